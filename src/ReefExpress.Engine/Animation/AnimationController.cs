@@ -1,0 +1,109 @@
+using System.Numerics;
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimationGraph"/> on a target object (the owner unless set): named triggers
+/// move it between states, each state's clip offsets the target from its rest placement.
+/// An unknown trigger does nothing. Without <see cref="KeepStateWhileInactive"/> the controller
+/// is back in its default state whenever its object becomes active again.
+/// </summary>
+public sealed class AnimationController : Component
+{
+    private List<string> _pending = new();
+    private bool _restCaptured;
+    private Vector3 _restPosition, _restEuler, _restScale;
+
+    public AnimationController(AnimationGraph graph) => Graph = graph;
+
+    public AnimationGraph Graph { get; }
+    public SceneObject? Target { get; set; }
+    public bool KeepStateWhileInactive { get; set; }
+    public string CurrentState { get; private set; } = "";
+    public float StateTime { get; private set; }
+    public bool IsPlaying { get; private set; } = true;
+
+    internal int RegistryIndex = -1;
+
+    private SceneObject Animated => Target ?? Owner;
+
+    protected internal override void AfterClone()
+    {
+        _pending = new List<string>(_pending);
+        RegistryIndex = -1;
+    }
+
+    /// <summary>Fires a trigger; it stays set until a transition takes it.</summary>
+    public void Fire(string trigger)
+    {
+        if (!Graph.KnowsTrigger(trigger)) return;
+        if (!_pending.Contains(trigger)) _pending.Add(trigger);
+    }
+
+    public bool IsTriggerSet(string trigger) => _pending.Contains(trigger);
+
+    /// <summary>Ends playback: the target keeps its current placement, triggers stay as they are.</summary>
+    public void StopPlayback() => IsPlaying = false;
+
+    internal void ResetToDefault()
+    {
+        _pending.Clear();
+        IsPlaying = true;
+        Enter(Graph.DefaultState);
+        if (_restCaptured) Apply(Pose.Rest);
+    }
+
+    internal void Advance(float dt)
+    {
+        if (!IsPlaying) return;
+        if (!_restCaptured) CaptureRest();
+        if (CurrentState.Length == 0) Enter(Graph.DefaultState);
+
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            if (Graph.Find(CurrentState, _pending[i]) is { } t)
+            {
+                _pending.RemoveAt(i);
+                Enter(t.To);
+                break;
+            }
+        }
+
+        var state = Graph.State(CurrentState);
+        StateTime += dt;
+        if (state.Clip is null) return;
+        float duration = state.Clip.Duration;
+        if (!state.Loops && StateTime >= duration && state.NextWhenDone is { } next)
+        {
+            Apply(state.Clip.Sample(duration));
+            Enter(next);
+            return;
+        }
+        float t0 = state.Loops && duration > 0f ? StateTime % duration : MathF.Min(StateTime, duration);
+        Apply(state.Clip.Sample(t0));
+    }
+
+    private void Enter(string state)
+    {
+        CurrentState = state;
+        StateTime = 0f;
+    }
+
+    private void CaptureRest()
+    {
+        var a = Animated;
+        _restPosition = a.LocalPosition;
+        _restEuler = a.LocalEuler;
+        _restScale = a.LocalScale;
+        _restCaptured = true;
+    }
+
+    private void Apply(in Pose pose)
+    {
+        var a = Animated;
+        a.LocalPosition = _restPosition + pose.Offset;
+        a.LocalEuler = _restEuler + pose.Euler;
+        a.LocalScale = _restScale * pose.Scale;
+    }
+}

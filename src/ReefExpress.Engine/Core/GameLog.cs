@@ -1,0 +1,24 @@
+namespace ReefExpress.Engine.Core;
+
+/// <summary>The engine's log: one call that takes a line. Sinks decide where lines go.</summary>
+public sealed class GameLog
+{
+    private readonly List<Action<string>> _sinks = new();
+
+    public void AddSink(Action<string> sink) => _sinks.Add(sink);
+
+    public void Write(string line)
+    {
+        foreach (var sink in _sinks) sink(line);
+    }
+
+    public static void ToStandardError(string line) => Console.Error.WriteLine(line);
+}
+
+/// <summary>Keeps logged lines in memory for tests to read.</summary>
+public sealed class LogCapture
+{
+    public List<string> Lines { get; } = new();
+    public void Write(string line) => Lines.Add(line);
+    public int Count(string line) => Lines.Count(l => l == line);
+}

@@ -1,0 +1,21 @@
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Engine.Physics;
+
+/// <summary>
+/// A simple falling body: at each fixed step it rests on the top face of a solid box right beneath
+/// its origin, and otherwise falls. Colliders of the object and of its children move with it.
+/// </summary>
+public sealed class GravityBody : Component
+{
+    public float Gravity { get; set; } = 20f;
+    public float VerticalSpeed { get; set; }
+    public bool Grounded { get; internal set; }
+
+    /// <summary>How far above its origin the body still steps onto a surface.</summary>
+    public float StepHeight { get; set; } = 0.1f;
+
+    internal int RegistryIndex = -1;
+
+    protected internal override void AfterClone() => RegistryIndex = -1;
+}

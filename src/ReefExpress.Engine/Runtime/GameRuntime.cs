@@ -1,0 +1,400 @@
+using ReefExpress.Engine.Animation;
+using ReefExpress.Engine.Audio;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Input;
+using ReefExpress.Engine.Physics;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Engine.Widgets;
+
+namespace ReefExpress.Engine;
+
+/// <summary>
+/// The running game world: the loaded scene's objects and the services game code uses.
+/// <see cref="Tick"/> runs one frame in this order:
+/// 1. input (the host filled <see cref="Input"/>; widget clicks are dispatched),
+/// 2. start hooks of behaviours that have not started,
+/// 3. fixed steps: fixed-step hooks, then gravity and trigger contacts,
+/// 4. frame hooks, then animation controllers,
+/// 5. timed routines and delayed calls,
+/// 6. deferred destroys,
+/// 7. a pending scene load.
+/// </summary>
+public sealed class GameRuntime
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<AnimationController> _animators = new();
+    private readonly List<AudioSource> _sounds = new();
+    private readonly ButtonPresser _presser = new();
+    private int? _pendingScene;
+    private bool _building;
+
+    public GameRuntime(SceneRegistry scenes, IIntStore store, GameLog? log = null, int? seed = null,
+        IAudioBackend? audio = null, IResourceLoader? resources = null)
+    {
+        Scenes = scenes;
+        Store = store;
+        Log = log ?? new GameLog();
+        Random = new GameRandom(seed);
+        Audio = audio ?? new SilentAudio();
+        Resources = resources ?? new NoResources();
+        Scheduler = new Scheduler(Clock);
+        Physics.SetContactHandler(DispatchContact);
+    }
+
+    public Clock Clock { get; } = new();
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public InputState Input { get; } = new();
+    public IIntStore Store { get; }
+    public GameLog Log { get; }
+    public GameRandom Random { get; }
+    public IAudioBackend Audio { get; }
+    public IResourceLoader Resources { get; }
+    public SceneRegistry Scenes { get; }
+
+    /// <summary>Index of the loaded scene; -1 before the first load.</summary>
+    public int CurrentScene { get; private set; } = -1;
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>Log exceptions thrown by game hooks and go on, instead of letting them end the frame.</summary>
+    public bool ContinueAfterErrors { get; set; }
+
+    public void WriteLog(string line) => Log.Write(line);
+
+    // ---- scenes --------------------------------------------------------------------------------
+
+    /// <summary>Asks for a scene; it replaces the current one after the current frame.</summary>
+    public void LoadScene(int index)
+    {
+        if (!Scenes.Contains(index)) throw new ArgumentOutOfRangeException(nameof(index), $"no scene with index {index}");
+        _pendingScene = index;
+    }
+
+    /// <summary>Replaces the current scene now (at boot, or from tests between frames).</summary>
+    public void LoadSceneNow(int index)
+    {
+        _pendingScene = null;
+        foreach (var root in _roots.ToArray())
+            if (!root.SurvivesSceneLoad) DestroyNow(root);
+        FlushDestroys();
+        _presser.Release();
+
+        CurrentScene = index;
+        int firstNew = _roots.Count;
+        _building = true;
+        try { Scenes.BuilderOf(index)(this); }
+        finally { _building = false; }
+
+        // Created hooks of the new scene, in scene order, once the whole scene exists.
+        for (int i = firstNew; i < _roots.Count; i++)
+            if (_roots[i].Active) WakeSubtree(_roots[i]);
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent != null) obj.SetParent(null);
+        obj.SurvivesSceneLoad = true;
+    }
+
+    // ---- objects -------------------------------------------------------------------------------
+
+    /// <summary>Adds an authored root object to the scene (scene builders do this).</summary>
+    public SceneObject Spawn(SceneObject root)
+    {
+        if (root.Parent != null) throw new ArgumentException("only root objects can be spawned", nameof(root));
+        Adopt(root);
+        AddRoot(root);
+        if (!_building && root.ActiveInHierarchy) WakeSubtree(root);
+        return root;
+    }
+
+    /// <summary>Creates an empty named root object.</summary>
+    public SceneObject CreateObject(string name) => Spawn(new SceneObject(name));
+
+    /// <summary>
+    /// A deep copy of <paramref name="template"/>, placed as a root or under <paramref name="parent"/>
+    /// with the template's local placement. Its created hooks run at once when it is active.
+    /// </summary>
+    public SceneObject Clone(SceneObject template, SceneObject? parent = null)
+    {
+        var copy = Cloner.Copy(template);
+        if (parent is null) Spawn(copy);
+        else copy.SetParent(parent, keepWorldPlacement: false);
+        return copy;
+    }
+
+    /// <summary>Destroys the object at the end of the current frame; until then it is still there.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending) return;
+        obj.DestroyPending = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>The first live object with the tag, in scene order.</summary>
+    public SceneObject? FindByTag(string tag)
+    {
+        foreach (var root in _roots)
+            if (FindTag(root, tag) is { } found) return found;
+        return null;
+    }
+
+    private static SceneObject? FindTag(SceneObject o, string tag)
+    {
+        if (!o.Active || o.IsDestroyed || o.DestroyPending) return null;
+        if (o.Tag == tag) return o;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (FindTag(o.ChildAt(i), tag) is { } found) return found;
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var root in _roots)
+            if (root.GetInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    /// <summary>Number of objects in the scene (for leak checks).</summary>
+    public int CountObjects()
+    {
+        int n = 0;
+        foreach (var r in _roots) n += CountTree(r);
+        return n;
+    }
+
+    private static int CountTree(SceneObject o)
+    {
+        int n = 1;
+        for (int i = 0; i < o.ChildCount; i++) n += CountTree(o.ChildAt(i));
+        return n;
+    }
+
+    // ---- the frame -----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realFrameTime"/> seconds (before the time scale).</summary>
+    public void Tick(float realFrameTime)
+    {
+        _presser.Process(Input, _roots);
+        RunStarts();
+
+        int steps = Clock.BeginFrame(realFrameTime);
+        Clock.AdvanceGameTime();
+        for (int s = 0; s < steps; s++)
+        {
+            for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], Hook.Fixed);
+            Physics.Step(Clock.FixedStep);
+            RunStarts();
+        }
+
+        for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], Hook.Frame);
+        float dt = Clock.FrameTime;
+        for (int i = 0; i < _animators.Count; i++)
+        {
+            var a = _animators[i];
+            if (a.Owner.ActiveInHierarchy && !a.Owner.IsDestroyed) a.Advance(dt);
+        }
+
+        Scheduler.Pump();
+        FlushDestroys();
+
+        if (_pendingScene is { } next) LoadSceneNow(next);
+    }
+
+    private enum Hook { Frame, Fixed }
+
+    private void Visit(SceneObject o, Hook hook)
+    {
+        if (!o.Active || o.DestroyPending || o.IsDestroyed) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour { Started: true } b) continue;
+            if (hook == Hook.Frame) Guard(b, "frame", static x => x.OnFrame());
+            else Guard(b, "fixed step", static x => x.OnFixedStep());
+            if (!o.Active) return;
+        }
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), hook);
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (b.Started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
+                b.Started = true;
+                Guard(b, "start", static x => x.OnStart());
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    private void DispatchContact(SceneObject self, SceneObject other)
+    {
+        var components = self.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { Started: true } b && self.ActiveInHierarchy)
+                GuardContact(b, other);
+        }
+    }
+
+    private void GuardContact(Behaviour b, SceneObject other)
+    {
+        if (!ContinueAfterErrors) { b.OnContact(other); return; }
+        try { b.OnContact(other); }
+        catch (Exception e) { ReportHookError(b, "contact", e); }
+    }
+
+    private void Guard(Behaviour b, string hook, Action<Behaviour> call)
+    {
+        if (!ContinueAfterErrors) { call(b); return; }
+        try { call(b); }
+        catch (Exception e) { ReportHookError(b, hook, e); }
+    }
+
+    private void ReportHookError(Behaviour b, string hook, Exception e) =>
+        Log.Write($"error in {b.GetType().Name} ({hook}) on '{b.Owner.Name}': {e}");
+
+    // ---- liveness, adoption, destruction -------------------------------------------------------
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+
+    /// <summary>Makes an authored or copied subtree part of this world (no hooks yet).</summary>
+    internal void Adopt(SceneObject o)
+    {
+        o.Runtime = this;
+        foreach (var c in o.Components) Register(c);
+        for (int i = 0; i < o.ChildCount; i++) Adopt(o.ChildAt(i));
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (c is Behaviour b && !_building && c.Owner.ActiveInHierarchy) Wake(b);
+    }
+
+    private void Register(Component c)
+    {
+        switch (c)
+        {
+            case BoxVolume box: Physics.Register(box); break;
+            case GravityBody body: Physics.Register(body); break;
+            case AnimationController a when a.RegistryIndex < 0:
+                a.RegistryIndex = _animators.Count;
+                _animators.Add(a);
+                break;
+            case AudioSource s: _sounds.Add(s); break;
+        }
+    }
+
+    private void Unregister(Component c)
+    {
+        switch (c)
+        {
+            case BoxVolume box: Physics.Unregister(box); break;
+            case GravityBody body: Physics.Unregister(body); break;
+            case AnimationController a when a.RegistryIndex >= 0:
+                int last = _animators.Count - 1;
+                _animators[a.RegistryIndex] = _animators[last];
+                _animators[a.RegistryIndex].RegistryIndex = a.RegistryIndex;
+                _animators.RemoveAt(last);
+                a.RegistryIndex = -1;
+                break;
+            case AudioSource s:
+                s.Stop();
+                _sounds.Remove(s);
+                break;
+            case Behaviour b: Scheduler.StopOwnedBy(b); break;
+        }
+    }
+
+    internal void OnLivenessChanged(SceneObject o, bool live)
+    {
+        if (_building) return;
+        if (live) WakeSubtree(o);
+        else SleepSubtree(o);
+    }
+
+    private void WakeSubtree(SceneObject o)
+    {
+        if (!o.Active) return;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Behaviour b: Wake(b); break;
+                case AnimationController { KeepStateWhileInactive: false } a: a.ResetToDefault(); break;
+            }
+            if (!o.Active) return;
+        }
+        for (int i = 0; i < o.ChildCount; i++) WakeSubtree(o.ChildAt(i));
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.Created)
+        {
+            b.Created = true;
+            Guard(b, "created", static x => x.OnCreated());
+        }
+        if (!b.Started && !b.Owner.IsDestroyed) _pendingStart.Add(b);
+    }
+
+    private void SleepSubtree(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is Behaviour b) Scheduler.StopOwnedBy(b);
+        for (int i = 0; i < o.ChildCount; i++)
+            if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));
+    }
+
+    private void DestroyNow(SceneObject o)
+    {
+        o.DestroyPending = true;
+        _pendingDestroy.Add(o);
+    }
+
+    private void FlushDestroys()
+    {
+        for (int i = 0; i < _pendingDestroy.Count; i++)
+        {
+            var o = _pendingDestroy[i];
+            if (o.IsDestroyed) continue;
+            if (o.Parent != null) o.DetachFromParentSilently();
+            else RemoveRoot(o);
+            Tear(o);
+        }
+        _pendingDestroy.Clear();
+    }
+
+    private void Tear(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var c in o.Components) Unregister(c);
+        foreach (var child in o.ChildList) Tear(child);
+    }
+
+    private sealed class NoResources : IResourceLoader
+    {
+        public Sprite? LoadSprite(string path) => null;
+        public Texture? LoadTexture(string path) => null;
+    }
+}

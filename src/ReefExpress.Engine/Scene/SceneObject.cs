@@ -1,0 +1,275 @@
+using System.Numerics;
+using ReefExpress.Engine.Core;
+
+namespace ReefExpress.Engine.Scene;
+
+/// <summary>
+/// A node of the scene tree: a name, a tag, an own active flag, a placement relative to its parent,
+/// ordered children and the components that give it behaviour, looks, colliders or widgets.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> _children = new();
+    private readonly List<Component> _components = new();
+    private Vector3 _localPosition;
+    private Vector3 _localEuler;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private bool _active = true;
+
+    public SceneObject(string name = "Object") => Name = name;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The world this object lives in; null for templates and objects still being authored.</summary>
+    public GameRuntime? Runtime { get; internal set; }
+    public SceneObject? Parent { get; private set; }
+    public IReadOnlyList<SceneObject> Children => _children;
+    public int ChildCount => _children.Count;
+    public SceneObject ChildAt(int index) => _children[index];
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Kept across scene loads (only meaningful on a root object).</summary>
+    public bool SurvivesSceneLoad { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyPending { get; set; }
+
+    // ---- activity ------------------------------------------------------------------------------
+
+    /// <summary>The object's own active flag.</summary>
+    public bool Active
+    {
+        get => _active;
+        set
+        {
+            if (_active == value) return;
+            bool wasLive = ActiveInHierarchy;
+            _active = value;
+            bool isLive = ActiveInHierarchy;
+            if (wasLive != isLive) Runtime?.OnLivenessChanged(this, isLive);
+        }
+    }
+
+    /// <summary>True when this object and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (!o._active) return false;
+            return true;
+        }
+    }
+
+    // ---- placement -----------------------------------------------------------------------------
+
+    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 LocalEuler
+    {
+        get => _localEuler;
+        set { _localEuler = value; _localRotation = VectorMath.FromEuler(value); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); _localEuler = VectorMath.ToEuler(_localRotation); }
+    }
+
+    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+
+    public Quaternion WorldRotation => Parent is null ? _localRotation : Parent.WorldRotation * _localRotation;
+
+    public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
+
+    public Vector3 WorldPosition
+    {
+        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 WorldEuler
+    {
+        get => Parent is null ? _localEuler : VectorMath.ToEuler(WorldRotation);
+        set
+        {
+            if (Parent is null) LocalEuler = value;
+            else LocalRotation = Quaternion.Inverse(Parent.WorldRotation) * VectorMath.FromEuler(value);
+        }
+    }
+
+    /// <summary>The object's forward axis (local +z) in world space.</summary>
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, WorldRotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
+        return Parent is null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Vector3 p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>The world transform as a matrix for row vectors (scale, then rotation, then translation).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
+                        * Matrix4x4.CreateTranslation(_localPosition);
+            return Parent is null ? local : local * Parent.WorldMatrix;
+        }
+    }
+
+    // ---- hierarchy -----------------------------------------------------------------------------
+
+    /// <summary>Attaches under <paramref name="newParent"/> (null: a root), keeping the world placement.</summary>
+    public void SetParent(SceneObject? newParent) => SetParent(newParent, keepWorldPlacement: true);
+
+    public void SetParent(SceneObject? newParent, bool keepWorldPlacement)
+    {
+        if (newParent == Parent) return;
+        for (var o = newParent; o != null; o = o.Parent)
+            if (o == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
+
+        bool wasLive = ActiveInHierarchy;
+        Vector3 worldPos = WorldPosition;
+        Quaternion worldRot = WorldRotation;
+        Vector3 worldScale = WorldScale;
+
+        var runtime = Runtime ?? newParent?.Runtime;
+        if (Parent != null) Parent._children.Remove(this);
+        else runtime?.RemoveRoot(this);
+        Parent = newParent;
+        if (newParent != null) newParent._children.Add(this);
+        else runtime?.AddRoot(this);
+
+        if (keepWorldPlacement)
+        {
+            if (newParent is null)
+            {
+                _localPosition = worldPos;
+                LocalRotation = worldRot;
+                _localScale = worldScale;
+            }
+            else
+            {
+                _localPosition = newParent.InverseTransformPoint(worldPos);
+                LocalRotation = Quaternion.Inverse(newParent.WorldRotation) * worldRot;
+                Vector3 ps = newParent.WorldScale;
+                _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            }
+        }
+
+        bool adopted = false;
+        if (newParent?.Runtime is { } target && Runtime != target)
+        {
+            target.Adopt(this);
+            adopted = true;
+        }
+        bool isLive = ActiveInHierarchy;
+        if (adopted) { if (isLive) Runtime!.OnLivenessChanged(this, true); }
+        else if (wasLive != isLive) Runtime?.OnLivenessChanged(this, isLive);
+    }
+
+    /// <summary>Adds a child while authoring (no placement change, no hooks until the scene goes live).</summary>
+    public SceneObject AddChild(SceneObject child)
+    {
+        child.SetParent(this, keepWorldPlacement: false);
+        return child;
+    }
+
+    public SceneObject? FindChild(string name)
+    {
+        foreach (var c in _children)
+            if (c.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>Depth-first search of the subtree (this object included) for a name.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in _children)
+            if (c.FindDescendant(name) is { } found) return found;
+        return null;
+    }
+
+    public int IndexInParent => Parent?._children.IndexOf(this) ?? -1;
+
+    // ---- components ----------------------------------------------------------------------------
+
+    public T Add<T>(T component) where T : Component
+    {
+        if (component.Owner != null) throw new InvalidOperationException("component already has an owner");
+        component.Owner = this;
+        _components.Add(component);
+        Runtime?.OnComponentAdded(component);
+        return component;
+    }
+
+    public T Add<T>() where T : Component, new() => Add(new T());
+
+    public T? Get<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t) return t;
+        return null;
+    }
+
+    public T Require<T>() where T : class =>
+        Get<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}");
+
+    /// <summary>The <paramref name="n"/>-th component of type T in authored order, or null.</summary>
+    public T? GetNth<T>(int n) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && n-- == 0) return t;
+        return null;
+    }
+
+    public int Count<T>() where T : class
+    {
+        int n = 0;
+        foreach (var c in _components)
+            if (c is T) n++;
+        return n;
+    }
+
+    public T? GetInChildren<T>() where T : class
+    {
+        if (Get<T>() is { } mine) return mine;
+        foreach (var c in _children)
+            if (c.GetInChildren<T>() is { } found) return found;
+        return null;
+    }
+
+    internal void AttachComponentsToClone(SceneObject clone, IEnumerable<Component> components)
+    {
+        foreach (var c in components)
+        {
+            c.Owner = clone;
+            clone._components.Add(c);
+        }
+    }
+
+    internal void DetachFromParentSilently()
+    {
+        Parent?._children.Remove(this);
+        Parent = null;
+    }
+
+    internal List<SceneObject> ChildList => _children;
+
+    public override string ToString() => $"{Name} [{Tag}]";
+}

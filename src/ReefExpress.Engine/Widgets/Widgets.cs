@@ -1,0 +1,90 @@
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Engine.Widgets;
+
+/// <summary>The root of a widget tree: laid out on a reference canvas that the host fits into the window.</summary>
+public sealed class WidgetCanvas : Component
+{
+    public float ReferenceWidth { get; set; } = 1080f;
+    public float ReferenceHeight { get; set; } = 1920f;
+    /// <summary>Drawing order among canvases; higher is drawn later (on top).</summary>
+    public int Order { get; set; }
+}
+
+public enum ImageStyle { Simple, Sliced, FilledHorizontal, FilledRadial }
+
+/// <summary>A picture or a plain coloured (optionally rounded) panel.</summary>
+public sealed class ImageWidget : Component
+{
+    private float _fill = 1f;
+
+    public Sprite? Sprite { get; set; }
+    public Rgba Colour { get; set; } = Rgba.White;
+    public ImageStyle Style { get; set; }
+    /// <summary>Corner radius in canvas units for sprite-less panels.</summary>
+    public float CornerRadius { get; set; }
+    public bool PreserveAspect { get; set; }
+    /// <summary>Darker lower edge drawn under sprite-less panels, for a chunky look.</summary>
+    public float Lip { get; set; }
+
+    /// <summary>How much of a filled image shows, clamped to [0, 1].</summary>
+    public float FillAmount
+    {
+        get => _fill;
+        set => _fill = float.IsNaN(value) ? 0f : VectorMath.Clamp01(value);
+    }
+}
+
+public enum TextAlign { Left, Centre, Right }
+
+public sealed class TextWidget : Component
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 48f;
+    public Rgba Colour { get; set; } = Rgba.White;
+    public TextAlign Align { get; set; } = TextAlign.Centre;
+    /// <summary>Dark outline around the letters, for text over the 3D scene.</summary>
+    public bool Outline { get; set; } = true;
+}
+
+/// <summary>A control that calls its listeners when clicked (pressed and released over it).</summary>
+public sealed class ButtonWidget : Component
+{
+    private List<Action> _listeners = new();
+
+    public bool Interactable { get; set; } = true;
+    /// <summary>True while the pointer that pressed it is held; the host draws a pressed look.</summary>
+    public bool IsPressed { get; internal set; }
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddClickListener(Action listener) => _listeners.Add(listener);
+    public void RemoveAllClickListeners() => _listeners.Clear();
+
+    /// <summary>Runs the listeners in the order they were added.</summary>
+    public void Click()
+    {
+        if (!Interactable) return;
+        for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
+    }
+
+    protected internal override void AfterClone() => _listeners = new List<Action>();
+}
+
+/// <summary>A bar whose value stays within [Minimum, Maximum].</summary>
+public sealed class SliderWidget : Component
+{
+    private float _min, _max = 1f, _value;
+
+    public float Minimum { get => _min; set { _min = value; if (_max < _min) _max = _min; Value = _value; } }
+    public float Maximum { get => _max; set { _max = value < _min ? _min : value; Value = _value; } }
+    public float Value { get => _value; set => _value = VectorMath.Clamp(float.IsNaN(value) ? _min : value, _min, _max); }
+
+    /// <summary>The value as a fraction of the range.</summary>
+    public float Normalised => _max > _min ? (_value - _min) / (_max - _min) : 0f;
+
+    public Rgba Background { get; set; } = new(0, 0, 0, 0.35f);
+    public Rgba Fill { get; set; } = Rgba.Html("#ffd23f");
+}

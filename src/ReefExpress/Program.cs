@@ -1,0 +1,1 @@
+Console.WriteLine("Reef Express 0.1.0");

@@ -1,0 +1,6 @@
+namespace AssetForge.Art;
+
+public static class BusPaints
+{
+    public static IEnumerable<Asset> Assets() => [];
+}

@@ -1,0 +1,6 @@
+namespace AssetForge.Art;
+
+public static class BusThumbnails
+{
+    public static IEnumerable<Asset> Assets() => [];
+}
