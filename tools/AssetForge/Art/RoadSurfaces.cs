@@ -48,7 +48,7 @@ public static class RoadSurfaces
         var wear = new TileNoise(22, Size, 16);
         foreach (double x in new[] { 123.5, 132.5 })
         {
-            c.Fill(new RoundedRect(x - 2.5, -8, 5, Size + 16, 0), Worn(Palette.LanePaint, wear));
+            c.Fill(new RoundedRect(x - 2.5, 0, 5, Size, 0), Worn(Palette.LanePaint, wear));
         }
         foreach (double x in new[] { Dividers[0], Dividers[2] })
         {
@@ -144,7 +144,7 @@ public static class RoadSurfaces
         var wear = new TileNoise(seed + 100, Size, 16);
         foreach (double x in new[] { 10.0, Size - 10.0 })
         {
-            c.Fill(new RoundedRect(x - 4, -8, 8, Size + 16, 0), Worn(paint, wear));
+            c.Fill(new RoundedRect(x - 4, 0, 8, Size, 0), Worn(paint, wear));
         }
     }
 

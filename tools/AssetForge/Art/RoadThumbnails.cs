@@ -6,5 +6,5 @@ namespace AssetForge.Art;
 public static class RoadThumbnails
 {
     public static IEnumerable<Asset> Assets() =>
-        RoadSurfaces.Shop.Select(s => new Asset("Images/Shop/Sprites/" + s.Id, () => Thumbnail.Tile(new ImagePaint(s.Draw(), 0.9, 14, 14))));
+        RoadSurfaces.Shop.Select(s => new Asset("Images/Shop/Sprites/" + s.Id, () => Thumbnail.Tile(new ImagePaint(s.Draw(), Thumbnail.FaceSize / (double)RoadSurfaces.Size, Thumbnail.FaceLeft, Thumbnail.FaceTop))));
 }

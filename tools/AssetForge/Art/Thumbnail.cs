@@ -6,7 +6,10 @@ namespace AssetForge.Art;
 public static class Thumbnail
 {
     public const int Size = 256;
-    public static readonly RoundedRect Face = new(14, 10, 228, 228, 48);
+    public const double FaceLeft = 14;
+    public const double FaceTop = 10;
+    public const double FaceSize = 228;
+    public static readonly RoundedRect Face = new(FaceLeft, FaceTop, FaceSize, FaceSize, 48);
 
     public static Canvas Tile(IPaint inside, Action<Canvas>? extra = null)
     {

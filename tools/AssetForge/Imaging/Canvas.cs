@@ -211,7 +211,8 @@ public sealed class Canvas
     private (int From, int To) Span(double lo, double hi, int size)
     {
         int from = (int)Math.Floor(lo), to = (int)Math.Ceiling(hi);
-        if (!Tiles || to - from >= size)
+        // A wrapped span longer than two periods would lay copies over each other; only unbounded shapes get there.
+        if (!Tiles || to - from >= 2 * size)
         {
             return (Math.Max(from, 0), Math.Min(to, size));
         }

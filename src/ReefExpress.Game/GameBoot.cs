@@ -1,0 +1,45 @@
+using ReefExpress.Engine;
+using ReefExpress.Engine.Audio;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+
+namespace ReefExpress.Game;
+
+/// <summary>What a run of the game is started with; the desktop host and the headless tools fill it.</summary>
+public sealed class GameOptions
+{
+    public required GameAssets Assets { get; init; }
+    public required IIntStore Store { get; init; }
+    public GameLog Log { get; init; } = new();
+    public int? Seed { get; init; }
+    public IAudioBackend? Audio { get; init; }
+    public IResourceLoader? Resources { get; init; }
+    public int StartScene { get; init; } = (int)EScene.Loading;
+    public bool ContinueAfterErrors { get; init; }
+}
+
+public static class GameBoot
+{
+    /// <summary>Creates the game world and loads the start scene.</summary>
+    public static GameRuntime Start(GameOptions options)
+    {
+        ResetStatics();
+        var resources = options.Resources ?? new FileResourceLoader(options.Assets.ResourcesRoot, options.Log.Write);
+        var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets), options.Store, options.Log,
+            options.Seed, options.Audio, resources)
+        {
+            ContinueAfterErrors = options.ContinueAfterErrors,
+        };
+        runtime.LoadSceneNow(options.StartScene);
+        return runtime;
+    }
+
+    /// <summary>
+    /// The behaviours reach each other through static instances; a new game world starts without
+    /// any left over from a previous one (tests and tools start many in one process).
+    /// </summary>
+    public static void ResetStatics() => StaticInstances.ClearAll();
+}
