@@ -104,6 +104,23 @@ public static class Paths
         return result;
     }
 
+    /// <summary>The outline of a band along a path whose width changes evenly from start to end, like a streaming fin ray.</summary>
+    public static List<Pt> Ribbon(IReadOnlyList<Pt> path, double startWidth, double endWidth)
+    {
+        var left = new List<Pt>();
+        var right = new List<Pt>();
+        for (int i = 0; i < path.Count; i++)
+        {
+            var along = path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)];
+            var normal = new Pt(-along.Y, along.X) * (1 / Math.Max(along.Length, 1e-9));
+            double half = (startWidth + (endWidth - startWidth) * i / (path.Count - 1)) / 2;
+            left.Add(path[i] + normal * half);
+            right.Add(path[i] - normal * half);
+        }
+        right.Reverse();
+        return [.. left, .. right];
+    }
+
     public static List<Pt> Translate(IEnumerable<Pt> points, double dx, double dy) => points.Select(p => new Pt(p.X + dx, p.Y + dy)).ToList();
 
     /// <summary>Mirrors points top-to-bottom about a horizontal line.</summary>
