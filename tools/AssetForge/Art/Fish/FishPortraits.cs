@@ -29,8 +29,8 @@ public static class FishPortraits
     {
         var body = Smooth(218, 132, 204, 100, 160, 80, 108, 84, 72, 112, 72, 146, 108, 172, 160, 180, 204, 162);
         var tail = Smooth(80, 118, 46, 84, 28, 84, 46, 129, 28, 174, 46, 174, 80, 140);
-        var dorsal = Smooth(198, 96, 172, 72, 120, 68, 84, 90, 74, 112, 112, 86, 164, 82);
-        var anal = Smooth(190, 166, 160, 192, 108, 190, 76, 150, 110, 174, 160, 180);
+        var dorsal = Smooth(200, 100, 176, 64, 120, 56, 80, 82, 68, 112, 112, 92, 164, 90);
+        var anal = Smooth(192, 166, 160, 200, 108, 200, 72, 152, 110, 170, 160, 176);
         var rimColour = Rgba.Hex("#bfe6ff");
         var sketch = new FishSketch(body, BackToBelly(80, 180, s.Body.Lighter(0.08), s.Body));
         foreach (var fin in new IShape[] { dorsal, anal })
@@ -43,8 +43,8 @@ public static class FishPortraits
         var pectoral = Smooth(176, 142, 150, 128, 142, 146, 156, 154);
         return sketch
             .Mark(Smooth(120, 130, 96, 116, 78, 124, 78, 136, 96, 142), s.Accent)
-            .Mark(new Ellipse(186, 148, 14, 11), Rgba.White, 0.92)
-            .Mark(new Stroke(Paths.Arc(new Pt(196, 132), 22, 30, Math.PI * 0.55, Math.PI * 1.3, 24), 3), rimColour, 0.7)
+            .Mark(new Stroke(Paths.Arc(new Pt(200, 130), 22, 30, Math.PI * 0.5, Math.PI * 1.1, 24), 4), Rgba.White, 0.9)
+            .Mark(new Ellipse(196, 160, 10, 6), Rgba.White, 0.9)
             .Over(pectoral, s.Body.Lighter(0.15))
             .Eye(new Pt(196, 118), 11)
             .Mouth(new Pt(208, 142), 6);
@@ -65,8 +65,7 @@ public static class FishPortraits
             .Fin(filament, s.Body).Fin(dorsal, s.Body)
             .Fin(Within(bandFront, dorsal), Black)
             .Fin(softDorsal, s.Accent).Fin(tail, s.Accent).Fin(anal, Black).Fin(pelvic, Black)
-            .Mark(bandFront, Black).Mark(bandBack, Black)
-            .Mark(new Ellipse(204, 114, 14, 8), Black, 0.85);
+            .Mark(bandFront, Black).Mark(bandBack, Black);
         var pectoral = Smooth(176, 156, 156, 146, 150, 162, 162, 170);
         return sketch.Over(pectoral, s.Accent).Eye(new Pt(194, 134), 10).Mouth(new Pt(210, 158), 5);
     }
@@ -75,8 +74,8 @@ public static class FishPortraits
     {
         var body = Smooth(220, 132, 204, 102, 160, 82, 108, 86, 70, 112, 70, 146, 108, 170, 160, 178, 204, 160);
         var tail = Smooth(78, 118, 42, 86, 28, 88, 44, 129, 28, 170, 42, 172, 78, 140);
-        var dorsal = Smooth(196, 98, 170, 74, 120, 70, 82, 92, 72, 110, 110, 88, 160, 84);
-        var anal = Smooth(188, 160, 152, 186, 100, 184, 72, 150, 110, 172, 160, 178);
+        var dorsal = Smooth(198, 100, 172, 66, 120, 60, 80, 86, 68, 112, 110, 92, 160, 88);
+        var anal = Smooth(190, 160, 152, 194, 100, 194, 68, 150, 110, 172, 160, 178);
         var palette = new Difference(
             Smooth(200, 112, 174, 98, 130, 96, 92, 104, 70, 124, 72, 140, 96, 150, 130, 158, 160, 148, 182, 132),
             new Ellipse(130, 126, 30, 12));
@@ -122,37 +121,32 @@ public static class FishPortraits
 
     private static FishSketch Copperband(FishSpecies s)
     {
-        var body = Smooth(238, 134, 226, 128, 198, 122, 182, 98, 150, 84, 110, 86, 80, 108, 70, 140, 82, 170, 112, 190, 152, 190, 184, 168, 198, 146, 226, 140);
-        var dorsal = Smooth(150, 88, 112, 70, 80, 82, 62, 110, 70, 128);
-        var anal = Smooth(140, 186, 104, 204, 74, 184, 68, 158);
-        var tail = Smooth(74, 126, 46, 116, 36, 124, 36, 154, 46, 162, 74, 152);
+        var body = Smooth(238, 132, 228, 127, 200, 120, 186, 96, 156, 78, 116, 76, 84, 94, 70, 128, 76, 162, 102, 188, 146, 198, 182, 178, 198, 146, 228, 138);
+        var dorsal = Smooth(140, 80, 100, 62, 68, 78, 56, 112, 66, 132, 90, 100);
+        var anal = Smooth(136, 194, 96, 208, 64, 184, 60, 150, 90, 176);
+        var tail = Smooth(68, 124, 42, 116, 32, 124, 32, 152, 42, 160, 68, 152);
         var edge = Rgba.Hex("#2d2a30");
-        IShape[] bands =
-        [
-            Smooth(196, 94, 198, 168, 182, 170, 180, 96),
-            Smooth(168, 74, 162, 136, 170, 204, 148, 204, 144, 136, 150, 74),
-            Smooth(134, 68, 128, 136, 136, 212, 114, 212, 108, 136, 114, 68),
-            Smooth(100, 70, 96, 136, 102, 208, 82, 208, 76, 136, 82, 70),
-        ];
-        var sketch = new FishSketch(body, BackToBelly(84, 190, s.Body, Rgba.Hex("#e2e6ea")))
+        IShape Band(double x, double half) => Smooth(x + half, 50, x + half - 2, 136, x + half, 222, x - half, 222, x - half - 2, 136, x - half, 50);
+        IShape[] bands = [Band(188, 5), Band(158, 7), Band(126, 7), Band(94, 7)];
+        var sketch = new FishSketch(body, BackToBelly(76, 198, s.Body, Rgba.Hex("#dfe4ea")))
             .Fin(dorsal, s.Body).Fin(anal, s.Body)
             .Fin(tail, Rgba.Hex("#eef3f6"))
-            .Fin(Within(Sharp(58, 100, 64, 100, 64, 180, 58, 180), tail), Black);
+            .Fin(Within(Sharp(50, 100, 56, 100, 56, 180, 50, 180), tail), Black, 0.85);
         foreach (var band in bands[1..])
         {
             foreach (var fin in new IShape[] { dorsal, anal })
             {
-                sketch.Fin(Within(new Offset(band, 3), fin), edge).Fin(Within(band, fin), s.Accent);
+                sketch.Fin(Within(new Offset(band, 2.5), fin), edge).Fin(Within(band, fin), s.Accent);
             }
         }
-        sketch.Fin(new Circle(84, 102, 11), Rgba.White).Fin(new Circle(84, 102, 8), Black);
         foreach (var band in bands)
         {
-            sketch.Mark(new Offset(band, 3), edge).Mark(band, s.Accent);
+            sketch.Mark(new Offset(band, 2.5), edge).Mark(band, s.Accent);
         }
-        return sketch.Mark(Sharp(80, 96, 82, 96, 82, 184, 80, 184), edge)
-            .Eye(new Pt(188, 124), 9)
-            .Mouth(new Pt(228, 138), 3);
+        return sketch.Mark(Band(70, 3), edge)
+            .Over(new Circle(72, 100, 9), Rgba.White).Over(new Circle(72, 100, 6), Black)
+            .Eye(new Pt(188, 122), 9)
+            .Mouth(new Pt(228, 137), 3);
     }
 
     private static FishSketch Damselfish(FishSpecies s)
@@ -194,8 +188,8 @@ public static class FishPortraits
     private static FishSketch GoldenButterfly(FishSpecies s)
     {
         var body = Smooth(214, 142, 198, 108, 160, 84, 116, 84, 84, 104, 72, 136, 84, 168, 116, 190, 160, 192, 198, 172);
-        var dorsal = Smooth(170, 88, 130, 68, 92, 76, 70, 108, 76, 126);
-        var anal = Smooth(160, 190, 124, 208, 90, 194, 76, 160);
+        var dorsal = Smooth(176, 92, 134, 58, 88, 64, 60, 104, 70, 130, 100, 100);
+        var anal = Smooth(166, 186, 126, 216, 84, 202, 64, 156, 100, 180);
         var tail = Smooth(78, 126, 50, 116, 40, 124, 40, 156, 50, 164, 78, 154);
         var finEdge = Rgba.Hex("#e8901a");
         var sketch = new FishSketch(body, BackToBelly(84, 192, s.Body.Lighter(0.1), s.Body));
