@@ -232,7 +232,7 @@ public sealed class GameRuntime
             _pendingStart.Clear();
             foreach (var b in _startBatch)
             {
-                if (b.Started || b.Owner.IsDestroyed || !b.Owner.ActiveInHierarchy) continue;
+                if (b.Started || b.Owner.IsBeingDestroyed || !b.Owner.ActiveInHierarchy) continue;
                 b.Started = true;
                 Guard(b, "start", static x => x.OnStart());
             }
@@ -355,7 +355,7 @@ public sealed class GameRuntime
             b.Created = true;
             Guard(b, "created", static x => x.OnCreated());
         }
-        if (!b.Started && !b.Owner.IsDestroyed) _pendingStart.Add(b);
+        if (!b.Started && !b.Owner.IsBeingDestroyed) _pendingStart.Add(b);
     }
 
     private void SleepSubtree(SceneObject o)

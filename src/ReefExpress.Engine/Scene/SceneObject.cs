@@ -35,6 +35,9 @@ public sealed class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Destroyed, or asked to be destroyed at the end of this frame.</summary>
+    public bool IsBeingDestroyed => DestroyPending || IsDestroyed;
+
     // ---- activity ------------------------------------------------------------------------------
 
     /// <summary>The object's own active flag.</summary>

@@ -123,4 +123,34 @@ public class LifecycleTests
         Assert.Equal(new[] { "c:created", "c:start", "c:frame" }, copied);
         Assert.Empty(journal); // the template itself never runs
     }
+
+    private sealed class OnlyOne : Behaviour
+    {
+        public static OnlyOne? instance;
+        public int Starts;
+        protected internal override void OnCreated()
+        {
+            if (instance != null) { Runtime.Destroy(Owner); return; }
+            instance = this;
+            Runtime.KeepAcrossLoads(Owner);
+        }
+        protected internal override void OnStart() => Starts++;
+    }
+
+    [Fact]
+    public void A_long_lived_copy_that_removes_itself_never_starts()
+    {
+        OnlyOne.instance = null;
+        var copies = new List<OnlyOne>();
+        void Build(GameRuntime rt) => copies.Add(rt.Spawn(new SceneObject("manager")).Add(new OnlyOne()));
+        var world = new TestWorld(Build, Build);
+        world.Frames(1);
+        world.Runtime.LoadScene(1);
+        world.Frames(2);
+
+        Assert.Equal(2, copies.Count);
+        Assert.Equal((1, 0), (copies[0].Starts, copies[1].Starts));
+        Assert.True(copies[1].Owner.IsDestroyed);
+        Assert.Single(world.Runtime.Roots);
+    }
 }
