@@ -1,0 +1,146 @@
+namespace ReefExpress.Game.Audio.Synth;
+
+/// <summary>The bus itself: engine hum, falling into the sea, running dry, knocking into a fisherman.</summary>
+internal static class BusSounds
+{
+    private const float EffectLoudnessDb = -14f;
+
+    // The engine sits under the music the whole run, so it is kept quieter than one-shots.
+    private const float EngineLoudnessDb = -20f;
+
+    // 1.5 s loop. Every periodic part of the hum completes a whole number of cycles in it
+    // (firing 40 Hz = 60 cycles, sway 2 cycles, throb 30 cycles), so the loop closes in phase.
+    private const int EngineLoopSamples = 66150;
+    private const float FiringHz = 40f;
+    private const float SwayHz = 2f / 1.5f;
+    private const float SwayDepth = 0.012f;
+    private const float ThrobHz = 20f;
+    private const float RumbleCutoffHz = 120f;
+
+    // RMS of the rumble; the hum's is about 0.9, so this sits some 13 dB under it.
+    private const float RumbleLevel = 0.2f;
+
+    public static SynthClip EngineLoop(NoiseSource noise)
+    {
+        var mix = SignalBuffer.Loop(EngineLoopSamples);
+        Span<float> levels = stackalloc float[EngineSound.Harmonics];
+        EngineSound.HarmonicLevels(FiringHz, levels);
+        float[] rumble = LoopedRumble(noise, EngineLoopSamples);
+        for (int i = 0; i < EngineLoopSamples; i++)
+        {
+            double seconds = i / (double)SampleClock.Rate;
+            // Integral of a gently swaying firing rate; the sway term is back at zero at the loop end.
+            double cycles = FiringHz * seconds
+                + FiringHz * SwayDepth * (1.0 - Math.Cos(2.0 * Math.PI * SwayHz * seconds)) / (2.0 * Math.PI * SwayHz);
+            float throb = 1f + 0.15f * MathF.Sin(SampleClock.Tau * ThrobHz * (float)seconds);
+            float pulse = 0.5f + 0.5f * MathF.Cos(SampleClock.Tau * (float)(cycles - Math.Floor(cycles)));
+            mix.Samples[i] = EngineSound.Wave(cycles, levels) * throb + rumble[i] * (0.6f + 0.4f * pulse);
+        }
+        return Mastering.Finish("BusLoop", mix, EngineLoudnessDb);
+    }
+
+    /// <summary>
+    /// Low noise for the rumble, through two lowpass stages run as a circle: each stage first goes once
+    /// round the loop to settle, so the filtered end meets the filtered start.
+    /// </summary>
+    private static float[] LoopedRumble(NoiseSource noise, int length)
+    {
+        var rumble = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            rumble[i] = noise.NextBipolar();
+        }
+        LowpassAround(rumble);
+        LowpassAround(rumble);
+        double energy = 0;
+        foreach (float sample in rumble)
+        {
+            energy += sample * sample;
+        }
+        float scale = RumbleLevel / (float)Math.Sqrt(energy / length);
+        for (int i = 0; i < length; i++)
+        {
+            rumble[i] *= scale;
+        }
+        return rumble;
+    }
+
+    private static void LowpassAround(float[] loop)
+    {
+        var filter = new OnePoleLowpass(RumbleCutoffHz);
+        foreach (float sample in loop)
+        {
+            filter.Process(sample);
+        }
+        for (int i = 0; i < loop.Length; i++)
+        {
+            loop[i] = filter.Process(loop[i]);
+        }
+    }
+
+    /// <summary>Falling whistle and whoosh, then the splash, a thump of the body and bubbles.</summary>
+    public static SynthClip BusDrop(NoiseSource noise)
+    {
+        var mix = SignalBuffer.OneShot(1f);
+        NoiseVoice.Swoosh(mix, 0, noise, 0.55f, 2600f, 350f, peakAt: 0.75f, gain: 0.8f);
+        ToneVoice.Glide(mix, 0, new ToneShape(900f, 220f, 0.25f, 0.02f, 0.5f, 0.5f), 0.25f, triangleMix: 0.3f);
+        int impact = SampleClock.Samples(0.5f);
+        WaterVoices.Splash(mix, impact, noise, 0.5f, 1.2f);
+        ToneVoice.Glide(mix, impact, new ToneShape(120f, 55f, 0.03f, 0.002f, 0.08f, 0.25f), 0.6f);
+        WaterVoices.Bubbles(mix, SampleClock.Samples(0.6f), noise, 5, 0.3f, 350f, 900f, 0.25f);
+        return Mastering.Finish("BusDrop", mix, EffectLoudnessDb);
+    }
+
+    /// <summary>Out of fuel: the engine slows, misfires more and more often, coughs, winds down and stops with a clunk.</summary>
+    public static SynthClip BusStop(NoiseSource noise)
+    {
+        const float seconds = 1f;
+        const float stalledHz = 16f;
+        const float slowingSeconds = 0.35f;
+        const float dyingFrom = 0.15f;
+        const float silentAt = 0.85f;
+        var mix = SignalBuffer.OneShot(seconds);
+        Span<float> levels = stackalloc float[EngineSound.Harmonics];
+        EngineSound.HarmonicLevels(FiringHz, levels);
+        var cough = new NoiseShape(200f, 2000f, 0.001f, 0.012f);
+        var gateSmoothing = new OnePoleLowpass(50f);
+        double cycles = 0;
+        float gate = 1f;
+        for (int i = 0; i < mix.Length; i++)
+        {
+            float t = i / (float)SampleClock.Rate;
+            float firingHz = stalledHz + (FiringHz - stalledHz) * MathF.Exp(-t / slowingSeconds);
+            double next = cycles + firingHz / SampleClock.Rate;
+            if (Math.Floor(next) > Math.Floor(cycles))
+            {
+                // A new firing stroke: later strokes misfire more often, and some misfires cough.
+                bool misfire = noise.NextUnit() < 0.1f + 0.7f * t / seconds;
+                gate = misfire ? 0f : 1f;
+                if (misfire && t < silentAt && noise.NextUnit() < 0.4f)
+                {
+                    NoiseVoice.Burst(mix, i, noise, cough, 0.4f * (1f - t / silentAt));
+                }
+            }
+            cycles = next;
+            float dying = t < dyingFrom ? 1f : MathF.Max(0f, 1f - (t - dyingFrom) / (silentAt - dyingFrom));
+            mix.Samples[i] += EngineSound.Wave(cycles, levels) * gateSmoothing.Process(gate) * dying * dying;
+        }
+        // Power-down whine: the falling pitch small speakers can carry when the low hum is lost.
+        ToneVoice.Glide(mix, 0, new ToneShape(240f, 50f, 0.35f, 0.005f, 0.5f, 0.8f), 0.7f, triangleMix: 0.6f);
+        int clunk = SampleClock.Samples(0.78f);
+        ToneVoice.Glide(mix, clunk, new ToneShape(90f, 45f, 0.04f, 0.002f, 0.07f, 0.2f), 0.5f);
+        NoiseVoice.Burst(mix, clunk, noise, new NoiseShape(60f, 800f, 0.001f, 0.02f), 0.5f);
+        return Mastering.Finish("BusStop", mix, EffectLoudnessDb);
+    }
+
+    /// <summary>Cartoon bonk: a hollow knock that drops in pitch, over a soft thud.</summary>
+    public static SynthClip FishermanHit(NoiseSource noise)
+    {
+        var mix = SignalBuffer.OneShot(0.42f);
+        ToneVoice.Glide(mix, 0, new ToneShape(560f, 240f, 0.035f, 0.001f, 0.09f, 0.4f), 0.8f, triangleMix: 0.3f);
+        ToneVoice.Glide(mix, 0, new ToneShape(1290f, 550f, 0.03f, 0.001f, 0.04f, 0.2f), 0.25f);
+        ToneVoice.Glide(mix, 0, new ToneShape(140f, 70f, 0.05f, 0.002f, 0.07f, 0.3f), 0.5f);
+        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(80f, 1200f, 0.001f, 0.012f), 0.6f);
+        return Mastering.Finish("FishermanHit", mix, EffectLoudnessDb);
+    }
+}

@@ -1,0 +1,56 @@
+namespace ReefExpress.Game.Audio.Synth;
+
+/// <summary>
+/// A float mix bus that voices add into. A looping bus wraps anything that runs past its end back
+/// to the start, so a note ringing over the loop point carries on into the first bar and the seam
+/// is as smooth as any other moment of the music.
+/// </summary>
+internal sealed class SignalBuffer
+{
+    private SignalBuffer(int length, bool wraps)
+    {
+        Samples = new float[length];
+        Wraps = wraps;
+    }
+
+    public float[] Samples { get; }
+    public bool Wraps { get; }
+    public int Length => Samples.Length;
+
+    public static SignalBuffer Loop(int length) => new(length, wraps: true);
+
+    public static SignalBuffer OneShot(float seconds) => new(SampleClock.Samples(seconds), wraps: false);
+
+    /// <summary>Adds a rendered voice, scaled by <paramref name="gain"/>, starting at <paramref name="start"/>;
+    /// whatever runs past the end wraps round (loop) or is dropped (one-shot).</summary>
+    public void Mix(int start, ReadOnlySpan<float> voice, float gain = 1f)
+    {
+        if (Wraps)
+        {
+            start %= Samples.Length;
+            if (start < 0)
+            {
+                start += Samples.Length;
+            }
+        }
+        else if (start < 0 || start >= Samples.Length)
+        {
+            return;
+        }
+        while (!voice.IsEmpty)
+        {
+            int room = Math.Min(voice.Length, Samples.Length - start);
+            Span<float> destination = Samples.AsSpan(start, room);
+            for (int i = 0; i < room; i++)
+            {
+                destination[i] += voice[i] * gain;
+            }
+            if (!Wraps)
+            {
+                return;
+            }
+            voice = voice[room..];
+            start = 0;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace ReefExpress.Game.Audio.Synth;
+
+/// <summary>
+/// Every sound in the game, synthesised in code. Building is pure: no shared state, each clip draws from
+/// its own seeded noise, so it can run on a background thread and always gives the same sounds for a seed.
+/// </summary>
+public static class SoundBank
+{
+    /// <summary>Renders the 13 game clips; the list index is the clip number the game plays by.</summary>
+    public static IReadOnlyList<SynthClip> BuildAll(int seed = 1)
+    {
+        SynthClip[] clips =
+        [
+            MenuTheme.Render(Noise(seed, 0)),
+            RunTheme.Render(Noise(seed, 1)),
+            InterfaceSounds.Click(Noise(seed, 2)),
+            BusSounds.EngineLoop(Noise(seed, 3)),
+            BusSounds.BusDrop(Noise(seed, 4)),
+            RewardSounds.Win(Noise(seed, 5)),
+            RewardSounds.CollectFuel(),
+            InterfaceSounds.ModeSwitch(Noise(seed, 7)),
+            RewardSounds.FishToAquarium(Noise(seed, 8)),
+            BusSounds.FishermanHit(Noise(seed, 9)),
+            InterfaceSounds.ShopTabSwitch(Noise(seed, 10)),
+            BusSounds.BusStop(Noise(seed, 11)),
+            RewardSounds.FishCollect(),
+        ];
+        return Array.AsReadOnly(clips);
+    }
+
+    /// <summary>Coin pickup ding (~0.25 s). Has no noise in it, so it needs no seed.</summary>
+    public static SynthClip Coin() => RewardSounds.Coin();
+
+    private static NoiseSource Noise(int seed, int clipNumber) => new(seed, clipNumber);
+}

@@ -1,0 +1,53 @@
+namespace ReefExpress.Game.Audio.Synth;
+
+/// <summary>Partial recipes for the struck instruments. Ratios follow the real instruments loosely.</summary>
+internal static class Timbres
+{
+    // Tuned bar: strong fundamental, the bar's 4th-ish overtone, and a brief mallet knock.
+    public static readonly Partial[] Marimba =
+    [
+        new(1f, 1f, 0.16f),
+        new(3.93f, 0.22f, 0.04f),
+        new(9.2f, 0.05f, 0.006f),
+    ];
+
+    // Steel pan: harmonic overtones (octave and twelfth) that ring shorter than the note itself.
+    public static readonly Partial[] SteelDrum =
+    [
+        new(1f, 1f, 0.3f),
+        new(2f, 0.45f, 0.17f),
+        new(3.01f, 0.18f, 0.09f),
+        new(4.02f, 0.06f, 0.05f),
+    ];
+
+    // Bell: inharmonic partials give the shimmer of a chime.
+    public static readonly Partial[] Bell =
+    [
+        new(1f, 1f, 0.35f),
+        new(2.76f, 0.3f, 0.15f),
+        new(5.4f, 0.1f, 0.07f),
+    ];
+
+    // Shorter bell for chimes that must settle inside a one-second effect.
+    public static readonly Partial[] Chime =
+    [
+        new(1f, 1f, 0.2f),
+        new(2.76f, 0.3f, 0.09f),
+        new(5.4f, 0.1f, 0.04f),
+    ];
+
+    // Short bright ding for pickups: near-harmonic so it reads as a clear note.
+    public static readonly Partial[] Ding =
+    [
+        new(1f, 1f, 0.11f),
+        new(2f, 0.3f, 0.06f),
+        new(3f, 0.08f, 0.03f),
+    ];
+
+    // Hollow wood: claves in the menu beat, the shop tab tick.
+    public static readonly Partial[] Wood =
+    [
+        new(1f, 1f, 0.025f),
+        new(2.57f, 0.3f, 0.01f),
+    ];
+}
