@@ -43,8 +43,6 @@ public static class FishPortraits
         var pectoral = Smooth(176, 142, 150, 128, 142, 146, 156, 154);
         return sketch
             .Mark(Smooth(120, 130, 96, 116, 78, 124, 78, 136, 96, 142), s.Accent)
-            .Mark(new Stroke(Paths.Arc(new Pt(200, 130), 22, 30, Math.PI * 0.5, Math.PI * 1.1, 24), 4), Rgba.White, 0.9)
-            .Mark(new Ellipse(196, 160, 10, 6), Rgba.White, 0.9)
             .Over(pectoral, s.Body.Lighter(0.15))
             .Eye(new Pt(196, 118), 11)
             .Mouth(new Pt(208, 142), 6);
@@ -124,14 +122,14 @@ public static class FishPortraits
         var body = Smooth(238, 132, 228, 127, 200, 120, 186, 96, 156, 78, 116, 76, 84, 94, 70, 128, 76, 162, 102, 188, 146, 198, 182, 178, 198, 146, 228, 138);
         var dorsal = Smooth(140, 80, 100, 62, 68, 78, 56, 112, 66, 132, 90, 100);
         var anal = Smooth(136, 194, 96, 208, 64, 184, 60, 150, 90, 176);
-        var tail = Smooth(68, 124, 42, 116, 32, 124, 32, 152, 42, 160, 68, 152);
+        var tail = Smooth(70, 124, 48, 110, 32, 114, 28, 140, 32, 166, 48, 170, 70, 156);
         var edge = Rgba.Hex("#2d2a30");
         IShape Band(double x, double half) => Smooth(x + half, 50, x + half - 2, 136, x + half, 222, x - half, 222, x - half - 2, 136, x - half, 50);
         IShape[] bands = [Band(188, 5), Band(158, 7), Band(126, 7), Band(94, 7)];
         var sketch = new FishSketch(body, BackToBelly(76, 198, s.Body, Rgba.Hex("#dfe4ea")))
             .Fin(dorsal, s.Body).Fin(anal, s.Body)
-            .Fin(tail, Rgba.Hex("#eef3f6"))
-            .Fin(Within(Sharp(50, 100, 56, 100, 56, 180, 50, 180), tail), Black, 0.85);
+            .Fin(tail, new LinearGradient(70, 0, 28, 0, Rgba.Hex("#f4f7f8"), Rgba.Hex("#cfe9f2")))
+            .Fin(Within(Sharp(44, 100, 51, 100, 51, 180, 44, 180), tail), Black, 0.85);
         foreach (var band in bands[1..])
         {
             foreach (var fin in new IShape[] { dorsal, anal })
