@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace ReefExpress.Window;
+
+/// <summary>
+/// The frame time handed to the game: the real one clamped to 0.1 s (a stall must not throw the bus
+/// across the map), or exactly 1/60 s in fixed-step mode. Also keeps the numbers for --stats.
+/// </summary>
+internal sealed class FrameClock
+{
+    public const float MaxFrameTime = 0.1f;
+    public const float FixedFrameTime = 1f / 60f;
+
+    private readonly bool _fixedStep;
+    private long _frameStart;
+    private long _firstFrame;
+    private double _workSeconds;
+    private double _slowestFrame;
+
+    public FrameClock(bool fixedStep) => _fixedStep = fixedStep;
+
+    public long Frames { get; private set; }
+
+    public float NextFrameTime(float realFrameTime)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (Frames == 0) _firstFrame = now;
+        else _slowestFrame = Math.Max(_slowestFrame, Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds);
+        _frameStart = now;
+        Frames++;
+        return Choose(realFrameTime, _fixedStep);
+    }
+
+    /// <summary>Marks the end of the frame's own work (before waiting for the screen).</summary>
+    public void WorkDone() => _workSeconds += Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+
+    public static float Choose(float realFrameTime, bool fixedStep)
+    {
+        if (fixedStep) return FixedFrameTime;
+        if (!(realFrameTime > 0f)) return 0f;
+        return MathF.Min(realFrameTime, MaxFrameTime);
+    }
+
+    /// <summary>One line of frame statistics.</summary>
+    public string Summary()
+    {
+        if (Frames < 2) return $"frames: {Frames}";
+        double span = Stopwatch.GetElapsedTime(_firstFrame, _frameStart).TotalSeconds;
+        double average = span / (Frames - 1);
+        return FormattableString.Invariant(
+            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / Frames * 1000:0.00} ms, slowest frame: {_slowestFrame * 1000:0.0} ms");
+    }
+}
