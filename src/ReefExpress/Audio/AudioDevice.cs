@@ -18,6 +18,7 @@ internal sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open(Func<IReadOnlyList<PcmClip>> buildClips, Action<string> log)
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -59,7 +59,7 @@ internal static class ShaderSources
                 float wrap = dot(n, -sunDirection) * 0.5 + 0.5;
                 float sun = wrap * wrap;
                 float skyward = n.y * 0.5 + 0.5;
-                vec3 light = ambient * mix(0.78, 1.08, skyward) + sunColour * sun * 0.72;
+                vec3 light = ambient * mix(0.7, 0.95, skyward) + sunColour * sun * 0.5;
                 colour *= light;
             }
             float fog = smoothstep(fogStart, fogEnd, length(fragWorld - eye));
@@ -95,15 +95,16 @@ internal static class ShaderSources
         void main()
         {
             vec2 p = fragWorld.xz;
-            // Two slow swells and a quicker ripple; only the shading moves, the surface stays flat.
+            // Two slow swells, a wobbling band pattern and a quicker ripple; only the shading moves.
             float swell = sin(p.x * 0.42 + time * 1.2) * 0.5 + sin(p.y * 0.31 - time * 0.9 + p.x * 0.15) * 0.5;
+            float bands = sin(p.x * 0.9 + sin(p.y * 0.35 + time * 0.7) * 2.0 + time * 0.6) * sin(p.y * 0.55 - time * 0.8);
             float ripple = sin((p.x + p.y) * 1.1 + time * 2.2) * sin((p.x - p.y) * 0.9 - time * 1.7);
             float nearRoad = 1.0 - smoothstep(4.5, 26.0, abs(p.x - roadX));
-            vec3 colour = mix(deep, shallow, 0.3 + 0.6 * nearRoad);
-            colour *= 1.0 + 0.05 * swell + 0.04 * ripple;
+            vec3 colour = mix(deep, shallow, 0.25 + 0.65 * nearRoad);
+            colour *= 1.0 + 0.06 * swell + 0.07 * bands;
             // Small bright glints on the crests.
-            float glint = smoothstep(0.72, 1.0, ripple * 0.6 + swell * 0.4);
-            colour = mix(colour, vec3(1.0), glint * 0.28);
+            float glint = smoothstep(0.78, 1.0, ripple * 0.55 + bands * 0.45);
+            colour = mix(colour, vec3(0.95, 1.0, 1.0), glint * 0.4);
             float fog = smoothstep(fogStart, fogEnd, length(fragWorld - eye));
             finalColor = vec4(mix(colour, fogColour, fog), 1.0);
         }

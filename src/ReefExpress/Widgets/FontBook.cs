@@ -55,7 +55,9 @@ internal sealed class FontBook : IDisposable
     {
         var list = new List<int>();
         for (int c = 32; c <= 126; c++) list.Add(c);
-        for (int c = 160; c <= 383; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++)
+            if (c != 0x134) list.Add(c); // Ĵ's accent rises above the line box and Raylib warns about it
+
         list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715, 0x266A });
         return list.ToArray();
     }

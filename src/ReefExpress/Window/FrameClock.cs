@@ -10,10 +10,12 @@ internal sealed class FrameClock
 {
     public const float MaxFrameTime = 0.1f;
     public const float FixedFrameTime = 1f / 60f;
+    // The first frames compile shaders and rasterise fonts; the averages start after them.
+    private const int WarmUpFrames = 10;
 
     private readonly bool _fixedStep;
     private long _frameStart;
-    private long _firstFrame;
+    private long _measuredFrom;
     private double _workSeconds;
     private double _slowestFrame;
 
@@ -24,15 +26,18 @@ internal sealed class FrameClock
     public float NextFrameTime(float realFrameTime)
     {
         long now = Stopwatch.GetTimestamp();
-        if (Frames == 0) _firstFrame = now;
-        else _slowestFrame = Math.Max(_slowestFrame, Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds);
+        if (Frames == WarmUpFrames) _measuredFrom = now;
+        if (Frames > WarmUpFrames) _slowestFrame = Math.Max(_slowestFrame, Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds);
         _frameStart = now;
         Frames++;
         return Choose(realFrameTime, _fixedStep);
     }
 
     /// <summary>Marks the end of the frame's own work (before waiting for the screen).</summary>
-    public void WorkDone() => _workSeconds += Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+    public void WorkDone()
+    {
+        if (Frames > WarmUpFrames) _workSeconds += Stopwatch.GetElapsedTime(_frameStart).TotalSeconds;
+    }
 
     public static float Choose(float realFrameTime, bool fixedStep)
     {
@@ -41,13 +46,13 @@ internal sealed class FrameClock
         return MathF.Min(realFrameTime, MaxFrameTime);
     }
 
-    /// <summary>One line of frame statistics.</summary>
+    /// <summary>One line of frame statistics, leaving out the warm-up frames.</summary>
     public string Summary()
     {
-        if (Frames < 2) return $"frames: {Frames}";
-        double span = Stopwatch.GetElapsedTime(_firstFrame, _frameStart).TotalSeconds;
-        double average = span / (Frames - 1);
+        long measured = Frames - WarmUpFrames - 1;
+        if (measured < 1) return $"frames: {Frames} (too few to measure)";
+        double average = Stopwatch.GetElapsedTime(_measuredFrom, _frameStart).TotalSeconds / measured;
         return FormattableString.Invariant(
-            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / Frames * 1000:0.00} ms, slowest frame: {_slowestFrame * 1000:0.0} ms");
+            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / (Frames - WarmUpFrames) * 1000:0.00} ms, slowest frame: {_slowestFrame * 1000:0.0} ms (first {WarmUpFrames} frames left out)");
     }
 }
