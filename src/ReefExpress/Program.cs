@@ -1,1 +1,3 @@
-Console.WriteLine("Reef Express 0.1.0");
+using ReefExpress.Cli;
+
+return HostCommandLine.Run(args, Console.Out, Console.Error);

@@ -1,0 +1,42 @@
+using Raylib_cs;
+using ReefExpress.Engine.Audio;
+
+namespace ReefExpress.Audio;
+
+/// <summary>Opens the sound device, or settles for silence when there is none.</summary>
+internal sealed class AudioDevice : IDisposable
+{
+    private readonly ClipPlayer? _player;
+
+    private AudioDevice(IAudioBackend backend, ClipPlayer? player)
+    {
+        Backend = backend;
+        _player = player;
+    }
+
+    public IAudioBackend Backend { get; }
+
+    public static AudioDevice Open(Func<IReadOnlyList<PcmClip>> buildClips, Action<string> log)
+    {
+        AlsaQuiet.Apply();
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log("no audio device found; the game runs silent");
+            return new AudioDevice(new SilentAudio(), null);
+        }
+        // Building the clips takes a moment; the window should not wait for it.
+        var building = Task.Run(buildClips);
+        var player = new ClipPlayer(new RaylibVoiceFactory(), building, log);
+        return new AudioDevice(player, player);
+    }
+
+    public void Update() => _player?.Update();
+
+    public void Dispose()
+    {
+        if (_player is null) return;
+        _player.Dispose();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,25 @@
+namespace ReefExpress.Audio;
+
+/// <summary>A sound as 16-bit mono samples, ready for the device.</summary>
+internal sealed record PcmClip(string Name, short[] Samples, int SampleRate);
+
+/// <summary>One playing instance of a clip for one audio source.</summary>
+internal interface IVoice : IDisposable
+{
+    /// <summary>Starts from the beginning.</summary>
+    void Play();
+    void Pause();
+    void Resume();
+    void Stop();
+    bool IsPlaying { get; }
+    /// <summary>Called every frame: applies the volume and keeps a loop's stream fed.</summary>
+    void Update(float volume);
+}
+
+/// <summary>Turns clips into voices on the audio device.</summary>
+internal interface IVoiceFactory : IDisposable
+{
+    /// <summary>Prepares the clips (on the main thread, once they are built).</summary>
+    void Load(IReadOnlyList<PcmClip> clips);
+    IVoice Create(PcmClip clip, bool loops);
+}

@@ -1,0 +1,206 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+using System.Reflection;
+using ReefExpress.Engine.Input;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Tools;
+using ReefExpress.Startup;
+
+namespace ReefExpress.Cli;
+
+/// <summary>
+/// The program's commands: with none the game plays in a window; "levels check", "layout" and
+/// "autoplay" run the headless tools. Bad usage prints the problem and the usage on standard error
+/// and ends with exit code 2.
+/// </summary>
+internal static class HostCommandLine
+{
+    public const int UsageError = 2;
+
+    public static string VersionText =>
+        "Reef Express " + (typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()
+            ?.InformationalVersion.Split('+')[0] ?? "0.0.0");
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        RootCommand root = BuildRoot();
+        ParseResult parse = root.Parse(args);
+        if (parse.Action is ParseErrorAction)
+        {
+            // The problem and the usage both go to standard error.
+            parse.Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            return UsageError;
+        }
+        return parse.Invoke(new InvocationConfiguration
+        {
+            Output = stdout,
+            Error = stderr,
+            EnableDefaultExceptionHandler = false,
+        });
+    }
+
+    private static RootCommand BuildRoot()
+    {
+        var dataDir = DataDirOption();
+        var levels = LevelsOption();
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var scene = new Option<int>("--scene")
+        {
+            Description = "Scene to start in: 0 loading, 1 level mode, 2 endless.",
+            HelpName = "N",
+            DefaultValueFactory = _ => (int)EScene.Loading,
+        };
+        scene.Validators.Add(r =>
+        {
+            if (!Enum.IsDefined((EScene)r.GetValueOrDefault<int>()))
+                r.AddError("--scene must be 0 (loading), 1 (level mode) or 2 (endless).");
+        });
+        var size = new Option<WindowSize?>("--size")
+        {
+            Description = "Window size as WxH (default 540x960).",
+            HelpName = "WxH",
+            CustomParser = r =>
+            {
+                if (OptionFormats.TryParseSize(r.Tokens[0].Value, out int w, out int h)) return new WindowSize(w, h);
+                r.AddError($"--size expects WxH, such as 540x960; got '{r.Tokens[0].Value}'.");
+                return null;
+            },
+        };
+        var safeArea = new Option<PixelRect?>("--safe-area")
+        {
+            Description = "Safe area in pixels as X,Y,W,H with the origin at the bottom left (default: the whole window).",
+            HelpName = "X,Y,W,H",
+            CustomParser = r =>
+            {
+                if (OptionFormats.TryParseSafeArea(r.Tokens[0].Value, out var area)) return area;
+                r.AddError($"--safe-area expects X,Y,W,H with a positive width and height; got '{r.Tokens[0].Value}'.");
+                return null;
+            },
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save the window as a PNG after --frames frames (default 60) and exit.",
+            HelpName = "FILE",
+        };
+        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
+        });
+        var screen = new Option<string?>("--screen")
+        {
+            Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", ScreenOpener.Names) + ".",
+            HelpName = "NAME",
+        };
+        screen.AcceptOnlyFromAmong(ScreenOpener.Names);
+        var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
+        var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
+        var stats = new Option<bool>("--stats") { Description = "Print the average frame time on exit." };
+
+        var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats })
+            root.Options.Add(o);
+        foreach (Option o in root.Options)
+            if (o is VersionOption v) v.Action = new PrintVersion();
+
+        root.SetAction(r =>
+        {
+            WindowSize s = r.GetValue(size) ?? new WindowSize(540, 960);
+            return GamePlay.Run(new PlayOptions
+            {
+                DataDir = r.GetValue(dataDir),
+                LevelsFile = r.GetValue(levels),
+                Seed = r.GetValue(seed),
+                Scene = r.GetValue(scene),
+                Width = s.Width,
+                Height = s.Height,
+                SafeArea = r.GetValue(safeArea),
+                ScreenshotFile = r.GetValue(screenshot),
+                Frames = r.GetValue(frames) ?? (r.GetValue(screenshot) is null ? null : 60),
+                Screen = r.GetValue(screen),
+                Bot = r.GetValue(bot),
+                FixedStep = r.GetValue(fixedStep),
+                Stats = r.GetValue(stats),
+            }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
+        });
+
+        root.Subcommands.Add(LevelsCommand());
+        root.Subcommands.Add(LayoutCommand());
+        root.Subcommands.Add(AutoplayCommand());
+        return root;
+    }
+
+    private static Command LevelsCommand()
+    {
+        var file = new Argument<string?>("FILE") { Description = "The levels file (default: the bundled one).", Arity = ArgumentArity.ZeroOrOne };
+        var check = new Command("check", "Check a levels file against the platform and item templates.") { file };
+        check.SetAction(r => LevelsCheck.Run(r.GetValue(file), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        var levels = new Command("levels", "Work with levels files.") { check };
+        return levels;
+    }
+
+    private static Command LayoutCommand()
+    {
+        var levels = LevelsOption();
+        var level = new Option<int>("--level") { Description = "Level number, from 1.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
+        var layout = new Command("layout", "Build a level headless and print one JSON line per placed object.") { levels, level, seed };
+        layout.SetAction(r => LayoutDump.Run(r.GetValue(levels), r.GetValue(level), r.GetValue(seed),
+            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        return layout;
+    }
+
+    private static Command AutoplayCommand()
+    {
+        var level = new Option<int?>("--level") { Description = "Level number to play, from 1." };
+        var endless = new Option<bool>("--endless") { Description = "Play the endless mode." };
+        var seconds = new Option<float>("--seconds") { Description = "Game seconds to play at most.", DefaultValueFactory = _ => 300f };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
+        var levels = LevelsOption();
+        var dataDir = DataDirOption();
+        var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended.")
+        {
+            level, endless, seconds, seed, levels, dataDir,
+        };
+        autoplay.Validators.Add(r =>
+        {
+            if (r.GetResult(level) is { Implicit: false } && r.GetValue(endless))
+                r.AddError("--level and --endless cannot be used together.");
+            if (r.GetValue(seconds) is var s && !(s > 0f))
+                r.AddError("--seconds must be more than 0.");
+        });
+        autoplay.SetAction(r => Autoplay.Run(new AutoplayOptions
+        {
+            Level = r.GetValue(level),
+            Endless = r.GetValue(endless),
+            Seconds = r.GetValue(seconds),
+            Seed = r.GetValue(seed),
+            LevelsFile = r.GetValue(levels),
+            DataDir = r.GetValue(dataDir),
+        }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        return autoplay;
+    }
+
+    private static Option<string?> DataDirOption() => new("--data-dir")
+    {
+        Description = "Folder of the save store and the log (default: the user's data folder).",
+        HelpName = "DIR",
+    };
+
+    private static Option<string?> LevelsOption() => new("--levels")
+    {
+        Description = "Levels file to play (default: the bundled one).",
+        HelpName = "FILE",
+    };
+
+    private readonly record struct WindowSize(int Width, int Height);
+
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionText);
+            return 0;
+        }
+    }
+}

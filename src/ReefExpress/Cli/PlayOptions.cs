@@ -1,0 +1,23 @@
+using ReefExpress.Engine.Input;
+
+namespace ReefExpress.Cli;
+
+/// <summary>How the windowed game is started, as given on the command line.</summary>
+internal sealed record PlayOptions
+{
+    public string? DataDir { get; init; }
+    public string? LevelsFile { get; init; }
+    public int? Seed { get; init; }
+    public int Scene { get; init; }
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    /// <summary>Pixels of the render size, origin bottom left; null uses the whole window.</summary>
+    public PixelRect? SafeArea { get; init; }
+    public string? ScreenshotFile { get; init; }
+    /// <summary>Frames to run before stopping (and taking the screenshot); null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? Screen { get; init; }
+    public bool Bot { get; init; }
+    public bool FixedStep { get; init; }
+    public bool Stats { get; init; }
+}

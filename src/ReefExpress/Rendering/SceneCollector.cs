@@ -1,0 +1,180 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Rendering;
+
+/// <summary>
+/// Walks the live scene once per frame: finds the camera and the lighting, and sorts every visible
+/// model part into instanced batches (opaque) or a back-to-front list (translucent).
+/// Nothing is allocated in steady state; batches and lists are kept between frames.
+/// </summary>
+internal sealed class SceneCollector
+{
+    // A batch not drawn for this many frames is dropped, so animated colours do not pile up keys.
+    private const int BatchRetentionFrames = 120;
+
+    private readonly Dictionary<BatchKey, DrawBatch> _batches = new();
+    private readonly List<DrawBatch> _used = new();
+    private readonly List<BatchKey> _expired = new();
+    private readonly ConditionalWeakTable<Model, Matrix4x4[]> _partMatrices = new();
+    private readonly ConditionalWeakTable<Model, Matrix4x4[]>.CreateValueCallback _buildPartMatrices = BuildPartMatrices;
+
+    private BatchKey[] _clearKeys = new BatchKey[32];
+    private Matrix4x4[] _clearTransforms = new Matrix4x4[32];
+    private Vector3[] _clearCentres = new Vector3[32];
+    private float[] _clearDepths = new float[32];
+    private int[] _clearOrder = new int[32];
+    private long _frame;
+
+    public SceneObject? Camera { get; private set; }
+    public CameraLens? Lens { get; private set; }
+    public SceneLighting? Lighting { get; private set; }
+
+    /// <summary>Opaque batches that have parts this frame.</summary>
+    public IReadOnlyList<DrawBatch> OpaqueBatches => _used;
+
+    public int TranslucentCount { get; private set; }
+
+    /// <summary>The i-th translucent part, farthest first (after <see cref="SortTranslucent"/>).</summary>
+    public void GetTranslucent(int i, out BatchKey key, out Matrix4x4 raylibTransform)
+    {
+        int k = _clearOrder[i];
+        key = _clearKeys[k];
+        raylibTransform = _clearTransforms[k];
+    }
+
+    public void Collect(IReadOnlyList<SceneObject> roots)
+    {
+        _frame++;
+        for (int i = 0; i < _used.Count; i++) _used[i].Clear();
+        _used.Clear();
+        TranslucentCount = 0;
+        Camera = null;
+        Lens = null;
+        Lighting = null;
+
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity);
+        if (_frame % BatchRetentionFrames == 0) DropStaleBatches();
+    }
+
+    /// <summary>Orders the translucent parts from the farthest to the nearest along the view direction.</summary>
+    public void SortTranslucent(Vector3 eye, Vector3 forward)
+    {
+        for (int i = 0; i < TranslucentCount; i++)
+        {
+            _clearDepths[i] = -Vector3.Dot(_clearCentres[i] - eye, forward);
+            _clearOrder[i] = i;
+        }
+        Array.Sort(_clearDepths, _clearOrder, 0, TranslucentCount);
+    }
+
+    private void Visit(SceneObject o, in Matrix4x4 parentWorld)
+    {
+        if (!o.Active || o.IsDestroyed) return;
+        Matrix4x4 world = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation)
+                          * Matrix4x4.CreateTranslation(o.LocalPosition) * parentWorld;
+
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Look { Visible: true } look: AddLook(look, world); break;
+                case CameraLens lens when Lens is null:
+                    Lens = lens;
+                    Camera = o;
+                    break;
+                case SceneLighting lighting when Lighting is null: Lighting = lighting; break;
+            }
+        }
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), world);
+    }
+
+    private void AddLook(Look look, in Matrix4x4 world)
+    {
+        var parts = look.Model.Parts;
+        Matrix4x4[] local = _partMatrices.GetValue(look.Model, _buildPartMatrices);
+        Rgba tint = look.Tint;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            ModelPart part = parts[p];
+            Rgba c = part.Colour;
+            float r = c.R * tint.R, g = c.G * tint.G, b = c.B * tint.B, a = c.A * tint.A;
+            Texture? texture = part.Material?.SampledTexture;
+            if (part.Material is { } material && texture is null)
+            {
+                Rgba m = material.BaseColour;
+                r *= m.R; g *= m.G; b *= m.B; a *= m.A;
+            }
+            if (a <= 0.002f) continue;
+
+            Matrix4x4 m4 = local[p] * world;
+            float det = m4.GetDeterminant();
+            if (MathF.Abs(det) < 1e-12f) continue; // squashed flat: nothing to see
+
+            var key = new BatchKey(part.Shape, BatchKey.Pack(r, g, b, a), texture,
+                texture is null ? Vector2.One : part.Material!.TextureTiling, part.Unlit, det < 0f);
+            Matrix4x4 raylib = Matrix4x4.Transpose(m4);
+            if (a >= 0.998f) AddOpaque(key, raylib);
+            else AddTranslucent(key, raylib, m4.Translation);
+        }
+    }
+
+    private void AddOpaque(in BatchKey key, in Matrix4x4 raylibTransform)
+    {
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new DrawBatch(key);
+            _batches.Add(key, batch);
+        }
+        if (batch.Count == 0) _used.Add(batch);
+        batch.LastUsed = _frame;
+        batch.Add(raylibTransform);
+    }
+
+    private void AddTranslucent(in BatchKey key, in Matrix4x4 raylibTransform, Vector3 centre)
+    {
+        int n = TranslucentCount;
+        if (n == _clearKeys.Length)
+        {
+            int size = n * 2;
+            Array.Resize(ref _clearKeys, size);
+            Array.Resize(ref _clearTransforms, size);
+            Array.Resize(ref _clearCentres, size);
+            Array.Resize(ref _clearDepths, size);
+            Array.Resize(ref _clearOrder, size);
+        }
+        _clearKeys[n] = key;
+        _clearTransforms[n] = raylibTransform;
+        _clearCentres[n] = centre;
+        TranslucentCount = n + 1;
+    }
+
+    private void DropStaleBatches()
+    {
+        foreach (var (key, batch) in _batches)
+            if (_frame - batch.LastUsed > BatchRetentionFrames) _expired.Add(key);
+        foreach (var key in _expired) _batches.Remove(key);
+        _expired.Clear();
+    }
+
+    /// <summary>Each part's own placement (size, then rotation, then offset), computed once per model.</summary>
+    private static Matrix4x4[] BuildPartMatrices(Model model)
+    {
+        var parts = model.Parts;
+        var result = new Matrix4x4[parts.Count];
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            result[i] = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateFromQuaternion(VectorMath.FromEuler(part.Euler))
+                        * Matrix4x4.CreateTranslation(part.Offset);
+        }
+        return result;
+    }
+
+    /// <summary>Number of batches kept (for tests of the retention).</summary>
+    internal int KeptBatchCount => _batches.Count;
+}

@@ -1,0 +1,112 @@
+namespace ReefExpress.Rendering;
+
+/// <summary>The GLSL of the scene: lit parts (always drawn instanced) and the sea.</summary>
+internal static class ShaderSources
+{
+    public const string PartVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec2 tiling;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec2 fragUv;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 basis = mat3(instanceTransform);
+            vec3 scale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
+            // Rotation times scale: the inverse transpose is the same rotation with the scale divided out.
+            fragNormal = basis * (vertexNormal / max(scale * scale, vec3(1e-8)));
+            // Texture coordinates in world units along the face's own axes, so tiles keep their size on long faces.
+            vec3 p = (vertexPosition + 0.5) * scale;
+            vec3 n = abs(vertexNormal);
+            vec2 uv = (n.y >= n.x && n.y >= n.z) ? p.xz : (n.x >= n.z ? vec2(p.z, -p.y) : vec2(p.x, -p.y));
+            fragUv = uv * tiling;
+            fragWorld = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string PartFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec2 fragUv;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform int useTexture;
+        uniform int unlit;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColour;
+        uniform vec3 ambient;
+        uniform vec3 fogColour;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 eye;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 albedo = colDiffuse;
+            if (useTexture == 1) albedo *= texture(texture0, fragUv);
+            vec3 colour = albedo.rgb;
+            if (unlit == 0)
+            {
+                vec3 n = normalize(fragNormal);
+                // Half-lambert: the shadow side keeps some shape instead of going flat.
+                float wrap = dot(n, -sunDirection) * 0.5 + 0.5;
+                float sun = wrap * wrap;
+                float skyward = n.y * 0.5 + 0.5;
+                vec3 light = ambient * mix(0.7, 0.95, skyward) + sunColour * sun * 0.5;
+                colour *= light;
+            }
+            float fog = smoothstep(fogStart, fogEnd, length(fragWorld - eye));
+            finalColor = vec4(mix(colour, fogColour, fog), albedo.a);
+        }
+        """;
+
+    public const string SeaVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragWorld;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SeaFragment = """
+        #version 330
+        in vec3 fragWorld;
+        uniform float time;
+        uniform vec3 shallow;
+        uniform vec3 deep;
+        uniform vec3 fogColour;
+        uniform float fogStart;
+        uniform float fogEnd;
+        uniform vec3 eye;
+        uniform float roadX;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 p = fragWorld.xz;
+            // Two slow swells, a wobbling band pattern and a quicker ripple; only the shading moves.
+            float swell = sin(p.x * 0.42 + time * 1.2) * 0.5 + sin(p.y * 0.31 - time * 0.9 + p.x * 0.15) * 0.5;
+            float bands = sin(p.x * 0.9 + sin(p.y * 0.35 + time * 0.7) * 2.0 + time * 0.6) * sin(p.y * 0.55 - time * 0.8);
+            float ripple = sin((p.x + p.y) * 1.1 + time * 2.2) * sin((p.x - p.y) * 0.9 - time * 1.7);
+            float nearRoad = 1.0 - smoothstep(4.5, 26.0, abs(p.x - roadX));
+            vec3 colour = mix(deep, shallow, 0.25 + 0.65 * nearRoad);
+            colour *= 1.0 + 0.06 * swell + 0.07 * bands;
+            // Small bright glints on the crests.
+            float glint = smoothstep(0.78, 1.0, ripple * 0.55 + bands * 0.45);
+            colour = mix(colour, vec3(0.95, 1.0, 1.0), glint * 0.4);
+            float fog = smoothstep(fogStart, fogEnd, length(fragWorld - eye));
+            finalColor = vec4(mix(colour, fogColour, fog), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,96 @@
+using Raylib_cs;
+using ReefExpress.Audio;
+using ReefExpress.Cli;
+using ReefExpress.Engine;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Tools;
+using ReefExpress.Input;
+using ReefExpress.Rendering;
+using ReefExpress.Widgets;
+using ReefExpress.Window;
+
+namespace ReefExpress.Startup;
+
+/// <summary>One frame after another: input, the game's tick, sound, the scene and the widgets.</summary>
+internal sealed class FrameLoop
+{
+    private readonly PlayOptions _options;
+    private readonly GameWindow _window;
+    private readonly GameRuntime _runtime;
+    private readonly AudioDevice _audio;
+    private readonly SceneRenderer _scene;
+    private readonly WidgetRenderer _widgets;
+    private readonly TextWriter _stderr;
+    private readonly DesktopInput _input = new();
+    private readonly FrameClock _clock;
+    private readonly IInputDriver? _bot;
+    private bool _screenOpened;
+    private int _framesInPlayingScene;
+    // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
+    private float _looksTime;
+
+    public FrameLoop(PlayOptions options, GameWindow window, GameRuntime runtime, AudioDevice audio,
+        SceneRenderer scene, WidgetRenderer widgets, TextWriter stderr)
+    {
+        _options = options;
+        _window = window;
+        _runtime = runtime;
+        _audio = audio;
+        _scene = scene;
+        _widgets = widgets;
+        _stderr = stderr;
+        _clock = new FrameClock(options.FixedStep);
+        _bot = options.Bot ? Autoplay.CreateWindowBot(runtime) : null;
+        _screenOpened = options.Screen is null;
+    }
+
+    public int Run()
+    {
+        int exitCode = 0;
+        while (!_window.CloseRequested)
+        {
+            _window.HandleFullscreenKeys();
+            float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
+            int width = _window.RenderWidth, height = _window.RenderHeight;
+
+            _input.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
+            if (_bot != null) _bot.Drive(_runtime);
+            else _input.ReadDevices(_runtime.Input, dt);
+            _runtime.Tick(dt);
+            OpenRequestedScreen();
+            _audio.Update();
+
+            _looksTime += dt;
+            _window.BeginFrame();
+            _scene.Draw(_runtime.Roots, width, height, _looksTime);
+            _widgets.Draw(_runtime.Roots, width, height);
+            _clock.WorkDone();
+
+            bool last = _options.Frames is { } frames && _clock.Frames >= frames;
+            if (last && _options.ScreenshotFile is { } file && !GameWindow.SaveScreenshot(file))
+            {
+                _stderr.WriteLine($"cannot save the screenshot to {file}");
+                exitCode = 1;
+            }
+            _window.EndFrame();
+            if (last) break;
+        }
+        if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
+        return exitCode;
+    }
+
+    /// <summary>Opens the --screen screen once the playing scene has run its first frame (its behaviours have started).</summary>
+    private void OpenRequestedScreen()
+    {
+        if (_screenOpened) return;
+        if (_runtime.CurrentScene is not ((int)EScene.Game or (int)EScene.Endless))
+        {
+            _framesInPlayingScene = 0;
+            return;
+        }
+        if (++_framesInPlayingScene < 2) return;
+        _screenOpened = true;
+        if (!ScreenOpener.Open(_runtime, _options.Screen!))
+            _runtime.WriteLog($"the screen \"{_options.Screen}\" could not be opened");
+    }
+}

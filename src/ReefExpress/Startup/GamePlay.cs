@@ -1,0 +1,89 @@
+using ReefExpress.Audio;
+using ReefExpress.Cli;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Game;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Rendering;
+using ReefExpress.Widgets;
+using ReefExpress.Window;
+
+namespace ReefExpress.Startup;
+
+/// <summary>Plays the game in a window: checks what it needs, builds the world and the devices, runs the frames.</summary>
+internal static class GamePlay
+{
+    public static int Run(PlayOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (!TryLoadAssets(options.LevelsFile, stderr, out var assets)) return HostCommandLine.UsageError;
+        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+
+        using var storage = HostStorage.Open(options.DataDir, stderr);
+        try
+        {
+            return RunWindow(options, assets, storage, stderr);
+        }
+        catch (Exception e)
+        {
+            storage.AppendToFileOnly($"unexpected error: {e}");
+            string where = storage.LogPath is null ? "" : $" (details in {storage.LogPath})";
+            stderr.WriteLine($"Reef Express stopped after an unexpected error: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}{where}");
+            return 1;
+        }
+    }
+
+    private static bool TryLoadAssets(string? levelsFile, TextWriter stderr, out GameAssets assets)
+    {
+        string shown = levelsFile ?? GameAssets.BundledLevelsFile;
+        try
+        {
+            assets = GameAssets.Load(levelsFile);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string reason = e switch
+            {
+                FileNotFoundException => "there is no such file",
+                DirectoryNotFoundException => "its folder does not exist",
+                UnauthorizedAccessException => "permission denied (or it is a folder)",
+                _ => e.Message.ReplaceLineEndings(" "),
+            };
+            stderr.WriteLine($"cannot read the levels file {shown}: {reason}");
+            assets = null!;
+            return false;
+        }
+    }
+
+    private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, TextWriter stderr)
+    {
+        using var window = GameWindow.Open(options.Width, options.Height);
+        if (window is null)
+        {
+            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+            return 1;
+        }
+        Action<string> log = storage.Log.Write;
+        using var audio = AudioDevice.Open(GameClips.Build, log);
+        using var textures = new TextureCache(log);
+        using var fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Fonts"), log);
+        using var scene = new SceneRenderer(textures);
+        var widgets = new WidgetRenderer(textures, fonts);
+
+        var runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = assets,
+            Store = storage.Store,
+            Log = storage.Log,
+            Seed = options.Seed,
+            Audio = audio.Backend,
+            Resources = new FileResourceLoader(assets.ResourcesRoot, log),
+            StartScene = options.Scene,
+            ContinueAfterErrors = true,
+        });
+        return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr).Run();
+    }
+}

@@ -1,0 +1,70 @@
+using System.Text;
+using Raylib_cs;
+
+namespace ReefExpress.Widgets;
+
+/// <summary>
+/// The game's one font, rasterised at a few pixel sizes on demand. Text is drawn from the smallest size
+/// at or above the wanted one, scaled down a little with bilinear filtering, so it stays crisp at any size.
+/// </summary>
+internal sealed class FontBook : IDisposable
+{
+    public const string FontFile = "DejaVuSans-Bold.ttf";
+    private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128, 192 };
+
+    private readonly string? _path;
+    private readonly Font?[] _fonts = new Font?[Sizes.Length];
+    private readonly int[] _codepoints = BuildCodepoints();
+    private byte[] _utf8 = new byte[256];
+
+    public FontBook(string fontsFolder, Action<string> log)
+    {
+        string path = Path.Combine(fontsFolder, FontFile);
+        if (File.Exists(path)) _path = path;
+        else log($"font not found: {path}; text uses the built-in font");
+    }
+
+    /// <summary>The font to draw <paramref name="pixelSize"/>-pixel text with.</summary>
+    public Font For(float pixelSize)
+    {
+        if (_path is null) return Raylib.GetFontDefault();
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        return _fonts[i] ??= Load(Sizes[i]);
+    }
+
+    /// <summary>The text as a null-terminated UTF-8 buffer, reused from call to call.</summary>
+    public byte[] Utf8(string text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
+    }
+
+    private Font Load(int size)
+    {
+        Font font = Raylib.LoadFontEx(_path!, size, _codepoints, _codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and a few signs.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c <= 126; c++) list.Add(c);
+        for (int c = 160; c <= 383; c++)
+            if (c != 0x134) list.Add(c); // Ĵ's accent rises above the line box and Raylib warns about it
+
+        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715, 0x266A });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _fonts.Length; i++)
+            if (_fonts[i] is { } f) Raylib.UnloadFont(f);
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Raylib_cs;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Rendering;
+
+namespace ReefExpress.Widgets;
+
+/// <summary>
+/// Draws every active widget canvas over the scene, lowest Order first; inside a canvas parents come
+/// before their children. One chunky, rounded look: panels with a darker lip, outlined white text.
+/// </summary>
+internal sealed class WidgetRenderer
+{
+    private const float PressedDarken = 0.82f;
+    private static readonly Rgba OutlineColour = new(0.09f, 0.11f, 0.2f);
+
+    private readonly List<SceneObject> _canvasObjects = new();
+    private readonly List<WidgetCanvas> _canvases = new();
+    private readonly TextureCache _textures;
+    private readonly FontBook _fonts;
+
+    public WidgetRenderer(TextureCache textures, FontBook fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(IReadOnlyList<SceneObject> roots, int width, int height)
+    {
+        _canvasObjects.Clear();
+        _canvases.Clear();
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        SortByOrder();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var (rect, ppu) = WidgetLayout.CanvasFor(_canvases[i], width, height);
+            var mapping = new PixelMapping(ppu, height);
+            VisitChildren(_canvasObjects[i], rect, CanvasTransform.Identity, mapping, 1f);
+        }
+    }
+
+    private void FindCanvases(SceneObject o)
+    {
+        if (!o.Active || o.IsDestroyed) return;
+        if (o.Get<WidgetCanvas>() is { } canvas)
+        {
+            _canvasObjects.Add(o);
+            _canvases.Add(canvas);
+        }
+        for (int i = 0; i < o.ChildCount; i++) FindCanvases(o.ChildAt(i));
+    }
+
+    // Insertion sort: stable (scene order breaks ties) and allocation-free.
+    private void SortByOrder()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            var obj = _canvasObjects[i];
+            int j = i - 1;
+            while (j >= 0 && _canvases[j].Order > canvas.Order)
+            {
+                _canvases[j + 1] = _canvases[j];
+                _canvasObjects[j + 1] = _canvasObjects[j];
+                j--;
+            }
+            _canvases[j + 1] = canvas;
+            _canvasObjects[j + 1] = obj;
+        }
+    }
+
+    private void VisitChildren(SceneObject o, CanvasRect rect, CanvasTransform transform, PixelMapping mapping, float shade)
+    {
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), rect, transform, mapping, shade);
+    }
+
+    private void Visit(SceneObject o, CanvasRect parent, CanvasTransform transform, PixelMapping mapping, float shade)
+    {
+        if (!o.Active || o.IsDestroyed) return;
+        if (o.Get<WidgetCanvas>() != null) return; // a canvas of its own, drawn in its own turn
+        var box = o.Get<RectBox>();
+        Vector3 scale = o.LocalScale;
+        if (box != null && (scale.X == 0f || scale.Y == 0f)) return;
+
+        var (own, forChildren, childTransform) = WidgetPlacement.Place(box, scale, parent, transform);
+        CanvasRect drawn = transform.Apply(own);
+
+        if (o.Get<ButtonWidget>() is { IsPressed: true })
+        {
+            var press = CanvasTransform.About(drawn.Centre, new Vector2(WidgetPlacement.PressedScale));
+            drawn = press.Apply(drawn);
+            childTransform = press.After(childTransform);
+            shade *= PressedDarken;
+        }
+
+        float unitScale = MathF.Abs(childTransform.ScaleY) * mapping.PixelsPerUnit;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case ImageWidget image: DrawImage(image, drawn, mapping, unitScale, shade); break;
+                case SliderWidget slider: DrawSlider(slider, drawn, mapping, shade); break;
+                case TextWidget text: DrawText(text, drawn, mapping, unitScale, shade); break;
+            }
+        }
+        VisitChildren(o, forChildren, childTransform, mapping, shade);
+    }
+
+    // ---- images --------------------------------------------------------------------------------
+
+    private void DrawImage(ImageWidget image, CanvasRect drawn, PixelMapping mapping, float unitScale, float shade)
+    {
+        var (x, y, w, h) = mapping.ToPixels(drawn);
+        if (w < 0.5f || h < 0.5f) return;
+        Color colour = Shade(image.Colour, shade);
+        if (colour.A == 0) return;
+
+        if (image.Sprite is { File: { } file } sprite && _textures.ForSprite(file) is { } texture)
+        {
+            DrawSprite(image, sprite, texture, new Rectangle(x, y, w, h), unitScale, colour);
+            return;
+        }
+
+        float radius = MathF.Min(image.CornerRadius * unitScale, MathF.Min(w, h) / 2f);
+        float fill = image.Style is ImageStyle.FilledHorizontal or ImageStyle.FilledRadial ? image.FillAmount : 1f;
+        if (fill <= 0f) return;
+        if (image.Style == ImageStyle.FilledRadial)
+        {
+            DrawPie(new Rectangle(x, y, w, h), fill, colour);
+            return;
+        }
+        var rect = new Rectangle(x, y, w * fill, h);
+        if (image.Lip > 0f)
+        {
+            float lip = image.Lip * unitScale;
+            Rounded(new Rectangle(rect.X, rect.Y + lip, rect.Width, rect.Height), radius, Darker(colour));
+        }
+        Rounded(rect, radius, colour);
+    }
+
+    private static void DrawSprite(ImageWidget image, Sprite sprite, Texture2D texture, Rectangle dest, float unitScale, Color colour)
+    {
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (image.PreserveAspect && texture.Width > 0 && texture.Height > 0)
+            dest = FitInside(dest, texture.Width / (float)texture.Height);
+
+        switch (image.Style)
+        {
+            case ImageStyle.FilledHorizontal:
+                float f = image.FillAmount;
+                if (f <= 0f) return;
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width * f, texture.Height),
+                    new Rectangle(dest.X, dest.Y, dest.Width * f, dest.Height), Vector2.Zero, 0f, colour);
+                return;
+            case ImageStyle.FilledRadial:
+                if (image.FillAmount <= 0f) return;
+                RadialSprite.Draw(texture, dest, image.FillAmount, colour);
+                return;
+        }
+        if (image.Style == ImageStyle.Sliced || sprite.Border != Vector4.Zero)
+            NineSlice.Draw(texture, sprite.Border, dest, unitScale, colour);
+        else
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, colour);
+    }
+
+    private static Rectangle FitInside(Rectangle r, float aspect)
+    {
+        float w = r.Width, h = r.Width / aspect;
+        if (h > r.Height) { h = r.Height; w = h * aspect; }
+        return new Rectangle(r.X + (r.Width - w) / 2f, r.Y + (r.Height - h) / 2f, w, h);
+    }
+
+    private static void DrawPie(Rectangle r, float fill, Color colour)
+    {
+        // Clockwise from twelve o'clock, as a dial fills.
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        float radius = MathF.Min(r.Width, r.Height) / 2f;
+        Raylib.DrawCircleSector(centre, radius, -90f, -90f + 360f * fill, 48, colour);
+    }
+
+    // ---- sliders -------------------------------------------------------------------------------
+
+    private static void DrawSlider(SliderWidget slider, CanvasRect drawn, PixelMapping mapping, float shade)
+    {
+        var (x, y, w, h) = mapping.ToPixels(drawn);
+        if (w < 0.5f || h < 0.5f) return;
+        float radius = h / 2f;
+        Rounded(new Rectangle(x, y, w, h), radius, Shade(slider.Background, shade));
+        float fill = Math.Clamp(slider.Normalised, 0f, 1f);
+        if (fill <= 0f) return;
+        // The fill sits a little inside the bar so the bar reads as its frame.
+        float inset = MathF.Min(h * 0.12f, 6f);
+        float fw = (w - 2 * inset) * fill, fh = h - 2 * inset;
+        if (fw <= 0f || fh <= 0f) return;
+        Rounded(new Rectangle(x + inset, y + inset, fw, fh), fh / 2f, Shade(slider.Fill, shade));
+    }
+
+    // ---- text ----------------------------------------------------------------------------------
+
+    private unsafe void DrawText(TextWidget text, CanvasRect drawn, PixelMapping mapping, float unitScale, float shade)
+    {
+        if (string.IsNullOrEmpty(text.Text)) return;
+        float size = text.FontSize * unitScale;
+        if (size < 2f) return;
+        Color colour = Shade(text.Colour, shade);
+        if (colour.A == 0) return;
+
+        var (x, y, w, h) = mapping.ToPixels(drawn);
+        Font font = _fonts.For(size);
+        float spacing = size / 48f;
+        byte[] utf8 = _fonts.Utf8(text.Text);
+        fixed (byte* p = utf8)
+        {
+            sbyte* s = (sbyte*)p;
+            Vector2 extent = Raylib.MeasureTextEx(font, s, size, spacing);
+            float left = text.Align switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x + w - extent.X,
+                _ => x + (w - extent.X) / 2f,
+            };
+            var at = new Vector2(MathF.Round(left), MathF.Round(y + (h - extent.Y) / 2f));
+            if (text.Outline)
+            {
+                Color dark = Shade(OutlineColour.WithAlpha(text.Colour.A), 1f);
+                float t = MathF.Max(1f, size * 0.07f);
+                Raylib.DrawTextEx(font, s, at + new Vector2(0, t * 1.6f), size, spacing, dark);
+                for (int i = 0; i < 8; i++)
+                {
+                    float angle = i * MathF.PI / 4f;
+                    Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * t, size, spacing, dark);
+                }
+            }
+            Raylib.DrawTextEx(font, s, at, size, spacing, colour);
+        }
+    }
+
+    // ---- helpers -------------------------------------------------------------------------------
+
+    private static void Rounded(Rectangle r, float radius, Color colour)
+    {
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        float shortSide = MathF.Min(r.Width, r.Height);
+        if (radius <= 0.5f || shortSide <= 1f)
+        {
+            Raylib.DrawRectangleRec(r, colour);
+            return;
+        }
+        float roundness = Math.Clamp(radius * 2f / shortSide, 0f, 1f);
+        Raylib.DrawRectangleRounded(r, roundness, 12, colour);
+    }
+
+    private static Color Shade(Rgba c, float shade) =>
+        SkyPainter.ToColor(new Rgba(c.R * shade, c.G * shade, c.B * shade, c.A));
+
+    private static Color Darker(Color c) => new((byte)(c.R * 0.62f), (byte)(c.G * 0.62f), (byte)(c.B * 0.66f), c.A);
+}

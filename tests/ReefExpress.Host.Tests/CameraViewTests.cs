@@ -1,0 +1,54 @@
+using System.Numerics;
+using ReefExpress.Engine.Core;
+using ReefExpress.Rendering;
+
+namespace ReefExpress.Host.Tests;
+
+public class CameraViewTests
+{
+    private const int Width = 540, Height = 960;
+
+    private static Vector2? Project(Vector3 world, Vector3 eye, Vector3 euler)
+    {
+        Matrix4x4 viewProjection = CameraView.View(eye, VectorMath.FromEuler(euler))
+                                   * CameraView.Projection(60f, Width / (float)Height, 0.1f, 300f);
+        return CameraView.ToScreen(world, viewProjection, Width, Height);
+    }
+
+    [Theory]
+    // Camera at z = -10 looking toward +z: +x is to the right, +y is up.
+    [InlineData(3f, 0f, 0f, true, null)]
+    [InlineData(-3f, 0f, 0f, false, null)]
+    [InlineData(0f, 2f, 0f, null, true)]
+    [InlineData(0f, -2f, 0f, null, false)]
+    public void The_left_handed_world_shows_the_right_way_round(float x, float y, float z, bool? right, bool? up)
+    {
+        var p = Project(new Vector3(x, y, z), new Vector3(0, 0, -10), Vector3.Zero)!.Value;
+        if (right is { } r) Assert.Equal(r, p.X > Width / 2f);
+        if (up is { } u) Assert.Equal(u, p.Y < Height / 2f);
+    }
+
+    [Fact]
+    public void A_point_straight_ahead_lands_in_the_middle_and_one_behind_is_not_drawn()
+    {
+        var ahead = Project(new Vector3(0, 0, 5), new Vector3(0, 0, -10), Vector3.Zero)!.Value;
+        Assert.Equal(Width / 2f, ahead.X, 2);
+        Assert.Equal(Height / 2f, ahead.Y, 2);
+        Assert.Null(Project(new Vector3(0, 0, -20), new Vector3(0, 0, -10), Vector3.Zero));
+    }
+
+    [Fact]
+    public void A_turned_camera_keeps_its_own_right_hand_side()
+    {
+        // Yawed 90 degrees the camera looks along +x; its right is then -z.
+        var p = Project(new Vector3(10, 0, -3), Vector3.Zero, new Vector3(0, 90, 0))!.Value;
+        Assert.True(p.X > Width / 2f);
+    }
+
+    [Fact]
+    public void A_camera_pitched_down_sees_the_road_ahead_below_the_middle()
+    {
+        var p = Project(new Vector3(0, 0, 0), new Vector3(0, 6, -13.95913f), new Vector3(32, 0, 0))!.Value;
+        Assert.InRange(p.Y, Height / 2f, Height);
+    }
+}
