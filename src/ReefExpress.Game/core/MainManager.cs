@@ -1,20 +1,182 @@
+using System.Text.Json;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Game.Core;
 
-// STUB: owned by the world engineer; replaced in full.
+/// <summary>
+/// The one object that lives as long as the game: the level number, the levels of the levels file,
+/// the active level and the player's three switches.
+/// </summary>
 public sealed class MainManager : Behaviour
 {
     public static MainManager? instance;
+
     public int level = 1;
     public SettingsModel settings = new();
     public string levelsJson = "";
+    /// <summary>Where <see cref="levelsJson"/> came from, for log lines.</summary>
+    public string levelsFile = "levels.json";
     public LevelBase? activeLevel;
     public List<LevelBase> levels = new();
 
-    public void SetActiveLevel() { }
-    public void GoToNextLevel() { }
-    public void UpdateSettings() { }
-    public void LoadLevelJson() { }
-    public void LoadSettings() { }
+    private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
+
+    protected override void OnCreated()
+    {
+        if (instance != null && !instance.Owner.IsBeingDestroyed)
+        {
+            Runtime.Destroy(Owner);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossLoads(Owner);
+    }
+
+    protected override void OnStart()
+    {
+        level = Runtime.Store.Get(Constants.PrefKeys.level, 1);
+        LoadLevelJson();
+        SetActiveLevel();
+        LoadSettings();
+    }
+
+    /// <summary>
+    /// Reads the levels text. A text that cannot be read, or holds no level, keeps the levels already
+    /// known; with none known the game plays a short built-in level, so a broken file never leaves the
+    /// player without a road.
+    /// </summary>
+    public void LoadLevelJson()
+    {
+        string name = Path.GetFileName(levelsFile);
+        LevelWrapper? wrapper = null;
+        string? problem = null;
+        try
+        {
+            wrapper = ParseLevels(levelsJson);
+            if (wrapper is null || wrapper.levels.Count == 0) problem = "it holds no levels";
+        }
+        catch (JsonException e)
+        {
+            problem = "not a levels file: " + DescribeJsonError(e);
+        }
+
+        if (problem is null)
+        {
+            levels = wrapper!.levels;
+            return;
+        }
+        if (levels.Count > 0)
+        {
+            Runtime.WriteLog($"{name}: {problem}; keeping the {levels.Count} levels already loaded");
+            return;
+        }
+        levels = new List<LevelBase> { BuiltInLevel() };
+        Runtime.WriteLog($"{name}: {problem}; playing a built-in practice level instead");
+    }
+
+    /// <summary>
+    /// Selects the first level, in file order, that carries the current number and stores the number.
+    /// When no level carries it the first level of the file is played under its own number, and the
+    /// stored number is left alone: a broken or shortened file must not wipe the player's progress.
+    /// </summary>
+    public void SetActiveLevel()
+    {
+        LevelBase? found = null;
+        foreach (var candidate in levels)
+        {
+            if (candidate.id != level) continue;
+            found = candidate;
+            break;
+        }
+
+        if (found != null)
+        {
+            activeLevel = found;
+            Runtime.Store.Set(Constants.PrefKeys.level, level);
+            return;
+        }
+        if (levels.Count == 0) return;
+
+        activeLevel = levels[0];
+        Runtime.WriteLog($"{Path.GetFileName(levelsFile)}: no level {level}; playing level {activeLevel.id} instead");
+        level = activeLevel.id;
+    }
+
+    public void GoToNextLevel()
+    {
+        if (level >= levels.Count) return;
+        level++;
+        SetActiveLevel();
+    }
+
+    public void UpdateSettings()
+    {
+        var store = Runtime.Store;
+        store.Set(Constants.PrefKeys.soundEnabled, settings.soundEnabled ? 1 : 0);
+        store.Set(Constants.PrefKeys.notificationEnabled, settings.notificationEnabled ? 1 : 0);
+        store.Set(Constants.PrefKeys.musicEnabled, settings.musicEnabled ? 1 : 0);
+    }
+
+    public void LoadSettings()
+    {
+        var store = Runtime.Store;
+        settings.soundEnabled = store.Get(Constants.PrefKeys.soundEnabled, 1) == 1;
+        settings.notificationEnabled = store.Get(Constants.PrefKeys.notificationEnabled, 1) == 1;
+        settings.musicEnabled = store.Get(Constants.PrefKeys.musicEnabled, 1) == 1;
+    }
+
+    /// <summary>
+    /// Parses a levels text exactly as the game reads it (field names, case-sensitive; absent keys
+    /// keep their defaults). Explicit nulls are read as empty, so a level never carries a null list.
+    /// Throws <see cref="JsonException"/> when the text is not a levels file.
+    /// </summary>
+    public static LevelWrapper? ParseLevels(string text)
+    {
+        var wrapper = JsonSerializer.Deserialize<LevelWrapper>(text, ReaderOptions);
+        if (wrapper is null) return null;
+        wrapper.levels = DropNulls(wrapper.levels);
+        foreach (var l in wrapper.levels)
+        {
+            l.platforms = DropNulls(l.platforms);
+            foreach (var p in l.platforms) p.items = DropNulls(p.items);
+        }
+        return wrapper;
+    }
+
+    /// <summary>
+    /// "line 3, position 14 (levels[0].id): reason" from a reader error; line and position count from 1.
+    /// </summary>
+    public static string DescribeJsonError(JsonException e)
+    {
+        string reason = e.Message;
+        int cut = reason.IndexOf(" Path: ", StringComparison.Ordinal);
+        if (cut < 0) cut = reason.IndexOf(" LineNumber: ", StringComparison.Ordinal);
+        if (cut > 0) reason = reason[..cut];
+        reason = reason.Trim().TrimEnd('.');
+        string where = e.LineNumber is { } line
+            ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}"
+            : "somewhere in the text";
+        string path = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : $" ({e.Path.TrimStart('$', '.')})";
+        return $"{where}{path}: {reason}";
+    }
+
+    private static List<T> DropNulls<T>(List<T>? list) where T : class
+    {
+        if (list is null) return new List<T>();
+        list.RemoveAll(static x => x is null);
+        return list;
+    }
+
+    /// <summary>Five plain platforms with a few coins: enough to drive to a finish.</summary>
+    private static LevelBase BuiltInLevel()
+    {
+        var practice = new LevelBase { id = 1, fishSpawnProbability = 30, minZIncrement = 6, maxZIncrement = 12 };
+        for (int i = 0; i < 5; i++)
+        {
+            var platform = new PlatformModel { type = (int)EPlatformType.BasePlatform };
+            platform.items.Add(new InterestItemModel { type = (int)EInterested.MoneySingular, location = 2 + i % 2 });
+            practice.platforms.Add(platform);
+        }
+        return practice;
+    }
 }

@@ -1,17 +1,128 @@
+using System.Numerics;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.World;
 
-// STUB: owned by the world engineer; replaced in full.
+/// <summary>
+/// The endless road: adds one pooled platform at a time, 10 units ahead of the last one along the
+/// dummy player's forward axis, and dresses it with fish, scenery, road items and fishermen.
+/// </summary>
 public sealed class EndlessWorldGenerator : Behaviour
 {
     public static EndlessWorldGenerator? instance;
+    /// <summary>The position holder of the next platform.</summary>
     public static SceneObject? generator;
     public static SceneObject? lastPlatform;
-    public SceneObject? boatOne, boatTwo, islandOne, islandTwo, secondBasePrefab;
-    public SceneObject[] moneyPrefabs = Array.Empty<SceneObject>();
+
+    public SceneObject? boatOne, boatTwo, islandOne, islandTwo;
+    /// <summary>Entries 0-6: road items for the road markers; 7-16: fishermen for the fisherman spots.</summary>
+    public SceneObject?[] moneyPrefabs = Array.Empty<SceneObject?>();
     public float fishSpawnProbability = 20;
     public float moneySpawnProbability = 5;
+    public SceneObject? secondBasePrefab;
 
-    public void RunGenerator() { }
+    private const float PlatformLength = 10f;
+    private const int RoadMarkers = 4;
+    private const int FirstFishermanSpot = 4;
+    private const int LastFishermanSpot = 5;
+    private const int FirstRoadItem = 0;
+    private const int RoadItemsEnd = 7;
+    private const int FishermenEnd = 17;
+    private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
+
+    protected override void OnCreated()
+    {
+        instance = this;
+        generator = Runtime.CreateObject(Constants.ObjectTags.GeneratorObject);
+        lastPlatform = secondBasePrefab;
+    }
+
+    protected override void OnStart() => PlatformPool.instance?.GeneratePool();
+
+    /// <summary>Adds the next platform of the chain and dresses it; adds nothing when the pool has none.</summary>
+    public void RunGenerator()
+    {
+        var platform = PlatformPool.instance?.GetRandomPlatform();
+        if (platform is null || generator is null) return;
+
+        if (lastPlatform != null)
+            generator.WorldPosition = lastPlatform.WorldPosition + PlatformLength * RoadForward();
+        lastPlatform = platform;
+
+        platform.Active = true;
+        platform.WorldPosition = generator.WorldPosition;
+        GenerateFish(platform);
+        GenerateCollectible(platform);
+    }
+
+    /// <summary>Each side: maybe a fish somewhere along the platform, maybe an island or a boat.</summary>
+    public void GenerateFish(SceneObject platform)
+    {
+        float z = platform.WorldPosition.Z;
+        DressSide(platform, RoadSide.Left, z);
+        DressSide(platform, RoadSide.Right, z);
+    }
+
+    private void DressSide(SceneObject platform, RoadSide side, float z)
+    {
+        int a = Runtime.Random.Range(0, 100);
+        if (fishSpawnProbability > a && FishPool.instance?.GetRandomFish() is { } fish)
+        {
+            float f = Runtime.Random.Range(z - 5f, z + 5f);
+            fish.WorldPosition = SceneryRule.FishPosition(side, f);
+            fish.SetParent(platform);
+            fish.WorldEuler = SceneryRule.FishEuler(side);
+            fish.Active = true;
+        }
+        if (!SceneryRule.PlacesScenery(a)) return;
+        var template = SceneryRule.Template(SceneryRule.Piece(a, side), islandOne, islandTwo, boatOne, boatTwo);
+        if (template is null) return;
+        var piece = Runtime.Clone(template);
+        piece.WorldPosition = SceneryRule.Position(a, side, z);
+        piece.SetParent(platform);
+    }
+
+    /// <summary>Road items on the road markers, fishermen on the spots tagged as fisherman locations.</summary>
+    public void GenerateCollectible(SceneObject platform)
+    {
+        for (int i = 0; i < RoadMarkers; i++)
+        {
+            int a = Runtime.Random.Range(0, 100);
+            if (moneySpawnProbability <= a) continue;
+            var template = Prefab(Runtime.Random.Range(FirstRoadItem, RoadItemsEnd));
+            if (template is null || i >= platform.ChildCount) continue;
+            float height = template.Tag == Constants.ObjectTags.obstacle
+                ? Constants.GameValues.obstacleHeight
+                : Constants.GameValues.moneyHeight;
+            Attach(template, platform, i, height);
+        }
+
+        for (int i = FirstFishermanSpot; i <= LastFishermanSpot; i++)
+        {
+            int a = Runtime.Random.Range(0, 100);
+            if (moneySpawnProbability <= a || i >= platform.ChildCount) continue;
+            var spot = platform.ChildAt(i);
+            if (spot.Tag != Constants.ObjectTags.fishermanLocation) continue;
+            var template = Prefab(Runtime.Random.Range(RoadItemsEnd, FishermenEnd));
+            if (template is null) continue;
+            var fisherman = Attach(template, platform, i, Constants.GameValues.obstacleHeight);
+            if (spot.WorldPosition.X < 0f) fisherman.WorldEuler = LeftSpotTurn;
+        }
+    }
+
+    /// <summary>A clone attached to the platform, standing on marker <paramref name="index"/> at <paramref name="height"/>.</summary>
+    private SceneObject Attach(SceneObject template, SceneObject platform, int index, float height)
+    {
+        var clone = Runtime.Clone(template);
+        clone.SetParent(platform);
+        var marker = platform.ChildAt(index).WorldPosition;
+        clone.WorldPosition = new Vector3(marker.X, height, marker.Z);
+        return clone;
+    }
+
+    private SceneObject? Prefab(int k) => k < moneyPrefabs.Length ? moneyPrefabs[k] : null;
+
+    private static Vector3 RoadForward() => EndlessPlayerController.dummyPlayer?.Forward ?? Vector3.UnitZ;
 }

@@ -1,20 +1,156 @@
+using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.World;
 
-// STUB: owned by the world engineer; replaced in full.
+/// <summary>
+/// The scene's platform templates. In level mode it lays out the active level's road at once; in
+/// endless mode it keeps a pool of platforms that are free while inactive and grows it on demand.
+/// </summary>
 public sealed class PlatformPool : Behaviour
 {
     public static PlatformPool? instance;
+
     public SceneObject? endPlatform;
     public List<PoolModel> items = new();
     public List<SceneObject> pooledItems = new();
     public List<PlatformTypeModel> platformTypes = new();
     public List<InterestModel> interestedTypes = new();
 
-    public void FillItems() { }
-    public void GeneratePool() { }
-    public SceneObject? GetRandomPlatform() => null;
-    public float InterestedHeight(int type) => type < 4 ? Constants.GameValues.moneyHeight : Constants.GameValues.obstacleHeight;
+    /// <summary>Every object the level layout cloned, in placement order (read by the layout tool).</summary>
+    public readonly List<SceneObject> laidOut = new();
+
+    private const float PlatformLength = 10f;
+    private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
+
+    private Guid[] _rowKeys = Array.Empty<Guid>();
+
+    protected override void OnCreated() => instance = this;
+
+    /// <summary>Builds the active level's road: platforms every 10 units from z = 10, then the finish.</summary>
+    public void FillItems()
+    {
+        var level = MainManager.instance?.activeLevel;
+        float z = PlatformLength;
+        if (level != null)
+        {
+            for (int p = 0; p < level.platforms.Count; p++)
+            {
+                var model = level.platforms[p];
+                var template = PlatformTemplate(model.type);
+                if (template is null)
+                    Runtime.WriteLog($"level {level.id}, platform {p + 1}: platform type {model.type} has no template; left a gap");
+                else
+                    PlacePlatform(template, model, z, level.id, p + 1);
+                z += PlatformLength;
+            }
+        }
+
+        if (endPlatform is null) return;
+        var finish = Runtime.Clone(endPlatform);
+        finish.WorldPosition = new Vector3(0f, 0f, z);
+        laidOut.Add(finish);
+    }
+
+    private void PlacePlatform(SceneObject template, PlatformModel model, float z, int levelId, int number)
+    {
+        var platform = Runtime.Clone(template);
+        platform.WorldPosition = new Vector3(0f, 0f, z);
+        laidOut.Add(platform);
+
+        for (int i = 0; i < model.items.Count; i++)
+        {
+            var item = model.items[i];
+            var itemTemplate = ItemTemplate(item.type);
+            string where = $"level {levelId}, platform {number}, item {i + 1}";
+            if (itemTemplate is null)
+            {
+                Runtime.WriteLog($"{where}: item type {item.type} has no template; skipped");
+                continue;
+            }
+            if (item.location < 1 || item.location > platform.ChildCount)
+            {
+                Runtime.WriteLog($"{where}: location {item.location} names no child of the platform (it has {platform.ChildCount}); skipped");
+                continue;
+            }
+
+            var clone = Runtime.Clone(itemTemplate);
+            clone.SetParent(platform);
+            var marker = platform.ChildAt(item.location - 1).WorldPosition;
+            clone.WorldPosition = new Vector3(marker.X, InterestedHeight(item.type), marker.Z);
+            if (item.location == 5) clone.WorldEuler = LeftSpotTurn;
+            laidOut.Add(clone);
+        }
+    }
+
+    /// <summary>Fills the endless pool: each row's template cloned <c>amount</c> times, every clone inactive.</summary>
+    public void GeneratePool()
+    {
+        pooledItems = new List<SceneObject>();
+        foreach (var row in items)
+        {
+            if (row.prefab is null) continue;
+            for (int i = 0; i < row.amount; i++) pooledItems.Add(PoolDraw.InactiveClone(Runtime, row.prefab));
+        }
+    }
+
+    /// <summary>
+    /// A free platform, drawn uniformly (the first free one in an order of fresh random GUIDs), still
+    /// inactive. With none free the pool grows by one clone of a growable row, or gives none.
+    /// </summary>
+    public SceneObject? GetRandomPlatform()
+    {
+        if (PoolDraw.FirstFreeInRandomOrder(pooledItems, Runtime.Random) is { } free) return free;
+
+        Runtime.WriteLog("generate");
+        ShuffleRows();
+        foreach (var row in items)
+        {
+            if (!row.generateMore || row.prefab is null) continue;
+            var grown = PoolDraw.InactiveClone(Runtime, row.prefab);
+            pooledItems.Add(grown);
+            return grown;
+        }
+        return null;
+    }
+
+    public float InterestedHeight(int type) =>
+        type < 4 ? Constants.GameValues.moneyHeight : Constants.GameValues.obstacleHeight;
+
+    /// <summary>Reorders the template rows by a fresh random GUID each (an in-place sort, no garbage).</summary>
+    private void ShuffleRows()
+    {
+        int n = items.Count;
+        if (_rowKeys.Length < n) _rowKeys = new Guid[n];
+        for (int i = 0; i < n; i++) _rowKeys[i] = Runtime.Random.NewGuid();
+        for (int i = 1; i < n; i++)
+        {
+            var key = _rowKeys[i];
+            var row = items[i];
+            int j = i - 1;
+            while (j >= 0 && _rowKeys[j].CompareTo(key) > 0)
+            {
+                _rowKeys[j + 1] = _rowKeys[j];
+                items[j + 1] = items[j];
+                j--;
+            }
+            _rowKeys[j + 1] = key;
+            items[j + 1] = row;
+        }
+    }
+
+    private SceneObject? PlatformTemplate(int type)
+    {
+        foreach (var row in platformTypes)
+            if ((int)row.platformType == type) return row.prefab;
+        return null;
+    }
+
+    private SceneObject? ItemTemplate(int type)
+    {
+        foreach (var row in interestedTypes)
+            if ((int)row.interestType == type) return row.prefab;
+        return null;
+    }
 }

@@ -1,17 +1,31 @@
+using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Scenes.World;
 
-// STUB: owned by the world engineer; replaced in full.
+/// <summary>The world objects of the playing scenes: the game manager, the collector, the pools and the generators.</summary>
 public static class WorldContent
 {
+    /// <summary>The name of the platform under the bus at the start of either mode.</summary>
+    public const string StartPlatformName = "StartPlatform";
+
+    /// <summary>Clones of each fish species made when the fish pool fills; it grows when they run out.</summary>
+    public const int FishPerSpecies = 3;
+
+    /// <summary>
+    /// Clones of each platform type in the endless pool: 22 in all, against about seven in use at a
+    /// time (five ahead, the one under the bus, one waiting to be recycled); growth covers the rest.
+    /// </summary>
+    public const int EndlessPlatformsPerType = 2;
+
     /// <summary>The game manager's object (a copy arriving with a later scene removes itself).</summary>
     public static SceneObject MainManagerObject(GameAssets assets)
     {
         var o = new SceneObject("MainManager");
-        o.Add(new MainManager { levelsJson = assets.LevelsJson });
+        o.Add(new MainManager { levelsJson = assets.LevelsJson, levelsFile = assets.LevelsFile });
         return o;
     }
 
@@ -22,9 +36,107 @@ public static class WorldContent
         return o;
     }
 
-    /// <summary>Platform pool, fish pool, start platform and level generator of the level scene.</summary>
-    public static void BuildLevelWorld(GameRuntime runtime, PickupTemplates pickups) { }
+    /// <summary>Fish pool, platform pool, start platform and level generator of the level scene, in that order.</summary>
+    public static void BuildLevelWorld(GameRuntime runtime, PickupTemplates pickups)
+    {
+        SharedLooks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
+        var platforms = PlatformTemplates.BuildAll();
 
-    /// <summary>Platform pool, fish pool, starting platform and endless generator of the endless scene.</summary>
-    public static void BuildEndlessWorld(GameRuntime runtime, PickupTemplates pickups) { }
+        runtime.Spawn(FishPoolObject(pickups));
+        runtime.Spawn(PlatformPoolObject(new PlatformPool
+        {
+            platformTypes = platforms,
+            interestedTypes = ItemRows(pickups),
+            endPlatform = FinishTemplate.Build(),
+        }));
+        StartPlatform(runtime, platforms);
+
+        var scenery = SceneryTemplates.Build();
+        var generator = new SceneObject("WorldGenerator");
+        generator.Add(new WorldGenerator
+        {
+            islandOne = scenery.IslandOne,
+            islandTwo = scenery.IslandTwo,
+            boatOne = scenery.BoatOne,
+            boatTwo = scenery.BoatTwo,
+        });
+        runtime.Spawn(generator);
+    }
+
+    /// <summary>Fish pool, platform pool, starting platform and endless generator of the endless scene, in that order.</summary>
+    public static void BuildEndlessWorld(GameRuntime runtime, PickupTemplates pickups)
+    {
+        SharedLooks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
+        var platforms = PlatformTemplates.BuildAll();
+        var poolRows = new List<PoolModel>();
+        foreach (var row in platforms)
+            poolRows.Add(new PoolModel { prefab = row.prefab, amount = EndlessPlatformsPerType, generateMore = true });
+
+        runtime.Spawn(FishPoolObject(pickups));
+        runtime.Spawn(PlatformPoolObject(new PlatformPool
+        {
+            items = poolRows,
+            platformTypes = platforms,
+            interestedTypes = ItemRows(pickups),
+        }));
+        var start = StartPlatform(runtime, platforms);
+
+        var scenery = SceneryTemplates.Build();
+        var generator = new SceneObject("EndlessWorldGenerator");
+        generator.Add(new EndlessWorldGenerator
+        {
+            islandOne = scenery.IslandOne,
+            islandTwo = scenery.IslandTwo,
+            boatOne = scenery.BoatOne,
+            boatTwo = scenery.BoatTwo,
+            moneyPrefabs = MoneyPrefabs(pickups),
+            secondBasePrefab = start,
+        });
+        runtime.Spawn(generator);
+    }
+
+    private static SceneObject FishPoolObject(PickupTemplates pickups)
+    {
+        var rows = new List<FishModel>();
+        foreach (var fish in pickups.Fish)
+            rows.Add(new FishModel { prefab = fish, amount = FishPerSpecies, generateMore = true });
+        var o = new SceneObject("FishPool");
+        o.Add(new FishPool { fishItems = rows });
+        return o;
+    }
+
+    private static SceneObject PlatformPoolObject(PlatformPool pool)
+    {
+        var o = new SceneObject("PlatformPool");
+        o.Add(pool);
+        return o;
+    }
+
+    private static SceneObject StartPlatform(GameRuntime runtime, List<PlatformTypeModel> platforms)
+    {
+        var start = runtime.Clone(platforms[(int)EPlatformType.BasePlatform].prefab!);
+        start.Name = StartPlatformName;
+        start.WorldPosition = Vector3.Zero;
+        return start;
+    }
+
+    private static List<InterestModel> ItemRows(PickupTemplates pickups)
+    {
+        var rows = new List<InterestModel>();
+        foreach (var (type, template) in pickups.Items)
+            rows.Add(new InterestModel { interestType = type, prefab = template });
+        return rows;
+    }
+
+    /// <summary>Entry k holds the template of item type k + 1: road items 0-6, fishermen 7-16 (null where none exists).</summary>
+    private static SceneObject?[] MoneyPrefabs(PickupTemplates pickups)
+    {
+        var prefabs = new SceneObject?[(int)EInterested.FishermanPinkfish];
+        foreach (var (type, template) in pickups.Items)
+        {
+            int k = (int)type - 1;
+            if (k >= 0 && k < prefabs.Length && prefabs[k] is null) prefabs[k] = template;
+        }
+        return prefabs;
+    }
 }

@@ -1,0 +1,20 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+
+namespace ReefExpress.Game.World;
+
+/// <summary>Slides an endless platform toward the bus at each fixed step while the endless run lasts.</summary>
+public sealed class MovePlatform : Behaviour
+{
+    public bool move = true;
+
+    protected override void OnFixedStep()
+    {
+        // Level platforms carry the mover too; without an endless bus there is no run to move for.
+        var bus = EndlessPlayerController.instance;
+        if (!move || bus is null || bus.isFinished) return;
+        var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
+        Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * forward;
+    }
+}
