@@ -1,13 +1,36 @@
+using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
+using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
 
-// STUB: owned by the bus engineer; replaced in full.
+/// <summary>
+/// The level camera: once a run starts it travels at the bus's speed, rising to its viewing height
+/// in the first second, without reading the bus; it stops for good when the run ends.
+/// </summary>
 public sealed class CameraFollow : Behaviour
 {
-    public static CameraFollow? instance;
     public bool isEnd;
     public bool isJustStarted;
+    public static CameraFollow? instance;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStart() => Owner.WorldPosition = CameraRig.StartPosition;
+
+    protected override void OnFrame()
+    {
+        if (isEnd) return;
+        var p = Owner.WorldPosition;
+        if (isJustStarted)
+        {
+            p = VectorMath.StepTowards(p, p with { X = 0f, Y = CameraRig.ViewingHeight }, CameraRig.RisingSpeed * FrameTime);
+            if (p.Y == CameraRig.ViewingHeight) isJustStarted = false;
+        }
+        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
+    }
+
     public void SetStartPosition() => isJustStarted = true;
+
     public void SetBool() => isEnd = true;
 }

@@ -1,9 +1,77 @@
+using ReefExpress.Engine.Animation;
+using static ReefExpress.Game.Core.Constants;
+
 namespace ReefExpress.Game.Bus;
 
-// STUB: owned by the bus engineer; replaced in full.
+/// <summary>An animation the game starts by itself, bound to one animation controller.</summary>
 public abstract class Command
 {
     public abstract void Execute();
     public abstract void End();
     public abstract void Undo();
+}
+
+/// <summary>
+/// The shared body of every animation command: Execute sets one trigger, End stops playback
+/// (leaving the triggers alone), Undo has nothing to go back to.
+/// </summary>
+public abstract class TriggerCommand : Command
+{
+    protected readonly AnimationController animator;
+
+    protected TriggerCommand(AnimationController animator) => this.animator = animator;
+
+    /// <summary>The trigger that <see cref="Execute"/> sets.</summary>
+    public abstract string Trigger { get; }
+
+    public override void Execute() => animator.Fire(Trigger);
+
+    public override void End() => animator.StopPlayback();
+
+    public override void Undo() => throw new NotImplementedException($"{GetType().Name} cannot be undone");
+}
+
+public sealed class BusLeftMove(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.busLeftMove;
+}
+
+public sealed class BusRightMove(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.busRightMove;
+}
+
+public sealed class BusDrift(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.busDrift;
+}
+
+public sealed class BusOutGas(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.busOutGas;
+}
+
+public sealed class BusRightFall(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.busRightFall;
+}
+
+public sealed class FishSwim(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.fishSwim;
+}
+
+public sealed class FishJump(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.fishJump;
+}
+
+public sealed class AquariumFishJump(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.aquariumFishJump;
+}
+
+public sealed class FishermanDown(AnimationController animator) : TriggerCommand(animator)
+{
+    public override string Trigger => AnimationKeys.fishermanDown;
 }

@@ -1,15 +1,89 @@
+using System.Numerics;
+using ReefExpress.Engine.Animation;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.World;
+using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
 
-// STUB: owned by the bus engineer; replaced in full.
+/// <summary>
+/// The bus of the endless mode: steered like the level bus but never advancing (the road comes to
+/// it); it keeps the platform chain growing, one platform for each platform it touches.
+/// </summary>
 public sealed class EndlessPlayerController : Behaviour
 {
+    /// <summary>Platforms laid ahead when the bus starts.</summary>
+    public const int PlatformsAtStart = 5;
+
     public static SceneObject? dummyPlayer;
-    public static EndlessPlayerController? instance;
     public bool isFinished;
-    public Command? gasOut;
+    public AnimationController? animator;
+    public Command? leftMove;
+    public Command? rightMove;
     public Command? rightFall;
-    public void Fall() { }
-    public void ShowRevardGlow() { }
+    public Command? gasOut;
+    public SceneObject? fishyBus;
+    private float _finalPos;
+    private float _currentPos;
+    public SceneObject? rewardGlow;
+    public static EndlessPlayerController? instance;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStart()
+    {
+        dummyPlayer = Runtime.FindByTag(ObjectTags.DummyPlayer);
+        for (int i = 0; i < PlatformsAtStart; i++) EndlessWorldGenerator.instance?.RunGenerator();
+        animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
+            .Require<AnimationController>();
+        leftMove = new BusLeftMove(animator);
+        rightMove = new BusRightMove(animator);
+        gasOut = new BusOutGas(animator);
+        rightFall = new BusRightFall(animator);
+    }
+
+    protected override void OnFrame()
+    {
+        if (isFinished) return;
+        int moving = BusSteering.MovingTouches(Runtime.Input);
+        for (int i = 0; i < moving; i++) MovePlayer();
+
+        if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
+        {
+            BusRunEnds.DroppedIntoSea();
+            isFinished = true;
+        }
+    }
+
+    private void MovePlayer()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPressed) _finalPos = BusSteering.TargetFor(input.PointerPosition.X, input.ScreenWidth);
+        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
+        var p = Owner.WorldPosition;
+        Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
+    }
+
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag == ObjectTags.platform)
+        {
+            Runtime.WriteLog("Olustu");
+            EndlessWorldGenerator.instance?.RunGenerator();
+        }
+        if (other.Tag == ObjectTags.fisherman) ShowRevardGlow();
+        if (BusRunEnds.IsMoney(other.Tag)) BusRunEnds.ShowMoneyAnimation();
+    }
+
+    /// <summary>The bus fell off the right edge: lose menu with the game still running behind it.</summary>
+    public void Fall()
+    {
+        BusRunEnds.FellOffRightEdge();
+        isFinished = true;
+    }
+
+    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum());
+
+    private IEnumerator<Wait> ShowRevardGlowEnum() => BusRunEnds.FlashGlow(rewardGlow);
 }

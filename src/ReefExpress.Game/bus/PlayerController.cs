@@ -1,16 +1,109 @@
+using System.Numerics;
+using ReefExpress.Engine.Animation;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
 
-// STUB: owned by the bus engineer; replaced in full.
+/// <summary>
+/// The bus of the level mode: steered across the road by the finger, driven forward at a constant
+/// speed, and the owner of the win at the finish and of the two ways the bus itself ends a run.
+/// </summary>
 public sealed class PlayerController : Behaviour
 {
-    public static PlayerController? instance;
     public bool isFinished;
+    public SceneObject? fishyBus;
+    public AnimationController? animator;
+    public static PlayerController? instance;
+    public Command? leftMove;
+    public Command? rightMove;
+    public Command? busDrift;
     public Command? gasOut;
     public Command? rightFall;
-    public void GameEnds() { }
-    public void GameLose() { }
-    public void Fall() { }
-    public void ShowRevardGlow() { }
+    public SceneObject? leftConfetti;
+    public SceneObject? rightConfetti;
+    private float _finalPos;
+    private float _currentPos;
+    public List<SceneObject> aquariumFishes = new();
+    public SceneObject? rewardGlow;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStart()
+    {
+        animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
+            .Require<AnimationController>();
+        leftMove = new BusLeftMove(animator);
+        rightMove = new BusRightMove(animator);
+        busDrift = new BusDrift(animator);
+        gasOut = new BusOutGas(animator);
+        rightFall = new BusRightFall(animator);
+        animator.KeepStateWhileInactive = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (isFinished) return;
+        int moving = BusSteering.MovingTouches(Runtime.Input);
+        for (int i = 0; i < moving; i++) MovePlayer();
+
+        var p = Owner.WorldPosition;
+        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
+
+        if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight) GameLose();
+    }
+
+    private void MovePlayer()
+    {
+        var input = Runtime.Input;
+        if (input.PointerPressed) _finalPos = BusSteering.TargetFor(input.PointerPosition.X, input.ScreenWidth);
+        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
+        var p = Owner.WorldPosition;
+        Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
+    }
+
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag == ObjectTags.fisherman) ShowRevardGlow();
+        if (BusRunEnds.IsMoney(other.Tag)) BusRunEnds.ShowMoneyAnimation();
+    }
+
+    /// <summary>The win at the finish: confetti, the aquarium fish jump, the bus drifts, the win routine runs.</summary>
+    public void GameEnds()
+    {
+        rightConfetti?.Active = true;
+        leftConfetti?.Active = true;
+        isFinished = true;
+        var ui = UIController.instance;
+        ui?.decreaseFuel = false;
+        SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
+        foreach (var fish in aquariumFishes)
+        {
+            if (fish.Active) new AquariumFishJump(fish.Require<AnimationController>()).Execute();
+        }
+        busDrift?.Execute();
+        ui?.StartRoutine(ui.WinMenuOn());
+    }
+
+    /// <summary>The bus dropped below the sea: lose menu, game paused.</summary>
+    public void GameLose()
+    {
+        BusRunEnds.DroppedIntoSea();
+        isFinished = true;
+    }
+
+    /// <summary>The bus fell off the right edge: lose menu with the game still running behind it.</summary>
+    public void Fall()
+    {
+        BusRunEnds.FellOffRightEdge();
+        isFinished = true;
+    }
+
+    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum());
+
+    private IEnumerator<Wait> ShowRevardGlowEnum() => BusRunEnds.FlashGlow(rewardGlow);
 }

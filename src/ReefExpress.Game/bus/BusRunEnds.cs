@@ -1,0 +1,50 @@
+using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Bus;
+
+/// <summary>What both bus controllers do when the bus drops into the sea, falls off the right edge or flashes its glow.</summary>
+internal static class BusRunEnds
+{
+    /// <summary>Below this height the bus is lost in the sea.</summary>
+    public const float SeaLossHeight = -5f;
+
+    public static void DroppedIntoSea()
+    {
+        Play(EAudio.BusDrop);
+        var ui = UIController.instance;
+        ui?.ShowMenu(ui.loseMenu);
+        Stop(EAudio.BusLoop);
+    }
+
+    public static void FellOffRightEdge()
+    {
+        Play(EAudio.BusDrop);
+        CameraFollow.instance?.isEnd = true;
+        UIController.instance?.ShowLoseMenu();
+        Stop(EAudio.BusLoop);
+    }
+
+    public static IEnumerator<Wait> FlashGlow(SceneObject? glow)
+    {
+        glow?.Active = true;
+        yield return Wait.Seconds(1f);
+        glow?.Active = false;
+    }
+
+    /// <summary>The money-collected animation runs on the flow controller, as its own trigger does.</summary>
+    public static void ShowMoneyAnimation()
+    {
+        var ui = UIController.instance;
+        ui?.StartRoutine(ui.ShowMoneyAnimationEnum());
+    }
+
+    public static bool IsMoney(string tag) =>
+        tag == Constants.ObjectTags.pluralMoney || tag == Constants.ObjectTags.singularMoney;
+
+    private static void Play(EAudio clip) => SoundManager.instance?.PlayAudio((int)clip);
+    private static void Stop(EAudio clip) => SoundManager.instance?.StopAudio((int)clip);
+}

@@ -1,0 +1,23 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>
+/// A hazard on the road. Hitting it stops the game under the lose menu; the bus itself is not
+/// finished. Hazards with an effect of their own replace this contact handling.
+/// </summary>
+public class BaseObstacle : Behaviour
+{
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag != ObjectTags.player) return;
+        var ui = UIController.instance;
+        ui?.StopGame();
+        ui?.ShowMenu(ui.loseMenu);
+        SoundManager.instance?.StopAudio((int)EAudio.BusLoop);
+    }
+}

@@ -1,0 +1,60 @@
+using ReefExpress.Engine.Animation;
+using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>
+/// A fish swimming beside the road, tagged with its species key. The bus catches it: the lasting
+/// count of the species grows at once, the run's count a second later, and the species shows in
+/// the bus's aquarium.
+/// </summary>
+public sealed class CollectibleFish : BaseCollectible
+{
+    private AnimationController? animator;
+    private Command? fishSwim;
+    private Command? fishJump;
+    /// <summary>The child of the bus that shows this species in its aquarium.</summary>
+    public int fishIndex;
+
+    protected override void OnStart()
+    {
+        animator = Owner.Require<AnimationController>();
+        fishSwim = new FishSwim(animator);
+        fishJump = new FishJump(animator);
+        fishSwim.Execute();
+        // A fish back in the pool forgets where its animation was.
+        animator.KeepStateWhileInactive = false;
+    }
+
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag != ObjectTags.player) return;
+        string key = Owner.Tag;
+        int count = Runtime.Store.Get(key, 0);
+        if (count == 0)
+        {
+            NewFishPnl.instance?.SetNewFish(key);
+            UIController.instance?.StopGame();
+        }
+        Runtime.Store.Set(key, count + 1);
+        fishJump?.Execute();
+        StartRoutine(FishCollected());
+        if ((uint)fishIndex < (uint)other.ChildCount) other.ChildAt(fishIndex).Active = true;
+    }
+
+    private IEnumerator<Wait> FishCollected()
+    {
+        yield return Wait.Seconds(1f);
+        SoundManager.instance?.PlayAudio((int)EAudio.FishCollect);
+        Collector.instance?.CollectFish();
+        UIController.instance?.SetFishCount();
+        yield return Wait.Seconds(1.5f);
+        Owner.Active = false;
+    }
+}

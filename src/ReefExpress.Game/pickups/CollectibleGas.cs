@@ -1,0 +1,20 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>A fuel can: 20 more fuel, up to a full tank.</summary>
+public sealed class CollectibleGas : BaseCollectible
+{
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag != ObjectTags.player) return;
+        SoundManager.instance?.PlayAudio((int)EAudio.CollectFuel);
+        Collector.instance?.IncreaseFuel();
+        UIController.instance?.SetFuelAmount();
+        Runtime.Destroy(Owner);
+    }
+}

@@ -1,0 +1,26 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>A coin (tagged "SingularMoney", worth 1) or a stack of coins ("PluralMoney", worth 3).</summary>
+public sealed class CollectibleMoney : BaseCollectible
+{
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag != ObjectTags.player) return;
+        if (Owner.Tag == ObjectTags.singularMoney)
+        {
+            Collector.instance?.CollectSingularMoney();
+            UIController.instance?.SetMoney();
+        }
+        else if (Owner.Tag == ObjectTags.pluralMoney)
+        {
+            Collector.instance?.CollectPluralMoney();
+            UIController.instance?.SetMoney();
+        }
+        Runtime.Destroy(Owner);
+    }
+}

@@ -1,0 +1,6 @@
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>A barricade across a lane (white-red, or the red one): ends the run like any hazard.</summary>
+public sealed class ObstacleBarricade : BaseObstacle
+{
+}

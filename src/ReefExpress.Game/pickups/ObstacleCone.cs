@@ -1,0 +1,6 @@
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>A traffic cone: ends the run like any hazard.</summary>
+public sealed class ObstacleCone : BaseObstacle
+{
+}

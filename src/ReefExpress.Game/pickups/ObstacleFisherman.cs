@@ -1,0 +1,39 @@
+using ReefExpress.Engine.Animation;
+using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>A fisherman at the road's edge: knocked into the water, he gives the run one fish and is gone a second later.</summary>
+public sealed class ObstacleFisherman : BaseObstacle
+{
+    public AnimationController? animator;
+    public Command? fishermanDown;
+
+    protected override void OnStart()
+    {
+        animator = Owner.Require<AnimationController>();
+        fishermanDown = new FishermanDown(animator);
+    }
+
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag != ObjectTags.player) return;
+        SoundManager.instance?.PlayAudio((int)EAudio.FishermanHit);
+        fishermanDown?.Execute();
+        Collector.instance?.CollectFish();
+        UIController.instance?.SetFishCount();
+        StartRoutine(FishermanDies());
+    }
+
+    private IEnumerator<Wait> FishermanDies()
+    {
+        yield return Wait.Seconds(1f);
+        Runtime.Destroy(Owner);
+    }
+}

@@ -1,0 +1,29 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Pickups;
+
+/// <summary>The strip along the road's right edge: the bus's right-side probe entering it tips the bus into the sea.</summary>
+public sealed class RightFallDawn : Behaviour
+{
+    protected override void OnContact(SceneObject other)
+    {
+        if (other.Tag != ObjectTags.playerRightFallCollider) return;
+        SoundManager.instance?.PlayAudio((int)EAudio.BusDrop);
+        switch (UIController.instance?.currentMod)
+        {
+            case (int)EScene.Endless when EndlessPlayerController.instance is { } endless:
+                endless.rightFall?.Execute();
+                endless.Fall();
+                break;
+            case (int)EScene.Game when PlayerController.instance is { } level:
+                level.rightFall?.Execute();
+                level.Fall();
+                break;
+        }
+    }
+}
