@@ -23,7 +23,7 @@ public sealed class SettingsPrefab : Behaviour
     public Rgba tintOn = Rgba.White;
     public Rgba tintOff = Rgba.White;
 
-    protected internal override void OnStart() => SetSettingsButtons();
+    protected override void OnStart() => SetSettingsButtons();
 
     /// <summary>The click of all three switches: "sound", "music" or "notification".</summary>
     public void OnClick(string button)

@@ -12,7 +12,7 @@ public sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance != null && !instance.Owner.IsDestroyed)
         {

@@ -26,7 +26,7 @@ public sealed class AdController : Behaviour
         interstitialAd = new InterstitialAdUnit(AndroidInterstitialUnitId, service, line => Runtime.WriteLog(line));
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (instance != null && !instance.Owner.IsDestroyed)
         {
@@ -37,7 +37,7 @@ public sealed class AdController : Behaviour
         Runtime.KeepAcrossLoads(Owner);
     }
 
-    protected internal override void OnStart() =>
+    protected override void OnStart() =>
         _service.Initialise(new AdConfiguration(PauseAppWhileShowing: true, ChildDirectedTag: childDirected ? 1 : 0),
             HandleInitCompleteAction);
 

@@ -32,9 +32,9 @@ public sealed class PopulateShopGrid : Behaviour
     public Vector2 cellSize = new(280, 300);
     public Vector2 spacing = new(30, 30);
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnStart() => Populate();
+    protected override void OnStart() => Populate();
 
     /// <summary>Rebuilds the grid for the open tab.</summary>
     public void Populate()

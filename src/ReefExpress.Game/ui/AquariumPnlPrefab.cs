@@ -66,9 +66,9 @@ public sealed class AquariumPnlPrefab : Behaviour
         Constants.PrefKeys.pink,
     };
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         Owner.LocalScale = Vector3.One;
         Owner.Active = false;

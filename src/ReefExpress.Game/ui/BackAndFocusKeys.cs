@@ -10,7 +10,7 @@ public sealed class BackAndFocusKeys : Behaviour
 {
     public UIController? ui;
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (ui == null) return;
         var input = Runtime.Input;

@@ -12,13 +12,13 @@ public sealed class Blink : Behaviour
     private float _baseAlpha;
     private float _time;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _image = Owner.Get<ImageWidget>();
         _baseAlpha = _image?.Colour.A ?? 1f;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (_image == null) return;
         _time = (_time + Clock.RealFrameTime) % period;

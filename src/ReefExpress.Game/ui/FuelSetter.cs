@@ -15,9 +15,9 @@ public sealed class FuelSetter : Behaviour
     public int x;
     public Rgba redColor;
 
-    protected internal override void OnStart() => Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
+    protected override void OnStart() => Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         x++;
         if (x % 1000 != 0 || ttt == null) return;

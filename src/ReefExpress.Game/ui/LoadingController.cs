@@ -10,7 +10,7 @@ public sealed class LoadingController : Behaviour
 {
     public SliderWidget? slider;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         if (slider != null)
         {
@@ -20,7 +20,7 @@ public sealed class LoadingController : Behaviour
         StartRoutine(GoToPlayScreen());
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (slider != null) slider.Value = Clock.GameTime;
     }

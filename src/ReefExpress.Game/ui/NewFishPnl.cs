@@ -34,7 +34,7 @@ public sealed class NewFishPnl : Behaviour
         (Constants.PrefKeys.pink, "Pinkfish"),
     };
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
     /// <summary>The display name of a species tag, or null for a tag that names no species.</summary>
     public static string? DisplayNameOf(string fishTag)

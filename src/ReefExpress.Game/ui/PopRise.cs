@@ -15,13 +15,13 @@ public sealed class PopRise : Behaviour
     private long _lastFrame = long.MinValue;
     private float _shownFor;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         _box = Owner.Get<RectBox>();
         _home = _box?.Position ?? Vector2.Zero;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         if (_box == null) return;
         // Frame hooks stop while the widget is hidden: a gap in the frames means it was shown again.

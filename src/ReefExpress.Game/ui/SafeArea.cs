@@ -15,7 +15,7 @@ public sealed class SafeArea : Behaviour
 
     // Fitted once, before the first frame: the host hands over the window's size and safe area with
     // the first frame's input, which may come after the scene was built.
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         var input = Runtime.Input;
         rectTransform = Owner.Get<RectBox>();

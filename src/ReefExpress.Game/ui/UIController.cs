@@ -72,9 +72,9 @@ public sealed partial class UIController : Behaviour
 
     private sealed record RunRequest(int Scene);
 
-    protected internal override void OnCreated() => instance = this;
+    protected override void OnCreated() => instance = this;
 
-    protected internal override void OnStart()
+    protected override void OnStart()
     {
         currentMod = 1;
         if (txtMainMoney != null) txtMainMoney.Text = Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString();
@@ -85,7 +85,7 @@ public sealed partial class UIController : Behaviour
         endlessCameraMove = false;
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         StartRequestedRun();
         DrainFuel();

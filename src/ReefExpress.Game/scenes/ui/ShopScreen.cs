@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Shop;
