@@ -48,7 +48,9 @@ public static class WidgetLayout
     private static void Visit(SceneObject o, WidgetCanvas? canvas, CanvasRect parent, Vector2 pixel,
         int w, int h, ref ButtonWidget? hit, ref int hitOrder, int canvasOrder)
     {
-        if (!o.Active || o.IsDestroyed) return;
+        // NEEDS-LEAD: a widget scaled to nothing hides its whole subtree (the new-fish panel waits at
+        // scale 0); without this its fixed-size children stay clickable. The renderer should skip it too.
+        if (!o.Active || o.IsDestroyed || IsScaledToNothing(o)) return;
         CanvasRect rect = parent;
         if (o.Get<WidgetCanvas>() is { } c)
         {
@@ -70,6 +72,9 @@ public static class WidgetLayout
         for (int i = 0; i < o.ChildCount; i++)
             Visit(o.ChildAt(i), canvas, rect, pixel, w, h, ref hit, ref hitOrder, canvasOrder);
     }
+
+    /// <summary>True when the object's own scale flattens it (and so everything under it) to nothing.</summary>
+    public static bool IsScaledToNothing(SceneObject o) => o.LocalScale.X == 0f || o.LocalScale.Y == 0f;
 
     /// <summary>Canvas rectangle of a safe area given in pixels (origin bottom left).</summary>
     public static (Vector2 Min, Vector2 Max) SafeAnchors(PixelRect safe, int screenWidth, int screenHeight) =>

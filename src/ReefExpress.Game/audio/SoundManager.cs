@@ -1,15 +1,66 @@
+using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Audio;
 
-// STUB: owned by the flow engineer; replaced in full.
+/// <summary>
+/// Plays the game's music and effects by clip number: the number is the position of the audio
+/// source on this object. Lives for the whole game; a copy arriving with a later scene removes itself.
+/// </summary>
 public sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance;
-    public void PlayAudio(int audio) { }
-    public void StopAudio(int audio) { }
-    public void PlayMenuBg() { }
-    public void PlayGameBg() { }
-    public void CheckMenuBg() { }
-    public void CheckGameBg() { }
+
+    protected override void OnCreated()
+    {
+        if (instance != null && !instance.Owner.IsDestroyed)
+        {
+            Runtime.Destroy(Owner);
+            return;
+        }
+        instance = this;
+        Runtime.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>Plays an effect, unless sound effects are switched off.</summary>
+    public void PlayAudio(int audio)
+    {
+        if (Switches() is { soundEnabled: false }) return;
+        Source(audio)?.Play();
+    }
+
+    /// <summary>Stops a sound whatever the switches say.</summary>
+    public void StopAudio(int audio) => Source(audio)?.Stop();
+
+    public void PlayMenuBg()
+    {
+        if (!MusicOn()) return;
+        Source((int)EAudio.BgGamePlay)?.Stop();
+        Source((int)EAudio.BgMainMenu)?.Play();
+    }
+
+    public void PlayGameBg()
+    {
+        if (!MusicOn()) return;
+        Source((int)EAudio.BgMainMenu)?.Stop();
+        Source((int)EAudio.BgGamePlay)?.Play();
+    }
+
+    public void CheckMenuBg() => PlayOrPause(EAudio.BgMainMenu);
+
+    public void CheckGameBg() => PlayOrPause(EAudio.BgGamePlay);
+
+    private void PlayOrPause(EAudio music)
+    {
+        if (MusicOn()) Source((int)music)?.Play();
+        else Source((int)music)?.Pause();
+    }
+
+    private AudioSource? Source(int audio) => Owner.GetNth<AudioSource>(audio);
+
+    // Without a game manager (a bare test scene) the switches count as on, as on a fresh store.
+    private static SettingsModel? Switches() => MainManager.instance?.settings;
+
+    private static bool MusicOn() => Switches() is not { musicEnabled: false };
 }

@@ -1,27 +1,377 @@
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Services;
+using ReefExpress.Game.Shop;
 
 namespace ReefExpress.Game.Ui;
 
-// STUB: owned by the flow engineer; replaced in full.
-public sealed class UIController : Behaviour
+/// <summary>
+/// The flow of a playing scene: the menu, starting a run, stopping and resuming through the global
+/// time scale, the pause, settings, shop, aquarium, win and lose screens, and scene changes.
+/// The in-run display (fuel, counters, banking) is the other half of this class.
+/// </summary>
+public sealed partial class UIController : Behaviour
 {
     public static UIController? instance;
+
+    // A restart reloads the scene and goes straight into a new run; the request outlives the old controller.
+    private static RunRequest? pendingRun;
+
+    public SceneObject? aquariumPnl;
+    public SceneObject? newFishPnl;
+    public ButtonWidget? playButton;
+    public ButtonWidget? switchButton;
+    public ButtonWidget? pauseButton;
+    public ButtonWidget? aquariumButton;
+    public ButtonWidget? shopLeftTab;
+    public ButtonWidget? shopRightTab;
+    public SceneObject? settingsMenu;
+    public SceneObject? pnlShop;
+    public SceneObject? fishCount;
+    public SceneObject? levelCount;
+    public SceneObject? tandriLogo;
+    public SceneObject? winMenu;
     public SceneObject? loseMenu;
+    public SceneObject? pauseMenu;
+    public SceneObject? fuel;
+    public SceneObject? inGameMoney;
+    public SceneObject? mainGameMoney;
+    public SceneObject? lowFuelIcon;
+    public SceneObject? lowFuelBar;
+    public TextWidget? txtLevel;
+    public TextWidget? txtMainMoney;
+    public TextWidget? txtFish;
+    public TextWidget? txtGameEndMoney;
+    public TextWidget? txtInGameMoney;
+    public Sprite? tabOn;
+    public Sprite? tabOff;
+    public ImageWidget? fuelBar;
+    public ImageWidget? fuelFill;
+    public Rgba redColor;
+    public Rgba blueColor;
     public bool leftTabOpen = true;
     public bool decreaseFuel = true;
-    public bool endlessCameraMove;
-    public int currentMod;
+    public bool isPauseOn;
+    public bool isShopOn;
+    public bool isSettingsOn;
     public bool isMenuOn = true;
+    public float fuelTime;
+    public bool endlessCameraMove;
+    public SceneObject? collectedMoneyAnimation;
+    public int currentMod;
 
-    public void ShowMenu(SceneObject? menu) { }
-    public void ShowLoseMenu() { }
-    public void StopGame() { }
-    public void ResumeGame() { }
-    public void CheckMusic() { }
-    public void SetFuelAmount() { }
-    public void SetMoney() { }
-    public void SetFishCount() { }
-    public IEnumerator<Wait> WinMenuOn() { yield break; }
-    public IEnumerator<Wait> ShowMoneyAnimationEnum() { yield break; }
+    /// <summary>Tints of the current and the other shop tab; white unless the tab pictures are missing.</summary>
+    public Rgba tabOnTint = Rgba.White;
+    public Rgba tabOffTint = Rgba.White;
+
+    private sealed record RunRequest(int Scene);
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnStart()
+    {
+        currentMod = 1;
+        if (txtMainMoney != null) txtMainMoney.Text = Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString();
+        Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
+        Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
+        Clock.TimeScale = 0f;
+        SoundManager.instance?.PlayMenuBg();
+        endlessCameraMove = false;
+    }
+
+    protected override void OnFrame()
+    {
+        StartRequestedRun();
+        DrainFuel();
+    }
+
+    // ---- starting a run --------------------------------------------------------------------------
+
+    public void StartNormalGame() => StartLevelRun(withClick: true);
+
+    public void StartEndlessGame() => StartEndlessRun(withClick: true);
+
+    private void StartLevelRun(bool withClick)
+    {
+        currentMod = 1;
+        if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
+        SoundManager.instance?.PlayGameBg();
+        if (withClick) Play(EAudio.Click);
+        Hide(aquariumButton);
+        Hide(mainGameMoney);
+        Show(inGameMoney);
+        isMenuOn = false;
+        SetText(txtFish, "0");
+        SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
+        SetText(txtInGameMoney, RunMoney().ToString());
+        Show(pauseButton);
+        Show(fuel);
+        Show(levelCount);
+        Show(fuelFill);
+        Show(fuelBar);
+        Show(fishCount);
+        Hide(tandriLogo);
+        Hide(playButton);
+        Hide(switchButton);
+        Clock.TimeScale = 1f;
+        Play(EAudio.BusLoop);
+    }
+
+    private void StartEndlessRun(bool withClick)
+    {
+        currentMod = 2;
+        endlessCameraMove = true;
+        SoundManager.instance?.PlayGameBg();
+        if (withClick) Play(EAudio.Click);
+        Hide(aquariumButton);
+        Hide(mainGameMoney);
+        Show(inGameMoney);
+        isMenuOn = false;
+        SetText(txtFish, "0");
+        SetText(txtInGameMoney, RunMoney().ToString());
+        Show(fuel);
+        Show(fuelFill);
+        Show(fuelBar);
+        Show(pauseButton);
+        Show(fishCount);
+        Hide(tandriLogo);
+        Hide(playButton);
+        Hide(switchButton);
+        Clock.TimeScale = 1f;
+        Play(EAudio.BusLoop);
+    }
+
+    // Runs on the first frame, once every object of the reloaded scene has started, as a press of play would.
+    private void StartRequestedRun()
+    {
+        if (pendingRun is not { } request) return;
+        pendingRun = null;
+        if (request.Scene != Runtime.CurrentScene) return;
+        if (request.Scene == (int)EScene.Endless) StartEndlessRun(withClick: false);
+        else StartLevelRun(withClick: false);
+    }
+
+    // ---- stopping and resuming -------------------------------------------------------------------
+
+    public void StopGame()
+    {
+        Stop(EAudio.BusLoop);
+        Clock.TimeScale = 0f;
+    }
+
+    public void ResumeGame()
+    {
+        if (isMenuOn || isPauseOn || isSettingsOn || isShopOn) return;
+        Play(EAudio.BusLoop);
+        Clock.TimeScale = 1f;
+    }
+
+    public void ShowMenu(SceneObject? menu)
+    {
+        Play(EAudio.Click);
+        Clock.TimeScale = 0f;
+        Stop(EAudio.BusLoop);
+        Show(menu);
+    }
+
+    public void HideMenu(SceneObject? menu)
+    {
+        Play(EAudio.Click);
+        Clock.TimeScale = 1f;
+        Hide(menu);
+    }
+
+    public void OpenPauseMenu()
+    {
+        Play(EAudio.Click);
+        StopGame();
+        isPauseOn = true;
+        Show(pauseMenu);
+    }
+
+    public void ClosePauseMenu()
+    {
+        Play(EAudio.Click);
+        isPauseOn = false;
+        Hide(pauseMenu);
+        ResumeGame();
+    }
+
+    public void ShowSettings()
+    {
+        Play(EAudio.Click);
+        Show(settingsMenu);
+        isSettingsOn = true;
+        StopGame();
+    }
+
+    public void HideSettings()
+    {
+        Play(EAudio.Click);
+        Hide(settingsMenu);
+        isSettingsOn = false;
+        ResumeGame();
+    }
+
+    // ---- shop and aquarium -----------------------------------------------------------------------
+
+    public void OpenShop()
+    {
+        Play(EAudio.Click);
+        isShopOn = true;
+        StopGame();
+        Show(pnlShop);
+    }
+
+    public void CloseShop()
+    {
+        Play(EAudio.Click);
+        isShopOn = false;
+        Hide(pnlShop);
+        ResumeGame();
+    }
+
+    public void ShopLeftTab()
+    {
+        Play(EAudio.ShopTabSwitch);
+        leftTabOpen = true;
+        SetTabLook(shopLeftTab, on: true);
+        SetTabLook(shopRightTab, on: false);
+        PopulateShopGrid.instance?.Populate();
+    }
+
+    public void ShopRightTab()
+    {
+        Play(EAudio.ShopTabSwitch);
+        leftTabOpen = false;
+        SetTabLook(shopLeftTab, on: false);
+        SetTabLook(shopRightTab, on: true);
+        PopulateShopGrid.instance?.Populate();
+    }
+
+    private void SetTabLook(ButtonWidget? tab, bool on)
+    {
+        if (tab?.Owner.Get<ImageWidget>() is not { } image) return;
+        image.Sprite = on ? tabOn : tabOff;
+        image.Colour = on ? tabOnTint : tabOffTint;
+    }
+
+    public void OpenAquarium()
+    {
+        Play(EAudio.Click);
+        AquariumPnlPrefab.instance?.SetFishes();
+        Show(aquariumPnl);
+    }
+
+    public void CloseAquarium()
+    {
+        Play(EAudio.Click);
+        Hide(aquariumPnl);
+    }
+
+    public void CloseNewFishPnl()
+    {
+        Play(EAudio.Click);
+        Hide(newFishPnl);
+        ResumeGame();
+    }
+
+    // ---- end of a run ----------------------------------------------------------------------------
+
+    public void ShowLoseMenu()
+    {
+        Show(loseMenu);
+        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+    }
+
+    public void GameEndPopup() => StartRoutine(WinMenuOn());
+
+    /// <summary>Banks the run money at once and shows the win screen 2.5 s of game time later.</summary>
+    public IEnumerator<Wait> WinMenuOn()
+    {
+        SetGameEndMoney();
+        yield return Wait.Seconds(2.5f);
+        Play(EAudio.Win);
+        Stop(EAudio.BusLoop);
+        Show(winMenu);
+        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+    }
+
+    public void CheckMusic()
+    {
+        if (isMenuOn) SoundManager.instance?.CheckMenuBg();
+        else SoundManager.instance?.CheckGameBg();
+    }
+
+    // ---- scene changes ---------------------------------------------------------------------------
+
+    public void NormalMod()
+    {
+        Play(EAudio.ModeSwitch);
+        LoadScene(EScene.Game);
+    }
+
+    public void EndlessMod()
+    {
+        Play(EAudio.ModeSwitch);
+        LoadScene(EScene.Endless);
+    }
+
+    public void ContinueNextLevel()
+    {
+        Play(EAudio.Click);
+        MainManager.instance?.GoToNextLevel();
+        NormalMod();
+    }
+
+    /// <summary>Reloads the scene of the mode just played and goes straight into a new run there.</summary>
+    public void RestartGame()
+    {
+        Play(EAudio.Click);
+        var scene = currentMod == 2 ? EScene.Endless : EScene.Game;
+        pendingRun = new RunRequest((int)scene);
+        LoadScene(scene);
+    }
+
+    public void SwitchMainMenu(int sceneNumber) => LoadScene((EScene)sceneNumber);
+
+    // The engine sound is the only effect that loops; it must not follow the player into the next scene's menu.
+    private void LoadScene(EScene scene)
+    {
+        Stop(EAudio.BusLoop);
+        Runtime.LoadScene((int)scene);
+    }
+
+    // ---- helpers ---------------------------------------------------------------------------------
+
+    private static int RunMoney() => Collector.instance?.GetMoney() ?? 0;
+
+    private static void Play(EAudio clip) => SoundManager.instance?.PlayAudio((int)clip);
+
+    private static void Stop(EAudio clip) => SoundManager.instance?.StopAudio((int)clip);
+
+    private static void SetText(TextWidget? text, string value)
+    {
+        if (text != null) text.Text = value;
+    }
+
+    private static void Show(SceneObject? o)
+    {
+        if (o != null) o.Active = true;
+    }
+
+    private static void Hide(SceneObject? o)
+    {
+        if (o != null) o.Active = false;
+    }
+
+    private static void Show(Component? widget) => Show(widget?.Owner);
+
+    private static void Hide(Component? widget) => Hide(widget?.Owner);
 }

@@ -1,0 +1,57 @@
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Scenes.Ui;
+
+/// <summary>The in-run display: pause, level, money, fish count, the fuel gauge and its warning, the money pop.</summary>
+internal static class HudScreen
+{
+    public static void Build(UiKit kit, SceneObject safe, UIController ui)
+    {
+        ui.pauseButton = kit.IconButton(safe, "PauseButton", Box.At(0f, 1f, 130f, 130f, 40f, -40f), ButtonColour.Blue,
+            "pause", ui.OpenPauseMenu, active: false);
+
+        var level = UiKit.Pill(safe, "LevelCount", Box.At(0.5f, 1f, 330f, 110f, 0f, -50f), active: false);
+        ui.txtLevel = UiKit.Text(level, "Value", Box.Fill(), "Level 1", 62f);
+        ui.levelCount = level;
+
+        ui.txtInGameMoney = kit.Counter(safe, "RunMoney", Box.At(1f, 1f, 290f, 110f, -40f, -50f), "coin", UiKit.Coin,
+            "0", out var money, active: false);
+        ui.inGameMoney = money;
+
+        ui.txtFish = kit.Counter(safe, "FishCount", Box.At(0f, 1f, 220f, 100f, 40f, -200f), "fish_icon", Rgba.Html("#ff8c42"),
+            "0", out var fish, active: false);
+        ui.fishCount = fish;
+
+        BuildFuelGauge(kit, safe, ui);
+        BuildMoneyPop(kit, safe, ui);
+    }
+
+    private static void BuildFuelGauge(UiKit kit, SceneObject safe, UIController ui)
+    {
+        var fuel = UiKit.Node(safe, "Fuel", Box.At(0.5f, 1f, 500f, 100f, 10f, -200f), active: false);
+        var warning = UiKit.Node(fuel, "LowFuelBar", Box.At(1f, 0.5f, 414f, 88f, 12f, 0f), active: false);
+        UiKit.Shape(warning, Rgba.Html(Constants.Colors.redColor).WithAlpha(0.7f), 44f);
+        warning.Add(new Blink());
+        kit.Icon(fuel, "FuelIcon", Box.At(0f, 0.5f, 96f, 96f), "fuel", Rgba.Html("#e63946"));
+        ui.fuelFill = kit.Bar(fuel, "FuelBar", Box.At(1f, 0.5f, 390f, 64f), Rgba.Html(Constants.Colors.blueColor),
+            out var frame, active: false);
+        ui.fuelBar = frame;
+        ui.lowFuelIcon = kit.Icon(fuel, "LowFuelIcon", Box.At(0f, 0.5f, 96f, 96f), "fuel_low", Rgba.Html(Constants.Colors.redColor),
+            active: false).Owner;
+        ui.lowFuelBar = warning;
+        ui.fuel = fuel;
+    }
+
+    private static void BuildMoneyPop(UiKit kit, SceneObject safe, UIController ui)
+    {
+        var pop = UiKit.Node(safe, "MoneyPop", Box.At(1f, 1f, 200f, 90f, -40f, -205f), active: false);
+        UiKit.Text(pop, "Plus", Box.At(0f, 0.5f, 90f, 90f), "+", 88f, TextAlign.Centre, UiKit.Yellow);
+        kit.Icon(pop, "Coin", Box.At(1f, 0.5f, 86f, 86f), "coin", UiKit.Coin);
+        pop.Add(new PopRise());
+        ui.collectedMoneyAnimation = pop;
+    }
+}

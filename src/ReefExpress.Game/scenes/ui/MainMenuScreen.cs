@@ -1,0 +1,34 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Scenes.Ui;
+
+/// <summary>The main menu of a playing scene: title, play, mode switch, aquarium, shop, settings, banked money.</summary>
+internal static class MainMenuScreen
+{
+    public static void Build(UiKit kit, SceneObject safe, UIController ui, EScene scene)
+    {
+        // The title group also carries the shop and settings buttons, so they leave with it when a run starts.
+        var title = UiKit.Node(safe, "MainMenuTitle", Box.Fill());
+        kit.Icon(title, "Logo", Box.At(0.5f, 1f, 500f, 500f, 0f, -150f), "logo", UiKit.Yellow.WithAlpha(0.35f));
+        UiKit.Text(title, "Name", Box.At(0.5f, 1f, 1040f, 170f, 0f, -660f), "REEF EXPRESS", 132f, TextAlign.Centre, UiKit.Yellow);
+        kit.IconButton(title, "ShopButton", Box.At(0.5f, 0f, 250f, 250f, 0f, 90f), ButtonColour.Orange, "shop", ui.OpenShop, "SHOP");
+        kit.IconButton(title, "SettingsButton", Box.At(0.5f, 0f, 250f, 250f, 300f, 90f), ButtonColour.Blue, "settings", ui.ShowSettings, "SETTINGS");
+        ui.tandriLogo = title;
+
+        ui.aquariumButton = kit.IconButton(safe, "AquariumButton", Box.At(0.5f, 0f, 250f, 250f, -300f, 90f), ButtonColour.Blue,
+            "aquarium", ui.OpenAquarium, "AQUARIUM");
+        ui.txtMainMoney = kit.Counter(safe, "MenuMoney", Box.At(1f, 1f, 310f, 110f, -40f, -40f), "coin", UiKit.Coin,
+            "0", out var money);
+        ui.mainGameMoney = money;
+
+        bool levelMode = scene == EScene.Game;
+        ui.playButton = kit.TextButton(safe, "PlayButton", Box.Centre(640f, 210f, 0f, -150f), ButtonColour.Green, "PLAY", 108f,
+            levelMode ? ui.StartNormalGame : ui.StartEndlessGame, "play");
+        ui.switchButton = kit.TextButton(safe, "ModeButton", Box.Centre(640f, 150f, 0f, -380f), ButtonColour.Blue,
+            levelMode ? "ENDLESS MODE" : "LEVEL MODE", 58f, levelMode ? ui.EndlessMod : ui.NormalMod,
+            levelMode ? "mode_endless" : "mode_level");
+    }
+}

@@ -1,0 +1,50 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Scenes.Ui;
+
+/// <summary>The pause, win and lose screens.</summary>
+internal static class RunEndScreens
+{
+    public static void BuildPause(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
+    {
+        var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
+        var card = kit.Card(frame, "PAUSED", 860f, 820f);
+        kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
+            ui.ClosePauseMenu, "play");
+        kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
+            ui.ShowSettings, "settings");
+        kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -590f), ButtonColour.Orange, "MENU", 64f,
+            () => ui.SwitchMainMenu((int)scene));
+        ui.pauseMenu = frame.Parent;
+    }
+
+    public static void BuildWin(UiKit kit, SceneObject canvas, UIController ui)
+    {
+        var frame = UiKit.Modal(canvas, "WinMenu", active: false);
+        // Behind the card, so the confetti bursts out around its edges.
+        kit.Icon(frame, "Confetti", Box.Centre(1080f, 1080f, 0f, 120f), "confetti", UiKit.Yellow.WithAlpha(0.15f));
+        var card = kit.Card(frame, "LEVEL COMPLETE!", 900f, 820f, 0f, UiKit.Yellow);
+        kit.Icon(card, "Glow", Box.At(0.5f, 1f, 360f, 360f, -150f, -150f), "glow", UiKit.Yellow.WithAlpha(0.2f));
+        kit.Icon(card, "Coin", Box.At(0.5f, 1f, 170f, 170f, -150f, -245f), "coin", UiKit.Coin);
+        ui.txtGameEndMoney = UiKit.Text(card, "Money", Box.At(0.5f, 1f, 420f, 170f, 150f, -245f), "+0", 124f,
+            TextAlign.Left, UiKit.Yellow);
+        kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 90f), ButtonColour.Green, "CONTINUE", 80f,
+            ui.ContinueNextLevel, "play");
+        ui.winMenu = frame.Parent;
+    }
+
+    public static void BuildLose(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
+    {
+        var frame = UiKit.Modal(canvas, "LoseMenu", active: false);
+        var card = kit.Card(frame, "GAME OVER", 860f, 800f);
+        UiKit.Text(card, "Hint", Box.At(0.5f, 1f, 760f, 90f, 0f, -170f), "The bus stopped. Try again!", 50f);
+        kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -300f), ButtonColour.Green, "RESTART", 76f,
+            ui.RestartGame, "play");
+        kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -510f), ButtonColour.Orange, "MENU", 64f,
+            () => ui.SwitchMainMenu((int)scene));
+        ui.loseMenu = frame.Parent;
+    }
+}

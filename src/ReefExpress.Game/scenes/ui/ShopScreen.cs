@@ -1,0 +1,102 @@
+using System.Numerics;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Shop;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Scenes.Ui;
+
+/// <summary>The shop panel: bus paints and road surfaces in two tabs, the grid of items, the banked money.</summary>
+internal static class ShopScreen
+{
+    private static readonly Vector2 CellSize = new(290f, 290f);
+    private static readonly Rgba TabOnFallback = Rgba.Html("#ffb627");
+
+    public static void Build(UiKit kit, SceneObject canvas, UIController ui)
+    {
+        var frame = UiKit.Modal(canvas, "Shop", active: false);
+        var card = kit.Card(frame, "SHOP", 1000f, 1630f);
+        kit.CloseButton(card, ui.CloseShop);
+        var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
+
+        ui.tabOn = kit.UiSprite("tab_on", sliced: true);
+        ui.tabOff = kit.UiSprite("tab_off", sliced: true);
+        if (ui.tabOn == null || ui.tabOff == null)
+        {
+            ui.tabOnTint = TabOnFallback;
+            ui.tabOffTint = UiKit.RowColour;
+        }
+        ui.shopLeftTab = Tab(card, "BusTab", "BUS", -230f, ui.tabOn, ui.tabOnTint, ui.ShopLeftTab);
+        ui.shopRightTab = Tab(card, "RoadTab", "ROAD", 230f, ui.tabOff, ui.tabOffTint, ui.ShopRightTab);
+
+        var grid = UiKit.Node(card, "Grid", Box.At(0.5f, 1f, 940f, 1235f, 0f, -350f));
+        grid.Add(new PopulateShopGrid
+        {
+            prefabActive = SelectedTemplate(kit),
+            prefabUse = OwnedTemplate(kit),
+            prefabBuy = ForSaleTemplate(kit),
+            roadMaterial = SharedLooks.RoadMaterial,
+            busMaterial1 = SharedLooks.BusMaterial1,
+            busMaterial2 = SharedLooks.BusMaterial2,
+            busMaterial3 = SharedLooks.BusMaterial3,
+            txtMoney = money,
+            columns = 3,
+            cellSize = CellSize,
+            spacing = new Vector2(25f, 25f),
+        });
+        ui.pnlShop = frame.Parent;
+    }
+
+    private static ButtonWidget Tab(SceneObject card, string name, string label, float x, Sprite? sprite, Rgba tint, Action onClick)
+    {
+        var tab = UiKit.Node(card, name, Box.At(0.5f, 1f, 440f, 130f, x, -185f));
+        tab.Add(new ImageWidget { Sprite = sprite, Style = ImageStyle.Sliced, Colour = tint, CornerRadius = 40f, Lip = 12f });
+        UiKit.Text(tab, "Label", Box.Inset(0f, 0f, 0f, -8f), label, 64f);
+        var button = tab.Add(new ButtonWidget());
+        button.AddClickListener(onClick);
+        return button;
+    }
+
+    // The templates: child 0 holds the row's picture at its own child 0; the for-sale one has its price text at child 1.
+
+    private static ButtonWidget SelectedTemplate(UiKit kit)
+    {
+        var (root, button) = Template(kit, "ItemSelected", ButtonColour.Green);
+        kit.Icon(root, "Tick", Box.At(0.5f, 0f, 58f, 58f, -72f, 14f), "tick", Rgba.White);
+        UiKit.Text(root, "Label", Box.At(0.5f, 0f, 150f, 70f, 34f, 8f), "IN USE", 40f);
+        return button;
+    }
+
+    private static ButtonWidget OwnedTemplate(UiKit kit)
+    {
+        var (root, button) = Template(kit, "ItemOwned", ButtonColour.Blue);
+        UiKit.Text(root, "Label", Box.At(0.5f, 0f, 220f, 70f, 0f, 8f), "USE", 54f);
+        return button;
+    }
+
+    private static ButtonWidget ForSaleTemplate(UiKit kit)
+    {
+        var (root, button) = Template(kit, "ItemForSale", ButtonColour.Orange);
+        UiKit.Text(root, "Price", Box.At(0.5f, 0f, 160f, 70f, 32f, 8f), "0", 52f);
+        kit.Icon(root, "Coin", Box.At(0.5f, 0f, 56f, 56f, -66f, 15f), "coin", UiKit.Coin);
+        return button;
+    }
+
+    private static (SceneObject Root, ButtonWidget Button) Template(UiKit kit, string name, ButtonColour colour)
+    {
+        var root = new SceneObject(name);
+        root.Add(Box.At(0.5f, 1f, CellSize.X, CellSize.Y));
+        kit.Skin(root, colour switch
+        {
+            ButtonColour.Green => "button_green",
+            ButtonColour.Blue => "button_blue",
+            _ => "button_orange",
+        }, UiKit.Fallback(colour), 40f, 14f);
+        var button = root.Add(new ButtonWidget());
+        var frame = UiKit.Node(root, "PictureFrame", Box.At(0.5f, 1f, 200f, 200f, 0f, -14f));
+        UiKit.Node(frame, "Picture", Box.Fill()).Add(new ImageWidget { PreserveAspect = true });
+        return (root, button);
+    }
+}

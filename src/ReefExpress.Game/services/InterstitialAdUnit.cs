@@ -1,0 +1,47 @@
+namespace ReefExpress.Game.Services;
+
+/// <summary>Owns one interstitial ad of the service: requests and loads it, shows it when loaded, renews it after each close.</summary>
+public sealed class InterstitialAdUnit
+{
+    private readonly IAdService _service;
+    private readonly Action<string> _log;
+
+    public InterstitialAdUnit(string androidAdUnitId, IAdService service, Action<string> log)
+    {
+        this.androidAdUnitId = androidAdUnitId;
+        _service = service;
+        _log = log;
+    }
+
+    public IInterstitialAd? interstitialAd { get; private set; }
+    public string androidAdUnitId { get; }
+
+    /// <summary>Replaces the current ad by a new one and starts loading it.</summary>
+    public void RequestAndLoadInterstitialAd()
+    {
+        string unitId = androidAdUnitId;
+        if (interstitialAd is { } old)
+        {
+            old.FailedToLoad -= HandleOnAdFailedToLoad;
+            old.Closed -= HandleOnAdClosed;
+            old.Destroy();
+        }
+        var ad = _service.CreateInterstitial(unitId);
+        interstitialAd = ad;
+        ad.FailedToLoad += HandleOnAdFailedToLoad;
+        ad.Closed += HandleOnAdClosed;
+        ad.Load();
+    }
+
+    /// <summary>Shows the current ad if it has loaded; otherwise nothing happens.</summary>
+    public void ShowInterstitialAd()
+    {
+        if (interstitialAd is { IsLoaded: true } ad) ad.Show();
+    }
+
+    // A failed load is not retried.
+    public void HandleOnAdFailedToLoad(object? sender, AdLoadError args) =>
+        _log("HandleFailedToReceiveInterstitialAd event received with message: " + args.Message);
+
+    private void HandleOnAdClosed(object? sender, EventArgs args) => _service.RunOnMainThread(RequestAndLoadInterstitialAd);
+}

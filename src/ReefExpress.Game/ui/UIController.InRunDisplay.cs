@@ -1,0 +1,111 @@
+using ReefExpress.Engine.Runtime;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+
+namespace ReefExpress.Game.Ui;
+
+/// <summary>
+/// The in-run display: the fuel drain and gauge, the low-fuel warning, the money and fish counters,
+/// the money won at the finish and the money-collected pop. The numbers live in the collector.
+/// </summary>
+public sealed partial class UIController
+{
+    private const float FuelPerTick = 0.05f;
+    private const float FullTank = 100f;
+    private const float LowFuelFill = 0.25f;
+
+    // Once per frame: one drain tick whenever more than a tick period of running time has gathered.
+    private void DrainFuel()
+    {
+        if (Clock.TimeScale == 0f || !decreaseFuel) return;
+        fuelTime += FrameTime;
+        if (fuelTime > Constants.GameValues.fuelDecreaseTime)
+        {
+            Collector.instance?.DecreaseFuel();
+            SetFuelAmount();
+            fuelTime = 0f;
+        }
+        if (fuelFill != null && fuelFill.FillAmount == 0f) RunOutOfFuel();
+    }
+
+    private void RunOutOfFuel()
+    {
+        decreaseFuel = false;
+        if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
+        if (currentMod == 2)
+        {
+            if (EndlessPlayerController.instance is { } endless)
+            {
+                endless.isFinished = true;
+                endless.gasOut?.Execute();
+            }
+        }
+        else if (currentMod == 1 && PlayerController.instance is { } bus)
+        {
+            bus.isFinished = true;
+            bus.gasOut?.Execute();
+        }
+        StartRoutine(WaitForGas());
+        Play(EAudio.BusStop);
+        Show(loseMenu);
+    }
+
+    /// <summary>The game stops 1.5 s of game time after the fuel ran out.</summary>
+    public IEnumerator<Wait> WaitForGas()
+    {
+        yield return Wait.Seconds(1.5f);
+        StopGame();
+    }
+
+    /// <summary>Shows the collector's fuel on the gauge; red with the warning below a quarter.</summary>
+    public void SetFuelAmount()
+    {
+        if (fuelFill == null) return;
+        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? FullTank) / FullTank;
+        bool warningOn = lowFuelBar != null && lowFuelBar.Active;
+        if (fuelFill.FillAmount < LowFuelFill)
+        {
+            fuelFill.Colour = redColor;
+            if (!warningOn) LowFuelOn();
+        }
+        else
+        {
+            fuelFill.Colour = blueColor;
+            if (warningOn) LowFuelOff();
+        }
+    }
+
+    public void LowFuelOn()
+    {
+        Show(lowFuelBar);
+        Show(lowFuelIcon);
+    }
+
+    public void LowFuelOff()
+    {
+        Hide(lowFuelBar);
+        Hide(lowFuelIcon);
+    }
+
+    public void SetMoney() => SetText(txtInGameMoney, RunMoney().ToString());
+
+    public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
+
+    /// <summary>Writes the money won on the win screen and banks it: the only place run money is stored.</summary>
+    public void SetGameEndMoney()
+    {
+        int money = RunMoney();
+        SetText(txtGameEndMoney, "+" + money);
+        var store = Runtime.Store;
+        store.Set(Constants.PrefKeys.money, store.Get(Constants.PrefKeys.money, 0) + money);
+    }
+
+    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());
+
+    public IEnumerator<Wait> ShowMoneyAnimationEnum()
+    {
+        Show(collectedMoneyAnimation);
+        yield return Wait.Seconds(0.55f);
+        Hide(collectedMoneyAnimation);
+    }
+}
