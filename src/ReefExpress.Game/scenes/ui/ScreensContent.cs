@@ -17,5 +17,5 @@ public static class ScreensContent
     public static void BuildPlayingScreens(GameRuntime runtime, EScene scene) { }
 
     /// <summary>The loading scene.</summary>
-    public static void BuildLoadingScene(GameRuntime runtime) { }
+    public static void BuildLoadingScene(GameRuntime runtime) => LoadingScreen.Build(runtime);
 }
