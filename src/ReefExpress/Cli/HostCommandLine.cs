@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Invocation;
 using System.Reflection;
 using ReefExpress.Engine.Input;
@@ -49,12 +50,13 @@ internal static class HostCommandLine
             Description = "Scene to start in: 0 loading, 1 level mode, 2 endless.",
             HelpName = "N",
             DefaultValueFactory = _ => (int)EScene.Loading,
+            CustomParser = r =>
+            {
+                if (int.TryParse(r.Tokens[0].Value, out int n) && Enum.IsDefined((EScene)n)) return n;
+                r.AddError($"--scene must be 0 (loading), 1 (level mode) or 2 (endless); got '{r.Tokens[0].Value}'.");
+                return 0;
+            },
         };
-        scene.Validators.Add(r =>
-        {
-            if (!Enum.IsDefined((EScene)r.GetValueOrDefault<int>()))
-                r.AddError("--scene must be 0 (loading), 1 (level mode) or 2 (endless).");
-        });
         var size = new Option<WindowSize?>("--size")
         {
             Description = "Window size as WxH (default 540x960).",
@@ -82,11 +84,17 @@ internal static class HostCommandLine
             Description = "Save the window as a PNG after --frames frames (default 60) and exit.",
             HelpName = "FILE",
         };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = new Option<int?>("--frames")
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
-        });
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (int.TryParse(r.Tokens[0].Value, out int n) && n >= 1) return n;
+                r.AddError($"--frames must be a whole number of at least 1; got '{r.Tokens[0].Value}'.");
+                return null;
+            },
+        };
         var screen = new Option<string?>("--screen")
         {
             Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", ScreenOpener.Names) + ".",
@@ -154,7 +162,18 @@ internal static class HostCommandLine
     {
         var level = new Option<int?>("--level") { Description = "Level number to play, from 1." };
         var endless = new Option<bool>("--endless") { Description = "Play the endless mode." };
-        var seconds = new Option<float>("--seconds") { Description = "Game seconds to play at most.", DefaultValueFactory = _ => 300f };
+        var seconds = new Option<float>("--seconds")
+        {
+            Description = "Game seconds to play at most.",
+            DefaultValueFactory = _ => 300f,
+            CustomParser = r =>
+            {
+                if (float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+                    && v > 0f && float.IsFinite(v)) return v;
+                r.AddError($"--seconds must be more than 0; got '{r.Tokens[0].Value}'.");
+                return 0f;
+            },
+        };
         var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
         var levels = LevelsOption();
         var dataDir = DataDirOption();
@@ -166,8 +185,6 @@ internal static class HostCommandLine
         {
             if (r.GetResult(level) is { Implicit: false } && r.GetValue(endless))
                 r.AddError("--level and --endless cannot be used together.");
-            if (r.GetValue(seconds) is var s && !(s > 0f))
-                r.AddError("--seconds must be more than 0.");
         });
         autoplay.SetAction(r => Autoplay.Run(new AutoplayOptions
         {

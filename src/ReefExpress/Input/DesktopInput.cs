@@ -27,7 +27,7 @@ internal sealed class DesktopInput
     public void BeginFrame(InputState input, int width, int height, PixelRect? safeArea)
     {
         input.BeginSnapshot();
-        input.SetScreen(width, height, safeArea);
+        input.SetScreen(width, height, SafeAreaFit.Within(safeArea, width, height));
         bool focused = Raylib.IsWindowFocused();
         if (_focused && !focused) input.LoseFocus();
         _focused = focused;

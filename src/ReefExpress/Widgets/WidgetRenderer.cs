@@ -82,9 +82,10 @@ internal sealed class WidgetRenderer
     {
         if (!o.Active || o.IsDestroyed) return;
         if (o.Get<WidgetCanvas>() != null) return; // a canvas of its own, drawn in its own turn
+        // Scaled to nothing hides the whole subtree, fixed-size children included.
+        if (WidgetLayout.IsScaledToNothing(o)) return;
         var box = o.Get<RectBox>();
         Vector3 scale = o.LocalScale;
-        if (box != null && (scale.X == 0f || scale.Y == 0f)) return;
 
         var (own, forChildren, childTransform) = WidgetPlacement.Place(box, scale, parent, transform);
         CanvasRect drawn = transform.Apply(own);
