@@ -33,17 +33,21 @@ public sealed class CommandLineTests
         Assert.Equal("", stdout.ToString());
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_in_one_line()
+    [Theory]
+    [InlineData(null)]
+    // A display that names no running server must not crash the window library.
+    [InlineData(":7357")]
+    public void Without_a_display_the_game_says_so_in_one_line(string? display)
     {
         using var scratch = new ScratchFolder();
         var run = ProgramRun.Run(["--levels", TestLevels.WriteTo(scratch), "--data-dir", scratch.PathOf("data")], env =>
         {
-            env.Remove("DISPLAY");
+            env["DISPLAY"] = display;
+            if (display is null) env.Remove("DISPLAY");
             env.Remove("WAYLAND_DISPLAY");
         });
 
-        Assert.NotEqual(0, run.ExitCode);
+        Assert.Equal(1, run.ExitCode);
         Assert.Equal([DisplayProbe.NoDisplayMessage], run.StderrLines);
         Assert.Equal("", run.Stdout);
     }
