@@ -103,7 +103,7 @@ internal static class HostCommandLine
         screen.AcceptOnlyFromAmong(ScreenOpener.Names);
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
-        var stats = new Option<bool>("--stats") { Description = "Print the average frame time on exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
         foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats })
@@ -150,8 +150,8 @@ internal static class HostCommandLine
     private static Command LayoutCommand()
     {
         var levels = LevelsOption();
-        var level = new Option<int>("--level") { Description = "Level number, from 1.", DefaultValueFactory = _ => 1 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
+        var level = new Option<int>("--level") { Description = "Level number, from 1.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var layout = new Command("layout", "Build a level headless and print one JSON line per placed object.") { levels, level, seed };
         layout.SetAction(r => LayoutDump.Run(r.GetValue(levels), r.GetValue(level), r.GetValue(seed),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
@@ -160,11 +160,12 @@ internal static class HostCommandLine
 
     private static Command AutoplayCommand()
     {
-        var level = new Option<int?>("--level") { Description = "Level number to play, from 1." };
+        var level = new Option<int?>("--level") { Description = "Level number to play, from 1.", HelpName = "N" };
         var endless = new Option<bool>("--endless") { Description = "Play the endless mode." };
         var seconds = new Option<float>("--seconds")
         {
             Description = "Game seconds to play at most.",
+            HelpName = "S",
             DefaultValueFactory = _ => 300f,
             CustomParser = r =>
             {
@@ -174,7 +175,7 @@ internal static class HostCommandLine
                 return 0f;
             },
         };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var levels = LevelsOption();
         var dataDir = DataDirOption();
         var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended.")
