@@ -91,6 +91,29 @@ public class EndlessRunTests
         Assert.InRange(EndlessWorldGenerator.lastPlatform!.WorldPosition.Z, chainEnd - 10f, chainEnd + 10f);
     }
 
+    [Fact]
+    public void Frames_between_platform_draws_and_recyclings_allocate_nothing()
+    {
+        var (game, _) = Run(fish: 20f, money: 5f);
+        game.Seconds(60f);
+        var driver = game.Runtime.FindComponent<ChainDriver>()!;
+        int touchedBefore = driver.platformsTouched;
+
+        int allocating = 0;
+        const int frames = 3000;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Steps(1);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+
+        // Only a frame that draws a platform (clones) or schedules a recycling may allocate.
+        int touched = driver.platformsTouched - touchedBefore;
+        Assert.InRange(touched, 40, 50);
+        Assert.True(allocating <= 3 * touched, $"{allocating} of {frames} frames allocated, {touched} platforms touched");
+    }
+
     /// <summary>Each marker and fisherman spot of a live platform carries at most one piece.</summary>
     private static void AssertNothingDoubled(SceneObject platform)
     {
