@@ -3,6 +3,8 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Input;
+using ReefExpress.Engine.Widgets;
+using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Audio;
@@ -71,6 +73,18 @@ internal sealed class PlayingScene
         input(Runtime.Input);
         Runtime.Tick(frameTime);
         Runtime.Input.BeginSnapshot();
+    }
+
+    /// <summary>Presses and releases the pointer over the middle of a widget, as a finger would.</summary>
+    public void Tap(SceneObject widget)
+    {
+        var input = Runtime.Input;
+        var rect = WidgetLayout.RectOf(widget, input.ScreenWidth, input.ScreenHeight)
+                   ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");
+        float unitsToPixels = input.ScreenHeight / 1920f;
+        var pixel = new Vector2(rect.Centre.X * unitsToPixels, input.ScreenHeight - rect.Centre.Y * unitsToPixels);
+        FrameWith(i => i.SetPointer(true, pixel));
+        FrameWith(i => i.SetPointer(false, pixel));
     }
 
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
