@@ -6,12 +6,13 @@ namespace ReefExpress.Game.Tools;
 
 /// <summary>
 /// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:
-/// "menu", "run", "pause", "settings", "shop", "aquarium", "newfish", "win", "lose".
+/// "menu", "run", "pause", "settings", "shop" (bus paints), "shoproad" (road surfaces), "aquarium",
+/// "newfish", "win", "lose".
 /// Nothing is stored on the way: the win screen shows the run money without banking it.
 /// </summary>
 public static class ScreenOpener
 {
-    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "aquarium", "newfish", "win", "lose" };
+    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose" };
 
     /// <summary>The species the new-fish screen shows.</summary>
     public const string SampleFish = Constants.PrefKeys.clownfish;
@@ -29,6 +30,10 @@ public static class ScreenOpener
                 break;
             case "shop":
                 ui.OpenShop();
+                break;
+            case "shoproad":
+                ui.OpenShop();
+                ui.ShopRightTab();
                 break;
             case "aquarium":
                 ui.OpenAquarium();
