@@ -13,10 +13,19 @@ internal static class ShaderSources
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec4 fragColour;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 basis = mat3(instanceTransform);
+            // The bottom row of the instance matrix carries the instance colour; an affine
+            // transform's own bottom row is (0, 0, 0, 1).
+            mat4 transform = instanceTransform;
+            fragColour = vec4(transform[0][3], transform[1][3], transform[2][3], transform[3][3]);
+            transform[0][3] = 0.0;
+            transform[1][3] = 0.0;
+            transform[2][3] = 0.0;
+            transform[3][3] = 1.0;
+            vec4 world = transform * vec4(vertexPosition, 1.0);
+            mat3 basis = mat3(transform);
             vec3 scale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
             // Rotation times scale: the inverse transpose is the same rotation with the scale divided out.
             fragNormal = basis * (vertexNormal / max(scale * scale, vec3(1e-8)));
@@ -35,6 +44,7 @@ internal static class ShaderSources
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec4 fragColour;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int useTexture;
@@ -49,7 +59,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse;
+            vec4 albedo = colDiffuse * fragColour;
             if (useTexture == 1) albedo *= texture(texture0, fragUv);
             vec3 colour = albedo.rgb;
             if (unlit == 0)
