@@ -105,10 +105,11 @@ internal static class ShaderSources
         void main()
         {
             vec2 p = fragWorld.xz;
-            // Two slow swells, a wobbling band pattern and a quicker ripple; only the shading moves.
+            // Two slow swells and a criss-cross ripple; only the shading moves. Kept to four sines a
+            // pixel: the sea covers half the screen, and software GL shades every pixel of it.
             float swell = sin(p.x * 0.42 + time * 1.2) * 0.5 + sin(p.y * 0.31 - time * 0.9 + p.x * 0.15) * 0.5;
-            float bands = sin(p.x * 0.9 + sin(p.y * 0.35 + time * 0.7) * 2.0 + time * 0.6) * sin(p.y * 0.55 - time * 0.8);
-            float ripple = sin((p.x + p.y) * 1.1 + time * 2.2) * sin((p.x - p.y) * 0.9 - time * 1.7);
+            float ripple = sin((p.x + p.y) * 1.1 + time * 2.2 + swell) * sin((p.x - p.y) * 0.9 - time * 1.7);
+            float bands = ripple * 0.6 + swell * 0.4;
             float nearRoad = 1.0 - smoothstep(4.5, 26.0, abs(p.x - roadX));
             vec3 colour = mix(deep, shallow, 0.25 + 0.65 * nearRoad);
             colour *= 1.0 + 0.06 * swell + 0.07 * bands;
