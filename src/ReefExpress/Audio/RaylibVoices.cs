@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace ReefExpress.Audio;
@@ -89,11 +91,25 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         public void Dispose() => Raylib.UnloadSoundAlias(_sound);
     }
 
-    private sealed class LoopVoice : IVoice
+    /// <summary>
+    /// A looping clip on a stream that the audio thread fills itself, wrapping round the samples, so
+    /// the main loop never waits for the audio device's lock (a device that takes samples faster
+    /// than real time would otherwise hold it most of the frame). Raylib's stream callback carries no
+    /// context, so a few fixed callbacks each serve one slot; beyond them a loop is fed each frame.
+    /// </summary>
+    private sealed unsafe class LoopVoice : IVoice
     {
+        private static readonly LoopVoice?[] Slots = new LoopVoice?[4];
+        private static readonly delegate* unmanaged[Cdecl]<void*, uint, void>[] Callbacks =
+        {
+            &FillSlot0, &FillSlot1, &FillSlot2, &FillSlot3,
+        };
+
         private readonly short[] _samples;
         private readonly short[] _chunk = new short[StreamFrames];
         private readonly AudioStream _stream;
+        private readonly int _slot = -1;
+        // Read and advanced on the audio thread while playing; reset only while the stream is stopped.
         private int _cursor;
         private bool _playing;
         private float _volume = -1f;
@@ -103,13 +119,24 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
             _samples = clip.Samples;
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+            lock (Slots)
+            {
+                for (int i = 0; i < Slots.Length && _slot < 0; i++)
+                {
+                    if (Slots[i] != null) continue;
+                    Slots[i] = this;
+                    _slot = i;
+                }
+            }
+            if (_slot >= 0) Raylib.SetAudioStreamCallback(_stream, Callbacks[_slot]);
         }
 
         public void Play()
         {
+            // Once Stop returns the audio thread is done with the stream until it plays again.
             Raylib.StopAudioStream(_stream);
             _cursor = 0;
-            Feed();
+            if (_slot < 0) Feed();
             Raylib.PlayAudioStream(_stream);
             _playing = true;
         }
@@ -141,24 +168,57 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
                 _volume = volume;
                 Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
             }
-            if (_playing) Feed();
+            if (_playing && _slot < 0) Feed();
         }
 
-        /// <summary>Refills every buffer the device has finished with, wrapping round the clip.</summary>
-        private unsafe void Feed()
+        /// <summary>Refills every buffer the device has finished with (loops without a callback slot).</summary>
+        private void Feed()
         {
             while (Raylib.IsAudioStreamProcessed(_stream))
             {
-                for (int i = 0; i < _chunk.Length; i++)
-                {
-                    _chunk[i] = _samples[_cursor];
-                    if (++_cursor == _samples.Length) _cursor = 0;
-                }
+                Fill(_chunk.AsSpan());
                 fixed (short* data = _chunk) Raylib.UpdateAudioStream(_stream, data, _chunk.Length);
             }
         }
 
-        public void Dispose() => Raylib.UnloadAudioStream(_stream);
+        /// <summary>The next samples of the clip, wrapping round.</summary>
+        private void Fill(Span<short> target)
+        {
+            int cursor = _cursor;
+            for (int i = 0; i < target.Length; i++)
+            {
+                target[i] = _samples[cursor];
+                if (++cursor == _samples.Length) cursor = 0;
+            }
+            _cursor = cursor;
+        }
+
+        private static void FillFromSlot(int slot, void* buffer, uint frames)
+        {
+            var target = new Span<short>(buffer, (int)frames);
+            if (Slots[slot] is { } voice) voice.Fill(target);
+            else target.Clear();
+        }
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        private static void FillSlot0(void* buffer, uint frames) => FillFromSlot(0, buffer, frames);
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        private static void FillSlot1(void* buffer, uint frames) => FillFromSlot(1, buffer, frames);
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        private static void FillSlot2(void* buffer, uint frames) => FillFromSlot(2, buffer, frames);
+
+        [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+        private static void FillSlot3(void* buffer, uint frames) => FillFromSlot(3, buffer, frames);
+
+        public void Dispose()
+        {
+            // After unloading, the audio thread calls the slot no more.
+            Raylib.UnloadAudioStream(_stream);
+            if (_slot < 0) return;
+            lock (Slots) Slots[_slot] = null;
+        }
     }
 
     /// <summary>A clip without samples: nothing to hear, and it ends at once.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
@@ -54,17 +55,27 @@ internal sealed class FrameLoop
             float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
+            long inputStart = Stopwatch.GetTimestamp();
             _input.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
             if (_bot != null) _bot.Drive(_runtime);
             else _input.ReadDevices(_runtime.Input, dt);
+            _clock.AddTiming(FrameClock.Part.Input, inputStart);
+            long tickStart = Stopwatch.GetTimestamp();
             _runtime.Tick(dt);
+            _clock.AddTiming(FrameClock.Part.Game, tickStart);
             OpenRequestedScreen();
+            long audioStart = Stopwatch.GetTimestamp();
             _audio.Update();
+            _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
             _looksTime += dt;
             _window.BeginFrame();
+            long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);
+            _clock.AddTiming(FrameClock.Part.Scene, drawStart);
+            drawStart = Stopwatch.GetTimestamp();
             _widgets.Draw(_runtime.Roots, width, height);
+            _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
             _clock.WorkDone();
 
             bool last = _options.Frames is { } frames && _clock.Frames >= frames;

@@ -24,6 +24,17 @@ internal sealed class FrameClock
 
     public long Frames { get; private set; }
 
+    /// <summary>The parts of a frame's work that the statistics tell apart.</summary>
+    public enum Part { Input, Game, Audio, Scene, Widgets }
+
+    private readonly double[] _partSeconds = new double[5];
+
+    /// <summary>Adds the time since <paramref name="startTimestamp"/> to one part of the frame.</summary>
+    public void AddTiming(Part part, long startTimestamp)
+    {
+        if (Frames > WarmUpFrames) _partSeconds[(int)part] += Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
+    }
+
     public float NextFrameTime(float realFrameTime)
     {
         long now = Stopwatch.GetTimestamp();
@@ -51,6 +62,8 @@ internal sealed class FrameClock
         return MathF.Min(realFrameTime, MaxFrameTime);
     }
 
+    private double PartMs(Part part) => _partSeconds[(int)part] / Math.Max(1, Frames - WarmUpFrames) * 1000;
+
     /// <summary>One line of frame statistics, leaving out the warm-up frames.</summary>
     public string Summary()
     {
@@ -60,6 +73,6 @@ internal sealed class FrameClock
         // Steady frames should allocate nothing; scene loads and first-time caches show up here too.
         double allocated = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtMeasureStart) / (double)measured;
         return FormattableString.Invariant(
-            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / (Frames - WarmUpFrames) * 1000:0.00} ms, slowest frame: {_slowestFrame * 1000:0.0} ms, allocated: {allocated:0} bytes a frame (first {WarmUpFrames} frames left out)");
+            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / (Frames - WarmUpFrames) * 1000:0.00} ms (input {PartMs(Part.Input):0.00}, game {PartMs(Part.Game):0.00}, audio {PartMs(Part.Audio):0.00}, scene {PartMs(Part.Scene):0.00}, widgets {PartMs(Part.Widgets):0.00}), slowest frame: {_slowestFrame * 1000:0.0} ms, allocated: {allocated:0} bytes a frame (first {WarmUpFrames} frames left out)");
     }
 }
