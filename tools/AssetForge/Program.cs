@@ -36,7 +36,7 @@ if (duplicate is not null)
 
 // Pictures are independent of each other, so they are drawn in parallel and written in catalogue order.
 var pictures = new Canvas[assets.Count];
-for (int i = 0; i < assets.Count; i++) { var sw = System.Diagnostics.Stopwatch.StartNew(); pictures[i] = assets[i].Draw(); Console.WriteLine($"{sw.ElapsedMilliseconds,6} {assets[i].Path}"); }
+Parallel.For(0, assets.Count, i => pictures[i] = assets[i].Draw());
 
 for (int i = 0; i < assets.Count; i++)
 {

@@ -48,8 +48,8 @@ public static class WidgetLayout
     private static void Visit(SceneObject o, WidgetCanvas? canvas, CanvasRect parent, Vector2 pixel,
         int w, int h, ref ButtonWidget? hit, ref int hitOrder, int canvasOrder)
     {
-        // NEEDS-LEAD: a widget scaled to nothing hides its whole subtree (the new-fish panel waits at
-        // scale 0); without this its fixed-size children stay clickable. The renderer should skip it too.
+        // A widget scaled to nothing hides its whole subtree, as the renderer does (the new-fish panel
+        // waits at scale 0); without this its fixed-size children would stay clickable.
         if (!o.Active || o.IsDestroyed || IsScaledToNothing(o)) return;
         CanvasRect rect = parent;
         if (o.Get<WidgetCanvas>() is { } c)

@@ -1,13 +1,72 @@
 using ReefExpress.Engine;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tools;
 
-// STUB: owned by the flow engineer; replaced in full.
-/// <summary>Opens a named screen (for screenshots): "menu", "run", "pause", "settings", "shop", "aquarium", "newfish", "win", "lose".</summary>
+/// <summary>
+/// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:
+/// "menu", "run", "pause", "settings", "shop" (bus paints), "shoproad" (road surfaces), "aquarium",
+/// "newfish", "win", "lose".
+/// Nothing is stored on the way: the win screen shows the run money without banking it.
+/// </summary>
 public static class ScreenOpener
 {
-    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "aquarium", "newfish", "win", "lose" };
+    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose" };
 
-    /// <summary>Called once the playing scene is loaded; returns false for an unknown name.</summary>
-    public static bool Open(GameRuntime runtime, string name) => Array.IndexOf(Names, name) >= 0;
+    /// <summary>The species the new-fish screen shows.</summary>
+    public const string SampleFish = Constants.PrefKeys.clownfish;
+
+    /// <summary>Called once the playing scene is loaded; returns false for an unknown name or without a playing scene.</summary>
+    public static bool Open(GameRuntime runtime, string name)
+    {
+        if (Array.IndexOf(Names, name) < 0 || UIController.instance is not { } ui) return false;
+        switch (name)
+        {
+            case "menu":
+                break;
+            case "settings":
+                ui.ShowSettings();
+                break;
+            case "shop":
+                ui.OpenShop();
+                break;
+            case "shoproad":
+                ui.OpenShop();
+                ui.ShopRightTab();
+                break;
+            case "aquarium":
+                ui.OpenAquarium();
+                break;
+            case "run":
+                StartRun(runtime, ui);
+                break;
+            case "pause":
+                StartRun(runtime, ui);
+                ui.OpenPauseMenu();
+                break;
+            case "newfish":
+                StartRun(runtime, ui);
+                NewFishPnl.instance?.SetNewFish(SampleFish);
+                ui.StopGame();
+                break;
+            case "win":
+                StartRun(runtime, ui);
+                ui.StopGame();
+                if (ui.txtGameEndMoney != null) ui.txtGameEndMoney.Text = "+" + (Collector.instance?.GetMoney() ?? 0);
+                if (ui.winMenu != null) ui.winMenu.Active = true;
+                break;
+            case "lose":
+                StartRun(runtime, ui);
+                ui.ShowMenu(ui.loseMenu);
+                break;
+        }
+        return true;
+    }
+
+    private static void StartRun(GameRuntime runtime, UIController ui)
+    {
+        if (runtime.CurrentScene == (int)EScene.Endless) ui.StartEndlessGame();
+        else ui.StartNormalGame();
+    }
 }

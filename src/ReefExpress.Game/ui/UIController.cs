@@ -70,7 +70,7 @@ public sealed partial class UIController : Behaviour
     public Rgba tabOnTint = Rgba.White;
     public Rgba tabOffTint = Rgba.White;
 
-    private sealed record RunRequest(int Scene);
+    private sealed record RunRequest(int Scene, UIController From);
 
     protected override void OnCreated() => instance = this;
 
@@ -150,7 +150,8 @@ public sealed partial class UIController : Behaviour
     // Runs on the first frame, once every object of the reloaded scene has started, as a press of play would.
     private void StartRequestedRun()
     {
-        if (pendingRun is not { } request) return;
+        // The controller that asked still runs its last frame before the reload; the request is for the next one.
+        if (pendingRun is not { } request || request.From == this) return;
         pendingRun = null;
         if (request.Scene != Runtime.CurrentScene) return;
         if (request.Scene == (int)EScene.Endless) StartEndlessRun(withClick: false);
@@ -335,7 +336,7 @@ public sealed partial class UIController : Behaviour
     {
         Play(EAudio.Click);
         var scene = currentMod == 2 ? EScene.Endless : EScene.Game;
-        pendingRun = new RunRequest((int)scene);
+        pendingRun = new RunRequest((int)scene, this);
         LoadScene(scene);
     }
 

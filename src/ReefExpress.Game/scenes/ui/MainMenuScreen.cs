@@ -12,8 +12,9 @@ internal static class MainMenuScreen
     {
         // The title group also carries the shop and settings buttons, so they leave with it when a run starts.
         var title = UiKit.Node(safe, "MainMenuTitle", Box.Fill());
-        kit.Icon(title, "Logo", Box.At(0.5f, 1f, 500f, 500f, 0f, -150f), "logo", UiKit.Yellow.WithAlpha(0.35f));
-        UiKit.Text(title, "Name", Box.At(0.5f, 1f, 1040f, 170f, 0f, -660f), "REEF EXPRESS", 132f, TextAlign.Centre, UiKit.Yellow);
+        // The banner carries the game's name in its middle.
+        var logo = kit.Icon(title, "Logo", Box.At(0.5f, 1f, 1000f, 390f, 0f, -110f), "logo", UiKit.CardColour).Owner;
+        UiKit.Text(logo, "Name", Box.Centre(740f, 150f, 0f, -22f), "REEF EXPRESS", 100f, TextAlign.Centre, UiKit.Yellow);
         kit.IconButton(title, "ShopButton", Box.At(0.5f, 0f, 250f, 250f, 0f, 90f), ButtonColour.Orange, "shop", ui.OpenShop, "SHOP");
         kit.IconButton(title, "SettingsButton", Box.At(0.5f, 0f, 250f, 250f, 300f, 90f), ButtonColour.Blue, "settings", ui.ShowSettings, "SETTINGS");
         ui.tandriLogo = title;

@@ -17,7 +17,7 @@ internal static class RunEndScreens
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
             ui.ShowSettings, "settings");
         kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -590f), ButtonColour.Orange, "MENU", 64f,
-            () => ui.SwitchMainMenu((int)scene));
+            () => ui.SwitchMainMenu((int)scene), "home");
         ui.pauseMenu = frame.Parent;
     }
 
@@ -39,12 +39,12 @@ internal static class RunEndScreens
     public static void BuildLose(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "LoseMenu", active: false);
-        var card = kit.Card(frame, "GAME OVER", 860f, 800f);
-        UiKit.Text(card, "Hint", Box.At(0.5f, 1f, 760f, 90f, 0f, -170f), "The bus stopped. Try again!", 50f);
+        var card = kit.Card(frame, "GAME OVER", 860f, 760f);
+        UiKit.Text(card, "Hint", Box.At(0.5f, 1f, 760f, 90f, 0f, -170f), "So close! Have another go.", 50f);
         kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -300f), ButtonColour.Green, "RESTART", 76f,
-            ui.RestartGame, "play");
+            ui.RestartGame, "restart");
         kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -510f), ButtonColour.Orange, "MENU", 64f,
-            () => ui.SwitchMainMenu((int)scene));
+            () => ui.SwitchMainMenu((int)scene), "home");
         ui.loseMenu = frame.Parent;
     }
 }

@@ -1,20 +1,79 @@
 using ReefExpress.Engine;
+using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Services;
+using ReefExpress.Game.Shop;
+using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Scenes.Ui;
 
-// STUB: owned by the flow engineer; replaced in full.
+/// <summary>The long-lived sound and advertising objects, and the screens of the playing scenes.</summary>
 public static class ScreensContent
 {
-    /// <summary>The sound manager's object with its thirteen sources in clip order.</summary>
-    public static SceneObject SoundManagerObject() => new("SoundManager");
+    public const int ClipCount = 13;
 
-    /// <summary>The advertising controller's object.</summary>
-    public static SceneObject AdControllerObject() => new("AdController");
+    // Music and the engine hum are continuous; every other clip is a one-shot.
+    private static bool Loops(EAudio clip) => clip is EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BusLoop;
 
-    /// <summary>The canvas of a playing scene with every screen, and its flow controller.</summary>
-    public static void BuildPlayingScreens(GameRuntime runtime, EScene scene) { }
+    /// <summary>
+    /// The sound manager's object with its thirteen sources in clip order: the position of a source is
+    /// its clip number, and its clip is the synthesised sound of the same name.
+    /// </summary>
+    public static SceneObject SoundManagerObject()
+    {
+        var o = new SceneObject("SoundManager");
+        o.Add(new SoundManager());
+        for (int i = 0; i < ClipCount; i++)
+        {
+            var clip = (EAudio)i;
+            o.Add(new AudioSource(clip.ToString(), Loops(clip)));
+        }
+        return o;
+    }
+
+    /// <summary>The advertising controller's object; the desktop build has no ad network.</summary>
+    public static SceneObject AdControllerObject()
+    {
+        var o = new SceneObject("AdController");
+        o.Add(new AdController(new OfflineAdService()));
+        return o;
+    }
+
+    /// <summary>
+    /// The canvas of a playing scene with every screen, in the menu state, and its flow controller.
+    /// Children draw in order, so later screens lie over earlier ones: the settings open over the pause
+    /// menu, and the shop, aquarium and settings over the main menu.
+    /// </summary>
+    public static void BuildPlayingScreens(GameRuntime runtime, EScene scene)
+    {
+        StoredLooks.Apply(runtime.Store, runtime.Resources, SharedLooks.RoadMaterial,
+            SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3);
+        var kit = new UiKit(runtime.Resources);
+        var canvas = new SceneObject("Canvas");
+        canvas.Add(new WidgetCanvas { Order = 0 });
+
+        var ui = new UIController();
+        var controller = canvas.AddChild(new SceneObject("UIController"));
+        controller.Add(ui);
+
+        var screen = UiKit.SafeFrame(canvas);
+        HudScreen.Build(kit, screen, ui);
+        MainMenuScreen.Build(kit, screen, ui, scene);
+
+        RunEndScreens.BuildPause(kit, canvas, ui, scene);
+        NewFishScreen.Build(kit, canvas, ui);
+        RunEndScreens.BuildWin(kit, canvas, ui);
+        RunEndScreens.BuildLose(kit, canvas, ui, scene);
+        AquariumScreen.Build(kit, canvas, ui);
+        ShopScreen.Build(kit, canvas, ui);
+        SettingsScreen.Build(kit, canvas, ui);
+
+        controller.Add(new BackAndFocusKeys { ui = ui });
+        runtime.Spawn(canvas);
+    }
 
     /// <summary>The loading scene.</summary>
     public static void BuildLoadingScene(GameRuntime runtime) => LoadingScreen.Build(runtime);

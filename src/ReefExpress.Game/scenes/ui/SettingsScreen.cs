@@ -39,9 +39,9 @@ internal static class SettingsScreen
         var row = UiKit.Node(card, label + "Row", Box.At(0.5f, 1f, 800f, 170f, 0f, -190f - index * 220f));
         UiKit.Shape(row, UiKit.RowColour, 40f);
         kit.Icon(row, "Icon", Box.At(0f, 0.5f, 110f, 110f, 30f), icon, Rgba.White.WithAlpha(0.8f));
-        UiKit.Text(row, "Label", Box.At(0f, 0.5f, 380f, 110f, 170f), label, 60f, TextAlign.Left);
+        UiKit.Text(row, "Label", Box.At(0f, 0.5f, 360f, 110f, 165f), label, 56f, TextAlign.Left);
 
-        var toggle = UiKit.Node(row, "Switch", Box.At(1f, 0.5f, 230f, 116f, -30f));
+        var toggle = UiKit.Node(row, "Switch", Box.At(1f, 0.5f, 210f, 114f, -28f));
         var image = toggle.Add(new ImageWidget { Sprite = settings.spriteOn, Colour = settings.tintOn, CornerRadius = 58f, Lip = 10f });
         image.PreserveAspect = true;
         var button = toggle.Add(new ButtonWidget());

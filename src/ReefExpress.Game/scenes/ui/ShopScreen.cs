@@ -23,11 +23,9 @@ internal static class ShopScreen
 
         ui.tabOn = kit.UiSprite("tab_on", sliced: true);
         ui.tabOff = kit.UiSprite("tab_off", sliced: true);
-        if (ui.tabOn == null || ui.tabOff == null)
-        {
-            ui.tabOnTint = TabOnFallback;
-            ui.tabOffTint = UiKit.RowColour;
-        }
+        // The open tab glows warm; the other keeps its own pale blue (or the row colour without pictures).
+        ui.tabOnTint = TabOnFallback;
+        ui.tabOffTint = ui.tabOff != null ? Rgba.White : UiKit.RowColour;
         ui.shopLeftTab = Tab(card, "BusTab", "BUS", -230f, ui.tabOn, ui.tabOnTint, ui.ShopLeftTab);
         ui.shopRightTab = Tab(card, "RoadTab", "ROAD", 230f, ui.tabOff, ui.tabOffTint, ui.ShopRightTab);
 

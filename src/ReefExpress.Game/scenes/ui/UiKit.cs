@@ -238,7 +238,8 @@ internal sealed class UiKit
     public SceneObject Card(SceneObject parent, string title, float width, float height, float y = 0f, Rgba? titleColour = null)
     {
         var card = Node(parent, "Card", Box.Centre(width, height, 0f, y));
-        Skin(card, "panel", CardColour, 56f, 18f);
+        // The panel picture is white so that it takes the card colour.
+        Skin(card, "panel", CardColour, 56f, 18f).Colour = CardColour;
         Text(card, "Title", Box.At(0.5f, 1f, width - 260f, 130f, 0f, -30f), title, 92f, TextAlign.Centre, titleColour);
         return card;
     }

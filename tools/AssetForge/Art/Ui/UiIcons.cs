@@ -27,6 +27,8 @@ public static class UiIcons
         new("Images/UI/bell", Bell),
         new("Images/UI/mode_endless", Endless),
         new("Images/UI/mode_level", Level),
+        new("Images/UI/home", Home),
+        new("Images/UI/restart", Restart),
     ];
 
     /// <summary>Shadow, ink edge and fill of a glyph; details go on top afterwards.</summary>
@@ -129,6 +131,26 @@ public static class UiIcons
     {
         var c = new Canvas(Size, Size);
         Sticker(c, new Offset(new Polygon([new(42, 30), new(98, 64), new(42, 98)]), 8), White);
+        return c;
+    }
+
+    private static Canvas Home()
+    {
+        var c = new Canvas(Size, Size);
+        var roof = new Offset(new Polygon([new(64, 18), new(112, 60), new(16, 60)]), 4);
+        var walls = new RoundedRect(30, 54, 68, 52, 6);
+        var house = new Difference(new Union(roof, walls), new RoundedRect(54, 74, 20, 32, 5));
+        Sticker(c, house, White);
+        return c;
+    }
+
+    private static Canvas Restart()
+    {
+        var c = new Canvas(Size, Size);
+        // Most of a ring, open at the top, with the arrow head at its upper left end.
+        var ring = new Stroke(Paths.Arc(new Pt(64, 66), 36, 36, -0.35 * Math.PI, 1.3 * Math.PI, 48), 17);
+        var head = new Offset(new Polygon([new(66, 22), new(50, 58), new(22, 20)]), 3);
+        Sticker(c, new Union(ring, head), White);
         return c;
     }
 

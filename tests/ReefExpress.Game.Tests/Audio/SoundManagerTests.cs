@@ -1,0 +1,82 @@
+using ReefExpress.Engine.Audio;
+using ReefExpress.Game.Audio;
+using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.Ui;
+using ReefExpress.Game.Tests.Ui;
+
+namespace ReefExpress.Game.Tests.Audio;
+
+public class SoundManagerTests
+{
+    [Fact]
+    public void The_sources_are_the_thirteen_clips_in_clip_number_order()
+    {
+        var manager = ScreensContent.SoundManagerObject();
+        Assert.Equal(13, manager.Count<AudioSource>());
+        for (int i = 0; i < 13; i++)
+            Assert.Equal(((EAudio)i).ToString(), manager.GetNth<AudioSource>(i)!.Clip);
+        Assert.Equal(new[] { 0, 1, 3 }, Enumerable.Range(0, 13).Where(i => manager.GetNth<AudioSource>(i)!.Loops));
+    }
+
+    [Fact]
+    public void Each_source_names_a_synthesised_clip_of_the_same_position_and_looping()
+    {
+        var bank = SoundBank.BuildAll();
+        var manager = ScreensContent.SoundManagerObject();
+        for (int i = 0; i < bank.Count; i++)
+        {
+            Assert.Equal(bank[i].Name, manager.GetNth<AudioSource>(i)!.Clip);
+            Assert.Equal(bank[i].Loops, manager.GetNth<AudioSource>(i)!.Loops);
+        }
+    }
+
+    [Fact]
+    public void With_sound_off_effects_are_silent_but_still_stop()
+    {
+        var scene = PlayingScene.Start();
+        var sounds = SoundManager.instance!;
+        sounds.PlayAudio((int)EAudio.BusLoop);
+        MainManager.instance!.settings.soundEnabled = false;
+
+        sounds.PlayAudio((int)EAudio.Win);
+        Assert.Equal(0, scene.TimesPlayed(EAudio.Win));
+        Assert.True(scene.IsPlaying(EAudio.BusLoop));
+
+        sounds.StopAudio((int)EAudio.BusLoop);
+        Assert.False(scene.IsPlaying(EAudio.BusLoop));
+    }
+
+    [Fact]
+    public void With_music_off_neither_music_is_started_nor_stopped()
+    {
+        var scene = PlayingScene.Start();
+        var sounds = SoundManager.instance!;
+        Assert.True(scene.IsPlaying(EAudio.BgMainMenu));
+        MainManager.instance!.settings.musicEnabled = false;
+
+        sounds.PlayGameBg();
+
+        Assert.True(scene.IsPlaying(EAudio.BgMainMenu));
+        Assert.False(scene.IsPlaying(EAudio.BgGamePlay));
+    }
+
+    [Fact]
+    public void The_first_manager_survives_scene_loads_and_the_music_plays_on()
+    {
+        var scene = PlayingScene.Start();
+        var first = SoundManager.instance!;
+        scene.Ui.StartNormalGame();
+        Assert.True(scene.IsPlaying(EAudio.BgGamePlay));
+
+        scene.Ui.EndlessMod();
+        scene.Frames(2);
+
+        Assert.Same(first, SoundManager.instance);
+        Assert.False(first.Owner.IsDestroyed);
+        Assert.Single(scene.Runtime.Roots, r => r.Get<SoundManager>() != null);
+        // The new scene's start switches back to the menu music.
+        Assert.True(scene.IsPlaying(EAudio.BgMainMenu));
+        Assert.False(scene.IsPlaying(EAudio.BgGamePlay));
+    }
+}

@@ -1,0 +1,115 @@
+using ReefExpress.Game.Core;
+
+namespace ReefExpress.Game.Tests.Ui;
+
+/// <summary>The drain, the gauge, the low-fuel warning and the out-of-fuel sequence.</summary>
+public class FuelTests
+{
+    [Theory]
+    [InlineData(60, 1.5f)]
+    [InlineData(30, 1.5f)]
+    // A frame of exactly one tick period does not pass it, so only every second frame ticks.
+    [InlineData(50, 1.25f)]
+    public void A_run_drains_per_second_of_running_time_by_frame_rate(int fps, float perSecond)
+    {
+        var scene = PlayingScene.Start();
+        scene.Ui.StartNormalGame();
+
+        scene.Frames(4 * fps, 1f / fps);
+
+        Assert.Equal(100f - 4 * perSecond, Collector.instance!.GetFuelAmount(), 2);
+        Assert.Equal((100f - 4 * perSecond) / 100f, scene.Ui.fuelFill!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void Nothing_drains_in_the_menu_or_while_the_pause_menu_is_open()
+    {
+        var scene = PlayingScene.Start();
+        scene.Seconds(2f);
+        Assert.Equal(100f, Collector.instance!.GetFuelAmount());
+
+        scene.Ui.StartNormalGame();
+        scene.Seconds(2f);
+        scene.Ui.OpenPauseMenu();
+        scene.Seconds(3f);
+        Assert.Equal(97f, Collector.instance.GetFuelAmount(), 2);
+
+        scene.Ui.ClosePauseMenu();
+        scene.Seconds(2f);
+        Assert.Equal(94f, Collector.instance.GetFuelAmount(), 2);
+    }
+
+    [Theory]
+    [InlineData(15, 25f, false)]
+    [InlineData(16, 20f, true)]
+    public void The_warning_shows_below_a_quarter_and_not_at_it(int manholes, float left, bool warned)
+    {
+        var scene = PlayingScene.Start();
+        var ui = scene.Ui;
+        ui.StartNormalGame();
+        for (int i = 0; i < manholes; i++) Collector.instance!.ManholeDecrease();
+        Assert.Equal(left, Collector.instance!.GetFuelAmount());
+
+        ui.SetFuelAmount();
+
+        Assert.Equal(warned, PlayingScene.Shown(ui.lowFuelBar));
+        Assert.Equal(warned, PlayingScene.Shown(ui.lowFuelIcon));
+        Assert.Equal(warned ? ui.redColor : ui.blueColor, ui.fuelFill!.Colour);
+    }
+
+    [Fact]
+    public void A_fuel_can_that_lifts_the_tank_back_to_a_quarter_hides_the_warning()
+    {
+        var scene = PlayingScene.Start();
+        var ui = scene.Ui;
+        ui.StartNormalGame();
+        for (int i = 0; i < 17; i++) Collector.instance!.ManholeDecrease();
+        ui.SetFuelAmount();
+        Assert.True(PlayingScene.Shown(ui.lowFuelBar));
+
+        Collector.instance!.IncreaseFuel();
+        ui.SetFuelAmount();
+
+        Assert.False(PlayingScene.Shown(ui.lowFuelBar));
+        Assert.False(PlayingScene.Shown(ui.lowFuelIcon));
+        Assert.Equal(ui.blueColor, ui.fuelFill!.Colour);
+    }
+
+    [Fact]
+    public void Running_out_of_fuel_loses_once_and_stops_the_game_one_and_a_half_seconds_later()
+    {
+        var scene = PlayingScene.Start();
+        var ui = scene.Ui;
+        ui.StartNormalGame();
+        scene.Frames(2);
+        // A manhole on an almost empty tank, which refreshes the gauge: the next per-frame check starts the sequence.
+        for (int i = 0; i < 20; i++) Collector.instance!.ManholeDecrease();
+        ui.SetFuelAmount();
+
+        scene.Frames(1);
+        Assert.False(ui.decreaseFuel);
+        Assert.True(PlayingScene.Shown(ui.loseMenu));
+        Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
+        float fuelAtTheEnd = Collector.instance!.GetFuelAmount();
+
+        scene.Seconds(1.4f);
+        Assert.Equal(1f, scene.TimeScale);
+        scene.Seconds(0.2f);
+        Assert.Equal(0f, scene.TimeScale);
+        Assert.False(scene.IsPlaying(EAudio.BusLoop));
+
+        scene.Seconds(2f);
+        Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
+        Assert.Equal(fuelAtTheEnd, Collector.instance.GetFuelAmount());
+    }
+
+    [Fact]
+    public void The_gauge_keeps_its_full_fill_until_the_first_tick()
+    {
+        var scene = PlayingScene.Start();
+        Assert.Equal(1f, scene.Ui.fuelFill!.FillAmount);
+        scene.Ui.StartNormalGame();
+        scene.Frames(1);
+        Assert.Equal(1f, scene.Ui.fuelFill.FillAmount);
+    }
+}
