@@ -45,10 +45,17 @@ public class CameraViewTests
         Assert.True(p.X > Width / 2f);
     }
 
-    [Fact]
-    public void A_camera_pitched_down_sees_the_road_ahead_below_the_middle()
+    [Theory]
+    // The game's camera: 6 up, 13.96 behind the start, pitched 32 degrees down. Its gaze meets the road
+    // at z = -4.36; nearer road shows below the middle of the screen, farther road above it.
+    [InlineData(-4.36f, 0)]
+    [InlineData(-9f, 1)]
+    [InlineData(0f, -1)]
+    [InlineData(20f, -1)]
+    public void A_camera_pitched_down_centres_the_road_where_its_gaze_lands(float z, int below)
     {
-        var p = Project(new Vector3(0, 0, 0), new Vector3(0, 6, -13.95913f), new Vector3(32, 0, 0))!.Value;
-        Assert.InRange(p.Y, Height / 2f, Height);
+        var p = Project(new Vector3(0, 0, z), new Vector3(0, 6, -13.95913f), new Vector3(32, 0, 0))!.Value;
+        if (below == 0) Assert.Equal(Height / 2f, p.Y, 0.5f);
+        else Assert.Equal(below > 0, p.Y > Height / 2f);
     }
 }

@@ -76,8 +76,9 @@ public sealed class MainManager : Behaviour
 
     /// <summary>
     /// Selects the first level, in file order, that carries the current number and stores the number.
-    /// When no level carries it the first level of the file is played under its own number, and the
-    /// stored number is left alone: a broken or shortened file must not wipe the player's progress.
+    /// When no level carries it, the nearest level below the number is played (the lowest one when
+    /// there is none below), and the stored number is left alone: a broken or shortened file must not
+    /// wipe the player's progress.
     /// </summary>
     public void SetActiveLevel()
     {
@@ -97,9 +98,21 @@ public sealed class MainManager : Behaviour
         }
         if (levels.Count == 0) return;
 
-        activeLevel = levels[0];
+        activeLevel = StandIn(levels, level);
         Runtime.WriteLog($"{Path.GetFileName(levelsFile)}: no level {level}; playing level {activeLevel.id} instead");
         level = activeLevel.id;
+    }
+
+    /// <summary>The level with the highest id below <paramref name="missing"/>, else the one with the lowest id.</summary>
+    private static LevelBase StandIn(List<LevelBase> levels, int missing)
+    {
+        LevelBase? below = null, lowest = null;
+        foreach (var candidate in levels)
+        {
+            if (candidate.id < missing && (below is null || candidate.id > below.id)) below = candidate;
+            if (lowest is null || candidate.id < lowest.id) lowest = candidate;
+        }
+        return below ?? lowest!;
     }
 
     public void GoToNextLevel()

@@ -1,12 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using ReefExpress.Engine;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Game.World;
+
 namespace ReefExpress.Game.Tools;
 
-// STUB: owned by the world engineer; replaced in full.
-/// <summary>`layout`: builds a level headless and prints one JSON line per placed object.</summary>
+/// <summary>
+/// `layout`: builds the level scene headless for one level, with a fresh in-memory store, and prints
+/// one JSON line per object the level build placed: the platforms with their items, the finish
+/// platform, then the fish and scenery of the walks. World coordinates, rotations in degrees.
+/// Log lines go to standard error; nothing but the object lines goes to standard output.
+/// </summary>
 public static class LayoutDump
 {
     public static int Run(string? levelsFile, int level, int seed, TextWriter stdout, TextWriter stderr)
     {
-        stderr.WriteLine("layout: not built yet");
-        return 1;
+        GameAssets assets;
+        try
+        {
+            assets = GameAssets.Load(levelsFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"layout: cannot read {Path.GetFullPath(levelsFile ?? GameAssets.BundledLevelsFile)}: {e.Message}");
+            return 1;
+        }
+        if (!HasLevel(assets, level, stderr)) return 1;
+
+        var log = new GameLog();
+        log.AddSink(stderr.WriteLine);
+        var store = new MemoryIntStore();
+        store.Set(Constants.PrefKeys.level, level);
+        var runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = assets,
+            Store = store,
+            Log = log,
+            Seed = seed,
+            StartScene = (int)EScene.Game,
+        });
+        // The world is built by the start hooks, which run at the first frame.
+        runtime.Tick(0f);
+
+        foreach (var placed in Placed(runtime)) stdout.WriteLine(Line(placed));
+        return 0;
+    }
+
+    /// <summary>The objects of the level build, in placement order.</summary>
+    public static IEnumerable<SceneObject> Placed(GameRuntime runtime)
+    {
+        if (runtime.FindComponent<PlatformPool>() is { } pool)
+            foreach (var o in pool.laidOut) yield return o;
+        if (runtime.FindComponent<WorldGenerator>() is { } generator)
+            foreach (var o in generator.placed) yield return o;
+    }
+
+    /// <summary>{"name":…,"tag":…,"parent":name or null,"position":[x,y,z],"rotation":[x,y,z],"active":…}</summary>
+    public static string Line(SceneObject o)
+    {
+        var text = new StringBuilder(160);
+        text.Append("{\"name\":").Append(JsonSerializer.Serialize(o.Name));
+        text.Append(",\"tag\":").Append(JsonSerializer.Serialize(o.Tag));
+        text.Append(",\"parent\":").Append(o.Parent is null ? "null" : JsonSerializer.Serialize(o.Parent.Name));
+        text.Append(",\"position\":");
+        Triple(text, o.WorldPosition);
+        text.Append(",\"rotation\":");
+        Triple(text, Signed(o.WorldEuler));
+        text.Append(",\"active\":").Append(o.ActiveInHierarchy ? "true" : "false").Append('}');
+        return text.ToString();
+    }
+
+    private static bool HasLevel(GameAssets assets, int level, TextWriter stderr)
+    {
+        LevelWrapper? wrapper;
+        try
+        {
+            wrapper = MainManager.ParseLevels(assets.LevelsJson);
+        }
+        catch (JsonException e)
+        {
+            stderr.WriteLine($"layout: {assets.LevelsFile}: not a levels file: {MainManager.DescribeJsonError(e)}");
+            return false;
+        }
+        if (wrapper != null)
+            foreach (var l in wrapper.levels)
+                if (l.id == level) return true;
+        stderr.WriteLine($"layout: {assets.LevelsFile}: no level {level}");
+        return false;
+    }
+
+    private static void Triple(StringBuilder text, Vector3 v) =>
+        text.Append('[').Append(Number(v.X)).Append(',').Append(Number(v.Y)).Append(',').Append(Number(v.Z)).Append(']');
+
+    /// <summary>Rounded to a thousandth, without a negative zero.</summary>
+    private static string Number(float value)
+    {
+        double rounded = Math.Round(value, 3);
+        if (rounded == 0) rounded = 0;
+        return rounded.ToString("0.###", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Angles from (-180, 180], so a left-facing fisherman reads -90 rather than 270.</summary>
+    private static Vector3 Signed(Vector3 euler) => new(Signed(euler.X), Signed(euler.Y), Signed(euler.Z));
+
+    private static float Signed(float degrees)
+    {
+        float a = degrees % 360f;
+        if (a > 180f) a -= 360f;
+        if (a <= -180f) a += 360f;
+        return a;
     }
 }

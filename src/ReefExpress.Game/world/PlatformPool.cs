@@ -40,9 +40,9 @@ public sealed class PlatformPool : Behaviour
                 var model = level.platforms[p];
                 var template = PlatformTemplate(model.type);
                 if (template is null)
-                    Runtime.WriteLog($"level {level.id}, platform {p + 1}: platform type {model.type} has no template; left a gap");
+                    Runtime.WriteLog($"{LevelPlace.Of(level)}.platforms[{p}].type: {model.type} has no platform template; left a gap");
                 else
-                    PlacePlatform(template, model, z, level.id, p + 1);
+                    PlacePlatform(template, model, z, $"{LevelPlace.Of(level)}.platforms[{p}]");
                 z += PlatformLength;
             }
         }
@@ -53,7 +53,7 @@ public sealed class PlatformPool : Behaviour
         laidOut.Add(finish);
     }
 
-    private void PlacePlatform(SceneObject template, PlatformModel model, float z, int levelId, int number)
+    private void PlacePlatform(SceneObject template, PlatformModel model, float z, string place)
     {
         var platform = Runtime.Clone(template);
         platform.WorldPosition = new Vector3(0f, 0f, z);
@@ -63,15 +63,14 @@ public sealed class PlatformPool : Behaviour
         {
             var item = model.items[i];
             var itemTemplate = ItemTemplate(item.type);
-            string where = $"level {levelId}, platform {number}, item {i + 1}";
             if (itemTemplate is null)
             {
-                Runtime.WriteLog($"{where}: item type {item.type} has no template; skipped");
+                Runtime.WriteLog($"{place}.items[{i}].type: {item.type} has no item template; skipped");
                 continue;
             }
             if (item.location < 1 || item.location > platform.ChildCount)
             {
-                Runtime.WriteLog($"{where}: location {item.location} names no child of the platform (it has {platform.ChildCount}); skipped");
+                Runtime.WriteLog($"{place}.items[{i}].location: {item.location} names no child of the platform; skipped");
                 continue;
             }
 

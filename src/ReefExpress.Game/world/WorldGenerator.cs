@@ -32,7 +32,7 @@ public sealed class WorldGenerator : Behaviour
         fishSpawnProbability = level.fishSpawnProbability;
 
         if (minZIncrement < 1 || maxZIncrement <= minZIncrement)
-            Runtime.WriteLog($"level {level.id}: fish steps need minZIncrement >= 1 and maxZIncrement > minZIncrement " +
+            Runtime.WriteLog($"{LevelPlace.Of(level)} (level {level.id}): fish steps need minZIncrement >= 1 and maxZIncrement > minZIncrement " +
                              $"(it has {minZIncrement} and {maxZIncrement}); stepping at least 1 at a time");
 
         Walk(RoadSide.Left);

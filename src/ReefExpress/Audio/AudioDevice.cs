@@ -19,7 +19,10 @@ internal sealed class AudioDevice : IDisposable
     public static AudioDevice Open(Func<IReadOnlyList<PcmClip>> buildClips, Action<string> log)
     {
         AlsaQuiet.Apply();
+        // Without a device Raylib warns on its own; the one line below is all the player needs.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log("no audio device found; the game runs silent");

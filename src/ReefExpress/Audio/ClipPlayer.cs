@@ -31,6 +31,7 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
     public void Update()
     {
         if (_library is null && _building.IsCompleted) TakeClips();
+        _factory.Update();
         foreach (var (source, voice) in _voices)
         {
             if (source.Owner.IsDestroyed) _released.Add(source);

@@ -21,5 +21,7 @@ internal interface IVoiceFactory : IDisposable
 {
     /// <summary>Prepares the clips (on the main thread, once they are built).</summary>
     void Load(IReadOnlyList<PcmClip> clips);
+    /// <summary>Once per frame on the main thread: room for preparing clips bit by bit.</summary>
+    void Update();
     IVoice Create(PcmClip clip, bool loops);
 }

@@ -12,33 +12,52 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
     public const int StreamFrames = 4096;
 
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly Queue<PcmClip> _toPreload = new();
 
-    public unsafe void Load(IReadOnlyList<PcmClip> clips)
+    /// <summary>Clips longer than this are music, played from streams; they never need a whole sound.</summary>
+    public const float LongestPreloadedSeconds = 4f;
+
+    // Loading a sound copies and converts all of its samples on the main thread; the short effects
+    // are loaded up front, anything longer only if it is ever played as an effect.
+    // A few milliseconds each, so they are spread over the first frames.
+    public void Load(IReadOnlyList<PcmClip> clips)
     {
         foreach (var clip in clips)
+            if (clip.Samples.Length > 0 && clip.Samples.Length <= clip.SampleRate * LongestPreloadedSeconds)
+                _toPreload.Enqueue(clip);
+    }
+
+    /// <summary>Loads one waiting effect; once a frame.</summary>
+    public void Update()
+    {
+        if (_toPreload.TryDequeue(out var clip)) SoundOf(clip);
+    }
+
+    private unsafe Sound SoundOf(PcmClip clip)
+    {
+        if (_sounds.TryGetValue(clip.Name, out var sound)) return sound;
+        fixed (short* samples = clip.Samples)
         {
-            if (clip.Samples.Length == 0 || _sounds.ContainsKey(clip.Name)) continue;
-            fixed (short* samples = clip.Samples)
+            var wave = new Wave
             {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)clip.Samples.Length,
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = 1,
-                    Data = samples,
-                };
-                // Raylib copies the samples into the sound.
-                _sounds[clip.Name] = Raylib.LoadSoundFromWave(wave);
-            }
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = samples,
+            };
+            // Raylib copies the samples into the sound.
+            sound = Raylib.LoadSoundFromWave(wave);
         }
+        _sounds[clip.Name] = sound;
+        return sound;
     }
 
     public IVoice Create(PcmClip clip, bool loops)
     {
         if (clip.Samples.Length == 0) return new MuteVoice();
         if (loops) return new LoopVoice(clip);
-        return new EffectVoice(Raylib.LoadSoundAlias(_sounds[clip.Name]));
+        return new EffectVoice(Raylib.LoadSoundAlias(SoundOf(clip)));
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Invocation;
 using System.Reflection;
 using ReefExpress.Engine.Input;
@@ -49,12 +50,13 @@ internal static class HostCommandLine
             Description = "Scene to start in: 0 loading, 1 level mode, 2 endless.",
             HelpName = "N",
             DefaultValueFactory = _ => (int)EScene.Loading,
+            CustomParser = r =>
+            {
+                if (int.TryParse(r.Tokens[0].Value, out int n) && Enum.IsDefined((EScene)n)) return n;
+                r.AddError($"--scene must be 0 (loading), 1 (level mode) or 2 (endless); got '{r.Tokens[0].Value}'.");
+                return 0;
+            },
         };
-        scene.Validators.Add(r =>
-        {
-            if (!Enum.IsDefined((EScene)r.GetValueOrDefault<int>()))
-                r.AddError("--scene must be 0 (loading), 1 (level mode) or 2 (endless).");
-        });
         var size = new Option<WindowSize?>("--size")
         {
             Description = "Window size as WxH (default 540x960).",
@@ -82,11 +84,17 @@ internal static class HostCommandLine
             Description = "Save the window as a PNG after --frames frames (default 60) and exit.",
             HelpName = "FILE",
         };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
-        frames.Validators.Add(r =>
+        var frames = new Option<int?>("--frames")
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
-        });
+            Description = "Run this many frames, then exit.",
+            HelpName = "N",
+            CustomParser = r =>
+            {
+                if (int.TryParse(r.Tokens[0].Value, out int n) && n >= 1) return n;
+                r.AddError($"--frames must be a whole number of at least 1; got '{r.Tokens[0].Value}'.");
+                return null;
+            },
+        };
         var screen = new Option<string?>("--screen")
         {
             Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", ScreenOpener.Names) + ".",
@@ -95,7 +103,7 @@ internal static class HostCommandLine
         screen.AcceptOnlyFromAmong(ScreenOpener.Names);
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
-        var stats = new Option<bool>("--stats") { Description = "Print the average frame time on exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
         foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats })
@@ -142,8 +150,8 @@ internal static class HostCommandLine
     private static Command LayoutCommand()
     {
         var levels = LevelsOption();
-        var level = new Option<int>("--level") { Description = "Level number, from 1.", DefaultValueFactory = _ => 1 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
+        var level = new Option<int>("--level") { Description = "Level number, from 1.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var layout = new Command("layout", "Build a level headless and print one JSON line per placed object.") { levels, level, seed };
         layout.SetAction(r => LayoutDump.Run(r.GetValue(levels), r.GetValue(level), r.GetValue(seed),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
@@ -152,10 +160,22 @@ internal static class HostCommandLine
 
     private static Command AutoplayCommand()
     {
-        var level = new Option<int?>("--level") { Description = "Level number to play, from 1." };
+        var level = new Option<int?>("--level") { Description = "Level number to play, from 1.", HelpName = "N" };
         var endless = new Option<bool>("--endless") { Description = "Play the endless mode." };
-        var seconds = new Option<float>("--seconds") { Description = "Game seconds to play at most.", DefaultValueFactory = _ => 300f };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", DefaultValueFactory = _ => 1 };
+        var seconds = new Option<float>("--seconds")
+        {
+            Description = "Game seconds to play at most.",
+            HelpName = "S",
+            DefaultValueFactory = _ => 300f,
+            CustomParser = r =>
+            {
+                if (float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+                    && v > 0f && float.IsFinite(v)) return v;
+                r.AddError($"--seconds must be more than 0; got '{r.Tokens[0].Value}'.");
+                return 0f;
+            },
+        };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var levels = LevelsOption();
         var dataDir = DataDirOption();
         var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended.")
@@ -166,8 +186,6 @@ internal static class HostCommandLine
         {
             if (r.GetResult(level) is { Implicit: false } && r.GetValue(endless))
                 r.AddError("--level and --endless cannot be used together.");
-            if (r.GetValue(seconds) is var s && !(s > 0f))
-                r.AddError("--seconds must be more than 0.");
         });
         autoplay.SetAction(r => Autoplay.Run(new AutoplayOptions
         {

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
 using ReefExpress.Engine.Input;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Input;
 
@@ -20,6 +22,7 @@ internal sealed class DesktopInput
     private readonly (int, Vector2)[] _extra = new (int, Vector2)[InputState.MaxTouches];
     private bool _focused;
     private bool _keysSteered;
+    private float? _lastSteerX;
 
     public DesktopInput() => _focused = Raylib.IsWindowFocused();
 
@@ -27,7 +30,7 @@ internal sealed class DesktopInput
     public void BeginFrame(InputState input, int width, int height, PixelRect? safeArea)
     {
         input.BeginSnapshot();
-        input.SetScreen(width, height, safeArea);
+        input.SetScreen(width, height, SafeAreaFit.Within(safeArea, width, height));
         bool focused = Raylib.IsWindowFocused();
         if (_focused && !focused) input.LoseFocus();
         _focused = focused;
@@ -41,17 +44,24 @@ internal sealed class DesktopInput
         Vector2 mouse = Raylib.GetMousePosition() * toRender;
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
 
+        // The keys pick up where the last finger left the bus; the span is the part of the screen
+        // that steers from one side of the road to the other.
+        float minX = BusSteering.PointerXFor(-Constants.GameValues.limitX, width);
+        float maxX = BusSteering.PointerXFor(Constants.GameValues.limitX, width);
         _keys.Update(Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D), dt, width, height);
+            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D), dt, width, height,
+            _lastSteerX ?? width / 2f, minX, maxX);
 
         if (mouseDown)
         {
             _keysSteered = false;
+            _lastSteerX = mouse.X;
             _finger.Feed(input, true, mouse);
         }
         else if (_keys.Down)
         {
             _keysSteered = true;
+            _lastSteerX = _keys.Position.X;
             _finger.Feed(input, true, _keys.Position);
         }
         else

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace ReefExpress.Input;
 
 /// <summary>
-/// Steering from the keyboard: while Left/Right (or A/D) is held a virtual finger is down, starting at
-/// the centre of the screen and sliding sideways at a steady speed, clamped to the screen.
+/// Steering from the keyboard: while Left/Right (or A/D) is held a virtual finger is down, starting
+/// where the last steering finger was and sliding sideways at a steady speed within the span of
+/// the screen that steers across the whole road (beyond it the finger would only lose time).
 /// </summary>
 internal sealed class KeyboardFinger
 {
@@ -14,7 +15,10 @@ internal sealed class KeyboardFinger
     public bool Down { get; private set; }
     public Vector2 Position { get; private set; }
 
-    public void Update(bool left, bool right, float dt, int screenWidth, int screenHeight)
+    /// <param name="startX">Where a new press puts the finger down, in pixels.</param>
+    /// <param name="minX">Left end of the steering span, in pixels.</param>
+    /// <param name="maxX">Right end of the steering span, in pixels.</param>
+    public void Update(bool left, bool right, float dt, int screenWidth, int screenHeight, float startX, float minX, float maxX)
     {
         if (!left && !right)
         {
@@ -25,11 +29,11 @@ internal sealed class KeyboardFinger
         if (!Down)
         {
             Down = true;
-            Position = new Vector2(screenWidth / 2f, y);
+            Position = new Vector2(Math.Clamp(startX, minX, maxX), y);
             return;
         }
         int direction = (right ? 1 : 0) - (left ? 1 : 0);
         float x = Position.X + direction * Speed * screenWidth * dt;
-        Position = new Vector2(Math.Clamp(x, 0f, screenWidth - 1f), y);
+        Position = new Vector2(Math.Clamp(x, minX, maxX), y);
     }
 }

@@ -15,7 +15,7 @@ internal static class GamePlay
     public static int Run(PlayOptions options, TextWriter stdout, TextWriter stderr)
     {
         if (!TryLoadAssets(options.LevelsFile, stderr, out var assets)) return HostCommandLine.UsageError;
-        if (!DisplayProbe.HasDisplay(Environment.GetEnvironmentVariable))
+        if (!DisplayProbe.CanReach(Environment.GetEnvironmentVariable))
         {
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;

@@ -10,7 +10,7 @@ namespace ReefExpress.Widgets;
 internal sealed class FontBook : IDisposable
 {
     public const string FontFile = "DejaVuSans-Bold.ttf";
-    private static readonly int[] Sizes = { 16, 24, 32, 48, 64, 96, 128, 192 };
+    private static readonly int[] Sizes = { 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160, 192, 256 };
 
     private readonly string? _path;
     private readonly Font?[] _fonts = new Font?[Sizes.Length];

@@ -16,6 +16,7 @@ internal sealed class WidgetRenderer
 {
     private const float PressedDarken = 0.82f;
     private static readonly Rgba OutlineColour = new(0.09f, 0.11f, 0.2f);
+    private static readonly Rgba RimColour = new(0.93f, 0.98f, 1f);
 
     private readonly List<SceneObject> _canvasObjects = new();
     private readonly List<WidgetCanvas> _canvases = new();
@@ -81,9 +82,10 @@ internal sealed class WidgetRenderer
     {
         if (!o.Active || o.IsDestroyed) return;
         if (o.Get<WidgetCanvas>() != null) return; // a canvas of its own, drawn in its own turn
+        // Scaled to nothing hides the whole subtree, fixed-size children included.
+        if (WidgetLayout.IsScaledToNothing(o)) return;
         var box = o.Get<RectBox>();
         Vector3 scale = o.LocalScale;
-        if (box != null && (scale.X == 0f || scale.Y == 0f)) return;
 
         var (own, forChildren, childTransform) = WidgetPlacement.Place(box, scale, parent, transform);
         CanvasRect drawn = transform.Apply(own);
@@ -188,15 +190,28 @@ internal sealed class WidgetRenderer
     {
         var (x, y, w, h) = mapping.ToPixels(drawn);
         if (w < 0.5f || h < 0.5f) return;
-        float radius = h / 2f;
-        Rounded(new Rectangle(x, y, w, h), radius, Shade(slider.Background, shade));
+        // A light rim, the dark track inside it, and the fill inset in the track with a glossy top half.
+        float rim = MathF.Max(1f, h * 0.07f);
+        Color back = Shade(slider.Background, shade);
+        Rounded(new Rectangle(x, y + rim, w, h), h / 2f, Darker(back));
+        Rounded(new Rectangle(x, y, w, h), h / 2f, Shade(RimColour.WithAlpha(slider.Background.A), shade));
+        var track = new Rectangle(x + rim, y + rim, w - 2 * rim, h - 2 * rim);
+        Rounded(track, track.Height / 2f, back);
+
         float fill = Math.Clamp(slider.Normalised, 0f, 1f);
         if (fill <= 0f) return;
-        // The fill sits a little inside the bar so the bar reads as its frame.
-        float inset = MathF.Min(h * 0.12f, 6f);
-        float fw = (w - 2 * inset) * fill, fh = h - 2 * inset;
+        float inset = MathF.Max(1f, h * 0.1f);
+        float fh = track.Height - 2 * inset;
+        // The fill never gets narrower than its own height, so its rounded ends stay round.
+        float fw = MathF.Max(fh, (track.Width - 2 * inset) * fill);
         if (fw <= 0f || fh <= 0f) return;
-        Rounded(new Rectangle(x + inset, y + inset, fw, fh), fh / 2f, Shade(slider.Fill, shade));
+        var bar = new Rectangle(track.X + inset, track.Y + inset, fw, fh);
+        Color colour = Shade(slider.Fill, shade);
+        Rounded(bar, fh / 2f, Darker(colour));
+        Rounded(new Rectangle(bar.X, bar.Y, bar.Width, bar.Height * 0.82f), fh / 2f, colour);
+        float gloss = fh * 0.28f;
+        Rounded(new Rectangle(bar.X + fh * 0.35f, bar.Y + fh * 0.14f, MathF.Max(0f, bar.Width - fh * 0.7f), gloss), gloss / 2f,
+            Lighter(colour));
     }
 
     // ---- text ----------------------------------------------------------------------------------
@@ -256,6 +271,9 @@ internal sealed class WidgetRenderer
 
     private static Color Shade(Rgba c, float shade) =>
         SkyPainter.ToColor(new Rgba(c.R * shade, c.G * shade, c.B * shade, c.A));
+
+    private static Color Lighter(Color c) =>
+        new((byte)(c.R + (255 - c.R) * 0.55f), (byte)(c.G + (255 - c.G) * 0.55f), (byte)(c.B + (255 - c.B) * 0.55f), c.A);
 
     private static Color Darker(Color c) => new((byte)(c.R * 0.62f), (byte)(c.G * 0.62f), (byte)(c.B * 0.66f), c.A);
 }

@@ -18,6 +18,7 @@ internal sealed class FrameClock
     private long _measuredFrom;
     private double _workSeconds;
     private double _slowestFrame;
+    private long _allocatedAtMeasureStart;
 
     public FrameClock(bool fixedStep) => _fixedStep = fixedStep;
 
@@ -26,7 +27,11 @@ internal sealed class FrameClock
     public float NextFrameTime(float realFrameTime)
     {
         long now = Stopwatch.GetTimestamp();
-        if (Frames == WarmUpFrames) _measuredFrom = now;
+        if (Frames == WarmUpFrames)
+        {
+            _measuredFrom = now;
+            _allocatedAtMeasureStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (Frames > WarmUpFrames) _slowestFrame = Math.Max(_slowestFrame, Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds);
         _frameStart = now;
         Frames++;
@@ -52,7 +57,9 @@ internal sealed class FrameClock
         long measured = Frames - WarmUpFrames - 1;
         if (measured < 1) return $"frames: {Frames} (too few to measure)";
         double average = Stopwatch.GetElapsedTime(_measuredFrom, _frameStart).TotalSeconds / measured;
+        // Steady frames should allocate nothing; scene loads and first-time caches show up here too.
+        double allocated = (GC.GetAllocatedBytesForCurrentThread() - _allocatedAtMeasureStart) / (double)measured;
         return FormattableString.Invariant(
-            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / (Frames - WarmUpFrames) * 1000:0.00} ms, slowest frame: {_slowestFrame * 1000:0.0} ms (first {WarmUpFrames} frames left out)");
+            $"frames: {Frames}, average frame: {average * 1000:0.00} ms ({1 / average:0.0} fps), average work: {_workSeconds / (Frames - WarmUpFrames) * 1000:0.00} ms, slowest frame: {_slowestFrame * 1000:0.0} ms, allocated: {allocated:0} bytes a frame (first {WarmUpFrames} frames left out)");
     }
 }

@@ -1,17 +1,66 @@
+using System.Numerics;
 using ReefExpress.Engine;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
+using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Scenes.Bus;
 
-// STUB: owned by the bus engineer; replaced in full.
+/// <summary>The bus-side content of the playing scenes: the pickup templates, the bus of each mode and its camera.</summary>
 public static class BusContent
 {
-    /// <summary>The item templates (17 types) and fish templates (10 species).</summary>
-    public static PickupTemplates BuildPickupTemplates() => new(Array.Empty<(Core.EInterested, SceneObject)>(), Array.Empty<SceneObject>());
+    /// <summary>The paint the bus wears until the shop applies the player's choice.</summary>
+    public const string DefaultPaint = "Images/Shop/Textures/bus_texture0";
 
-    /// <summary>The level bus and the follow camera.</summary>
-    public static void BuildLevelBus(GameRuntime runtime) { }
+    /// <summary>The item templates (17 types) and fish templates (10 species).</summary>
+    public static PickupTemplates BuildPickupTemplates() => new(ItemTemplates.BuildAll(), FishTemplates.BuildAll());
+
+    /// <summary>The level bus on the start platform and the follow camera.</summary>
+    public static void BuildLevelBus(GameRuntime runtime)
+    {
+        ApplyDefaultPaint(runtime.Resources);
+        var parts = BusBuilder.Build();
+        var left = BusBuilder.Confetti("LeftConfetti", -1f);
+        var right = BusBuilder.Confetti("RightConfetti", 1f);
+        parts.Bus.AddChild(left);
+        parts.Bus.AddChild(right);
+        BusBuilder.AddRightProbe(parts.Bus);
+        parts.Bus.Add(new PlayerController
+        {
+            fishyBus = parts.Model,
+            rewardGlow = parts.Glow,
+            leftConfetti = left,
+            rightConfetti = right,
+            aquariumFishes = parts.AquariumFish,
+        });
+        runtime.Spawn(parts.Bus);
+        runtime.Spawn(CameraContent.Build(new CameraFollow()));
+    }
 
     /// <summary>The dummy player, the endless bus and the endless camera.</summary>
-    public static void BuildEndlessBus(GameRuntime runtime) { }
+    public static void BuildEndlessBus(GameRuntime runtime)
+    {
+        ApplyDefaultPaint(runtime.Resources);
+        var dummy = new SceneObject("DummyPlayer") { Tag = ObjectTags.DummyPlayer };
+        dummy.Add(new MoveDummyPlayer());
+        runtime.Spawn(dummy);
+
+        var parts = BusBuilder.Build();
+        BusBuilder.AddRightProbe(parts.Bus);
+        parts.Bus.Add(new EndlessPlayerController { fishyBus = parts.Model, rewardGlow = parts.Glow });
+        runtime.Spawn(parts.Bus);
+        runtime.Spawn(CameraContent.Build(new CameraLocate()));
+    }
+
+    private static void ApplyDefaultPaint(IResourceLoader resources)
+    {
+        // The paint is one tile per side panel of the body.
+        var tiling = new Vector2(0.55f, 0.9f);
+        foreach (var material in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
+        {
+            material.TextureTiling = tiling;
+            if (material.GetTexture("_BaseMap") is null) material.SetTexture("_BaseMap", resources.LoadTexture(DefaultPaint));
+        }
+    }
 }

@@ -13,6 +13,7 @@ public static class PlatformTemplates
     public const string DeckName = "Road";
     public const string PlatformTriggerName = "PlatformTrigger";
     public const string RightFallZoneName = "RightFallZone";
+    public const string MarkerNamePrefix = "Location";
 
     /// <summary>One template per platform type, in type order.</summary>
     public static List<PlatformTypeModel> BuildAll()
@@ -36,7 +37,7 @@ public static class PlatformTemplates
 
         for (int location = 1; location <= PlatformDesigns.MarkersPerPlatform; location++)
         {
-            var marker = new SceneObject($"Location{location}") { LocalPosition = PlatformDesigns.Marker(type, location) };
+            var marker = new SceneObject(MarkerNamePrefix + location) { LocalPosition = PlatformDesigns.Marker(type, location) };
             if (location >= PlatformDesigns.LeftFishermanLocation) marker.Tag = Constants.ObjectTags.fishermanLocation;
             root.AddChild(marker);
         }
@@ -46,6 +47,14 @@ public static class PlatformTemplates
         root.AddChild(RightFallZone());
         PlatformLooks.Decorate(root, type);
         return root;
+    }
+
+    /// <summary>The number of location markers of a platform: its leading children named "Location1", "Location2", ...</summary>
+    public static int MarkerCount(SceneObject platform)
+    {
+        int n = 0;
+        while (n < platform.ChildCount && platform.ChildAt(n).Name == MarkerNamePrefix + (n + 1)) n++;
+        return n;
     }
 
     /// <summary>The solid road the bus rests on: 8 wide, 0.5 thick, its top at y = 0.</summary>

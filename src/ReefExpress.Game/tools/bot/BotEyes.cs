@@ -1,0 +1,68 @@
+using System.Numerics;
+using ReefExpress.Engine;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Scene;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game.Tools.Bot;
+
+/// <summary>What the bot recognises on the road, by the look of it.</summary>
+public enum SeenKind { Coin, CoinStack, FuelCan, Cone, Barricade, Manhole, Fisherman, Fish }
+
+/// <summary>One thing in view: what it is and where it is drawn.</summary>
+public readonly record struct Seen(SeenKind Kind, Vector3 Position);
+
+/// <summary>
+/// The bot's view of the scene: the bus and the things around it, recognised by their looks and
+/// located by their positions, as a player sees them on the screen. Nothing else is read.
+/// The lists are kept between frames, so looking allocates nothing.
+/// </summary>
+public sealed class BotEyes
+{
+    private readonly List<Seen> _things = new(256);
+
+    public IReadOnlyList<Seen> Things => _things;
+
+    /// <summary>The bus, if one is in the scene.</summary>
+    public SceneObject? Bus { get; private set; }
+
+    /// <summary>A road deck in view (its position tells how the road moves).</summary>
+    public SceneObject? Deck { get; private set; }
+
+    public void Look(GameRuntime runtime)
+    {
+        _things.Clear();
+        Deck = null;
+        Bus = runtime.FindByTag(ObjectTags.player);
+        var roots = runtime.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+    }
+
+    private void Visit(SceneObject o)
+    {
+        if (!o.Active || o.IsBeingDestroyed || o == Bus) return;
+        if (o.Get<Look>() is { Visible: true } look)
+        {
+            if (Recognise(look.Model.Name) is { } kind)
+            {
+                _things.Add(new Seen(kind, o.WorldPosition));
+                return; // what it carries (a fisherman's catch) is part of it
+            }
+            if (Deck is null && look.Model.Name == "PlatformDeck") Deck = o;
+        }
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i));
+    }
+
+    private static SeenKind? Recognise(string model) => model switch
+    {
+        "Coin" => SeenKind.Coin,
+        "CoinStack" => SeenKind.CoinStack,
+        "FuelCan" => SeenKind.FuelCan,
+        "Cone" => SeenKind.Cone,
+        "Barricade" or "RedBarricade" => SeenKind.Barricade,
+        "Manhole" => SeenKind.Manhole,
+        _ when model.StartsWith("Fisherman", StringComparison.Ordinal) => SeenKind.Fisherman,
+        _ when model.StartsWith("Fish", StringComparison.Ordinal) => SeenKind.Fish,
+        _ => null,
+    };
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using ReefExpress.Engine;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Tools.Bot;
+
+/// <summary>
+/// Plays the game through the screen: presses play, closes the new-fish panel, and steers with one
+/// finger, choosing its line from what is on the road. It reads the positions of objects and which
+/// controls and panels are showing, as a player sees them; nothing of the game's inner state.
+/// Once the win or lose screen shows it keeps its finger off the glass.
+/// </summary>
+public sealed class PlayBot : IInputDriver
+{
+    private readonly BotEyes _eyes = new();
+    private readonly BotPlanner _planner = new();
+    private readonly BotHands _hands = new();
+    private float _target;
+    private float _lastBusZ = float.NaN, _lastDeckZ = float.NaN;
+    private SceneObject? _lastDeck;
+    private float _approach = 10f;
+    private int _waitFrames;
+
+    /// <summary>Where across the road the bot is heading now.</summary>
+    public float Target => _target;
+
+    /// <summary>Set to steer the bus along a fixed line instead of choosing one (for tests of the hazards).</summary>
+    public float? FixedTarget { get; set; }
+
+    /// <summary>True once the win or lose screen has shown; the bot then presses nothing.</summary>
+    public bool RunOver { get; private set; }
+
+    public void Drive(GameRuntime runtime)
+    {
+        var input = runtime.Input;
+        input.BeginSnapshot();
+        if (_hands.FinishTap(input)) return;
+
+        var ui = UIController.instance;
+        if (RunOver || IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu))
+        {
+            RunOver = true;
+            _hands.Rest(input);
+            return;
+        }
+        if (_waitFrames > 0)
+        {
+            _waitFrames--;
+            _hands.Rest(input);
+            return;
+        }
+        if (VisibleButtonIn(NewFishPnl.instance?.Owner) is { } close)
+        {
+            TapOn(runtime, close);
+            return;
+        }
+        if (ui?.playButton is { } play && IsShowing(play.Owner))
+        {
+            TapOn(runtime, play);
+            return;
+        }
+
+        _eyes.Look(runtime);
+        if (_eyes.Bus is not { } bus)
+        {
+            _hands.Rest(input);
+            return;
+        }
+        var p = bus.WorldPosition;
+        MeasureApproach(p.Z);
+        _planner.FuelValue = 3f + 12f * (1f - FuelGauge(ui));
+        _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things, _target);
+        _hands.Steer(input, BusSteering.PointerXFor(_target, input.ScreenWidth), input.ScreenHeight * 0.8f);
+    }
+
+    // How fast the road comes toward the bus, from how the bus and a deck moved since the last frame.
+    private void MeasureApproach(float busZ)
+    {
+        var deck = _eyes.Deck;
+        float deckZ = deck?.WorldPosition.Z ?? float.NaN;
+        if (deck == _lastDeck && !float.IsNaN(_lastBusZ) && !float.IsNaN(_lastDeckZ))
+        {
+            float perFrame = (busZ - _lastBusZ) - (deckZ - _lastDeckZ);
+            if (perFrame > 0.001f) _approach = perFrame * 60f;
+        }
+        _lastDeck = deck;
+        _lastBusZ = busZ;
+        _lastDeckZ = deckZ;
+    }
+
+    // The fuel bar on the screen, as full as it looks; a full tank when there is none.
+    private static float FuelGauge(UIController? ui) =>
+        ui?.fuelFill is { } bar && IsShowing(bar.Owner) ? bar.FillAmount : 1f;
+
+    private void TapOn(GameRuntime runtime, ButtonWidget button)
+    {
+        var input = runtime.Input;
+        var rect = WidgetLayout.RectOf(button.Owner, input.ScreenWidth, input.ScreenHeight);
+        var canvas = CanvasOf(button.Owner);
+        if (rect is not { } r || canvas is null)
+        {
+            _hands.Rest(input);
+            return;
+        }
+        var (_, ppu) = WidgetLayout.CanvasFor(canvas, input.ScreenWidth, input.ScreenHeight);
+        var c = r.Centre;
+        _hands.Tap(input, new Vector2(c.X * ppu, input.ScreenHeight - c.Y * ppu));
+        // Give the game a moment to react before looking again.
+        if (_hands.Busy) _waitFrames = 2;
+    }
+
+    private static WidgetCanvas? CanvasOf(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.Get<WidgetCanvas>() is { } canvas) return canvas;
+        return null;
+    }
+
+    private static bool IsShowing(SceneObject? o) =>
+        o is { ActiveInHierarchy: true, IsBeingDestroyed: false } && !ScaledAway(o);
+
+    private static bool ScaledAway(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (WidgetLayout.IsScaledToNothing(p)) return true;
+        return false;
+    }
+
+    private static ButtonWidget? VisibleButtonIn(SceneObject? panel)
+    {
+        if (panel is null || !IsShowing(panel)) return null;
+        return FirstButton(panel);
+    }
+
+    private static ButtonWidget? FirstButton(SceneObject o)
+    {
+        if (!o.Active) return null;
+        if (o.Get<ButtonWidget>() is { Interactable: true } b) return b;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (FirstButton(o.ChildAt(i)) is { } found) return found;
+        return null;
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using ReefExpress.Engine.Input;
+using ReefExpress.Game.Bus;
+
+namespace ReefExpress.Game.Tests.Bus;
+
+public class SteeringTests
+{
+    [Theory]
+    [InlineData(540f, 1080, 0f)]
+    [InlineData(270f, 1080, -3f)]
+    [InlineData(40f, 1080, -3f)]
+    [InlineData(810f, 1080, 3f)]
+    [InlineData(1079f, 1080, 3f)]
+    [InlineData(405f, 1080, -1.5f)]
+    [InlineData(540f, 1081, 0f)] // the centre is taken in whole pixels
+    public void The_middle_half_of_the_screen_spans_the_road(float pointerX, int width, float target)
+    {
+        Assert.Equal(target, BusSteering.TargetFor(pointerX, width), 4);
+    }
+
+    [Fact]
+    public void A_finger_held_still_steers_nothing_even_off_target()
+    {
+        var run = RunScene.Level().Play();
+        run.SteerTo(1.5f, 40);
+        float x = run.Bus.WorldPosition.X;
+
+        for (int i = 0; i < 30; i++)
+        {
+            var input = run.Runtime.Input;
+            input.BeginSnapshot();
+            input.SetPointer(true, new Vector2(100f, 1500f));
+            input.AddTouch(new Touch(0, TouchPhase.Stationary, new Vector2(100f, 1500f)));
+            run.Runtime.Tick(RunScene.Frame);
+        }
+
+        Assert.Equal(x, run.Bus.WorldPosition.X);
+    }
+
+    [Fact]
+    public void Two_moving_fingers_step_twice_from_the_first_fingers_position()
+    {
+        var one = RunScene.Level().Play();
+        FrameWithFingers(one, new Vector2(810f, 1500f));
+        float afterOne = one.Bus.WorldPosition.X;
+
+        var two = RunScene.Level().Play();
+        FrameWithFingers(two, new Vector2(810f, 1500f), new Vector2(100f, 1200f));
+        float afterTwo = two.Bus.WorldPosition.X;
+
+        float expectedOne = BusSteering.Approach(0f, 3f, RunScene.Frame);
+        Assert.Equal(expectedOne, afterOne, 5);
+        Assert.Equal(BusSteering.Approach(expectedOne, 3f, RunScene.Frame), afterTwo, 5);
+    }
+
+    [Theory]
+    [InlineData(0.2f, 1080f)]
+    [InlineData(0.5f, 1080f)]
+    [InlineData(1.0f, 0f)]
+    public void The_lateral_position_stays_on_the_road_whatever_the_frame_time(float dt, float pointerX)
+    {
+        var run = RunScene.Level(platforms: 40).Play();
+        for (int i = 0; i < 6; i++) run.Slide(pointerX + i, 1, dt);
+        Assert.InRange(run.Bus.WorldPosition.X, -3f, 3f);
+    }
+
+    [Fact]
+    public void Steering_changes_only_x_and_the_bus_drives_ten_units_a_second()
+    {
+        var run = RunScene.Level().Play();
+        run.SteerTo(-2.25f, 60);
+        var p = run.Bus.WorldPosition;
+        Assert.Equal(10f, p.Z, 2);
+        Assert.Equal(0f, p.Y);
+        Assert.InRange(p.X, -2.26f, -2.2f);
+    }
+
+    private static void FrameWithFingers(RunScene run, params Vector2[] fingers)
+    {
+        var input = run.Runtime.Input;
+        input.BeginSnapshot();
+        input.SetPointer(true, fingers[0]);
+        for (int i = 0; i < fingers.Length; i++) input.AddTouch(new Touch(i, TouchPhase.Moved, fingers[i]));
+        run.Runtime.Tick(RunScene.Frame);
+    }
+}

@@ -1,0 +1,130 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
+
+namespace ReefExpress.Game.Tests.World;
+
+/// <summary>The authored endless world with fixture pickups, driven by a bus that keeps the chain growing.</summary>
+public class EndlessRunTests
+{
+    /// <summary>What the endless bus does for the world: five platforms at its start, one per platform touched.</summary>
+    private sealed class ChainDriver : Behaviour
+    {
+        public int platformsTouched;
+
+        protected override void OnStart()
+        {
+            for (int i = 0; i < 5; i++) EndlessWorldGenerator.instance?.RunGenerator();
+        }
+
+        protected override void OnContact(SceneObject other)
+        {
+            if (other.Tag != Constants.ObjectTags.platform) return;
+            platformsTouched++;
+            EndlessWorldGenerator.instance?.RunGenerator();
+        }
+    }
+
+    private static PickupTemplates FixturePickups()
+    {
+        var items = new List<(EInterested, SceneObject)>();
+        for (int t = 1; t <= 17; t++) items.Add(((EInterested)t, Fixtures.ItemTemplate((EInterested)t)));
+        var fish = Constants.PrefKeys.FishSpecies.Select(Fixtures.Fish).ToList();
+        return new PickupTemplates(items, fish);
+    }
+
+    private static (TestGame Game, EndlessWorldGenerator Generator) Run(float fish, float money)
+    {
+        var game = new TestGame(rt =>
+        {
+            WorldContent.BuildEndlessWorld(rt, FixturePickups());
+            var bus = Fixtures.Bus(new(0f, 0f, 0f));
+            bus.Add(new ChainDriver());
+            rt.Spawn(bus);
+        });
+        Fixtures.Mode(2);
+        EndlessPlayerController.dummyPlayer = new SceneObject("DummyPlayer");
+        var generator = game.Runtime.FindComponent<EndlessWorldGenerator>()!;
+        generator.fishSpawnProbability = fish;
+        generator.moneySpawnProbability = money;
+        game.Start();
+        return (game, generator);
+    }
+
+    [Fact]
+    public void Entry_k_of_the_money_prefabs_holds_the_template_of_item_type_k_plus_one()
+    {
+        var (_, generator) = Run(fish: 20f, money: 5f);
+
+        Assert.Equal(17, generator.moneyPrefabs.Length);
+        for (int k = 0; k < 17; k++) Assert.Equal(((EInterested)(k + 1)).ToString(), generator.moneyPrefabs[k]!.Name);
+    }
+
+    [Fact]
+    public void Ten_minutes_of_a_fully_dressed_chain_pile_nothing_up()
+    {
+        var (game, _) = Run(fish: 100f, money: 100f);
+        var pool = PlatformPool.instance!;
+        var fishPool = FishPool.instance!;
+
+        game.Seconds(60f);
+        int objectsAfterAMinute = game.Runtime.CountObjects();
+        int platformsAfterAMinute = pool.pooledItems.Count;
+        int fishAfterAMinute = fishPool.fishPool.Count;
+        float chainEnd = EndlessWorldGenerator.lastPlatform!.WorldPosition.Z;
+
+        for (int minute = 0; minute < 10; minute++)
+        {
+            game.Seconds(60f);
+            Assert.InRange(game.Runtime.CountObjects(), objectsAfterAMinute * 0.95, objectsAfterAMinute * 1.05);
+            foreach (var platform in pool.pooledItems) AssertNothingDoubled(platform);
+        }
+
+        // 11 minutes at 7.5 units a second: about 495 platforms went by.
+        Assert.InRange(game.Runtime.FindComponent<ChainDriver>()!.platformsTouched, 480, 510);
+        Assert.Equal(platformsAfterAMinute, pool.pooledItems.Count);
+        Assert.InRange(fishPool.fishPool.Count, 0, fishAfterAMinute + 2);
+        // The chain keeps about five platforms ahead of the bus.
+        Assert.InRange(EndlessWorldGenerator.lastPlatform!.WorldPosition.Z, chainEnd - 10f, chainEnd + 10f);
+    }
+
+    [Fact]
+    public void Frames_between_platform_draws_and_recyclings_allocate_nothing()
+    {
+        var (game, _) = Run(fish: 20f, money: 5f);
+        game.Seconds(60f);
+        var driver = game.Runtime.FindComponent<ChainDriver>()!;
+        int touchedBefore = driver.platformsTouched;
+
+        int allocating = 0;
+        const int frames = 3000;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Steps(1);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+
+        // Only a frame that draws a platform (clones) or schedules a recycling may allocate.
+        int touched = driver.platformsTouched - touchedBefore;
+        Assert.InRange(touched, 40, 50);
+        Assert.True(allocating <= 3 * touched, $"{allocating} of {frames} frames allocated, {touched} platforms touched");
+    }
+
+    /// <summary>Each marker and fisherman spot of a live platform carries at most one piece.</summary>
+    private static void AssertNothingDoubled(SceneObject platform)
+    {
+        if (!platform.ActiveInHierarchy) return;
+        int markers = PlatformTemplates.MarkerCount(platform);
+        for (int i = 0; i < markers; i++)
+        {
+            var spot = platform.ChildAt(i).WorldPosition;
+            int standing = platform.Children.Count(c => !c.IsBeingDestroyed && c.Name.StartsWith("Location", StringComparison.Ordinal) is false
+                && MathF.Abs(c.WorldPosition.X - spot.X) < 1e-3f && MathF.Abs(c.WorldPosition.Z - spot.Z) < 1e-3f);
+            Assert.True(standing <= 1, $"{standing} pieces on marker {i} of {platform.Name}");
+        }
+    }
+}

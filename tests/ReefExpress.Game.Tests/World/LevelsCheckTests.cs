@@ -1,0 +1,91 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.Tools;
+
+namespace ReefExpress.Game.Tests.World;
+
+public class LevelsCheckTests
+{
+    /// <summary>The authored platforms and one stand-in template per item type.</summary>
+    internal static LevelTemplates Templates()
+    {
+        var items = new List<(EInterested, SceneObject)>();
+        for (int t = 1; t <= 17; t++) items.Add(((EInterested)t, Fixtures.ItemTemplate((EInterested)t)));
+        return LevelTemplates.From(PlatformTemplates.BuildAll(), new PickupTemplates(items, Array.Empty<SceneObject>()));
+    }
+
+    private static List<string> Check(string text) => LevelsCheck.Check(text, Templates(), out _);
+
+    private const string Good = """{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0,"items":[{"type":1,"location":2}]}]}""";
+
+    [Fact]
+    public void A_sound_file_has_no_problems()
+    {
+        var problems = LevelsCheck.Check($$"""{"levels":[{{Good}},{"id":2,"minZIncrement":1,"maxZIncrement":2}]}""", Templates(), out int count);
+
+        Assert.Empty(problems);
+        Assert.Equal(2, count);
+    }
+
+    [Theory]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4},{"id":3,"minZIncrement":2,"maxZIncrement":4}]}""",
+        "levels[1].id: 3 is outside 1 to 2 (the number of levels), so it is never played|levels: no level has id 2")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4},{"id":1,"minZIncrement":2,"maxZIncrement":4}]}""",
+        "levels[1].id: 1 is also the id of levels[0], which is played instead|levels: no level has id 2")]
+    [InlineData("""{"levels":[{"id":1,"maxZIncrement":4}]}""",
+        "levels[0].minZIncrement: 0, must be at least 1 (the fish walk steps by at least this much)")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":3,"maxZIncrement":3}]}""",
+        "levels[0].maxZIncrement: 3, must be greater than minZIncrement (3)")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0},{"type":11}]}]}""",
+        "levels[0].platforms[1].type: 11 has no platform template (types 0 to 10)")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":3,"items":[{"type":0,"location":1}]}]}]}""",
+        "levels[0].platforms[0].items[0].type: 0 has no item template (types 1 to 17)")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":3,"items":[{"type":2,"location":7}]}]}]}""",
+        "levels[0].platforms[0].items[0].location: 7 names no location marker of platform type 3 (locations 1 to 6)")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":3,"items":[{"type":2}]}]}]}""",
+        "levels[0].platforms[0].items[0].location: 0 names no location marker of platform type 3 (locations 1 to 6)")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":3,"items":[{"type":8,"location":5},{"type":9,"location":5}]}]}]}""",
+        "levels[0].platforms[0].items[1].location: 5 is already taken by items[0]; two items would stand in one place")]
+    [InlineData("""{"levels":[{"Id":1,"minZIncrement":2,"maxZIncrement":4}]}""",
+        "levels[0].Id: unknown key, ignored by the game (keys are case-sensitive: \"id\"?)|levels[0].id: missing, so the level has id 0 and is never played|levels: no level has id 1")]
+    [InlineData("""{"levels":[{"id":"1","minZIncrement":2,"maxZIncrement":4}]}""",
+        "levels[0].id: the text \"1\", expected a whole number|levels: no level has id 1")]
+    [InlineData("""{"levels":{}}""", "levels: an object, expected an array|levels: the file holds no levels")]
+    [InlineData("""{"levels":[]}""", "levels: the file holds no levels")]
+    [InlineData("""[]""", "(root): an array, expected an object with a \"levels\" array")]
+    [InlineData("{\n  \"levels\": [\n    {\"id\": 1,,}\n  ]\n}", "not JSON: line 3, position 14: ',' is an invalid start of a property name. Expected a '\"'")]
+    [InlineData("", "not JSON: line 1, position 1: The input does not contain any JSON tokens")]
+    public void Each_problem_is_one_line_that_names_its_place(string text, string expected)
+    {
+        var problems = Check(text);
+
+        Assert.Equal(expected.Split('|'), problems.Select(p => p.Split(". Expected the input")[0]));
+    }
+
+    [Fact]
+    public void Run_prints_ok_for_a_good_file_and_exits_0_else_prints_the_problems_and_exits_1()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels-check");
+        try
+        {
+            string broken = Path.Combine(folder.FullName, "broken.json");
+            File.WriteAllText(broken, "{\"levels\":[{\"id\":2}]}");
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+
+            Assert.Equal(1, LevelsCheck.Run(broken, stdout, stderr));
+            Assert.Contains("levels: no level has id 1", stdout.ToString());
+
+            stdout = new StringWriter();
+            Assert.Equal(1, LevelsCheck.Run(Path.Combine(folder.FullName, "absent.json"), stdout, stderr));
+            Assert.Equal("", stdout.ToString());
+            Assert.Contains("absent.json", stderr.ToString());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+}
