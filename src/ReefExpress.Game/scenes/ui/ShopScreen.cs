@@ -62,7 +62,10 @@ internal static class ShopScreen
     private static ButtonWidget SelectedTemplate(UiKit kit)
     {
         var (root, button) = Template(kit, "ItemSelected", ButtonColour.Green);
-        kit.Icon(root, "Tick", Box.At(0.5f, 0f, 58f, 58f, -72f, 14f), "tick", Rgba.White);
+        // The green tick sits on a dark dot so that it reads on the green button.
+        var dot = UiKit.Node(root, "TickDot", Box.At(0.5f, 0f, 62f, 62f, -74f, 12f));
+        UiKit.Shape(dot, UiKit.PillColour, 31f);
+        kit.Icon(dot, "Tick", Box.Fill(6f), "tick", Rgba.White);
         UiKit.Text(root, "Label", Box.At(0.5f, 0f, 150f, 70f, 34f, 8f), "IN USE", 40f);
         return button;
     }
