@@ -17,7 +17,9 @@ internal static class ShopScreen
     public static void Build(UiKit kit, SceneObject canvas, UIController ui)
     {
         var frame = UiKit.Modal(canvas, "Shop", active: false);
-        var card = kit.Card(frame, "SHOP", 1000f, 1630f);
+        var card = kit.Card(frame, "SHOP", 1000f, 1720f);
+        // Buying does not put a look on at once; the hint tells the player what the second tap does.
+        UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 34f), "Tap a price to buy, then tap again to use", 44f);
         kit.CloseButton(card, ui.CloseShop);
         var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
 
