@@ -35,8 +35,7 @@ public sealed class SceneCollectorTests
 
         var batch = Assert.Single(collector.OpaqueBatches);
         Assert.Equal(50, batch.Count);
-        // Raylib's layout is the transpose: the offset sits in the last column.
-        Assert.Equal(98f, batch.Transforms[49].M34);
+        Assert.Equal(98f, batch.Transforms[49].M43);
     }
 
     [Fact]
@@ -74,7 +73,7 @@ public sealed class SceneCollectorTests
     }
 
     [Fact]
-    public void Different_colours_split_batches_and_translucent_parts_come_far_to_near()
+    public void Different_colours_share_a_batch_and_translucent_parts_come_far_to_near()
     {
         var glass = Rgba.Html("#66ccdd").WithAlpha(0.4f);
         var collector = Collect(
@@ -84,13 +83,16 @@ public sealed class SceneCollectorTests
             Thing(Crate, new Vector3(0, 0, 20), glass),
             Thing(Crate, new Vector3(0, 0, 10), glass));
 
-        Assert.Equal(2, collector.OpaqueBatches.Count);
+        // One call for both crates: each instance carries its own colour.
+        var batch = Assert.Single(collector.OpaqueBatches);
+        Assert.Equal(new Vector4(1f, 1f, 1f, 1f), InstanceData.ColourOf(batch.Transforms[0]));
+        Assert.Equal(new Vector4(1f, 0f, 0f, 1f), InstanceData.ColourOf(batch.Transforms[1]));
         collector.SortTranslucent(new Vector3(0, 0, -10), Vector3.UnitZ);
         var order = new List<float>();
         for (int i = 0; i < collector.TranslucentCount; i++)
         {
             collector.GetTranslucent(i, out _, out var transform);
-            order.Add(transform.M34);
+            order.Add(transform.M43);
         }
         Assert.Equal([20f, 10f, 5f], order);
     }
@@ -112,5 +114,30 @@ public sealed class SceneCollectorTests
         Assert.Same(on, collector.Camera);
         Assert.Same(lens, collector.Lens);
         Assert.Same(lighting, collector.Lighting);
+    }
+
+    [Fact]
+    public void Parts_behind_the_camera_or_past_the_fog_are_not_sent()
+    {
+        var road = new SceneObject("Road");
+        foreach (float z in new[] { -30f, 0f, 40f, 200f })
+            road.AddChild(Thing(Crate, new Vector3(0, 0, z)));
+        // A wide one whose centre is out of view but whose end reaches into it.
+        road.AddChild(Thing(Model.Single("long", Shape.Box, new Vector3(1, 1, 40), Rgba.White), new Vector3(0, 0, -25)));
+        var collector = Collect(road);
+
+        var eye = new Vector3(0, 6, -14);
+        var rotation = VectorMath.FromEuler(new Vector3(32, 0, 0));
+        var viewProjection = CameraView.View(eye, rotation) * CameraView.Projection(60f, 540f / 960f, 0.1f, 300f);
+        var volume = new ViewVolume(viewProjection, eye, fogEnd: 120f);
+
+        var kept = new List<float>();
+        foreach (var batch in collector.OpaqueBatches)
+        {
+            int n = batch.KeepVisible(volume);
+            for (int i = 0; i < n; i++) kept.Add(batch.Transforms[i].M43);
+        }
+        kept.Sort();
+        Assert.Equal([-25f, 0f, 40f], kept);
     }
 }
