@@ -138,7 +138,7 @@ public sealed class PlayBot : IInputDriver
     private static ButtonWidget? FirstButton(SceneObject o)
     {
         if (!o.Active) return null;
-        if (o.Get<ButtonWidget>() is { Interactable: true } b) return b;
+        if (o.Get<ButtonWidget>() is { Interactable: true, ListenerCount: > 0 } b) return b;
         for (int i = 0; i < o.ChildCount; i++)
             if (FirstButton(o.ChildAt(i)) is { } found) return found;
         return null;
