@@ -76,7 +76,7 @@ public class LevelsCheckTests
     }
 
     [Fact]
-    public void Run_prints_ok_for_a_good_file_and_exits_0_else_prints_the_problems_and_exits_1()
+    public void Run_prints_the_problems_and_exits_1_and_reports_a_missing_file_on_standard_error()
     {
         var folder = Directory.CreateTempSubdirectory("levels-check");
         try
