@@ -1,3 +1,4 @@
+"""Can a level be driven without touching a hazard? `python3 feas.py levels.json` prints each level's answer."""
 import json, sys
 # marker (lane, z) per type, mirrors PlatformDesigns
 D = {0:[(0,0),(1,0),(2,0),(3,0)],1:[(0,-3),(1,-1),(2,1),(3,3)],2:[(0,3),(1,1),(2,-1),(3,-3)],3:[(0,-2.5),(1,2.5),(2,2.5),(3,-2.5)],

@@ -1,3 +1,10 @@
+"""Writes src/ReefExpress.Game/assets/levels.json: the fourteen levels of the game.
+
+Run `python3 make_levels.py` from this folder; the output is the same every time. Level 1 is written
+by hand; the others are drawn level by level until one has more hazards than the level before, about as
+many per platform or more, a drivable way past its hazards (feas.py) and enough fuel cans to finish.
+Check the result with `levels check`.
+"""
 import json, os, random
 from feas import feasible  # can the road be driven without touching a hazard (feas.py, beside this file)
 
