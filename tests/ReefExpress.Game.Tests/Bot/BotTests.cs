@@ -87,3 +87,36 @@ public class BotTests
         Assert.Equal(0, run.Summary.GetProperty("level").GetInt32());
     }
 }
+
+public class AutoplayStoreTests
+{
+    [Fact]
+    public void With_a_data_folder_a_won_run_banks_its_money_in_that_folders_store()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "reef-autoplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var output = new StringWriter();
+            int code = Autoplay.Run(new AutoplayOptions { Level = 1, DataDir = dir }, output, new StringWriter());
+            var summary = JsonDocument.Parse(output.ToString().Trim().Split('\n')[^1]).RootElement;
+
+            Assert.Equal(0, code);
+            Assert.Equal("won", summary.GetProperty("result").GetString());
+            using var store = Engine.Storage.SqliteIntStore.Open(Path.Combine(dir, Autoplay.StoreFileName), _ => { });
+            Assert.Equal(summary.GetProperty("money").GetInt32(), store.Get(PrefKeys.money, 0));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_levels_file_that_cannot_be_read_is_a_usage_error()
+    {
+        var errors = new StringWriter();
+        int code = Autoplay.Run(new AutoplayOptions { LevelsFile = "/nonexistent/levels.json" }, new StringWriter(), errors);
+        Assert.Equal(2, code);
+        Assert.Contains("levels file", errors.ToString());
+    }
+}
