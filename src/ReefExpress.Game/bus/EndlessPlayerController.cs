@@ -27,7 +27,16 @@ public sealed class EndlessPlayerController : Behaviour
     private float _finalPos;
     private float _currentPos;
     public SceneObject? rewardGlow;
-    public static EndlessPlayerController? instance;
+    /// <summary>
+    /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
+    /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
+    /// </summary>
+    public static EndlessPlayerController? instance
+    {
+        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
+        set => _instance = value;
+    }
+    private static EndlessPlayerController? _instance;
 
     protected override void OnCreated() => instance = this;
 

@@ -18,7 +18,16 @@ public sealed class PlayerController : Behaviour
     public bool isFinished;
     public SceneObject? fishyBus;
     public AnimationController? animator;
-    public static PlayerController? instance;
+    /// <summary>
+    /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
+    /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
+    /// </summary>
+    public static PlayerController? instance
+    {
+        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
+        set => _instance = value;
+    }
+    private static PlayerController? _instance;
     public Command? leftMove;
     public Command? rightMove;
     public Command? busDrift;

@@ -63,7 +63,7 @@ public static class Autoplay
                 store = sqlite;
             }
             else store = new MemoryIntStore();
-            return Play(options, assets, store, stdout);
+            return Play(options, assets, store, stdout, new PlayBot());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -76,7 +76,8 @@ public static class Autoplay
         }
     }
 
-    private static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout)
+    /// <summary>Plays one run with <paramref name="bot"/> on the given assets and store.</summary>
+    internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot)
     {
         if (options.Level is { } level && !options.Endless) store.Set(Constants.PrefKeys.level, level);
 
@@ -95,7 +96,6 @@ public static class Autoplay
             StartScene = (int)(options.Endless ? EScene.Endless : EScene.Game),
             ContinueAfterErrors = true,
         });
-        var bot = new PlayBot();
         int maxFrames = (int)MathF.Ceiling(options.Seconds / FrameTime) + MenuFrameAllowance;
         for (int frame = 0; frame < maxFrames && !watcher.Ended; frame++)
         {

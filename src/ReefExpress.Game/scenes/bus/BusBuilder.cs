@@ -30,7 +30,7 @@ internal static class BusBuilder
     private static readonly Vector3 ProbeCentre = new(0f, 0.5f, 0f);
     private static readonly Vector3 ProbeSize = new(RoadGeometry.BusRightProbeWidth, 1f, 1f);
 
-    private const float AquariumFishScale = 0.3f;
+    private const float AquariumFishScale = 0.42f;
 
     public readonly record struct Parts(SceneObject Bus, SceneObject Model, SceneObject Glow, List<SceneObject> AquariumFish);
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ReefExpress.Engine;
-using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using static ReefExpress.Game.Core.Constants;
@@ -10,16 +9,13 @@ namespace ReefExpress.Game.Scenes.Bus;
 /// <summary>The bus-side content of the playing scenes: the pickup templates, the bus of each mode and its camera.</summary>
 public static class BusContent
 {
-    /// <summary>The paint the bus wears until the shop applies the player's choice.</summary>
-    public const string DefaultPaint = "Images/Shop/Textures/bus_texture0";
-
     /// <summary>The item templates (17 types) and fish templates (10 species).</summary>
     public static PickupTemplates BuildPickupTemplates() => new(ItemTemplates.BuildAll(), FishTemplates.BuildAll());
 
     /// <summary>The level bus on the start platform and the follow camera.</summary>
     public static void BuildLevelBus(GameRuntime runtime)
     {
-        ApplyDefaultPaint(runtime.Resources);
+        PrepareMaterials();
         var parts = BusBuilder.Build();
         var left = BusBuilder.Confetti("LeftConfetti", -1f);
         var right = BusBuilder.Confetti("RightConfetti", 1f);
@@ -41,7 +37,7 @@ public static class BusContent
     /// <summary>The dummy player, the endless bus and the endless camera.</summary>
     public static void BuildEndlessBus(GameRuntime runtime)
     {
-        ApplyDefaultPaint(runtime.Resources);
+        PrepareMaterials();
         var dummy = new SceneObject("DummyPlayer") { Tag = ObjectTags.DummyPlayer };
         dummy.Add(new MoveDummyPlayer());
         runtime.Spawn(dummy);
@@ -53,14 +49,18 @@ public static class BusContent
         runtime.Spawn(CameraContent.Build(new CameraLocate()));
     }
 
-    private static void ApplyDefaultPaint(IResourceLoader resources)
+    /// <summary>
+    /// The paints tile once per side panel of the body; until the player picks one in the shop the
+    /// materials have no picture and the bus wears its own school-bus colours.
+    /// </summary>
+    private static void PrepareMaterials()
     {
-        // The paint is one tile per side panel of the body.
         var tiling = new Vector2(0.55f, 0.9f);
-        foreach (var material in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
-        {
-            material.TextureTiling = tiling;
-            if (material.GetTexture("_BaseMap") is null) material.SetTexture("_BaseMap", resources.LoadTexture(DefaultPaint));
-        }
+        SharedLooks.BusMaterial1.TextureTiling = tiling;
+        SharedLooks.BusMaterial2.TextureTiling = tiling;
+        SharedLooks.BusMaterial3.TextureTiling = tiling;
+        SharedLooks.BusMaterial1.BaseColour = BusLooks.PlainBody;
+        SharedLooks.BusMaterial2.BaseColour = BusLooks.PlainRoof;
+        SharedLooks.BusMaterial3.BaseColour = BusLooks.PlainTrim;
     }
 }

@@ -21,6 +21,11 @@ internal static class BusLooks
     public const float RoofTop = 1.58f;
 
     private static readonly Rgba Paint = Rgba.White;
+
+    /// <summary>The colours of the painted parts while no paint is selected.</summary>
+    public static readonly Rgba PlainBody = Rgba.Html("#ffc21a");
+    public static readonly Rgba PlainRoof = Rgba.Html("#fff4d6");
+    public static readonly Rgba PlainTrim = Rgba.Html("#1b1b1f");
     private static readonly Rgba Glass = Rgba.Html("#22313f");
     private static readonly Rgba GlassShine = Rgba.Html("#5d7b93");
     private static readonly Rgba Tyre = Rgba.Html("#1a1a1a");

@@ -29,13 +29,25 @@ public sealed class BotEyes
     /// <summary>A road deck in view (its position tells how the road moves).</summary>
     public SceneObject? Deck { get; private set; }
 
+    /// <summary>How far behind and ahead of the bus the bot looks; the rest of the road is out of sight.</summary>
+    public const float Behind = 20f, Ahead = 60f;
+
     public void Look(GameRuntime runtime)
     {
         _things.Clear();
         Deck = null;
-        Bus = runtime.FindByTag(ObjectTags.player);
+        if (Bus is not { ActiveInHierarchy: true, IsBeingDestroyed: false } || Bus.Runtime != runtime)
+            Bus = runtime.FindByTag(ObjectTags.player);
+        float busZ = Bus?.WorldPosition.Z ?? 0f;
         var roots = runtime.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            // A road piece keeps what stands on it within a few units of its own place.
+            float z = root.LocalPosition.Z;
+            if (z < busZ - Behind || z > busZ + Ahead) continue;
+            Visit(root);
+        }
     }
 
     private void Visit(SceneObject o)

@@ -1,17 +1,21 @@
 namespace ReefExpress.Game.Tools.Bot;
 
 /// <summary>
-/// Chooses where across the road the bus should head. Each candidate is a position held for the
-/// next couple of seconds; the bus's sideways easing is simulated toward it while the road comes
-/// closer, and every thing the bus would meet on the way scores for or against it. Hazards rule a
-/// candidate out; nearer things count more than far ones, since plans are made again every frame.
+/// Chooses where across the road the bus should head. A plan is one position held for a moment and
+/// then another; the bus's sideways easing is simulated frame by frame along each plan while the
+/// road comes closer, and every thing the bus would meet scores for or against it. A plan that meets
+/// a hazard is out; if every plan does, the one that meets it latest wins (the road may open up).
+/// Nearer things count more than far ones, since the choice is made again every frame.
 /// What the bot knows of the rules is what a player learns by playing: how wide the bus and the
 /// things are, how fast the bus eases sideways, and that the right edge drops the bus past 2.4.
 /// </summary>
 public sealed class BotPlanner
 {
-    /// <summary>Where the bot may aim: the four lanes, the left edge and just inside the right edge.</summary>
-    public static readonly float[] Candidates = { -3f, -2.7f, -2.25f, -1.5f, -0.75f, 0f, 0.75f, 1.5f, 2.25f };
+    /// <summary>Where the bot may aim: the four lanes, between them, and the edges it can use safely.</summary>
+    public static readonly float[] Candidates = { -3f, -2.25f, -1.5f, -0.75f, 0f, 0.75f, 1.5f, 2.25f };
+
+    /// <summary>How long the first position of a plan is held, in frames.</summary>
+    private static readonly int[] SwitchFrames = { 12, 24, 40, Steps };
 
     public const float BusHalfWidth = 0.8f;
     public const float BusHalfLength = 1.8f;
@@ -21,68 +25,109 @@ public sealed class BotPlanner
     public const float FishReach = 3.0f;
 
     private const float SidewaysRate = 8f;
-    private const float StepTime = 1f / 30f;
-    private const int Steps = 60;
-    private const float HazardMargin = 0.2f;
-    private const float Blocked = -10000f;
+    private const float StepTime = 1f / 60f;
+    private const int Steps = 110;
+    private const float HazardMargin = 0.1f;
 
-    private readonly float[] _scores = new float[Candidates.Length];
+    private readonly float[] _path = new float[Steps + 1];
+    private readonly List<Seen> _near = new(128);
 
     /// <summary>How much a fuel can is worth; raised when the gauge runs low.</summary>
     public float FuelValue { get; set; } = 3f;
 
     /// <summary>
-    /// The best target for a bus at lateral <paramref name="busX"/> and depth <paramref name="busZ"/>
-    /// whose road comes toward it at <paramref name="approachSpeed"/> units per second.
+    /// The position to head for now, for a bus at lateral <paramref name="busX"/> and depth
+    /// <paramref name="busZ"/> whose road comes toward it at <paramref name="approachSpeed"/> units per second.
     /// </summary>
     public float Choose(float busX, float busZ, float approachSpeed, IReadOnlyList<Seen> things, float currentTarget)
     {
-        int best = 0;
-        for (int c = 0; c < Candidates.Length; c++)
+        float bestScore = float.NegativeInfinity, bestFirst = currentTarget;
+        // Only what the bus can meet within the plans' horizon matters.
+        float horizon = MathF.Max(approachSpeed, 1f) * StepTime * Steps + BusHalfLength + 1f;
+        _near.Clear();
+        for (int i = 0; i < things.Count; i++)
         {
-            _scores[c] = Score(Candidates[c], busX, busZ, approachSpeed, things);
-            // Staying on course is worth a little: no dithering between equal plans.
-            if (MathF.Abs(Candidates[c] - currentTarget) < 0.01f) _scores[c] += 0.3f;
-            else _scores[c] -= 0.05f * MathF.Abs(Candidates[c] - busX);
-            if (_scores[c] > _scores[best]) best = c;
+            float dz = things[i].Position.Z - busZ;
+            if (dz > -BusHalfLength - 1f && dz < horizon) _near.Add(things[i]);
         }
-        return Candidates[best];
+        foreach (float first in Candidates)
+        {
+            foreach (int switchAt in SwitchFrames)
+            {
+                foreach (float then in Candidates)
+                {
+                    if (switchAt == Steps && then != first) continue;
+                    Simulate(busX, first, then, switchAt);
+                    float score = Score(busZ, approachSpeed, _near);
+                    if (MathF.Abs(first - currentTarget) < 0.01f) score += 0.3f;
+                    score -= 0.02f * MathF.Abs(first - busX) + (then == first ? 0f : 0.05f);
+                    if (score > bestScore)
+                    {
+                        bestScore = score;
+                        bestFirst = first;
+                    }
+                }
+            }
+        }
+        return bestFirst;
     }
 
-    private float Score(float target, float busX, float busZ, float speed, IReadOnlyList<Seen> things)
+    private void Simulate(float x, float first, float then, int switchAt)
+    {
+        _path[0] = x;
+        for (int s = 1; s <= Steps; s++)
+        {
+            float target = s <= switchAt ? first : then;
+            x += (target - x) * StepTime * SidewaysRate;
+            _path[s] = x;
+        }
+    }
+
+    private float Score(float busZ, float speed, IReadOnlyList<Seen> things)
     {
         float score = 0f;
+        int firstHazardStep = int.MaxValue;
+        float perStep = MathF.Max(speed, 1f) * StepTime;
         for (int i = 0; i < things.Count; i++)
         {
             var thing = things[i];
+            float reach = BusHalfLength + HalfDepth(thing.Kind);
             float dz = thing.Position.Z - busZ;
-            if (dz < -BusHalfLength - 1f || dz > speed * StepTime * Steps + 3f) continue;
-            float x = busX;
-            for (int s = 1; s <= Steps; s++)
+            // The steps at which the bus is level with the thing along the road.
+            int from = Math.Max(0, (int)MathF.Floor((dz - reach) / perStep));
+            int to = Math.Min(Steps, (int)MathF.Ceiling((dz + reach) / perStep));
+            for (int s = from; s <= to; s++)
             {
-                x += (target - x) * StepTime * SidewaysRate;
-                float ahead = dz - speed * StepTime * s;
-                if (!Meets(thing, x, ahead)) continue;
-                float weight = 1f / (1f + 0.4f * s * StepTime * speed / 10f);
+                if (MathF.Abs(dz - perStep * s) > reach || !Meets(thing, _path[s])) continue;
                 float value = Value(thing.Kind);
-                score += value < 0f && value <= -100f ? Blocked : value * weight;
+                if (IsHazard(thing.Kind)) firstHazardStep = Math.Min(firstHazardStep, s);
+                else score += value / (1f + 0.6f * s * StepTime);
                 break;
             }
         }
-        return score;
+        // A plan that meets a hazard loses to any that does not; among them, later is better.
+        return firstHazardStep == int.MaxValue ? score : -10000f + firstHazardStep + 0.01f * score;
     }
 
-    private static bool Meets(Seen thing, float busX, float dz)
+    private static bool Meets(Seen thing, float busX)
     {
-        float halfZ = thing.Kind == SeenKind.Fisherman ? 0.6f : 0.5f;
-        if (MathF.Abs(dz) > BusHalfLength + halfZ + (IsHazard(thing.Kind) ? HazardMargin : 0f)) return false;
         if (thing.Kind == SeenKind.Fish)
-            return thing.Position.Y > -1.3f && (thing.Position.X < 0f ? busX - BusHalfWidth <= -FishReach : busX + BusHalfWidth >= FishReach);
+            return thing.Position.Y > -1.3f &&
+                   (thing.Position.X < 0f ? busX - BusHalfWidth <= -FishReach : busX + BusHalfWidth >= FishReach);
         float halfX = HalfWidth(thing.Kind) + (IsHazard(thing.Kind) ? HazardMargin : 0f);
         return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + halfX;
     }
 
     private static bool IsHazard(SeenKind kind) => kind is SeenKind.Cone or SeenKind.Barricade;
+
+    private static float HalfDepth(SeenKind kind) => kind switch
+    {
+        SeenKind.Fisherman => 0.65f,
+        SeenKind.Fish => 1f,
+        SeenKind.Cone => 0.3f + HazardMargin,
+        SeenKind.Barricade => 0.2f + HazardMargin,
+        _ => 0.5f,
+    };
 
     private static float HalfWidth(SeenKind kind) => kind switch
     {
@@ -101,6 +146,6 @@ public sealed class BotPlanner
         SeenKind.Fish => 2f,
         SeenKind.Fisherman => 2f,
         SeenKind.Manhole => -4f,
-        _ => -1000f,
+        _ => 0f,
     };
 }

@@ -70,21 +70,21 @@ public sealed class PlayBot : IInputDriver
             return;
         }
         var p = bus.WorldPosition;
-        MeasureApproach(p.Z);
+        MeasureApproach(p.Z, runtime.Clock.FrameTime);
         _planner.FuelValue = 3f + 12f * (1f - FuelGauge(ui));
         _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things, _target);
         _hands.Steer(input, BusSteering.PointerXFor(_target, input.ScreenWidth), input.ScreenHeight * 0.8f);
     }
 
-    // How fast the road comes toward the bus, from how the bus and a deck moved since the last frame.
-    private void MeasureApproach(float busZ)
+    // How fast the road comes toward the bus, from how the bus and a deck moved over the last frame.
+    private void MeasureApproach(float busZ, float lastFrameTime)
     {
         var deck = _eyes.Deck;
         float deckZ = deck?.WorldPosition.Z ?? float.NaN;
         if (deck == _lastDeck && !float.IsNaN(_lastBusZ) && !float.IsNaN(_lastDeckZ))
         {
             float perFrame = (busZ - _lastBusZ) - (deckZ - _lastDeckZ);
-            if (perFrame > 0.001f) _approach = perFrame * 60f;
+            if (perFrame > 0.001f && lastFrameTime > 0f) _approach = perFrame / lastFrameTime;
         }
         _lastDeck = deck;
         _lastBusZ = busZ;
@@ -138,7 +138,7 @@ public sealed class PlayBot : IInputDriver
     private static ButtonWidget? FirstButton(SceneObject o)
     {
         if (!o.Active) return null;
-        if (o.Get<ButtonWidget>() is { Interactable: true } b) return b;
+        if (o.Get<ButtonWidget>() is { Interactable: true, ListenerCount: > 0 } b) return b;
         for (int i = 0; i < o.ChildCount; i++)
             if (FirstButton(o.ChildAt(i)) is { } found) return found;
         return null;

@@ -174,5 +174,5 @@ public sealed class RunWatcher
 
     private static float Round(float v) => MathF.Round(v, 2);
 
-    private static string Number(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    private static string Number(float v) => (v == 0f ? 0f : v).ToString("0.##", CultureInfo.InvariantCulture);
 }
