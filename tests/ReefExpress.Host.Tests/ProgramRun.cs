@@ -40,11 +40,21 @@ internal static class ProgramRun
 /// <summary>A test that opens a real window; skipped where there is no display (run under xvfb-run).</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Skip = "needs a display; run the tests under xvfb-run -a";
-    }
+    public WindowFactAttribute() => Skip = WindowTests.SkipReason;
+}
+
+/// <summary>A table of cases that open real windows; skipped where there is no display.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute() => Skip = WindowTests.SkipReason;
+}
+
+internal static class WindowTests
+{
+    public static string? SkipReason =>
+        OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            ? "needs a display; run the tests under xvfb-run -a"
+            : null;
 }

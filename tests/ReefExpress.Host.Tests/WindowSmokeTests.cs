@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Scenes.Ui;
+using ReefExpress.Game.Tools;
 
 namespace ReefExpress.Host.Tests;
 
@@ -52,6 +53,21 @@ public sealed class WindowSmokeTests
         var picture = Screenshot.Load(shot);
         Assert.Equal((600, 800), (picture.Width, picture.Height));
         Assert.True(picture.ColourSpread().Distinct > 20, "the level scene drew next to nothing");
+    }
+
+    public static TheoryData<string> ScreenNames => new(ScreenOpener.Names);
+
+    [WindowTheory]
+    [MemberData(nameof(ScreenNames))]
+    public void Every_named_screen_can_be_shot(string screen)
+    {
+        using var scratch = new ScratchFolder();
+        string shot = scratch.PathOf(screen + ".png");
+        var run = ProgramRun.Run(["--levels", TestLevels.WriteTo(scratch), "--data-dir", scratch.PathOf("data"),
+            "--scene", "1", "--screen", screen, "--fixed-step", "--screenshot", shot, "--frames", "20"]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        Assert.True(Screenshot.Load(shot).ColourSpread().Distinct > 100, $"the {screen} screen drew next to nothing");
     }
 
     /// <summary>Where the loading bar lies in a window of the default size, from the scene's own layout.</summary>
