@@ -27,21 +27,30 @@ public sealed class BotPlanner
     private const float SidewaysRate = 8f;
     private const float StepTime = 1f / 60f;
     private const int Steps = 110;
-    private const float HazardMargin = 0.1f;
+    // Room kept from hazards: across the road no more than two barricades a lane apart leave, and
+    // along it enough for a frame or two without steering (a tap on a panel) and contacts being
+    // tested at fixed steps only.
+    private const float HazardMargin = 0.15f;
+    private const float HazardMarginAlong = 0.4f;
 
     private readonly float[] _path = new float[Steps + 1];
     private readonly List<Seen> _near = new(128);
+    private bool _hasPlan;
+    private float _first, _then;
+    private int _switchLeft;
+
+    private const float KeepBonus = 1f;
 
     /// <summary>How much a fuel can is worth; raised when the gauge runs low.</summary>
     public float FuelValue { get; set; } = 3f;
 
     /// <summary>
     /// The position to head for now, for a bus at lateral <paramref name="busX"/> and depth
-    /// <paramref name="busZ"/> whose road comes toward it at <paramref name="approachSpeed"/> units per second.
+    /// <paramref name="busZ"/> whose road comes toward it at <paramref name="approachSpeed"/> units per
+    /// second. Called once a frame; the plan chosen is remembered for the next call.
     /// </summary>
-    public float Choose(float busX, float busZ, float approachSpeed, IReadOnlyList<Seen> things, float currentTarget)
+    public float Choose(float busX, float busZ, float approachSpeed, IReadOnlyList<Seen> things)
     {
-        float bestScore = float.NegativeInfinity, bestFirst = currentTarget;
         // Only what the bus can meet within the plans' horizon matters.
         float horizon = MathF.Max(approachSpeed, 1f) * StepTime * Steps + BusHalfLength + 1f;
         _near.Clear();
@@ -49,6 +58,19 @@ public sealed class BotPlanner
         {
             float dz = things[i].Position.Z - busZ;
             if (dz > -BusHalfLength - 1f && dz < horizon) _near.Add(things[i]);
+        }
+
+        // The plan in hand, carried on, is kept unless another is clearly better: a line is only
+        // safe if it is followed, and flitting between plans of equal worth is how buses crash.
+        float bestScore = float.NegativeInfinity;
+        float bestFirst = 0f, bestThen = 0f;
+        int bestSwitch = 0;
+        if (_hasPlan)
+        {
+            int left = Math.Max(0, _switchLeft - 1);
+            Simulate(busX, _first, _then, left);
+            bestScore = Score(busZ, approachSpeed, _near) + KeepBonus;
+            (bestFirst, bestThen, bestSwitch) = (_first, _then, left);
         }
         foreach (float first in Candidates)
         {
@@ -58,19 +80,22 @@ public sealed class BotPlanner
                 {
                     if (switchAt == Steps && then != first) continue;
                     Simulate(busX, first, then, switchAt);
-                    float score = Score(busZ, approachSpeed, _near);
-                    if (MathF.Abs(first - currentTarget) < 0.01f) score += 0.3f;
-                    score -= 0.02f * MathF.Abs(first - busX) + (then == first ? 0f : 0.05f);
+                    float score = Score(busZ, approachSpeed, _near) - 0.02f * MathF.Abs(first - busX);
                     if (score > bestScore)
                     {
                         bestScore = score;
-                        bestFirst = first;
+                        (bestFirst, bestThen, bestSwitch) = (first, then, switchAt);
                     }
                 }
             }
         }
-        return bestFirst;
+        _hasPlan = true;
+        (_first, _then, _switchLeft) = (bestFirst, bestThen, bestSwitch);
+        return bestSwitch > 0 ? bestFirst : bestThen;
     }
+
+    /// <summary>Forgets the plan in hand (the run stopped or the bot looked away).</summary>
+    public void Reset() => _hasPlan = false;
 
     private void Simulate(float x, float first, float then, int switchAt)
     {
@@ -124,8 +149,8 @@ public sealed class BotPlanner
     {
         SeenKind.Fisherman => 0.65f,
         SeenKind.Fish => 1f,
-        SeenKind.Cone => 0.3f + HazardMargin,
-        SeenKind.Barricade => 0.2f + HazardMargin,
+        SeenKind.Cone => 0.3f + HazardMarginAlong,
+        SeenKind.Barricade => 0.2f + HazardMarginAlong,
         _ => 0.5f,
     };
 
