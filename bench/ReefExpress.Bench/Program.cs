@@ -5,7 +5,8 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Game.Ui;
 
 // Measures the game logic headless, as ratios within one run (machines are shared and noisy):
 // the cost and allocation of a frame early and late in a long endless run, and how the number of
@@ -20,7 +21,7 @@ var runtime = GameBoot.Start(new GameOptions
     Seed = 1,
     StartScene = (int)EScene.Endless,
 });
-var bot = Autoplay.CreateWindowBot(runtime);
+var bot = new PlayBot();
 
 var early = new Window("minute 1");
 var late = new Window($"minute {minutes:0}");
@@ -29,6 +30,8 @@ int total = (int)(minutes * framesPerMinute);
 int objectsAfterFirstMinute = 0, maxObjects = 0;
 for (int frame = 0; frame < total; frame++)
 {
+    // The run is kept from running dry so that it lasts; everything else is the real game.
+    if (UIController.instance is { } ui) ui.decreaseFuel = false;
     bot.Drive(runtime);
     var window = frame >= framesPerMinute / 2 && frame < framesPerMinute ? early
         : frame >= total - framesPerMinute / 2 ? late : null;
@@ -37,7 +40,7 @@ for (int frame = 0; frame < total; frame++)
     window?.End();
     if (frame == framesPerMinute) objectsAfterFirstMinute = runtime.CountObjects();
     if (frame % 600 == 0) maxObjects = Math.Max(maxObjects, runtime.CountObjects());
-    if (runtime.Clock.TimeScale == 0f && frame > framesPerMinute)
+    if (bot.RunOver)
     {
         Console.WriteLine($"the run ended after {frame * Dt:0} s (the bot lost); measuring what we have");
         late = window ?? late;

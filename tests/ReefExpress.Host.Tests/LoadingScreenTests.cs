@@ -59,6 +59,29 @@ public sealed class LoadingScreenTests
         Assert.Equal(new Vector2(maxX, maxY), box.AnchorMax, new Vector2Comparer());
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 1200)]
+    public void The_background_covers_every_window_in_its_own_proportions(int width, int height)
+    {
+        var runtime = GameWorlds.Start((int)EScene.Loading);
+        runtime.Input.SetScreen(width, height);
+        runtime.Tick(Frame);
+
+        var background = GameWorlds.Find(runtime, "Background");
+        var sprite = background.Require<ImageWidget>().Sprite!;
+        var drawn = WidgetLayout.RectOf(background, width, height)!.Value;
+        var canvas = WidgetLayout.RectOf(GameWorlds.Find(runtime, "LoadingCanvas"), width, height)!.Value;
+
+        Assert.Equal(sprite.Width / (float)sprite.Height, drawn.Width / drawn.Height, 3);
+        Assert.True(drawn.X <= canvas.X + 0.01f && drawn.Y <= canvas.Y + 0.01f, $"{drawn} does not reach the corner of {canvas}");
+        Assert.True(drawn.X + drawn.Width >= canvas.X + canvas.Width - 0.01f && drawn.Y + drawn.Height >= canvas.Y + canvas.Height - 0.01f,
+            $"{drawn} does not reach the far corner of {canvas}");
+        Assert.True(MathF.Abs(drawn.Width - canvas.Width) < 0.01f || MathF.Abs(drawn.Height - canvas.Height) < 0.01f,
+            "the picture is larger than it needs to be");
+    }
+
     private sealed class Vector2Comparer : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => MathF.Abs(a.X - b.X) < 1e-4f && MathF.Abs(a.Y - b.Y) < 1e-4f;

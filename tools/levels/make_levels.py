@@ -1,4 +1,12 @@
-import json, random
+"""Writes src/ReefExpress.Game/assets/levels.json: the fourteen levels of the game.
+
+Run `python3 make_levels.py` from this folder; the output is the same every time. Level 1 is written
+by hand; the others are drawn level by level until one has more hazards than the level before, about as
+many per platform or more, a drivable way past its hazards (feas.py) and enough fuel cans to finish.
+Check the result with `levels check`.
+"""
+import json, os, random
+from feas import feasible  # can the road be driven without touching a hazard (feas.py, beside this file)
 
 # lane index (0..3) and local z of markers 1..4 per platform type (mirrors PlatformDesigns)
 LANES = {0:[0,1,2,3],1:[0,1,2,3],2:[0,1,2,3],3:[0,1,2,3],4:[1,2,1,2],5:[0,3,0,3],
@@ -84,28 +92,28 @@ MAKERS = [
     lambda rng: level(rng, 3, 12, [0,1,2,3], [CONE, BAR], .45, 1, .5, .15, 0, 0, 75, 50, 5, 9, forced=[0,0,0,0,0,0,3]),
     lambda rng: level(rng, 4, 16, [0,1,2,3,4,5], [CONE, BAR], .5, 1, .45, .15, .12, .2, 45, 45, 4, 9, fishermen=[8,9,10,11]),
     lambda rng: level(rng, 5, 20, ALL[:8], [CONE, BAR, BARRED], .55, 2, .45, .15, .12, .2, 45, 45, 5, 10, fishermen=[8,9,10,11,12,13]),
-    lambda rng: level(rng, 6, 25, ALL, H, .6, 2, .4, .15, .15, .22, 45, 40, 4, 10),
-    lambda rng: level(rng, 7, 30, ALL, H, .62, 2, .4, .15, .15, .22, 45, 35, 6, 12),
-    lambda rng: level(rng, 8, 36, ALL, H, .65, 2, .38, .15, .18, .25, 42, 40, 3, 7),
-    lambda rng: level(rng, 9, 42, ALL, H, .68, 2, .36, .14, .18, .25, 40, 30, 5, 11),
-    lambda rng: level(rng, 10, 50, ALL, H, .7, 2, .35, .14, .2, .25, 40, 35, 6, 14),
-    lambda rng: level(rng, 11, 60, ALL, H, .72, 2, .33, .14, .2, .28, 38, 25, 4, 9),
-    lambda rng: level(rng, 12, 72, ALL, H, .75, 2, .32, .13, .22, .28, 36, 30, 5, 12),
-    lambda rng: level(rng, 13, 84, ALL, H, .78, 2, .3, .13, .22, .3, 34, 20, 7, 15),
-    lambda rng: level(rng, 14, 100, ALL, H, .8, 2, .3, .12, .25, .3, 32, 28, 3, 8),
+    lambda rng: level(rng, 6, 25, ALL, H, .6, 2, .4, .15, .15, .22, 50, 40, 4, 10),
+    lambda rng: level(rng, 7, 30, ALL, H, .62, 2, .4, .15, .15, .22, 48, 35, 6, 12),
+    lambda rng: level(rng, 8, 36, ALL, H, .65, 2, .38, .15, .18, .25, 46, 40, 3, 7),
+    lambda rng: level(rng, 9, 42, ALL, H, .68, 2, .36, .14, .18, .25, 45, 30, 5, 11),
+    lambda rng: level(rng, 10, 50, ALL, H, .7, 2, .35, .14, .2, .25, 44, 35, 6, 14),
+    lambda rng: level(rng, 11, 60, ALL, H, .72, 2, .33, .14, .2, .28, 43, 25, 4, 9),
+    lambda rng: level(rng, 12, 72, ALL, H, .75, 2, .32, .13, .22, .28, 42, 30, 5, 12),
+    lambda rng: level(rng, 13, 84, ALL, H, .78, 2, .3, .13, .22, .3, 41, 20, 7, 15),
+    lambda rng: level(rng, 14, 100, ALL, H, .8, 2, .3, .12, .25, .3, 40, 28, 3, 8),
 ]
 
 def hazards(lv):
     hz = sum(1 for p in lv["platforms"] for i in p["items"] if i["type"] in FATAL)
     return hz, hz / len(lv["platforms"])
 
-# Difficulty rises: every level has more hazards than the one before, and at least as many per platform.
+# Difficulty rises: every level has more hazards than the one before, and about as many per platform or more.
 for make in MAKERS:
     prev_total, prev_density = hazards(L[-1])
-    for attempt in range(1000):
+    for attempt in range(4000):
         lv = make(random.Random(7919 * len(L) + attempt))
         total, dens = hazards(lv)
-        if total > prev_total and dens >= prev_density: break
+        if total > prev_total and dens >= 0.95 * prev_density and feasible(lv): break
     else:
         raise SystemExit(f"no rising level {len(L) + 1}")
     L.append(lv)
@@ -133,7 +141,7 @@ out.append('  ]')
 out.append('}')
 text = "\n".join(out) + "\n"
 json.loads(text)
-open("/work/wt/world/src/ReefExpress.Game/assets/levels.json", "w").write(text)
+open(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "src", "ReefExpress.Game", "assets", "levels.json"), "w").write(text)
 for lv in L:
     its = [i["type"] for p in lv["platforms"] for i in p["items"]]
     print(lv["id"], len(lv["platforms"]), "hazards", sum(t in FATAL for t in its), "gas", its.count(GAS),

@@ -280,7 +280,8 @@ public sealed class GameRuntime
     internal void Adopt(SceneObject o)
     {
         o.Runtime = this;
-        foreach (var c in o.Components) Register(c);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) Register(components[i]);
         for (int i = 0; i < o.ChildCount; i++) Adopt(o.ChildAt(i));
     }
 
@@ -360,8 +361,9 @@ public sealed class GameRuntime
 
     private void SleepSubtree(SceneObject o)
     {
-        foreach (var c in o.Components)
-            if (c is Behaviour b) Scheduler.StopOwnedBy(b);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b) Scheduler.StopOwnedBy(b);
         for (int i = 0; i < o.ChildCount; i++)
             if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));
     }
@@ -388,7 +390,8 @@ public sealed class GameRuntime
     private void Tear(SceneObject o)
     {
         o.IsDestroyed = true;
-        foreach (var c in o.Components) Unregister(c);
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) Unregister(components[i]);
         foreach (var child in o.ChildList) Tear(child);
     }
 

@@ -76,9 +76,9 @@ public sealed class MainManager : Behaviour
 
     /// <summary>
     /// Selects the first level, in file order, that carries the current number and stores the number.
-    /// When no level carries it, the nearest level below the number is played (the lowest one when
-    /// there is none below), and the stored number is left alone: a broken or shortened file must not
-    /// wipe the player's progress.
+    /// When no level carries it, the next level above the number is played (so a gap in the numbers
+    /// is skipped on the way up), or the highest level when there is none above; the stored number is
+    /// left alone: a broken or shortened file must not wipe the player's progress.
     /// </summary>
     public void SetActiveLevel()
     {
@@ -103,16 +103,16 @@ public sealed class MainManager : Behaviour
         level = activeLevel.id;
     }
 
-    /// <summary>The level with the highest id below <paramref name="missing"/>, else the one with the lowest id.</summary>
+    /// <summary>The level with the lowest id above <paramref name="missing"/>, else the one with the highest id.</summary>
     private static LevelBase StandIn(List<LevelBase> levels, int missing)
     {
-        LevelBase? below = null, lowest = null;
+        LevelBase? above = null, highest = null;
         foreach (var candidate in levels)
         {
-            if (candidate.id < missing && (below is null || candidate.id > below.id)) below = candidate;
-            if (lowest is null || candidate.id < lowest.id) lowest = candidate;
+            if (candidate.id > missing && (above is null || candidate.id < above.id)) above = candidate;
+            if (highest is null || candidate.id > highest.id) highest = candidate;
         }
-        return below ?? lowest!;
+        return above ?? highest!;
     }
 
     public void GoToNextLevel()

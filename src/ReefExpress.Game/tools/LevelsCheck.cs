@@ -145,7 +145,9 @@ public static class LevelsCheck
             Keys(level, where, LevelKeys);
             int? id = level.TryGetProperty("id", out _) ? Integer(level, "id", where) : Missing(where + ".id");
             Integer(level, "fishSpawnProbability", where);
-            if (Integer(level, "minZIncrement", where) is { } min && Integer(level, "maxZIncrement", where) is { } max)
+            int? lowest = Integer(level, "minZIncrement", where);
+            int? highest = Integer(level, "maxZIncrement", where);
+            if (lowest is { } min && highest is { } max)
             {
                 if (min < 1)
                     _problems.Add($"{where}.minZIncrement: {min}, must be at least 1 (the fish walk steps by at least this much)");

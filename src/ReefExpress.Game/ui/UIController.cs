@@ -81,7 +81,8 @@ public sealed partial class UIController : Behaviour
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
         Clock.TimeScale = 0f;
-        SoundManager.instance?.PlayMenuBg();
+        // A restart goes on to the game music in the first frame; the menu music would only blip.
+        if (pendingRun is null) SoundManager.instance?.PlayMenuBg();
         endlessCameraMove = false;
     }
 

@@ -13,7 +13,7 @@ public sealed class MovePlatform : Behaviour
     {
         // Level platforms carry the mover too; without an endless bus there is no run to move for.
         var bus = EndlessPlayerController.instance;
-        if (!move || bus is null || bus.isFinished) return;
+        if (!move || LiveInstance.Gone(bus) || bus!.isFinished) return;
         var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
         Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * forward;
     }

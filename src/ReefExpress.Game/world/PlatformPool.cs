@@ -26,6 +26,11 @@ public sealed class PlatformPool : Behaviour
 
     private Guid[] _rowKeys = Array.Empty<Guid>();
 
+    // A file written for other templates could fill the log with one line per item; a few name the
+    // fault, a count tells how many more there are.
+    private const int ProblemLinesShown = 5;
+    private int _problems;
+
     protected override void OnCreated() => instance = this;
 
     /// <summary>Builds the active level's road: platforms every 10 units from z = 10, then the finish.</summary>
@@ -40,11 +45,13 @@ public sealed class PlatformPool : Behaviour
                 var model = level.platforms[p];
                 var template = PlatformTemplate(model.type);
                 if (template is null)
-                    Runtime.WriteLog($"{LevelPlace.Of(level)}.platforms[{p}].type: {model.type} has no platform template; left a gap");
+                    Problem($"{LevelPlace.Of(level)}.platforms[{p}].type: {model.type} has no platform template; left a gap");
                 else
                     PlacePlatform(template, model, z, $"{LevelPlace.Of(level)}.platforms[{p}]");
                 z += PlatformLength;
             }
+            if (_problems > ProblemLinesShown)
+                Runtime.WriteLog($"{LevelPlace.Of(level)}: {_problems - ProblemLinesShown} more problems like these; \"levels check\" lists them all");
         }
 
         if (endPlatform is null) return;
@@ -65,12 +72,12 @@ public sealed class PlatformPool : Behaviour
             var itemTemplate = ItemTemplate(item.type);
             if (itemTemplate is null)
             {
-                Runtime.WriteLog($"{place}.items[{i}].type: {item.type} has no item template; skipped");
+                Problem($"{place}.items[{i}].type: {item.type} has no item template; skipped");
                 continue;
             }
             if (item.location < 1 || item.location > platform.ChildCount)
             {
-                Runtime.WriteLog($"{place}.items[{i}].location: {item.location} names no child of the platform; skipped");
+                Problem($"{place}.items[{i}].location: {item.location} names no child of the platform; skipped");
                 continue;
             }
 
@@ -81,6 +88,11 @@ public sealed class PlatformPool : Behaviour
             if (item.location == 5) clone.WorldEuler = LeftSpotTurn;
             laidOut.Add(clone);
         }
+    }
+
+    private void Problem(string line)
+    {
+        if (++_problems <= ProblemLinesShown) Runtime.WriteLog(line);
     }
 
     /// <summary>Fills the endless pool: each row's template cloned <c>amount</c> times, every clone inactive.</summary>

@@ -54,10 +54,15 @@ public sealed class PlatformRecycler : Behaviour
         recycleScheduled = false;
     }
 
-    private static bool RunIsLive() => UIController.instance?.currentMod switch
+    private static bool RunIsLive()
     {
-        LevelMode => PlayerController.instance is { isFinished: false },
-        EndlessMode => EndlessPlayerController.instance is { isFinished: false },
-        _ => false,
-    };
+        var flow = UIController.instance;
+        if (LiveInstance.Gone(flow)) return false;
+        return flow!.currentMod switch
+        {
+            LevelMode => !LiveInstance.Gone(PlayerController.instance) && !PlayerController.instance!.isFinished,
+            EndlessMode => !LiveInstance.Gone(EndlessPlayerController.instance) && !EndlessPlayerController.instance!.isFinished,
+            _ => false,
+        };
+    }
 }

@@ -4,23 +4,38 @@ using ReefExpress.Engine.Rendering;
 namespace ReefExpress.Rendering;
 
 /// <summary>
-/// What parts must share to be drawn in one instanced call. The colour is kept in bytes so that
-/// tiny float differences do not split batches.
+/// What parts must share to be drawn in one instanced call. The colour is not part of it: each
+/// instance carries its own (see <see cref="InstanceData"/>), so a road of many paints is still
+/// one call per shape.
 /// </summary>
-internal readonly record struct BatchKey(Shape Shape, uint Rgba8, Texture? Texture, Vector2 Tiling, bool Unlit, bool Mirrored)
+internal readonly record struct BatchKey(Shape Shape, Texture? Texture, Vector2 Tiling, bool Unlit, bool Mirrored);
+
+/// <summary>
+/// One instance as the scene shader reads it: the world transform in the row-vector layout of
+/// System.Numerics, whose rows are the shader's matrix columns, with the instance colour in the
+/// fourth column, which an affine transform always has as (0, 0, 0, 1). The shader takes the
+/// colour out and puts the column back.
+/// </summary>
+internal static class InstanceData
 {
-    public static uint Pack(float r, float g, float b, float a) =>
-        (uint)Byte(r) << 24 | (uint)Byte(g) << 16 | (uint)Byte(b) << 8 | Byte(a);
+    public static Matrix4x4 Pack(in Matrix4x4 world, float r, float g, float b, float a)
+    {
+        Matrix4x4 m = world;
+        m.M14 = Math.Clamp(r, 0f, 1f);
+        m.M24 = Math.Clamp(g, 0f, 1f);
+        m.M34 = Math.Clamp(b, 0f, 1f);
+        m.M44 = Math.Clamp(a, 0f, 1f);
+        return m;
+    }
 
-    public Vector4 Colour => new((Rgba8 >> 24) / 255f, ((Rgba8 >> 16) & 0xff) / 255f, ((Rgba8 >> 8) & 0xff) / 255f, (Rgba8 & 0xff) / 255f);
-
-    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    public static Vector4 ColourOf(in Matrix4x4 packed) => new(packed.M14, packed.M24, packed.M34, packed.M44);
 }
 
-/// <summary>The transforms of one batch, reused from frame to frame.</summary>
+/// <summary>The transforms of one batch with a bounding sphere each, reused from frame to frame.</summary>
 internal sealed class DrawBatch
 {
     private Matrix4x4[] _transforms = new Matrix4x4[16];
+    private Vector4[] _bounds = new Vector4[16];
 
     public DrawBatch(BatchKey key) => Key = key;
 
@@ -29,13 +44,36 @@ internal sealed class DrawBatch
     /// <summary>Frame number of the last frame that drew with this batch.</summary>
     public long LastUsed { get; set; }
 
-    /// <summary>Transforms in Raylib's layout (the transpose of System.Numerics' row-vector matrices).</summary>
+    /// <summary>Instances packed by <see cref="InstanceData.Pack"/>.</summary>
     public Matrix4x4[] Transforms => _transforms;
 
-    public void Add(in Matrix4x4 raylibTransform)
+    /// <param name="bounds">World centre (xyz) and radius (w) of a sphere around the part.</param>
+    public void Add(in Matrix4x4 instance, Vector4 bounds)
     {
-        if (Count == _transforms.Length) Array.Resize(ref _transforms, Count * 2);
-        _transforms[Count++] = raylibTransform;
+        if (Count == _transforms.Length)
+        {
+            Array.Resize(ref _transforms, Count * 2);
+            Array.Resize(ref _bounds, Count * 2);
+        }
+        _bounds[Count] = bounds;
+        _transforms[Count++] = instance;
+    }
+
+    /// <summary>Moves the instances the view can see to the front, in their order; returns how many there are.</summary>
+    public int KeepVisible(in ViewVolume view)
+    {
+        int kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (!view.MaySee(_bounds[i])) continue;
+            if (kept != i)
+            {
+                _transforms[kept] = _transforms[i];
+                _bounds[kept] = _bounds[i];
+            }
+            kept++;
+        }
+        return kept;
     }
 
     public void Clear() => Count = 0;

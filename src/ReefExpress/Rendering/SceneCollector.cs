@@ -13,7 +13,7 @@ namespace ReefExpress.Rendering;
 /// </summary>
 internal sealed class SceneCollector
 {
-    // A batch not drawn for this many frames is dropped, so animated colours do not pile up keys.
+    // A batch not drawn for this many frames is dropped, so textures and shapes no longer shown do not pile up.
     private const int BatchRetentionFrames = 120;
 
     private readonly Dictionary<BatchKey, DrawBatch> _batches = new();
@@ -115,15 +115,27 @@ internal sealed class SceneCollector
             float det = m4.GetDeterminant();
             if (MathF.Abs(det) < 1e-12f) continue; // squashed flat: nothing to see
 
-            var key = new BatchKey(part.Shape, BatchKey.Pack(r, g, b, a), texture,
+            var key = new BatchKey(part.Shape, texture,
                 texture is null ? Vector2.One : part.Material!.TextureTiling, part.Unlit, det < 0f);
-            Matrix4x4 raylib = Matrix4x4.Transpose(m4);
-            if (a >= 0.998f) AddOpaque(key, raylib);
+            Matrix4x4 raylib = InstanceData.Pack(m4, r, g, b, a);
+            if (a >= 0.998f) AddOpaque(key, raylib, Bounds(m4));
             else AddTranslucent(key, raylib, m4.Translation);
         }
     }
 
-    private void AddOpaque(in BatchKey key, in Matrix4x4 raylibTransform)
+    /// <summary>
+    /// A sphere around a unit shape placed by <paramref name="world"/>. Every unit shape fits in the
+    /// unit cube, whose corners land within half the summed axis lengths even when a parent skews them.
+    /// </summary>
+    private static Vector4 Bounds(in Matrix4x4 world)
+    {
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        return new Vector4(world.Translation, 0.5f * (sx + sy + sz));
+    }
+
+    private void AddOpaque(in BatchKey key, in Matrix4x4 raylibTransform, Vector4 bounds)
     {
         if (!_batches.TryGetValue(key, out var batch))
         {
@@ -132,7 +144,7 @@ internal sealed class SceneCollector
         }
         if (batch.Count == 0) _used.Add(batch);
         batch.LastUsed = _frame;
-        batch.Add(raylibTransform);
+        batch.Add(raylibTransform, bounds);
     }
 
     private void AddTranslucent(in BatchKey key, in Matrix4x4 raylibTransform, Vector3 centre)

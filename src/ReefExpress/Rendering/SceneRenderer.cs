@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
-using RlMaterial = Raylib_cs.Material;
 
 namespace ReefExpress.Rendering;
 
@@ -20,14 +19,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SeaPainter _sea;
     private readonly TextureCache _textures;
     private readonly Texture2D _white;
-    private RlMaterial _material;
+    private readonly InstancedDraw _draw;
+    private Texture2D _texture;
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
         _sea = new SeaPainter(_meshes[Shape.Plane]);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _draw = new InstancedDraw(_shader.Shader, _shader.InstanceLocation);
         Image blank = Raylib.GenImageColor(1, 1, Color.White);
         _white = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
@@ -56,9 +55,14 @@ internal sealed class SceneRenderer : IDisposable
 
         SkyPainter.Draw(lighting, HorizonY(eye, forward, view * projection, far, width, height), width, height);
 
+        // Past the end of the fog everything has the horizon's colour, as the sky and sea there do.
+        float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
+        var volume = new ViewVolume(view * projection, eye, fogEnd);
+
         Begin3D(view, projection);
+        _draw.BeginFrame();
         _shader.SetScene(lighting, eye);
-        DrawOpaque();
+        DrawOpaque(volume);
         if (lighting.DrawSea) _sea.Draw(lighting, eye, far, time);
         DrawTranslucent(eye, forward);
         End3D();
@@ -100,16 +104,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private void DrawOpaque()
+    private unsafe void DrawOpaque(in ViewVolume volume)
     {
         var batches = _collector.OpaqueBatches;
         int parts = 0;
         for (int i = 0; i < batches.Count; i++)
         {
             DrawBatch batch = batches[i];
-            if (!Prepare(batch.Key)) continue;
-            Raylib.DrawMeshInstanced(_meshes[batch.Key.Shape], _material, batch.Transforms, batch.Count);
-            parts += batch.Count;
+            int visible = batch.KeepVisible(volume);
+            if (visible == 0 || !Prepare(batch.Key)) continue;
+            fixed (Matrix4x4* instances = batch.Transforms) _draw.Draw(_meshes[batch.Key.Shape], _texture, instances, visible);
+            parts += visible;
         }
         LastPartCount = parts + _collector.TranslucentCount;
     }
@@ -123,12 +128,12 @@ internal sealed class SceneRenderer : IDisposable
         {
             _collector.GetTranslucent(i, out BatchKey key, out Matrix4x4 transform);
             if (!Prepare(key)) continue;
-            Raylib.DrawMeshInstanced(_meshes[key.Shape], _material, &transform, 1);
+            _draw.Draw(_meshes[key.Shape], _texture, &transform, 1);
         }
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Sets colour, texture, culling and flags for one batch; false when it cannot be drawn.</summary>
+    /// <summary>Sets texture, culling and flags for one batch; false when it cannot be drawn.</summary>
     private unsafe bool Prepare(in BatchKey key)
     {
         Texture2D texture = _white;
@@ -138,21 +143,17 @@ internal sealed class SceneRenderer : IDisposable
             texture = loaded;
             textured = true;
         }
-        Vector4 c = key.Colour;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(
-            (byte)(c.X * 255f + 0.5f), (byte)(c.Y * 255f + 0.5f), (byte)(c.Z * 255f + 0.5f), (byte)(c.W * 255f + 0.5f));
+        _texture = texture;
         _shader.SetPart(textured, key.Unlit, key.Tiling);
         // A mirrored object (negative scale) turns its triangles over once more.
         Rlgl.SetCullFace(key.Mirrored ? 0 : 1);
         return true;
     }
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
         _sea.Dispose();
-        // The material's maps point at cached textures, so free only its own map array.
-        Raylib.MemFree(_material.Maps);
+        _draw.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_white);
         _meshes.Dispose();

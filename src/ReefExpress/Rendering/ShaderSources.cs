@@ -13,10 +13,19 @@ internal static class ShaderSources
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec4 fragColour;
         void main()
         {
-            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            mat3 basis = mat3(instanceTransform);
+            // The bottom row of the instance matrix carries the instance colour; an affine
+            // transform's own bottom row is (0, 0, 0, 1).
+            mat4 transform = instanceTransform;
+            fragColour = vec4(transform[0][3], transform[1][3], transform[2][3], transform[3][3]);
+            transform[0][3] = 0.0;
+            transform[1][3] = 0.0;
+            transform[2][3] = 0.0;
+            transform[3][3] = 1.0;
+            vec4 world = transform * vec4(vertexPosition, 1.0);
+            mat3 basis = mat3(transform);
             vec3 scale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
             // Rotation times scale: the inverse transpose is the same rotation with the scale divided out.
             fragNormal = basis * (vertexNormal / max(scale * scale, vec3(1e-8)));
@@ -35,6 +44,7 @@ internal static class ShaderSources
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec4 fragColour;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform int useTexture;
@@ -49,7 +59,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            vec4 albedo = colDiffuse;
+            vec4 albedo = colDiffuse * fragColour;
             if (useTexture == 1) albedo *= texture(texture0, fragUv);
             vec3 colour = albedo.rgb;
             if (unlit == 0)
@@ -95,10 +105,11 @@ internal static class ShaderSources
         void main()
         {
             vec2 p = fragWorld.xz;
-            // Two slow swells, a wobbling band pattern and a quicker ripple; only the shading moves.
+            // Two slow swells and a criss-cross ripple; only the shading moves. Kept to four sines a
+            // pixel: the sea covers half the screen, and software GL shades every pixel of it.
             float swell = sin(p.x * 0.42 + time * 1.2) * 0.5 + sin(p.y * 0.31 - time * 0.9 + p.x * 0.15) * 0.5;
-            float bands = sin(p.x * 0.9 + sin(p.y * 0.35 + time * 0.7) * 2.0 + time * 0.6) * sin(p.y * 0.55 - time * 0.8);
-            float ripple = sin((p.x + p.y) * 1.1 + time * 2.2) * sin((p.x - p.y) * 0.9 - time * 1.7);
+            float ripple = sin((p.x + p.y) * 1.1 + time * 2.2 + swell) * sin((p.x - p.y) * 0.9 - time * 1.7);
+            float bands = ripple * 0.6 + swell * 0.4;
             float nearRoad = 1.0 - smoothstep(4.5, 26.0, abs(p.x - roadX));
             vec3 colour = mix(deep, shallow, 0.25 + 0.65 * nearRoad);
             colour *= 1.0 + 0.06 * swell + 0.07 * bands;

@@ -34,8 +34,11 @@ internal sealed class ShapeGeometry
 /// </summary>
 internal static class UnitShapes
 {
-    private const int RoundSegments = 20;
-    private const int SphereRings = 12;
+    // Low-poly on purpose: the look asks for it, and a software GL driver shades every vertex of
+    // every instance on the main thread, where the many small round parts (fish, coins) add up.
+    private const int RoundSegments = 12;
+    private const int SphereSegments = 10;
+    private const int SphereRings = 6;
 
     public static ShapeGeometry Build(Shape shape) => shape switch
     {
@@ -127,17 +130,17 @@ internal static class UnitShapes
         for (int ring = 0; ring <= SphereRings; ring++)
         {
             float polar = ring * MathF.PI / SphereRings;
-            for (int s = 0; s <= RoundSegments; s++)
+            for (int s = 0; s <= SphereSegments; s++)
             {
-                float azimuth = s * MathF.Tau / RoundSegments;
+                float azimuth = s * MathF.Tau / SphereSegments;
                 var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
                 g.Add(n * 0.5f, n);
             }
         }
-        int row = RoundSegments + 1;
+        int row = SphereSegments + 1;
         for (int ring = 0; ring < SphereRings; ring++)
         {
-            for (int s = 0; s < RoundSegments; s++)
+            for (int s = 0; s < SphereSegments; s++)
             {
                 int a = ring * row + s, b = a + 1, c = a + row, d = c + 1;
                 Vector3 outward = g.Normals[a] + g.Normals[b] + g.Normals[c] + g.Normals[d];

@@ -23,6 +23,7 @@ internal sealed class FrameLoop
     private readonly TextWriter _stderr;
     private readonly DesktopInput _input = new();
     private readonly FrameClock _clock;
+    private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
     private int _framesInPlayingScene;
@@ -74,6 +75,7 @@ internal sealed class FrameLoop
             }
             _window.EndFrame();
             if (last) break;
+            _pacer.WaitForNextFrame();
         }
         if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
         return exitCode;

@@ -244,10 +244,13 @@ internal sealed class WidgetRenderer
                 Color dark = Shade(OutlineColour.WithAlpha(text.Colour.A), 1f);
                 float t = MathF.Max(1f, size * 0.07f);
                 Raylib.DrawTextEx(font, s, at + new Vector2(0, t * 1.6f), size, spacing, dark);
-                for (int i = 0; i < 8; i++)
+                // A thin outline closes with the four diagonal copies; a thick one needs eight to stay round.
+                int copies = t < 2.5f ? 4 : 8;
+                for (int i = 0; i < copies; i++)
                 {
-                    float angle = i * MathF.PI / 4f;
-                    Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * t, size, spacing, dark);
+                    float angle = copies == 4 ? (i * 2 + 1) * MathF.PI / 4f : i * MathF.PI / 4f;
+                    float reach = copies == 4 ? t * 1.2f : t;
+                    Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, size, spacing, dark);
                 }
             }
             Raylib.DrawTextEx(font, s, at, size, spacing, colour);

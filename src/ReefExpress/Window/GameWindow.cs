@@ -6,6 +6,7 @@ namespace ReefExpress.Window;
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Reef Express";
+    public const int FramesPerSecond = 60;
 
     private GameWindow() { }
 
@@ -19,7 +20,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The frame loop keeps the pace itself (see FramePacer); Raylib's own wait oversleeps under load.
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(180, 320);
         return new GameWindow();
     }

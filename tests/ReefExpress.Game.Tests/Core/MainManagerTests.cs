@@ -124,10 +124,11 @@ public class MainManagerTests
     [Theory]
     // stored level, ids in the file, level played
     [InlineData(20, new[] { 1, 2, 3, 4, 5 }, 5)]
-    [InlineData(4, new[] { 1, 2, 3, 5, 6 }, 3)]
+    [InlineData(4, new[] { 1, 2, 3, 5, 6 }, 5)]
     [InlineData(0, new[] { 2, 3, 1 }, 1)]
     [InlineData(-3, new[] { 4, 2 }, 2)]
-    public void A_missing_level_number_plays_a_nearby_level_and_keeps_the_stored_progress(int stored, int[] ids, int played)
+    [InlineData(9, new[] { 4, 2, 8 }, 8)]
+    public void A_missing_level_number_plays_the_next_level_there_is_and_keeps_the_stored_progress(int stored, int[] ids, int played)
     {
         var (game, manager) = Start(Levels(ids), (Constants.PrefKeys.level, stored));
 

@@ -16,6 +16,8 @@ public class ShopGridTests
     private sealed class Shop
     {
         public required PlayingScene Scene { get; init; }
+        /// <summary>The bus paint the scene was built with, before the shop touched it.</summary>
+        public required string? AuthoredPaint { get; init; }
         public PopulateShopGrid Grid => PopulateShopGrid.instance!;
         public IIntStore Store => Scene.Store;
 
@@ -53,9 +55,10 @@ public class ShopGridTests
         var store = new MemoryIntStore();
         foreach (var (key, value) in stored) store.Set(key, value);
         var scene = PlayingScene.Start(store: store);
+        string? authored = BusPaint();
         scene.Ui.OpenShop();
         scene.Frames(1);
-        return new Shop { Scene = scene };
+        return new Shop { Scene = scene, AuthoredPaint = authored };
     }
 
     private static string? BusPaint() => SharedLooks.BusMaterial1.GetTexture("_BaseMap")?.Path;
@@ -68,7 +71,7 @@ public class ShopGridTests
         Assert.Equal(string.Join(" ", Enumerable.Repeat("B", 11)), shop.Kinds());
         Assert.Equal("0", shop.Price(0));
         Assert.Equal("1200", shop.Price(10));
-        Assert.Null(BusPaint());
+        Assert.Equal(shop.AuthoredPaint, BusPaint());
         Assert.Equal("Images/Shop/Sprites/color0",
             shop.Entries()[0].ChildAt(0).ChildAt(0).Get<ImageWidget>()!.Sprite?.Path);
 
@@ -92,7 +95,7 @@ public class ShopGridTests
         Assert.Equal(left, shop.Store.Get(Money, 0));
         // Buying does not select: the row shows the owned look, and nothing is painted yet.
         Assert.Equal(bought ? "ItemOwned" : "ItemForSale", shop.Entries()[id - 7].Name);
-        Assert.Null(BusPaint());
+        Assert.Equal(shop.AuthoredPaint, BusPaint());
         Assert.False(shop.Store.Has(Constants.ShopPrefKeys.SelectedBus));
     }
 

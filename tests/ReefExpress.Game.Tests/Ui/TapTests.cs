@@ -1,4 +1,5 @@
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
 
@@ -36,6 +37,26 @@ public class TapTests
 
         scene.Tap(ui.aquariumPnl!.FindDescendant("Close")!);
         Assert.False(PlayingScene.Shown(ui.aquariumPnl));
+    }
+
+    [Fact]
+    public void A_fresh_tap_anywhere_closes_the_new_fish_panel_but_a_finger_held_since_before_it_opened_does_not()
+    {
+        var scene = PlayingScene.Start();
+        var ui = scene.Ui;
+        scene.Tap(ui.playButton!.Owner);
+        var road = new System.Numerics.Vector2(540f, 1700f);
+        scene.FrameWith(i => i.SetPointer(true, road));
+
+        NewFishPnl.instance!.SetNewFish(Constants.PrefKeys.bluetang);
+        ui.StopGame();
+        scene.FrameWith(i => i.SetPointer(false, road));
+        Assert.True(PlayingScene.Shown(ui.newFishPnl));
+
+        scene.FrameWith(i => i.SetPointer(true, road));
+        scene.FrameWith(i => i.SetPointer(false, road));
+        Assert.False(PlayingScene.Shown(ui.newFishPnl));
+        Assert.Equal(1f, scene.TimeScale);
     }
 
     [Fact]

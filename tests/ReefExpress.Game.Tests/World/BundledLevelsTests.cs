@@ -59,21 +59,57 @@ public class BundledLevelsTests
         Assert.True(levels.Select(l => (l.fishSpawnProbability, l.minZIncrement, l.maxZIncrement)).Distinct().Count() > levels.Count / 2);
     }
 
+    /// <summary>
+    /// The road of every level can be driven without touching a hazard: the bus starts in the middle,
+    /// keeps to lanes, and needs <see cref="LaneChange"/> units of road to move one lane over, during
+    /// which both lanes must be clear. A hazard closes its lane for <see cref="HazardReach"/> units
+    /// before and after it (half the bus, half the hazard, and room for a player's reaction).
+    /// </summary>
     [Fact]
-    public void Every_level_leaves_a_lane_free_of_hazards_that_runs_on_from_the_platform_before()
+    public void Every_level_can_be_driven_without_touching_a_hazard()
     {
         foreach (var level in Levels())
-        {
-            var free = new HashSet<int> { 0, 1, 2, 3 };
-            for (int p = 0; p < level.platforms.Count; p++)
+            Assert.True(Drivable(level), $"level {level.id} has no way through its hazards");
+    }
+
+    private const float Step = 0.25f;
+    private const float LaneChange = 4f;
+    private const float HazardReach = 1.8f + 0.3f + 0.7f;
+
+    private static bool Drivable(LevelBase level)
+    {
+        int n = (int)(10f * (level.platforms.Count + 1) / Step) + 1;
+        var blocked = new bool[4, n];
+        for (int p = 0; p < level.platforms.Count; p++)
+            foreach (var item in level.platforms[p].items)
             {
-                var platform = level.platforms[p];
-                var blocked = platform.items.Where(i => Hazards.Contains(i.type)).Select(i => Lane(platform.type, i.location)).ToHashSet();
-                var nowFree = new HashSet<int>(new[] { 0, 1, 2, 3 }.Where(l => !blocked.Contains(l)));
-                Assert.True(nowFree.Overlaps(free), $"level {level.id}, platform {p}: no lane runs on free");
-                free = nowFree;
+                if (!Hazards.Contains(item.type) || item.location > 4) continue;
+                var marker = PlatformDesigns.Marker((EPlatformType)level.platforms[p].type, item.location);
+                int lane = (int)MathF.Round((marker.X + 2.25f) / 1.5f);
+                float z = 10f * (p + 1) + marker.Z;
+                for (int i = Math.Max(0, (int)((z - HazardReach) / Step)); i <= Math.Min(n - 1, (int)((z + HazardReach) / Step)); i++)
+                    blocked[lane, i] = true;
             }
-        }
+
+        int change = (int)(LaneChange / Step);
+        var reached = new bool[4, n];
+        reached[1, 0] = reached[2, 0] = true;
+        for (int i = 0; i < n; i++)
+            for (int lane = 0; lane < 4; lane++)
+            {
+                if (!reached[lane, i] || blocked[lane, i]) continue;
+                if (i + 1 < n && !blocked[lane, i + 1]) reached[lane, i + 1] = true;
+                foreach (int next in new[] { lane - 1, lane + 1 })
+                {
+                    if (next < 0 || next > 3 || i + change >= n) continue;
+                    bool clear = true;
+                    for (int j = i; j <= i + change && clear; j++) clear = !blocked[lane, j] && !blocked[next, j];
+                    if (clear) reached[next, i + change] = true;
+                }
+            }
+        for (int lane = 0; lane < 4; lane++)
+            if (reached[lane, n - 1]) return true;
+        return false;
     }
 
     /// <summary>
@@ -108,6 +144,4 @@ public class BundledLevelsTests
         }
     }
 
-    private static int Lane(int platformType, int location) =>
-        (int)MathF.Round((PlatformDesigns.Marker((EPlatformType)platformType, location).X + 2.25f) / 1.5f);
 }

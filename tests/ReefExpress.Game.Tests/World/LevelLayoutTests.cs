@@ -94,5 +94,16 @@ public class LevelLayoutTests
         Assert.Single(game.Log.Lines, l => l.Contains("levels[0].platforms[0].items[0]"));
     }
 
+    [Fact]
+    public void A_level_full_of_unknown_items_logs_a_few_lines_and_a_count_of_the_rest()
+    {
+        var items = string.Join(",", Enumerable.Range(0, 4).Select(i => $$"""{"type":40,"location":{{i + 1}}}"""));
+        var (game, pool) = LevelScene(OneLevel(string.Join(",", Enumerable.Repeat($$"""{"type":0,"items":[{{items}}]}""", 3))));
+
+        Assert.Equal(4, pool.laidOut.Count);
+        Assert.Equal(6, game.Log.Lines.Count);
+        Assert.Equal("levels.json: levels[0]: 7 more problems like these; \"levels check\" lists them all", game.Log.Lines[^1]);
+    }
+
     private static float Wrapped(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

@@ -65,7 +65,18 @@ public class LevelsCheckTests
     }
 
     [Fact]
-    public void Run_prints_ok_for_a_good_file_and_exits_0_else_prints_the_problems_and_exits_1()
+    public void The_bundled_file_passes_against_the_games_own_templates()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(0, LevelsCheck.Run(null, stdout, stderr));
+        Assert.Matches(@"^ok: \d+ levels\r?\n$", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void Run_prints_the_problems_and_exits_1_and_reports_a_missing_file_on_standard_error()
     {
         var folder = Directory.CreateTempSubdirectory("levels-check");
         try

@@ -40,7 +40,8 @@ internal static class HudScreen
         ui.fuelFill = kit.Bar(fuel, "FuelBar", Box.At(1f, 0.5f, 390f, 64f), Rgba.Html(Constants.Colors.blueColor),
             out var frame, active: false);
         ui.fuelBar = frame;
-        ui.lowFuelIcon = kit.Icon(fuel, "LowFuelIcon", Box.At(0f, 0.5f, 96f, 96f), "fuel_low", Rgba.Html(Constants.Colors.redColor),
+        // A warning badge on the can's lower right corner.
+        ui.lowFuelIcon = kit.Icon(fuel, "LowFuelIcon", Box.At(0f, 0.5f, 62f, 62f, 50f, -24f), "fuel_low", Rgba.Html(Constants.Colors.redColor),
             active: false).Owner;
         ui.lowFuelBar = warning;
         ui.fuel = fuel;

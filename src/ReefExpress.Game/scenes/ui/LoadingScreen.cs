@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
@@ -35,6 +36,8 @@ public static class LoadingScreen
         {
             image.Sprite = sprite;
             image.Colour = Rgba.White;
+            if (sprite.Width > 0 && sprite.Height > 0)
+                background.Add(new CoverCanvas { canvas = canvas.Get<WidgetCanvas>(), aspect = sprite.Width / (float)sprite.Height });
         }
 
         var safe = UiKit.SafeFrame(canvas);
@@ -66,5 +69,37 @@ public static class LoadingScreen
             Background = Rgba.Html("#0b3c5d"),
             Fill = BarColour,
         });
+    }
+}
+
+/// <summary>
+/// Keeps a picture covering the whole canvas in its own proportions, cropping what sticks out, so
+/// the background never looks stretched in a wide or a tall window.
+/// </summary>
+internal sealed class CoverCanvas : Behaviour
+{
+    public WidgetCanvas? canvas;
+    /// <summary>The picture's width over its height.</summary>
+    public float aspect = 1f;
+
+    protected override void OnStart() => Fit();
+
+    protected override void OnFrame() => Fit();
+
+    private void Fit()
+    {
+        var box = Owner.Get<RectBox>();
+        if (canvas == null || box == null || !(aspect > 0f)) return;
+        var input = Runtime.Input;
+        CanvasRect area = WidgetLayout.CanvasFor(canvas, input.ScreenWidth, input.ScreenHeight).Rect;
+        float width = area.Width, height = area.Width / aspect;
+        if (height < area.Height)
+        {
+            height = area.Height;
+            width = height * aspect;
+        }
+        box.AnchorMin = box.AnchorMax = box.Pivot = new Vector2(0.5f, 0.5f);
+        box.Position = Vector2.Zero;
+        box.Size = new Vector2(width, height);
     }
 }

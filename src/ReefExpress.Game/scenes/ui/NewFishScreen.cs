@@ -16,6 +16,8 @@ internal static class NewFishScreen
         var frame = UiKit.Modal(canvas, "NewFishPanel", active: true);
         var panel = frame.Parent!;
         panel.LocalScale = Vector3.Zero;
+        // An announcement: a fresh tap anywhere drives on (a finger already steering when it opens does not).
+        panel.FindChild("Blocker")!.Require<ButtonWidget>().AddClickListener(ui.CloseNewFishPnl);
 
         var card = kit.Card(frame, "NEW FISH!", 880f, 1120f, 0f, UiKit.Yellow);
         kit.CloseButton(card, ui.CloseNewFishPnl);

@@ -11,7 +11,7 @@ internal static class RunEndScreens
     public static void BuildPause(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
-        var card = kit.Card(frame, "PAUSED", 860f, 820f);
+        var card = kit.Card(frame, "PAUSED", 860f, 790f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
             ui.ClosePauseMenu, "play");
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
@@ -26,12 +26,12 @@ internal static class RunEndScreens
         var frame = UiKit.Modal(canvas, "WinMenu", active: false);
         // Behind the card, so the confetti bursts out around its edges.
         kit.Icon(frame, "Confetti", Box.Centre(1080f, 1080f, 0f, 120f), "confetti", UiKit.Yellow.WithAlpha(0.15f));
-        var card = kit.Card(frame, "LEVEL COMPLETE!", 900f, 820f, 0f, UiKit.Yellow);
-        kit.Icon(card, "Glow", Box.At(0.5f, 1f, 360f, 360f, -150f, -150f), "glow", UiKit.Yellow.WithAlpha(0.2f));
+        var card = kit.Card(frame, "LEVEL COMPLETE!", 960f, 740f, 0f, UiKit.Yellow);
+        kit.Icon(card, "Glow", Box.At(0.5f, 1f, 360f, 360f, -150f, -140f), "glow", UiKit.Yellow.WithAlpha(0.2f));
         kit.Icon(card, "Coin", Box.At(0.5f, 1f, 170f, 170f, -150f, -245f), "coin", UiKit.Coin);
         ui.txtGameEndMoney = UiKit.Text(card, "Money", Box.At(0.5f, 1f, 420f, 170f, 150f, -245f), "+0", 124f,
             TextAlign.Left, UiKit.Yellow);
-        kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 90f), ButtonColour.Green, "CONTINUE", 80f,
+        kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 70f), ButtonColour.Green, "CONTINUE", 80f,
             ui.ContinueNextLevel, "play");
         ui.winMenu = frame.Parent;
     }

@@ -13,7 +13,7 @@ internal static class SettingsScreen
     {
         var frame = UiKit.Modal(canvas, "Settings", active: false);
         var panel = frame.Parent!;
-        var card = kit.Card(frame, "SETTINGS", 900f, 900f);
+        var card = kit.Card(frame, "SETTINGS", 900f, 860f);
         kit.CloseButton(card, ui.HideSettings);
 
         var settings = new SettingsPrefab

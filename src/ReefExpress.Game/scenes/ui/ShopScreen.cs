@@ -17,7 +17,9 @@ internal static class ShopScreen
     public static void Build(UiKit kit, SceneObject canvas, UIController ui)
     {
         var frame = UiKit.Modal(canvas, "Shop", active: false);
-        var card = kit.Card(frame, "SHOP", 1000f, 1630f);
+        var card = kit.Card(frame, "SHOP", 1000f, 1720f);
+        // Buying does not put a look on at once; the hint tells the player what the second tap does.
+        UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 34f), "Tap a price to buy, then tap again to use", 44f);
         kit.CloseButton(card, ui.CloseShop);
         var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
 
@@ -62,7 +64,10 @@ internal static class ShopScreen
     private static ButtonWidget SelectedTemplate(UiKit kit)
     {
         var (root, button) = Template(kit, "ItemSelected", ButtonColour.Green);
-        kit.Icon(root, "Tick", Box.At(0.5f, 0f, 58f, 58f, -72f, 14f), "tick", Rgba.White);
+        // The green tick sits on a dark dot so that it reads on the green button.
+        var dot = UiKit.Node(root, "TickDot", Box.At(0.5f, 0f, 62f, 62f, -74f, 12f));
+        UiKit.Shape(dot, UiKit.PillColour, 31f);
+        kit.Icon(dot, "Tick", Box.Fill(6f), "tick", Rgba.White);
         UiKit.Text(root, "Label", Box.At(0.5f, 0f, 150f, 70f, 34f, 8f), "IN USE", 40f);
         return button;
     }

@@ -1,0 +1,65 @@
+using ReefExpress.Engine;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Game.Ui;
+using Xunit.Abstractions;
+
+namespace ReefExpress.Game.Tests.Endless;
+
+/// <summary>
+/// The whole endless scene played by the bot for half an hour of game time. Fuel is kept from
+/// draining so that the run lasts; everything else (draws, recycling, pools, pickups) is the real game.
+/// </summary>
+public class EndlessSoakTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 60f;
+    private const int FramesPerMinute = 3600;
+
+    [Fact]
+    public void Half_an_hour_of_endless_play_keeps_the_live_objects_and_memory_flat()
+    {
+        var runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = GameAssets.Load(),
+            Store = new MemoryIntStore(),
+            Seed = 7,
+            StartScene = (int)EScene.Endless,
+        });
+        var bot = new PlayBot();
+        int afterFirstMinute = 0, most = 0;
+        long memoryAfterFirstMinute = 0;
+        int frames = 30 * FramesPerMinute;
+        int frame = 0;
+        for (; frame < frames; frame++)
+        {
+            if (UIController.instance is { } ui) ui.decreaseFuel = false;
+            bot.Drive(runtime);
+            runtime.Tick(Frame);
+            if (bot.RunOver) break;
+            if (frame == FramesPerMinute)
+            {
+                afterFirstMinute = runtime.CountObjects();
+                memoryAfterFirstMinute = SettledMemory();
+            }
+            if (frame > FramesPerMinute && frame % 600 == 0) most = Math.Max(most, runtime.CountObjects());
+        }
+        long memoryAtEnd = SettledMemory();
+        output.WriteLine($"{frame / (float)FramesPerMinute:0.0} minutes; live objects {afterFirstMinute} after the first minute, " +
+                         $"at most {most} later, {runtime.CountObjects()} at the end; memory {memoryAfterFirstMinute} -> {memoryAtEnd} bytes");
+
+        Assert.True(frame >= 10 * FramesPerMinute, $"the bot lost after {frame / 60f:0} s; too short a run to judge");
+        Assert.InRange(most, 1, (int)(afterFirstMinute * 1.05f));
+        Assert.InRange(runtime.CountObjects(), (int)(afterFirstMinute * 0.95f), (int)(afterFirstMinute * 1.05f));
+        Assert.True(memoryAtEnd < memoryAfterFirstMinute + 8_000_000, "managed memory kept growing");
+    }
+
+    private static long SettledMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+}

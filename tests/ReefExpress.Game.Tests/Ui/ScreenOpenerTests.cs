@@ -1,0 +1,47 @@
+using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Tools;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Game.Tests.Ui;
+
+public class ScreenOpenerTests
+{
+    private static SceneObject? Expected(UIController ui, string name) => name switch
+    {
+        "menu" => ui.playButton!.Owner,
+        "run" => ui.fuel,
+        "pause" => ui.pauseMenu,
+        "settings" => ui.settingsMenu,
+        "shop" or "shoproad" => ui.pnlShop,
+        "aquarium" => ui.aquariumPnl,
+        "newfish" => ui.newFishPnl,
+        "win" => ui.winMenu,
+        "lose" => ui.loseMenu,
+        _ => null,
+    };
+
+    public static TheoryData<string> Names() => new(ScreenOpener.Names);
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Each_named_screen_opens_without_touching_the_stored_money(string name)
+    {
+        var scene = PlayingScene.Start();
+        Collector.instance!.CollectPluralMoney();
+
+        Assert.True(ScreenOpener.Open(scene.Runtime, name));
+        scene.Frames(2);
+
+        Assert.True(PlayingScene.Shown(Expected(scene.Ui, name)));
+        Assert.False(scene.Store.Has(Constants.PrefKeys.money));
+    }
+
+    [Fact]
+    public void An_unknown_name_opens_nothing()
+    {
+        var scene = PlayingScene.Start();
+        Assert.False(ScreenOpener.Open(scene.Runtime, "credits"));
+        Assert.True(scene.Ui.isMenuOn);
+    }
+}
