@@ -35,6 +35,7 @@ public sealed class BotPlanner
 
     private readonly float[] _path = new float[Steps + 1];
     private readonly List<Seen> _near = new(128);
+    private int[] _from = new int[128], _to = new int[128];
     private bool _hasPlan;
     private float _first, _then;
     private int _switchLeft;
@@ -60,6 +61,13 @@ public sealed class BotPlanner
             if (dz > -BusHalfLength - 1f && dz < horizon) _near.Add(things[i]);
         }
 
+        if (_from.Length < _near.Count)
+        {
+            _from = new int[_near.Count * 2];
+            _to = new int[_near.Count * 2];
+        }
+        Window(busZ, approachSpeed);
+
         // The plan in hand, carried on, is kept unless another is clearly better: a line is only
         // safe if it is followed, and flitting between plans of equal worth is how buses crash.
         float bestScore = float.NegativeInfinity;
@@ -69,7 +77,7 @@ public sealed class BotPlanner
         {
             int left = Math.Max(0, _switchLeft - 1);
             Simulate(busX, _first, _then, left);
-            bestScore = Score(busZ, approachSpeed, _near) + KeepBonus;
+            bestScore = Score() + KeepBonus;
             (bestFirst, bestThen, bestSwitch) = (_first, _then, left);
         }
         foreach (float first in Candidates)
@@ -80,7 +88,7 @@ public sealed class BotPlanner
                 {
                     if (switchAt == Steps && then != first) continue;
                     Simulate(busX, first, then, switchAt);
-                    float score = Score(busZ, approachSpeed, _near) - 0.02f * MathF.Abs(first - busX);
+                    float score = Score() - 0.02f * MathF.Abs(first - busX);
                     if (score > bestScore)
                     {
                         bestScore = score;
@@ -108,25 +116,36 @@ public sealed class BotPlanner
         }
     }
 
-    private float Score(float busZ, float speed, IReadOnlyList<Seen> things)
+    // Each thing near enough: the steps at which the bus is level with it along the road. Made once a
+    // frame, shared by every plan.
+    private void Window(float busZ, float speed)
+    {
+        float perStep = MathF.Max(speed, 1f) * StepTime;
+        for (int i = 0; i < _near.Count; i++)
+        {
+            var thing = _near[i];
+            float reach = BusHalfLength + HalfDepth(thing.Kind);
+            float dz = thing.Position.Z - busZ;
+            _from[i] = Math.Max(0, (int)MathF.Ceiling((dz - reach) / perStep));
+            _to[i] = Math.Min(Steps, (int)MathF.Floor((dz + reach) / perStep));
+        }
+    }
+
+    private float Score()
     {
         float score = 0f;
         int firstHazardStep = int.MaxValue;
-        float perStep = MathF.Max(speed, 1f) * StepTime;
-        for (int i = 0; i < things.Count; i++)
+        for (int i = 0; i < _near.Count; i++)
         {
-            var thing = things[i];
-            float reach = BusHalfLength + HalfDepth(thing.Kind);
-            float dz = thing.Position.Z - busZ;
-            // The steps at which the bus is level with the thing along the road.
-            int from = Math.Max(0, (int)MathF.Floor((dz - reach) / perStep));
-            int to = Math.Min(Steps, (int)MathF.Ceiling((dz + reach) / perStep));
-            for (int s = from; s <= to; s++)
+            var thing = _near[i];
+            bool hazard = IsHazard(thing.Kind);
+            // Pickups stay level with the bus for many frames; every third one is enough for them.
+            int stride = hazard ? 1 : 3;
+            for (int s = _from[i]; s <= _to[i]; s += stride)
             {
-                if (MathF.Abs(dz - perStep * s) > reach || !Meets(thing, _path[s])) continue;
-                float value = Value(thing.Kind);
-                if (IsHazard(thing.Kind)) firstHazardStep = Math.Min(firstHazardStep, s);
-                else score += value / (1f + 0.6f * s * StepTime);
+                if (!Meets(thing, _path[s])) continue;
+                if (hazard) firstHazardStep = Math.Min(firstHazardStep, s);
+                else score += Value(thing.Kind) / (1f + 0.6f * s * StepTime);
                 break;
             }
         }
