@@ -27,15 +27,21 @@ public sealed class BotPlanner
     private const float SidewaysRate = 8f;
     private const float StepTime = 1f / 60f;
     private const int Steps = 110;
-    // Room kept from hazards: across the road no more than two barricades a lane apart leave, and
-    // along it enough for a frame or two without steering (a tap on a panel) and contacts being
-    // tested at fixed steps only.
-    private const float HazardMargin = 0.15f;
-    private const float HazardMarginAlong = 0.4f;
+    // Room that blocks a line: across the road no more than two barricades a lane apart leave, and
+    // along it a little for contacts being tested at fixed steps only.
+    private const float HazardMargin = 0.1f;
+    private const float HazardMarginAlong = 0.15f;
+    // Wider room that a good line keeps when it can, enough for a few frames without steering (a tap
+    // on the new-fish panel): passing inside it costs, meeting the hazard blocks.
+    private const float RoomAcross = 0.1f;
+    private const float RoomAlong = 0.6f;
+    private const float ClosePass = 6f;
 
     private readonly float[] _path = new float[Steps + 1];
     private readonly List<Seen> _near = new(128);
     private int[] _from = new int[128], _to = new int[128];
+    private float[] _dz = new float[128];
+    private float _perStep;
     private bool _hasPlan;
     private float _first, _then;
     private int _switchLeft;
@@ -65,6 +71,7 @@ public sealed class BotPlanner
         {
             _from = new int[_near.Count * 2];
             _to = new int[_near.Count * 2];
+            _dz = new float[_near.Count * 2];
         }
         Window(busZ, approachSpeed);
 
@@ -120,14 +127,15 @@ public sealed class BotPlanner
     // frame, shared by every plan.
     private void Window(float busZ, float speed)
     {
-        float perStep = MathF.Max(speed, 1f) * StepTime;
+        _perStep = MathF.Max(speed, 1f) * StepTime;
         for (int i = 0; i < _near.Count; i++)
         {
             var thing = _near[i];
-            float reach = BusHalfLength + HalfDepth(thing.Kind);
+            float reach = BusHalfLength + HalfDepth(thing.Kind) + (IsHazard(thing.Kind) ? RoomAlong : 0f);
             float dz = thing.Position.Z - busZ;
-            _from[i] = Math.Max(0, (int)MathF.Ceiling((dz - reach) / perStep));
-            _to[i] = Math.Min(Steps, (int)MathF.Floor((dz + reach) / perStep));
+            _dz[i] = dz;
+            _from[i] = Math.Max(0, (int)MathF.Ceiling((dz - reach) / _perStep));
+            _to[i] = Math.Min(Steps, (int)MathF.Floor((dz + reach) / _perStep));
         }
     }
 
@@ -138,14 +146,32 @@ public sealed class BotPlanner
         for (int i = 0; i < _near.Count; i++)
         {
             var thing = _near[i];
-            bool hazard = IsHazard(thing.Kind);
+            if (IsHazard(thing.Kind))
+            {
+                float hardReach = BusHalfLength + HalfDepth(thing.Kind) + HazardMarginAlong;
+                float hardWidth = BusHalfWidth + HalfWidth(thing.Kind) + HazardMargin;
+                float roomWidth = hardWidth + RoomAcross;
+                bool close = false;
+                for (int s = _from[i]; s <= _to[i]; s++)
+                {
+                    float dx = MathF.Abs(_path[s] - thing.Position.X);
+                    if (dx >= roomWidth) continue;
+                    if (dx < hardWidth && MathF.Abs(_dz[i] - _perStep * s) <= hardReach)
+                    {
+                        firstHazardStep = Math.Min(firstHazardStep, s);
+                        break;
+                    }
+                    close = true;
+                }
+                // Passing close is allowed where the road leaves no more room, but costs.
+                if (close) score -= ClosePass;
+                continue;
+            }
             // Pickups stay level with the bus for many frames; every third one is enough for them.
-            int stride = hazard ? 1 : 3;
-            for (int s = _from[i]; s <= _to[i]; s += stride)
+            for (int s = _from[i]; s <= _to[i]; s += 3)
             {
                 if (!Meets(thing, _path[s])) continue;
-                if (hazard) firstHazardStep = Math.Min(firstHazardStep, s);
-                else score += Value(thing.Kind) / (1f + 0.6f * s * StepTime);
+                score += Value(thing.Kind) / (1f + 0.6f * s * StepTime);
                 break;
             }
         }
@@ -158,8 +184,7 @@ public sealed class BotPlanner
         if (thing.Kind == SeenKind.Fish)
             return thing.Position.Y > -1.3f &&
                    (thing.Position.X < 0f ? busX - BusHalfWidth <= -FishReach : busX + BusHalfWidth >= FishReach);
-        float halfX = HalfWidth(thing.Kind) + (IsHazard(thing.Kind) ? HazardMargin : 0f);
-        return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + halfX;
+        return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + HalfWidth(thing.Kind);
     }
 
     private static bool IsHazard(SeenKind kind) => kind is SeenKind.Cone or SeenKind.Barricade;
@@ -168,8 +193,8 @@ public sealed class BotPlanner
     {
         SeenKind.Fisherman => 0.65f,
         SeenKind.Fish => 1f,
-        SeenKind.Cone => 0.3f + HazardMarginAlong,
-        SeenKind.Barricade => 0.2f + HazardMarginAlong,
+        SeenKind.Cone => 0.3f,
+        SeenKind.Barricade => 0.2f,
         _ => 0.5f,
     };
 
