@@ -65,6 +65,15 @@ public sealed class BotEyes
         for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i));
     }
 
+    // The fish of the ten species, as they look in the water.
+    private static bool IsFish(string model)
+    {
+        if (!model.StartsWith("Fish", StringComparison.Ordinal)) return false;
+        foreach (var species in PrefKeys.FishSpecies)
+            if (model.Length == 4 + species.Length && model.EndsWith(species, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     private static SeenKind? Recognise(string model) => model switch
     {
         "Coin" => SeenKind.Coin,
@@ -74,7 +83,7 @@ public sealed class BotEyes
         "Barricade" or "RedBarricade" => SeenKind.Barricade,
         "Manhole" => SeenKind.Manhole,
         _ when model.StartsWith("Fisherman", StringComparison.Ordinal) => SeenKind.Fisherman,
-        _ when model.StartsWith("Fish", StringComparison.Ordinal) => SeenKind.Fish,
+        _ when IsFish(model) => SeenKind.Fish,
         _ => null,
     };
 }

@@ -4,19 +4,23 @@ using ReefExpress.Engine.Input;
 namespace ReefExpress.Game.Tools.Bot;
 
 /// <summary>
-/// The bot's one finger, fed into the frame's input exactly as a finger on the glass would be:
-/// taps on buttons (down one frame, up the next) and a held, sliding finger for steering.
-/// A held finger that stays still is "stationary" and steers nothing, so the steering finger
-/// trembles by half a pixel from frame to frame, as a real one does.
+/// The bot's fingers, fed into the frame's input exactly as fingers on the glass would be: taps on
+/// buttons (down one frame, up the next) and a held, sliding finger for steering. A held finger
+/// that stays still is "stationary" and steers nothing, so the steering finger trembles by half a
+/// pixel from frame to frame, as a real one does. While the steering finger is lifted for a tap
+/// and put down again, a second finger slides on the road, so the bus keeps easing toward the line
+/// it was heading for (a moving finger steers, the first finger's position sets where to).
 /// </summary>
 public sealed class BotHands
 {
     private const float Tremble = 0.5f;
+    private const int HelperId = 1;
 
     private readonly PointerFinger _finger = new();
     private bool _down;
     private bool _tapping;
     private bool _trembleUp;
+    private int _helperFrames;
     private Vector2 _at;
 
     /// <summary>True while a tap is half done (the finger is down on a button).</summary>
@@ -40,9 +44,16 @@ public sealed class BotHands
     public void Steer(InputState input, float x, float y)
     {
         _trembleUp = !_trembleUp;
+        bool wasUp = !_down;
         _at = new Vector2(x + (_trembleUp ? Tremble : 0f), y);
         _down = true;
         _finger.Feed(input, true, _at);
+        if (wasUp && _helperFrames > 0) Helper(input, TouchPhase.Moved);
+        else if (_helperFrames > 0)
+        {
+            Helper(input, TouchPhase.Ended);
+            _helperFrames = 0;
+        }
     }
 
     /// <summary>Lifts the finger (ending a tap, or letting go of the road).</summary>
@@ -53,18 +64,32 @@ public sealed class BotHands
         _tapping = false;
     }
 
-    /// <summary>Keeps the finger off the screen.</summary>
+    /// <summary>Keeps the fingers off the screen.</summary>
     public void Rest(InputState input)
     {
+        if (_helperFrames > 0)
+        {
+            Helper(input, TouchPhase.Ended);
+            _helperFrames = 0;
+        }
         if (_down) Release(input);
         else _finger.Feed(input, false, _at);
     }
 
-    /// <summary>Finishes a tap begun on the previous frame.</summary>
+    /// <summary>Finishes a tap begun on the previous frame; the second finger keeps the bus easing.</summary>
     public bool FinishTap(InputState input)
     {
         if (!_tapping) return false;
         Release(input);
+        _helperFrames = 1;
+        Helper(input, TouchPhase.Moved);
         return true;
+    }
+
+    private void Helper(InputState input, TouchPhase phase)
+    {
+        _helperFrames++;
+        var at = new Vector2(input.ScreenWidth * 0.5f + (_helperFrames % 2 == 0 ? Tremble : 0f), input.ScreenHeight * 0.9f);
+        input.AddTouch(new Touch(HelperId, phase, at));
     }
 }

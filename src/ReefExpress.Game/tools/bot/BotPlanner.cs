@@ -27,21 +27,37 @@ public sealed class BotPlanner
     private const float SidewaysRate = 8f;
     private const float StepTime = 1f / 60f;
     private const int Steps = 110;
+    // Room that blocks a line: across the road no more than two barricades a lane apart leave, and
+    // along it a little for contacts being tested at fixed steps only.
     private const float HazardMargin = 0.1f;
+    private const float HazardMarginAlong = 0.15f;
+    // Wider room that a good line keeps when it can, enough for a few frames without steering (a tap
+    // on the new-fish panel): passing inside it costs, meeting the hazard blocks.
+    private const float RoomAcross = 0.1f;
+    private const float RoomAlong = 0.6f;
+    private const float ClosePass = 6f;
 
     private readonly float[] _path = new float[Steps + 1];
     private readonly List<Seen> _near = new(128);
+    private int[] _from = new int[128], _to = new int[128];
+    private float[] _dz = new float[128];
+    private float _perStep;
+    private bool _hasPlan;
+    private float _first, _then;
+    private int _switchLeft;
+
+    private const float KeepBonus = 1f;
 
     /// <summary>How much a fuel can is worth; raised when the gauge runs low.</summary>
     public float FuelValue { get; set; } = 3f;
 
     /// <summary>
     /// The position to head for now, for a bus at lateral <paramref name="busX"/> and depth
-    /// <paramref name="busZ"/> whose road comes toward it at <paramref name="approachSpeed"/> units per second.
+    /// <paramref name="busZ"/> whose road comes toward it at <paramref name="approachSpeed"/> units per
+    /// second. Called once a frame; the plan chosen is remembered for the next call.
     /// </summary>
-    public float Choose(float busX, float busZ, float approachSpeed, IReadOnlyList<Seen> things, float currentTarget)
+    public float Choose(float busX, float busZ, float approachSpeed, IReadOnlyList<Seen> things)
     {
-        float bestScore = float.NegativeInfinity, bestFirst = currentTarget;
         // Only what the bus can meet within the plans' horizon matters.
         float horizon = MathF.Max(approachSpeed, 1f) * StepTime * Steps + BusHalfLength + 1f;
         _near.Clear();
@@ -49,6 +65,27 @@ public sealed class BotPlanner
         {
             float dz = things[i].Position.Z - busZ;
             if (dz > -BusHalfLength - 1f && dz < horizon) _near.Add(things[i]);
+        }
+
+        if (_from.Length < _near.Count)
+        {
+            _from = new int[_near.Count * 2];
+            _to = new int[_near.Count * 2];
+            _dz = new float[_near.Count * 2];
+        }
+        Window(busZ, approachSpeed);
+
+        // The plan in hand, carried on, is kept unless another is clearly better: a line is only
+        // safe if it is followed, and flitting between plans of equal worth is how buses crash.
+        float bestScore = float.NegativeInfinity;
+        float bestFirst = 0f, bestThen = 0f;
+        int bestSwitch = 0;
+        if (_hasPlan)
+        {
+            int left = Math.Max(0, _switchLeft - 1);
+            Simulate(busX, _first, _then, left);
+            bestScore = Score() + KeepBonus;
+            (bestFirst, bestThen, bestSwitch) = (_first, _then, left);
         }
         foreach (float first in Candidates)
         {
@@ -58,19 +95,22 @@ public sealed class BotPlanner
                 {
                     if (switchAt == Steps && then != first) continue;
                     Simulate(busX, first, then, switchAt);
-                    float score = Score(busZ, approachSpeed, _near);
-                    if (MathF.Abs(first - currentTarget) < 0.01f) score += 0.3f;
-                    score -= 0.02f * MathF.Abs(first - busX) + (then == first ? 0f : 0.05f);
+                    float score = Score() - 0.02f * MathF.Abs(first - busX);
                     if (score > bestScore)
                     {
                         bestScore = score;
-                        bestFirst = first;
+                        (bestFirst, bestThen, bestSwitch) = (first, then, switchAt);
                     }
                 }
             }
         }
-        return bestFirst;
+        _hasPlan = true;
+        (_first, _then, _switchLeft) = (bestFirst, bestThen, bestSwitch);
+        return bestSwitch > 0 ? bestFirst : bestThen;
     }
+
+    /// <summary>Forgets the plan in hand (the run stopped or the bot looked away).</summary>
+    public void Reset() => _hasPlan = false;
 
     private void Simulate(float x, float first, float then, int switchAt)
     {
@@ -83,25 +123,55 @@ public sealed class BotPlanner
         }
     }
 
-    private float Score(float busZ, float speed, IReadOnlyList<Seen> things)
+    // Each thing near enough: the steps at which the bus is level with it along the road. Made once a
+    // frame, shared by every plan.
+    private void Window(float busZ, float speed)
+    {
+        _perStep = MathF.Max(speed, 1f) * StepTime;
+        for (int i = 0; i < _near.Count; i++)
+        {
+            var thing = _near[i];
+            float reach = BusHalfLength + HalfDepth(thing.Kind) + (IsHazard(thing.Kind) ? RoomAlong : 0f);
+            float dz = thing.Position.Z - busZ;
+            _dz[i] = dz;
+            _from[i] = Math.Max(0, (int)MathF.Ceiling((dz - reach) / _perStep));
+            _to[i] = Math.Min(Steps, (int)MathF.Floor((dz + reach) / _perStep));
+        }
+    }
+
+    private float Score()
     {
         float score = 0f;
         int firstHazardStep = int.MaxValue;
-        float perStep = MathF.Max(speed, 1f) * StepTime;
-        for (int i = 0; i < things.Count; i++)
+        for (int i = 0; i < _near.Count; i++)
         {
-            var thing = things[i];
-            float reach = BusHalfLength + HalfDepth(thing.Kind);
-            float dz = thing.Position.Z - busZ;
-            // The steps at which the bus is level with the thing along the road.
-            int from = Math.Max(0, (int)MathF.Floor((dz - reach) / perStep));
-            int to = Math.Min(Steps, (int)MathF.Ceiling((dz + reach) / perStep));
-            for (int s = from; s <= to; s++)
+            var thing = _near[i];
+            if (IsHazard(thing.Kind))
             {
-                if (MathF.Abs(dz - perStep * s) > reach || !Meets(thing, _path[s])) continue;
-                float value = Value(thing.Kind);
-                if (IsHazard(thing.Kind)) firstHazardStep = Math.Min(firstHazardStep, s);
-                else score += value / (1f + 0.6f * s * StepTime);
+                float hardReach = BusHalfLength + HalfDepth(thing.Kind) + HazardMarginAlong;
+                float hardWidth = BusHalfWidth + HalfWidth(thing.Kind) + HazardMargin;
+                float roomWidth = hardWidth + RoomAcross;
+                bool close = false;
+                for (int s = _from[i]; s <= _to[i]; s++)
+                {
+                    float dx = MathF.Abs(_path[s] - thing.Position.X);
+                    if (dx >= roomWidth) continue;
+                    if (dx < hardWidth && MathF.Abs(_dz[i] - _perStep * s) <= hardReach)
+                    {
+                        firstHazardStep = Math.Min(firstHazardStep, s);
+                        break;
+                    }
+                    close = true;
+                }
+                // Passing close is allowed where the road leaves no more room, but costs.
+                if (close) score -= ClosePass;
+                continue;
+            }
+            // Pickups stay level with the bus for many frames; every third one is enough for them.
+            for (int s = _from[i]; s <= _to[i]; s += 3)
+            {
+                if (!Meets(thing, _path[s])) continue;
+                score += Value(thing.Kind) / (1f + 0.6f * s * StepTime);
                 break;
             }
         }
@@ -114,8 +184,7 @@ public sealed class BotPlanner
         if (thing.Kind == SeenKind.Fish)
             return thing.Position.Y > -1.3f &&
                    (thing.Position.X < 0f ? busX - BusHalfWidth <= -FishReach : busX + BusHalfWidth >= FishReach);
-        float halfX = HalfWidth(thing.Kind) + (IsHazard(thing.Kind) ? HazardMargin : 0f);
-        return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + halfX;
+        return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + HalfWidth(thing.Kind);
     }
 
     private static bool IsHazard(SeenKind kind) => kind is SeenKind.Cone or SeenKind.Barricade;
@@ -124,8 +193,8 @@ public sealed class BotPlanner
     {
         SeenKind.Fisherman => 0.65f,
         SeenKind.Fish => 1f,
-        SeenKind.Cone => 0.3f + HazardMargin,
-        SeenKind.Barricade => 0.2f + HazardMargin,
+        SeenKind.Cone => 0.3f,
+        SeenKind.Barricade => 0.2f,
         _ => 0.5f,
     };
 

@@ -22,7 +22,6 @@ public sealed class PlayBot : IInputDriver
     private float _lastBusZ = float.NaN, _lastDeckZ = float.NaN;
     private SceneObject? _lastDeck;
     private float _approach = 10f;
-    private int _waitFrames;
 
     /// <summary>Where across the road the bot is heading now.</summary>
     public float Target => _target;
@@ -37,43 +36,49 @@ public sealed class PlayBot : IInputDriver
     {
         var input = runtime.Input;
         input.BeginSnapshot();
-        if (_hands.FinishTap(input)) return;
+        if (!Steer(runtime, input))
+        {
+            // Not watching the road this frame: the next measurement and plan start afresh.
+            _lastDeck = null;
+            _planner.Reset();
+        }
+    }
+
+    // Taps and waits come first; returns true when the frame was spent steering.
+    private bool Steer(GameRuntime runtime, Engine.Input.InputState input)
+    {
+        if (_hands.FinishTap(input)) return false;
 
         var ui = UIController.instance;
         if (RunOver || IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu))
         {
             RunOver = true;
             _hands.Rest(input);
-            return;
-        }
-        if (_waitFrames > 0)
-        {
-            _waitFrames--;
-            _hands.Rest(input);
-            return;
+            return false;
         }
         if (VisibleButtonIn(NewFishPnl.instance?.Owner) is { } close)
         {
             TapOn(runtime, close);
-            return;
+            return false;
         }
         if (ui?.playButton is { } play && IsShowing(play.Owner))
         {
             TapOn(runtime, play);
-            return;
+            return false;
         }
 
         _eyes.Look(runtime);
         if (_eyes.Bus is not { } bus)
         {
             _hands.Rest(input);
-            return;
+            return false;
         }
         var p = bus.WorldPosition;
         MeasureApproach(p.Z, runtime.Clock.FrameTime);
         _planner.FuelValue = 3f + 12f * (1f - FuelGauge(ui));
-        _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things, _target);
+        _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things);
         _hands.Steer(input, BusSteering.PointerXFor(_target, input.ScreenWidth), input.ScreenHeight * 0.8f);
+        return true;
     }
 
     // How fast the road comes toward the bus, from how the bus and a deck moved over the last frame.
@@ -108,8 +113,6 @@ public sealed class PlayBot : IInputDriver
         var (_, ppu) = WidgetLayout.CanvasFor(canvas, input.ScreenWidth, input.ScreenHeight);
         var c = r.Centre;
         _hands.Tap(input, new Vector2(c.X * ppu, input.ScreenHeight - c.Y * ppu));
-        // Give the game a moment to react before looking again.
-        if (_hands.Busy) _waitFrames = 2;
     }
 
     private static WidgetCanvas? CanvasOf(SceneObject o)
