@@ -21,6 +21,13 @@ public static class WorldContent
     /// </summary>
     public const int EndlessPlatformsPerType = 2;
 
+    /// <summary>
+    /// Percent chance of an item at each road marker of an endless platform. At the generator's own
+    /// 5 % a run sees a fuel can about once a minute and always runs dry within 80 s on a bare road;
+    /// at 20 % the road is dressed and a careful driver keeps the tank up.
+    /// </summary>
+    public const float EndlessItemChance = 20f;
+
     /// <summary>The game manager's object (a copy arriving with a later scene removes itself).</summary>
     public static SceneObject MainManagerObject(GameAssets assets)
     {
@@ -90,6 +97,7 @@ public static class WorldContent
             boatOne = scenery.BoatOne,
             boatTwo = scenery.BoatTwo,
             moneyPrefabs = MoneyPrefabs(pickups),
+            moneySpawnProbability = EndlessItemChance,
             secondBasePrefab = start,
         });
         runtime.Spawn(generator);
