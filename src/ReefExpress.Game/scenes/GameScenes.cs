@@ -17,8 +17,8 @@ public static class GameScenes
 {
     public static SceneRegistry CreateRegistry(GameAssets assets) => new SceneRegistry()
         .Add((int)EScene.Loading, nameof(EScene.Loading), rt => BuildLoading(rt, assets))
-        .Add((int)EScene.Game, nameof(EScene.Game), rt => BuildLevel(rt, assets))
-        .Add((int)EScene.Endless, nameof(EScene.Endless), rt => BuildEndless(rt, assets));
+        .Add((int)EScene.Game, nameof(EScene.Game), rt => BuildPlaying(rt, assets, EScene.Game))
+        .Add((int)EScene.Endless, nameof(EScene.Endless), rt => BuildPlaying(rt, assets, EScene.Endless));
 
     private static void BuildLoading(GameRuntime rt, GameAssets assets)
     {
@@ -26,26 +26,24 @@ public static class GameScenes
         ScreensContent.BuildLoadingScene(rt);
     }
 
-    private static void BuildLevel(GameRuntime rt, GameAssets assets)
+    /// <summary>The level and endless scenes share their order; only the world and the bus differ.</summary>
+    private static void BuildPlaying(GameRuntime rt, GameAssets assets, EScene mode)
     {
         AddLongLived(rt, assets);
         rt.Spawn(LightingContent.Build());
-        ScreensContent.BuildPlayingScreens(rt, EScene.Game);
+        ScreensContent.BuildPlayingScreens(rt, mode);
         rt.Spawn(WorldContent.CollectorObject());
         var pickups = BusContent.BuildPickupTemplates();
-        WorldContent.BuildLevelWorld(rt, pickups);
-        BusContent.BuildLevelBus(rt);
-    }
-
-    private static void BuildEndless(GameRuntime rt, GameAssets assets)
-    {
-        AddLongLived(rt, assets);
-        rt.Spawn(LightingContent.Build());
-        ScreensContent.BuildPlayingScreens(rt, EScene.Endless);
-        rt.Spawn(WorldContent.CollectorObject());
-        var pickups = BusContent.BuildPickupTemplates();
-        WorldContent.BuildEndlessWorld(rt, pickups);
-        BusContent.BuildEndlessBus(rt);
+        if (mode == EScene.Endless)
+        {
+            WorldContent.BuildEndlessWorld(rt, pickups);
+            BusContent.BuildEndlessBus(rt);
+        }
+        else
+        {
+            WorldContent.BuildLevelWorld(rt, pickups);
+            BusContent.BuildLevelBus(rt);
+        }
     }
 
     /// <summary>Every scene carries the long-lived objects; copies after the first remove themselves.</summary>
