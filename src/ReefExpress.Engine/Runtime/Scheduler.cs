@@ -6,16 +6,17 @@ namespace ReefExpress.Engine.Runtime;
 /// <summary>A running timed routine; lets its starter stop it early.</summary>
 public sealed class RoutineHandle
 {
-    internal RoutineHandle(Behaviour owner, IEnumerator<Wait>? body, Action? call)
+    internal RoutineHandle(Behaviour owner, IEnumerator<Wait>? body, MethodInfo? call)
     {
         Owner = owner;
         Body = body;
         Call = call;
     }
 
-    internal Behaviour Owner { get; }
+    internal Behaviour Owner { get; set; }
     internal IEnumerator<Wait>? Body { get; }
-    internal Action? Call { get; }
+    /// <summary>The method of a delayed call; its handles are never handed out, so they are reused.</summary>
+    internal MethodInfo? Call { get; set; }
     internal Wait Current;
     internal double ResumeAt;
     public bool IsRunning { get; internal set; } = true;
@@ -31,6 +32,7 @@ public sealed class Scheduler
     private readonly Clock _clock;
     private readonly List<RoutineHandle> _running = new();
     private readonly List<RoutineHandle> _added = new();
+    private readonly Stack<RoutineHandle> _spareCalls = new();
     private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
 
     internal Scheduler(Clock clock) => _clock = clock;
@@ -48,11 +50,20 @@ public sealed class Scheduler
     internal void CallLater(Behaviour owner, string methodName, float seconds)
     {
         var method = ResolveMethod(owner.GetType(), methodName);
-        var handle = new RoutineHandle(owner, null, () => method.Invoke(owner, null))
+        RoutineHandle handle;
+        if (_spareCalls.TryPop(out var spare))
         {
-            ResumeAt = _clock.GameTimePrecise + seconds,
-            Current = Wait.Seconds(seconds),
-        };
+            handle = spare;
+            handle.Owner = owner;
+            handle.Call = method;
+            handle.IsRunning = true;
+        }
+        else
+        {
+            handle = new RoutineHandle(owner, null, method);
+        }
+        handle.ResumeAt = _clock.GameTimePrecise + seconds;
+        handle.Current = Wait.Seconds(seconds);
         owner.RunningRoutines++;
         _added.Add(handle);
     }
@@ -96,14 +107,21 @@ public sealed class Scheduler
             if (h.Call != null)
             {
                 Stop(h);
-                h.Call();
+                h.Call.Invoke(h.Owner, null);
             }
             else if (!Advance(h))
             {
                 // finished; Advance already released it
             }
         }
-        _running.RemoveAll(static h => !h.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var h = _running[i];
+            if (h.IsRunning) _running[kept++] = h;
+            else if (h.Call != null) _spareCalls.Push(h);
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         _running.AddRange(_added);
         _added.Clear();
     }

@@ -79,6 +79,25 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Delayed_calls_made_again_and_again_allocate_nothing_once_warm()
+    {
+        var (world, waiter, _) = World();
+        for (int i = 0; i < 5; i++)
+        {
+            waiter.CallLater(nameof(Waiter.Mark), 0.1f);
+            world.Run(0.2f);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            waiter.CallLater(nameof(Waiter.Mark), 0.1f);
+            world.Run(0.2f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(55, waiter.Calls);
+    }
+
+    [Fact]
     public void A_delayed_call_of_an_unknown_method_is_refused_at_once()
     {
         var (_, waiter, _) = World();
