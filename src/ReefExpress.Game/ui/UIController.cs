@@ -102,32 +102,21 @@ public sealed partial class UIController : Behaviour
     {
         currentMod = 1;
         if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
-        SoundManager.instance?.PlayGameBg();
-        if (withClick) Play(EAudio.Click);
-        Hide(aquariumButton);
-        Hide(mainGameMoney);
-        Show(inGameMoney);
-        isMenuOn = false;
-        SetText(txtFish, "0");
         SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
-        SetText(txtInGameMoney, RunMoney().ToString());
-        Show(pauseButton);
-        Show(fuel);
         Show(levelCount);
-        Show(fuelFill);
-        Show(fuelBar);
-        Show(fishCount);
-        Hide(tandriLogo);
-        Hide(playButton);
-        Hide(switchButton);
-        Clock.TimeScale = 1f;
-        Play(EAudio.BusLoop);
+        BeginRun(withClick);
     }
 
     private void StartEndlessRun(bool withClick)
     {
         currentMod = 2;
         endlessCameraMove = true;
+        BeginRun(withClick);
+    }
+
+    // What both modes do when a run begins: run music, the in-run display instead of the menu, time running.
+    private void BeginRun(bool withClick)
+    {
         SoundManager.instance?.PlayGameBg();
         if (withClick) Play(EAudio.Click);
         Hide(aquariumButton);
@@ -136,10 +125,10 @@ public sealed partial class UIController : Behaviour
         isMenuOn = false;
         SetText(txtFish, "0");
         SetText(txtInGameMoney, RunMoney().ToString());
+        Show(pauseButton);
         Show(fuel);
         Show(fuelFill);
         Show(fuelBar);
-        Show(pauseButton);
         Show(fishCount);
         Hide(tandriLogo);
         Hide(playButton);
