@@ -12,16 +12,7 @@ public sealed class SoundManager : Behaviour
 {
     public static SoundManager? instance;
 
-    protected override void OnCreated()
-    {
-        if (instance != null && !instance.Owner.IsDestroyed)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(Owner);
-    }
+    protected override void OnCreated() => LongLived.Claim(this, ref instance);
 
     /// <summary>Plays an effect, unless sound effects are switched off.</summary>
     public void PlayAudio(int audio)

@@ -21,16 +21,7 @@ public sealed class MainManager : Behaviour
 
     private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
 
-    protected override void OnCreated()
-    {
-        if (instance != null && !instance.Owner.IsBeingDestroyed)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(Owner);
-    }
+    protected override void OnCreated() => LongLived.Claim(this, ref instance);
 
     protected override void OnStart()
     {

@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Services;
 
@@ -17,7 +18,8 @@ public sealed class AdController : Behaviour
 
     public InterstitialAdUnit interstitialAd;
 
-    public static AdController? instance { get; private set; }
+    public static AdController? instance => _instance;
+    private static AdController? _instance;
 
     public AdController(IAdService service)
     {
@@ -26,16 +28,7 @@ public sealed class AdController : Behaviour
         interstitialAd = new InterstitialAdUnit(AndroidInterstitialUnitId, service, line => Runtime.WriteLog(line));
     }
 
-    protected override void OnCreated()
-    {
-        if (instance != null && !instance.Owner.IsDestroyed)
-        {
-            Runtime.Destroy(Owner);
-            return;
-        }
-        instance = this;
-        Runtime.KeepAcrossLoads(Owner);
-    }
+    protected override void OnCreated() => LongLived.Claim(this, ref _instance);
 
     protected override void OnStart() =>
         _service.Initialise(new AdConfiguration(PauseAppWhileShowing: true, ChildDirectedTag: childDirected ? 1 : 0),
