@@ -135,6 +135,7 @@ internal static class HostCommandLine
         root.Subcommands.Add(LevelsCommand());
         root.Subcommands.Add(LayoutCommand());
         root.Subcommands.Add(AutoplayCommand());
+        root.Subcommands.Add(Bench.WindowBenchCommand.Create());
         return root;
     }
 

@@ -86,7 +86,8 @@ internal sealed class FrameLoop
             }
             _window.EndFrame();
             if (last) break;
-            _pacer.WaitForNextFrame();
+            if (_options.Watcher?.FrameShown(_runtime) == false) break;
+            if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
         return exitCode;

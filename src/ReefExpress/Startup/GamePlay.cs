@@ -60,7 +60,7 @@ internal static class GamePlay
 
     private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, TextWriter stderr)
     {
-        using var window = GameWindow.Open(options.Width, options.Height);
+        using var window = GameWindow.Open(options.Width, options.Height, vsync: !options.Uncapped);
         if (window is null)
         {
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);

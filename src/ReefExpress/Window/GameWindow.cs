@@ -11,9 +11,10 @@ internal sealed class GameWindow : IDisposable
     private GameWindow() { }
 
     /// <summary>Opens the window, or returns null when no window can be made.</summary>
-    public static GameWindow? Open(int width, int height)
+    public static GameWindow? Open(int width, int height, bool vsync = true)
     {
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         // Raylib's own chatter would bury the game's log; keep its warnings and errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitWindow(width, height, Title);

@@ -1,0 +1,64 @@
+using System.Globalization;
+
+namespace ReefExpress.Bench;
+
+/// <summary>What to run and for how long; the defaults give the full figures.</summary>
+internal sealed class BenchOptions
+{
+    public const string Usage =
+        "usage: dotnet run -c Release --project bench [-- options]\n" +
+        "  --quick              shorter runs (a minute per level and of endless, a 5-minute soak, one window start)\n" +
+        "  --level-seconds S    game seconds a level may last at most (default 600)\n" +
+        "  --endless-minutes M  game minutes of the endless run (default 5)\n" +
+        "  --soak-minutes M     game minutes of the endless soak (default 30)\n" +
+        "  --window-seconds S   seconds of frames counted in the level and in the empty window (default 3)\n" +
+        "  --window-runs N      starts of the windowed game; the median is reported (default 3)\n" +
+        "  --size WxH           window size (default the game's own, 540x960)\n" +
+        "  --no-window          leave out the rendering and start-up figures";
+
+    public float LevelSeconds { get; private set; } = 600f;
+    public float EndlessMinutes { get; private set; } = 5f;
+    public float SoakMinutes { get; private set; } = 30f;
+    public double WindowSeconds { get; private set; } = 3.0;
+    public int WindowRuns { get; private set; } = 3;
+    public string? Size { get; private set; }
+    public bool Window { get; private set; } = true;
+    public bool Quick { get; private set; }
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
+    public static BenchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new BenchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next() => i + 1 < args.Length ? args[++i] : null;
+            switch (a)
+            {
+                case "--quick":
+                    o.Quick = true;
+                    o.LevelSeconds = 60f;
+                    o.EndlessMinutes = 1f;
+                    o.SoakMinutes = 5f;
+                    o.WindowSeconds = 2.0;
+                    o.WindowRuns = 1;
+                    break;
+                case "--level-seconds" when Positive(Next(), out double v): o.LevelSeconds = (float)v; break;
+                case "--endless-minutes" when Positive(Next(), out double v): o.EndlessMinutes = (float)v; break;
+                case "--soak-minutes" when Positive(Next(), out double v): o.SoakMinutes = (float)v; break;
+                case "--window-seconds" when Positive(Next(), out double v): o.WindowSeconds = v; break;
+                case "--window-runs" when Positive(Next(), out double v) && v == Math.Floor(v): o.WindowRuns = (int)v; break;
+                case "--size" when Next() is { } s && s.Contains('x'): o.Size = s; break;
+                case "--no-window": o.Window = false; break;
+                default:
+                    error = $"cannot use '{a}' (unknown, or its value is missing or not a positive number)";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool Positive(string? text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value);
+}

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using ReefExpress.Engine;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Bench;
+
+/// <summary>How one headless run by the bot went, and what its frames cost.</summary>
+internal sealed record LogicResult(string Name, string Outcome, string Cause, float GameSeconds, FrameStats Stats,
+    double WallSeconds, int HookErrors)
+{
+    /// <summary>Simulated seconds over the wall seconds of the game logic alone.</summary>
+    public double SpeedLogic => Stats.Frames * LogicRun.FrameTime / Math.Max(Stats.TotalSeconds, 1e-9);
+    /// <summary>Simulated seconds over the wall seconds of the whole loop, the bot's thinking included.</summary>
+    public double SpeedWithBot => Stats.Frames * LogicRun.FrameTime / Math.Max(WallSeconds, 1e-9);
+}
+
+/// <summary>Plays one level or an endless run headless with the bot at a fixed frame time.</summary>
+internal static class LogicRun
+{
+    public const float FrameTime = 1f / 60f;
+    public const int FramesPerSecond = 60;
+    // The menu, the tap on play and the first stretch of road: caches fill and the JIT settles.
+    public const int WarmUpFrames = 2 * FramesPerSecond;
+    // Frames the bot may spend in menus and panels on top of the run itself.
+    private const int MenuFrames = 60 * FramesPerSecond;
+
+    public static LogicResult Level(GameAssets assets, int level, float maxSeconds)
+    {
+        var store = new MemoryIntStore();
+        store.Set(Constants.PrefKeys.level, level);
+        return Play($"level {level}", assets, store, EScene.Game, maxSeconds, keepFuel: false);
+    }
+
+    public static LogicResult Endless(GameAssets assets, float seconds, bool keepFuel, string name) =>
+        Play(name, assets, new MemoryIntStore(), EScene.Endless, seconds, keepFuel);
+
+    private static LogicResult Play(string name, GameAssets assets, IIntStore store, EScene scene, float maxSeconds, bool keepFuel)
+    {
+        int errors = 0;
+        var log = new GameLog();
+        log.AddSink(line =>
+        {
+            if (line.StartsWith("error in ", StringComparison.Ordinal)) errors++;
+        });
+        var runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = assets,
+            Store = store,
+            Log = log,
+            Seed = 1,
+            StartScene = (int)scene,
+            ContinueAfterErrors = true,
+        });
+        var bot = new PlayBot();
+        var watcher = new RunWatcher(TextWriter.Null, scene == EScene.Endless);
+        int maxFrames = (int)MathF.Ceiling(maxSeconds * FramesPerSecond) + MenuFrames;
+        var stats = new FrameStats(maxFrames, WarmUpFrames);
+        long wallStart = Stopwatch.GetTimestamp();
+        while (!stats.Full && !watcher.Ended && watcher.Seconds(runtime) < maxSeconds)
+        {
+            if (keepFuel && UIController.instance is { } ui) ui.decreaseFuel = false;
+            bot.Drive(runtime);
+            stats.Begin();
+            runtime.Tick(FrameTime);
+            stats.End();
+            watcher.AfterFrame(runtime);
+        }
+        double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+        watcher.TimedOut(runtime);
+        return new LogicResult(name, watcher.Result ?? "timeout", watcher.Cause ?? "timeout", watcher.Seconds(runtime),
+            stats, wall, errors);
+    }
+
+    /// <summary>How many levels the levels file holds.</summary>
+    public static int LevelCount(GameAssets assets)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(assets.LevelsJson);
+        return doc.RootElement.GetProperty("levels").GetArrayLength();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+using ReefExpress.Bench;
+using ReefExpress.Game.Scenes;
+
+// Measures the game as a maintainer compares it from one commit to the next: the cost of a frame of
+// game logic in every bundled level and in an endless run, a long endless soak, and the windowed game's
+// frame rate and start-up. One line per figure with its target, then a JSON summary on the last line.
+// Missed targets are reported, not failed: shared machines are noisy. A crash ends with a non-zero code.
+CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+if (args.Contains("--help") || args.Contains("-h"))
+{
+    Console.WriteLine(BenchOptions.Usage);
+    return 0;
+}
+var options = BenchOptions.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(BenchOptions.Usage);
+    return 2;
+}
+
+var report = new Report(Console.Out);
+var assets = GameAssets.Load();
+int failures = 0;
+
+// Lets tiered compilation settle on the hot paths before anything is timed.
+LogicRun.Endless(assets, 20f, keepFuel: true, "warm-up");
+LogicRun.Level(assets, 1, 20f);
+
+report.Section("game logic, headless, bot driving, 1/60 s a frame");
+int levels = LogicRun.LevelCount(assets);
+for (int level = 1; level <= levels; level++) failures += LogicFigures.Add(report, LogicRun.Level(assets, level, options.LevelSeconds));
+failures += LogicFigures.Add(report, LogicRun.Endless(assets, options.EndlessMinutes * 60f, keepFuel: false,
+    $"endless {options.EndlessMinutes:0.#} min"));
+
+report.Section($"endless soak, {options.SoakMinutes:0.#} minutes of game time");
+SoakFigures.Add(report, SoakRun.Play(assets, options.SoakMinutes));
+
+report.Section("window: start-up and frame rate");
+if (!options.Window) report.Skip("window figures", "left out (--no-window)");
+else if (WindowBench.Unavailable() is { } reason) report.Skip("window figures", reason);
+else failures += WindowFigures.Add(report, options);
+
+var settings = new Dictionary<string, string>
+{
+    ["command"] = "dotnet run -c Release --project bench" + (args.Length > 0 ? " -- " + string.Join(' ', args) : ""),
+    ["date"] = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm 'UTC'"),
+    ["runtime"] = RuntimeInformation.FrameworkDescription,
+    ["os"] = RuntimeInformation.OSDescription,
+    ["processors"] = Environment.ProcessorCount.ToString(),
+    ["levelSecondsAtMost"] = options.LevelSeconds.ToString(),
+    ["endlessMinutes"] = options.EndlessMinutes.ToString(),
+    ["soakMinutes"] = options.SoakMinutes.ToString(),
+};
+Console.WriteLine($"targets: {report.TargetsMet} met, {report.TargetsMissed} not met" +
+                  (failures > 0 ? $"; {failures} part(s) failed to run" : ""));
+Console.WriteLine(report.Summary(settings));
+return failures > 0 ? 1 : 0;

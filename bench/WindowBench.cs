@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Text.Json;
+
+namespace ReefExpress.Bench;
+
+/// <summary>What one start of the windowed game measured.</summary>
+internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double GameFps, double EmptyFps,
+    int Width, int Height, bool RunEnded);
+
+/// <summary>
+/// Starts the desktop program as a child process with its hidden "bench-window" command and reads
+/// the one JSON line it prints. Start-up times are taken from just before the child was spawned.
+/// </summary>
+internal static class WindowBench
+{
+    public const string NoDisplay = "no display";
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? Unavailable()
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return NoDisplay;
+        return HostProgram() is null ? "the desktop program is not built" : null;
+    }
+
+    /// <summary>One start of the game; the exception says what went wrong with the child.</summary>
+    public static WindowResult Run(double phaseSeconds, string? size)
+    {
+        string host = HostProgram() ?? throw new InvalidOperationException("the desktop program is not built");
+        string dataDir = Path.Combine(Path.GetTempPath(), "reef-express-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            var start = new ProcessStartInfo
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            string apphost = Path.ChangeExtension(host, OperatingSystem.IsWindows() ? ".exe" : null);
+            if (File.Exists(apphost)) start.FileName = apphost;
+            else
+            {
+                start.FileName = "dotnet";
+                start.ArgumentList.Add(host);
+            }
+            foreach (string a in new[] { "bench-window", "--data-dir", dataDir,
+                         "--seconds", phaseSeconds.ToString(CultureInfo.InvariantCulture) })
+                start.ArgumentList.Add(a);
+            if (size != null)
+            {
+                start.ArgumentList.Add("--size");
+                start.ArgumentList.Add(size);
+            }
+
+            using var child = new Process { StartInfo = start };
+            var spawned = DateTime.UtcNow;
+            child.Start();
+            var stderr = child.StandardError.ReadToEndAsync();
+            var stdout = child.StandardOutput.ReadToEndAsync();
+            if (!child.WaitForExit(ChildTimeout))
+            {
+                child.Kill(entireProcessTree: true);
+                throw new InvalidOperationException($"the game did not finish within {ChildTimeout.TotalSeconds:0} s");
+            }
+            child.WaitForExit();
+            string output = stdout.Result, errors = stderr.Result.Trim();
+            if (errors.Contains("no display", StringComparison.Ordinal)) throw new NoDisplayException();
+            string? line = output.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
+            if (line is null)
+                throw new InvalidOperationException($"the game ended with exit code {child.ExitCode} and no figures: {LastLine(errors)}");
+            var result = Parse(line, spawned);
+            if (child.ExitCode != 0)
+                throw new InvalidOperationException($"the game ended with exit code {child.ExitCode}: {Problem(line) ?? LastLine(errors)}");
+            return result;
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static WindowResult Parse(string line, DateTime spawned)
+    {
+        using var doc = JsonDocument.Parse(line);
+        var r = doc.RootElement;
+        double spawnMs = (spawned - DateTime.UnixEpoch).TotalMilliseconds;
+        double Since(string key) => r.GetProperty(key).ValueKind == JsonValueKind.Number
+            ? r.GetProperty(key).GetDouble() - spawnMs
+            : double.NaN;
+        return new WindowResult(Since("firstFrameMs"), Since("menuFrameMs"), r.GetProperty("gameFps").GetDouble(),
+            r.GetProperty("emptyFps").GetDouble(), r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(),
+            r.GetProperty("runEnded").GetBoolean());
+    }
+
+    private static string? Problem(string line)
+    {
+        using var doc = JsonDocument.Parse(line);
+        return doc.RootElement.TryGetProperty("problem", out var p) && p.ValueKind == JsonValueKind.String ? p.GetString() : null;
+    }
+
+    private static string LastLine(string text) => text.Split('\n').LastOrDefault(l => l.Trim().Length > 0)?.Trim() ?? "(nothing on standard error)";
+
+    /// <summary>The desktop program built beside this one (same configuration), or null.</summary>
+    private static string? HostProgram()
+    {
+        string? path = typeof(WindowBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "HostProgram")?.Value;
+        return path != null && File.Exists(path) ? Path.GetFullPath(path) : null;
+    }
+}
+
+/// <summary>The child could not open a window.</summary>
+internal sealed class NoDisplayException() : Exception(WindowBench.NoDisplay);

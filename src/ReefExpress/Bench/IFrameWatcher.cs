@@ -1,0 +1,10 @@
+using ReefExpress.Engine;
+
+namespace ReefExpress.Bench;
+
+/// <summary>Looks at each frame once it is on the screen; the window measurements use it.</summary>
+internal interface IFrameWatcher
+{
+    /// <summary>Called after the frame was presented; returns false to end the frame loop.</summary>
+    bool FrameShown(GameRuntime runtime);
+}

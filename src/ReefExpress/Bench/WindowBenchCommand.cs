@@ -1,0 +1,65 @@
+using System.CommandLine;
+using System.Globalization;
+using ReefExpress.Cli;
+using ReefExpress.Game.Core;
+using ReefExpress.Startup;
+
+namespace ReefExpress.Bench;
+
+/// <summary>
+/// "bench-window", left out of the help: the benchmark program starts the game with it as a child
+/// process. It starts from the loading screen with the bot playing, vsync and the frame cap off, and
+/// prints the start-up times and frame rates as one JSON line on standard output.
+/// </summary>
+internal static class WindowBenchCommand
+{
+    public const string Name = "bench-window";
+
+    public static Command Create()
+    {
+        var seconds = new Option<double>("--seconds")
+        {
+            Description = "Seconds to count frames for, in the level and in the empty window each.",
+            HelpName = "S",
+            DefaultValueFactory = _ => 4.0,
+            CustomParser = r =>
+            {
+                if (double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
+                    && v > 0 && double.IsFinite(v)) return v;
+                r.AddError($"--seconds must be more than 0; got '{r.Tokens[0].Value}'.");
+                return 0;
+            },
+        };
+        var size = new Option<string>("--size") { Description = "Window size as WxH.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save store and the log.", HelpName = "DIR" };
+        var command = new Command(Name, "Measure start-up and frame rates in a window (for the benchmark).")
+        {
+            seconds, size, dataDir,
+        };
+        command.Hidden = true;
+        command.SetAction(r =>
+        {
+            var output = r.InvocationConfiguration.Output;
+            var error = r.InvocationConfiguration.Error;
+            if (!OptionFormats.TryParseSize(r.GetValue(size)!, out int width, out int height))
+            {
+                error.WriteLine($"--size expects WxH, such as 540x960; got '{r.GetValue(size)}'.");
+                return HostCommandLine.UsageError;
+            }
+            var watcher = new WindowBenchWatcher(r.GetValue(seconds));
+            int code = GamePlay.Run(new PlayOptions
+            {
+                DataDir = r.GetValue(dataDir),
+                Scene = (int)EScene.Loading,
+                Width = width,
+                Height = height,
+                Bot = true,
+                Uncapped = true,
+                Watcher = watcher,
+            }, output, error);
+            output.WriteLine(watcher.ToJson());
+            return code != 0 ? code : watcher.Problem is null ? 0 : 1;
+        });
+        return command;
+    }
+}

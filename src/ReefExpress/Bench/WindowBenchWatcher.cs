@@ -1,0 +1,126 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using ReefExpress.Engine;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Ui;
+
+namespace ReefExpress.Bench;
+
+/// <summary>
+/// Times a start from the loading screen: the first frame on screen, the first frame of the level
+/// menu, then the frame rate of the level scene while the bot drives, then that of the same window
+/// cleared and presented with nothing drawn. Everything is measured in this one process and window.
+/// </summary>
+internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
+{
+    // The first frames of a run compile shaders and fill caches; the rate is counted after them.
+    private const int WarmUpFrames = 60;
+    // Gives up when the menu or the run never come (a broken build must not hang the bench).
+    private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
+
+    private readonly Stopwatch _since = Stopwatch.StartNew();
+    private DateTime? _firstFrame, _menuFrame;
+    private int _runFrames;
+    private long _measureStart;
+    private int _measuredFrames;
+
+    public double GameFps { get; private set; }
+    public double EmptyFps { get; private set; }
+    public int GameFrames { get; private set; }
+    public int EmptyFrames { get; private set; }
+    public bool RunEndedWhileMeasured { get; private set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public string? Problem { get; private set; }
+
+    public bool FrameShown(GameRuntime runtime)
+    {
+        var now = DateTime.UtcNow;
+        _firstFrame ??= now;
+        if (_since.Elapsed > GiveUpAfter)
+        {
+            Problem = _menuFrame is null ? "the level menu never showed" : "the run never started";
+            return false;
+        }
+        if (runtime.CurrentScene != (int)EScene.Game) return true;
+        var ui = UIController.instance;
+        bool menu = ui?.playButton is { } play && IsShowing(play.Owner);
+        if (_menuFrame is null)
+        {
+            if (menu) _menuFrame = now;
+            return true;
+        }
+        if (menu) return true;
+
+        // The bot has pressed play: the run is on.
+        _runFrames++;
+        if (_runFrames < WarmUpFrames) return true;
+        if (_runFrames == WarmUpFrames)
+        {
+            _measureStart = Stopwatch.GetTimestamp();
+            _measuredFrames = 0;
+            return true;
+        }
+        _measuredFrames++;
+        if (IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu)) RunEndedWhileMeasured = true;
+        double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
+        if (elapsed < phaseSeconds) return true;
+
+        GameFrames = _measuredFrames;
+        GameFps = _measuredFrames / elapsed;
+        MeasureEmptyWindow();
+        return false;
+    }
+
+    // Clear and present only, in the same window at the same size.
+    private void MeasureEmptyWindow()
+    {
+        Width = Raylib.GetRenderWidth();
+        Height = Raylib.GetRenderHeight();
+        for (int i = 0; i < WarmUpFrames; i++) EmptyFrame();
+        long start = Stopwatch.GetTimestamp();
+        int frames = 0;
+        double elapsed;
+        do
+        {
+            EmptyFrame();
+            frames++;
+            elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        } while (elapsed < phaseSeconds);
+        EmptyFrames = frames;
+        EmptyFps = frames / elapsed;
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
+    }
+
+    private static bool IsShowing(SceneObject? o)
+    {
+        if (o is not { ActiveInHierarchy: true, IsBeingDestroyed: false }) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (WidgetLayout.IsScaledToNothing(p)) return false;
+        return true;
+    }
+
+    /// <summary>The figures as one JSON line; times are wall-clock milliseconds since the Unix epoch.</summary>
+    public string ToJson()
+    {
+        static string Ms(DateTime? t) => t is { } v
+            ? (v - DateTime.UnixEpoch).TotalMilliseconds.ToString("0.000", CultureInfo.InvariantCulture)
+            : "null";
+        static string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        double processStart = (Process.GetCurrentProcess().StartTime.ToUniversalTime() - DateTime.UnixEpoch).TotalMilliseconds;
+        string problem = Problem is null ? "null" : System.Text.Json.JsonSerializer.Serialize(Problem);
+        return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
+               $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
+               $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames}," +
+               $"\"runEnded\":{(RunEndedWhileMeasured ? "true" : "false")},\"problem\":{problem}}}";
+    }
+}
