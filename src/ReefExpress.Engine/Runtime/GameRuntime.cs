@@ -217,8 +217,8 @@ public sealed class GameRuntime
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Behaviour { Started: true } b) continue;
-            if (hook == Hook.Frame) Guard(b, "frame", static x => x.OnFrame());
-            else Guard(b, "fixed step", static x => x.OnFixedStep());
+            if (hook == Hook.Frame) { if (b.Hooks.Frame) Guard(b, "frame", static x => x.OnFrame()); }
+            else if (b.Hooks.FixedStep) Guard(b, "fixed step", static x => x.OnFixedStep());
             if (!o.Active) return;
         }
         for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), hook);

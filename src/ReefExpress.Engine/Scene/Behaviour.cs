@@ -15,6 +15,10 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal int RunningRoutines;
+    /// <summary>Which per-frame and fixed-step hooks this type fills in; the runtime skips the empty ones.</summary>
+    internal readonly BehaviourHooks Hooks;
+
+    protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
 
     protected internal virtual void OnCreated() { }
     protected internal virtual void OnStart() { }
