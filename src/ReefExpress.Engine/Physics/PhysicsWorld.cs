@@ -111,28 +111,12 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    private static GravityBody? BodyOf(BoxVolume box)
-    {
-        for (var o = box.Owner; o != null; o = o.Parent)
-            if (o.Get<GravityBody>() is { } b) return b;
-        return null;
-    }
-
     private void FindContacts()
     {
-        _moving.Clear();
-        _movingBody.Clear();
-        foreach (var box in _colliders)
-        {
-            if (!Takes(box)) continue;
-            if (BodyOf(box) is { } body)
-            {
-                _moving.Add(box);
-                _movingBody.Add(body);
-            }
-        }
+        FindMovers();
 
         _stillTouching.Clear();
+        _boundsStamp++;
         for (int m = 0; m < _moving.Count; m++)
         {
             var mover = _moving[m];
@@ -142,19 +126,87 @@ public sealed class PhysicsWorld
                 var other = _colliders[i];
                 if (other == mover || (!mover.IsTrigger && !other.IsTrigger) || !Takes(other)) continue;
                 if (MovesWith(other, _movingBody[m].Owner)) continue;
-                var (bMin, bMax) = other.WorldBounds();
+                var (bMin, bMax) = BoundsOf(i);
                 if (aMax.X < bMin.X || aMin.X > bMax.X || aMax.Y < bMin.Y || aMin.Y > bMax.Y
                     || aMax.Z < bMin.Z || aMin.Z > bMax.Z) continue;
                 long key = PairKey(mover.Id, other.Id);
                 if (!_stillTouching.Add(key)) continue;
                 if (_touching.Contains(key)) continue;
-                // A new overlap: both sides hear of it, as long as both are still there.
+                // A new overlap: both sides hear of it, as long as both are still there. The handlers
+                // may move anything, so the bounds worked out so far no longer count.
                 _onContact?.Invoke(mover.Owner, other.Owner);
                 if (Takes(other) && Takes(mover)) _onContact?.Invoke(other.Owner, mover.Owner);
+                _boundsStamp++;
                 if (!Takes(mover)) break;
             }
         }
         (_touching, _stillTouching) = (_stillTouching, _touching);
+    }
+
+    /// <summary>
+    /// The colliders that move with a body, in collider order: found by walking the few bodies'
+    /// subtrees rather than by asking every collider of the level for its body.
+    /// </summary>
+    private void FindMovers()
+    {
+        _moving.Clear();
+        _movingBody.Clear();
+        foreach (var body in _bodies) CollectMovers(body.Owner, body);
+        // Back into collider order, so that contacts are reported as a scan of the colliders would.
+        for (int i = 1; i < _moving.Count; i++)
+        {
+            var box = _moving[i];
+            var body = _movingBody[i];
+            int j = i - 1;
+            for (; j >= 0 && _moving[j].RegistryIndex > box.RegistryIndex; j--)
+            {
+                _moving[j + 1] = _moving[j];
+                _movingBody[j + 1] = _movingBody[j];
+            }
+            _moving[j + 1] = box;
+            _movingBody[j + 1] = body;
+        }
+    }
+
+    private void CollectMovers(SceneObject o, GravityBody body)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is BoxVolume { RegistryIndex: >= 0 } box && Takes(box))
+            {
+                _moving.Add(box);
+                _movingBody.Add(body);
+            }
+        }
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.ChildAt(i);
+            // A body further down carries its own colliders (the nearest body is the one they move with).
+            if (child.Get<GravityBody>() is { RegistryIndex: >= 0 }) continue;
+            CollectMovers(child, body);
+        }
+    }
+
+    // World bounds of each collider, worked out at most once between contact handlers.
+    private (Vector3 Min, Vector3 Max)[] _bounds = Array.Empty<(Vector3, Vector3)>();
+    private int[] _boundsWorkedOutAt = Array.Empty<int>();
+    private int _boundsStamp;
+
+    private (Vector3 Min, Vector3 Max) BoundsOf(int index)
+    {
+        if (index >= _bounds.Length)
+        {
+            int size = Math.Max(_colliders.Count, _bounds.Length * 2);
+            Array.Resize(ref _bounds, size);
+            Array.Resize(ref _boundsWorkedOutAt, size);
+        }
+        if (_boundsWorkedOutAt[index] != _boundsStamp)
+        {
+            _bounds[index] = _colliders[index].WorldBounds();
+            _boundsWorkedOutAt[index] = _boundsStamp;
+        }
+        return _bounds[index];
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
