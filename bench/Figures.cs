@@ -21,7 +21,7 @@ internal static class LogicFigures
             new Target("0", s.SteadyBytes == 0),
             s.SteadyBytes == 0 ? null : $"{s.AllocatingFrames} of {s.SteadyFrames} frames allocated, the first at frame {s.FirstAllocatingFrame}"));
         report.Add(new Figure($"{r.Name}: simulated/wall time", r.SpeedLogic, "x",
-            new Target($">= {SpeedTarget:0}x", r.SpeedLogic >= SpeedTarget), $"{r.SpeedWithBot:0}x with the bot's own thinking"));
+            new Target($">= {SpeedTarget:0}x", r.SpeedLogic >= SpeedTarget), $"{r.SpeedWithBot:0}x for the whole run with the bot's own thinking"));
         if (r.HookErrors == 0) return 0;
         report.Add(new Figure($"{r.Name}: errors in behaviours", r.HookErrors, "", new Target("0", false)));
         return 1;

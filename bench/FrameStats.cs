@@ -29,8 +29,8 @@ internal sealed class FrameStats
     public int AllocatingFrames { get; private set; }
     /// <summary>The first frame after the warm-up that allocated, or -1.</summary>
     public int FirstAllocatingFrame { get; private set; } = -1;
-    /// <summary>Stopwatch ticks spent in all frames, warm-up included.</summary>
-    public long TotalTicks { get; private set; }
+    /// <summary>Stopwatch ticks spent in the frames after the warm-up.</summary>
+    public long SteadyTicks { get; private set; }
 
     public bool Full => Frames >= _ticks.Length;
 
@@ -44,9 +44,9 @@ internal sealed class FrameStats
     {
         long ticks = Stopwatch.GetTimestamp() - _frameStart;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
-        TotalTicks += ticks;
         if (Frames >= _warmUpFrames)
         {
+            SteadyTicks += ticks;
             SteadyBytes += bytes;
             if (bytes > 0)
             {
@@ -60,7 +60,7 @@ internal sealed class FrameStats
 
     public double BytesPerSteadyFrame => SteadyFrames == 0 ? 0 : SteadyBytes / (double)SteadyFrames;
 
-    public double TotalSeconds => TotalTicks / (double)Stopwatch.Frequency;
+    public double SteadySeconds => SteadyTicks / (double)Stopwatch.Frequency;
 
     /// <summary>The frame time in microseconds at quantile <paramref name="q"/> (0.5 the median), warm-up left out.</summary>
     public double QuantileMicros(double q)

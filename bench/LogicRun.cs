@@ -14,8 +14,8 @@ namespace ReefExpress.Bench;
 internal sealed record LogicResult(string Name, string Outcome, string Cause, float GameSeconds, FrameStats Stats,
     double WallSeconds, int HookErrors)
 {
-    /// <summary>Simulated seconds over the wall seconds of the game logic alone.</summary>
-    public double SpeedLogic => Stats.Frames * LogicRun.FrameTime / Math.Max(Stats.TotalSeconds, 1e-9);
+    /// <summary>Simulated seconds over the wall seconds of the game logic alone, after the warm-up.</summary>
+    public double SpeedLogic => Stats.SteadyFrames * LogicRun.FrameTime / Math.Max(Stats.SteadySeconds, 1e-9);
     /// <summary>Simulated seconds over the wall seconds of the whole loop, the bot's thinking included.</summary>
     public double SpeedWithBot => Stats.Frames * LogicRun.FrameTime / Math.Max(WallSeconds, 1e-9);
 }

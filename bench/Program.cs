@@ -26,9 +26,13 @@ var report = new Report(Console.Out);
 var assets = GameAssets.Load();
 int failures = 0;
 
+#if DEBUG
+Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");
+#endif
 // Lets tiered compilation settle on the hot paths before anything is timed.
-LogicRun.Endless(assets, 20f, keepFuel: true, "warm-up");
+LogicRun.Endless(assets, 60f, keepFuel: true, "warm-up");
 LogicRun.Level(assets, 1, 20f);
+LogicRun.Level(assets, LogicRun.LevelCount(assets), 20f);
 
 report.Section("game logic, headless, bot driving, 1/60 s a frame");
 int levels = LogicRun.LevelCount(assets);
@@ -47,6 +51,11 @@ else failures += WindowFigures.Add(report, options);
 var settings = new Dictionary<string, string>
 {
     ["command"] = "dotnet run -c Release --project bench" + (args.Length > 0 ? " -- " + string.Join(' ', args) : ""),
+#if DEBUG
+    ["configuration"] = "Debug",
+#else
+    ["configuration"] = "Release",
+#endif
     ["date"] = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm 'UTC'"),
     ["runtime"] = RuntimeInformation.FrameworkDescription,
     ["os"] = RuntimeInformation.OSDescription,
