@@ -29,13 +29,13 @@ int failures = 0;
 #if DEBUG
 Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");
 #endif
-// Lets tiered compilation settle on the hot paths before anything is timed.
+// Lets tiered compilation settle on the hot paths of both modes before anything is timed: the
+// first minute of a process runs partly on quickly compiled code, several times slower.
+int levels = LogicRun.LevelCount(assets);
 LogicRun.Endless(assets, 60f, keepFuel: true, "warm-up");
-LogicRun.Level(assets, 1, 20f);
-LogicRun.Level(assets, LogicRun.LevelCount(assets), 20f);
+for (int level = 1; level <= levels; level++) LogicRun.Level(assets, level, 10f);
 
 report.Section("game logic, headless, bot driving, 1/60 s a frame");
-int levels = LogicRun.LevelCount(assets);
 for (int level = 1; level <= levels; level++) failures += LogicFigures.Add(report, LogicRun.Level(assets, level, options.LevelSeconds));
 failures += LogicFigures.Add(report, LogicRun.Endless(assets, options.EndlessMinutes * 60f, keepFuel: false,
     $"endless {options.EndlessMinutes:0.#} min"));
