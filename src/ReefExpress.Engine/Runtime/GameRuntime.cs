@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Core;
@@ -212,13 +213,17 @@ public sealed class GameRuntime
 
     private void Visit(SceneObject o, Hook hook)
     {
-        if (!o.Active || o.DestroyPending || o.IsDestroyed) return;
+        if (o.HookedInSubtree == 0 || !o.Active || o.DestroyPending || o.IsDestroyed) return;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { Started: true } b) continue;
-            if (hook == Hook.Frame) { if (b.Hooks.Frame) Guard(b, "frame", static x => x.OnFrame()); }
-            else if (b.Hooks.FixedStep) Guard(b, "fixed step", static x => x.OnFixedStep());
+            // Only behaviours carry hooks, so the flag check spares a type test of every component.
+            var c = components[i];
+            if (!(hook == Hook.Frame ? c.Hooks.Frame : c.Hooks.FixedStep)) continue;
+            var b = Unsafe.As<Behaviour>(c);
+            if (!b.Started) continue;
+            if (hook == Hook.Frame) Guard(b, "frame", static x => x.OnFrame());
+            else Guard(b, "fixed step", static x => x.OnFixedStep());
             if (!o.Active) return;
         }
         for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), hook);

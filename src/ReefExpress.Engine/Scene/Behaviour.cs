@@ -15,9 +15,8 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal int RunningRoutines;
-    /// <summary>Which per-frame and fixed-step hooks this type fills in; the runtime skips the empty ones.</summary>
-    internal readonly BehaviourHooks Hooks;
 
+    // The runtime skips the per-frame and fixed-step calls this type leaves empty.
     protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
 
     protected internal virtual void OnCreated() { }

@@ -6,6 +6,9 @@ public abstract class Component
     /// <summary>The object that carries this component.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
+    /// <summary>The per-frame and fixed-step hooks it fills in (behaviours only); read by the runtime's walk.</summary>
+    internal BehaviourHooks Hooks;
+
     public GameRuntime Runtime =>
         Owner.Runtime ?? throw new InvalidOperationException($"'{Owner.Name}' is not part of a running scene");
 

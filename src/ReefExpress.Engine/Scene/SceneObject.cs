@@ -28,6 +28,20 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public int ChildCount => _children.Count;
     public SceneObject ChildAt(int index) => _children[index];
+
+    /// <summary>
+    /// Behaviours with a frame or fixed-step hook on this object and everything under it. The
+    /// runtime's walk each frame leaves out subtrees without any (the parts of a model, say).
+    /// </summary>
+    internal int HookedInSubtree { get; private set; }
+
+    private void CountHooked(int delta)
+    {
+        if (delta == 0) return;
+        for (var o = this; o != null; o = o.Parent) o.HookedInSubtree += delta;
+    }
+
+    private static int HookedCount(Component c) => c.Hooks.Frame || c.Hooks.FixedStep ? 1 : 0;
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Kept across scene loads (only meaningful on a root object).</summary>
@@ -151,10 +165,18 @@ public sealed class SceneObject
         Vector3 worldScale = WorldScale;
 
         var runtime = Runtime ?? newParent?.Runtime;
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null)
+        {
+            Parent._children.Remove(this);
+            Parent.CountHooked(-HookedInSubtree);
+        }
         else runtime?.RemoveRoot(this);
         Parent = newParent;
-        if (newParent != null) newParent._children.Add(this);
+        if (newParent != null)
+        {
+            newParent._children.Add(this);
+            newParent.CountHooked(HookedInSubtree);
+        }
         else runtime?.AddRoot(this);
 
         if (keepWorldPlacement)
@@ -217,6 +239,7 @@ public sealed class SceneObject
         if (component.Owner != null) throw new InvalidOperationException("component already has an owner");
         component.Owner = this;
         _components.Add(component);
+        CountHooked(HookedCount(component));
         Runtime?.OnComponentAdded(component);
         return component;
     }
@@ -263,12 +286,14 @@ public sealed class SceneObject
         {
             c.Owner = clone;
             clone._components.Add(c);
+            clone.CountHooked(HookedCount(c));
         }
     }
 
     internal void DetachFromParentSilently()
     {
         Parent?._children.Remove(this);
+        Parent?.CountHooked(-HookedInSubtree);
         Parent = null;
     }
 
