@@ -15,7 +15,7 @@ internal static class LogicFigures
             "lost" => $"the bot lost ({r.Cause}) after {r.GameSeconds:0} s; measured up to there",
             _ => $"played {r.GameSeconds:0} s",
         };
-        report.Add(new Figure($"{r.Name}: frame median", s.QuantileMicros(0.5), "µs", Note: $"{s.Frames} frames, {outcome}"));
+        report.Add(new Figure($"{r.Name}: frame median", s.QuantileMicros(0.5), "µs", Note: $"{s.Frames} frames, {r.ObjectsAtStart} objects at the start, {outcome}"));
         report.Add(new Figure($"{r.Name}: frame p99", s.QuantileMicros(0.99), "µs"));
         report.Add(new Figure($"{r.Name}: allocated per frame", s.BytesPerSteadyFrame, "bytes",
             new Target("0", s.SteadyBytes == 0),

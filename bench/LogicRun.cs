@@ -12,7 +12,7 @@ namespace ReefExpress.Bench;
 
 /// <summary>How one headless run by the bot went, and what its frames cost.</summary>
 internal sealed record LogicResult(string Name, string Outcome, string Cause, float GameSeconds, FrameStats Stats,
-    double WallSeconds, int HookErrors)
+    double WallSeconds, int HookErrors, int ObjectsAtStart)
 {
     /// <summary>Simulated seconds over the wall seconds of the game logic alone, after the warm-up.</summary>
     public double SpeedLogic => Stats.SteadyFrames * LogicRun.FrameTime / Math.Max(Stats.SteadySeconds, 1e-9);
@@ -61,6 +61,8 @@ internal static class LogicRun
         var watcher = new RunWatcher(TextWriter.Null, scene == EScene.Endless);
         int maxFrames = (int)MathF.Ceiling(maxSeconds * FramesPerSecond) + MenuFrames;
         var stats = new FrameStats(maxFrames, WarmUpFrames);
+        // A level is laid out whole at its start; the frame's cost follows how much of it is live.
+        int objectsAtStart = runtime.CountObjects();
         long wallStart = Stopwatch.GetTimestamp();
         while (!stats.Full && !watcher.Ended && watcher.Seconds(runtime) < maxSeconds)
         {
@@ -74,7 +76,7 @@ internal static class LogicRun
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
         watcher.TimedOut(runtime);
         return new LogicResult(name, watcher.Result ?? "timeout", watcher.Cause ?? "timeout", watcher.Seconds(runtime),
-            stats, wall, errors);
+            stats, wall, errors, objectsAtStart);
     }
 
     /// <summary>How many levels the levels file holds.</summary>
