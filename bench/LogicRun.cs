@@ -61,8 +61,8 @@ internal static class LogicRun
         var watcher = new RunWatcher(TextWriter.Null, scene == EScene.Endless);
         int maxFrames = (int)MathF.Ceiling(maxSeconds * FramesPerSecond) + MenuFrames;
         var stats = new FrameStats(maxFrames, WarmUpFrames);
-        // A level is laid out whole at its start; the frame's cost follows how much of it is live.
-        int objectsAtStart = runtime.CountObjects();
+        // A level is laid out whole by its first frame; the frame's cost follows how much of it is live.
+        int objectsAtStart = 0;
         long wallStart = Stopwatch.GetTimestamp();
         while (!stats.Full && !watcher.Ended && watcher.Seconds(runtime) < maxSeconds)
         {
@@ -71,6 +71,7 @@ internal static class LogicRun
             stats.Begin();
             runtime.Tick(FrameTime);
             stats.End();
+            if (stats.Frames == 1) objectsAtStart = runtime.CountObjects();
             watcher.AfterFrame(runtime);
         }
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
