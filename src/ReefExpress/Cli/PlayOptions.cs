@@ -20,4 +20,6 @@ internal sealed record PlayOptions
     public bool Bot { get; init; }
     public bool FixedStep { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Every interstitial fails to load, whatever the services file says.</summary>
+    public bool AdFail { get; init; }
 }
