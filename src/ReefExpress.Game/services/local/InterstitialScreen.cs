@@ -18,7 +18,8 @@ public sealed class InterstitialScreen : Component
     public SceneObject? closeButton;
     public TextWidget? countdown;
 
-    public bool IsShowing => _current != null;
+    /// <summary>An ad is on screen, or is about to be drawn this frame.</summary>
+    public bool IsShowing => service?.Showing != null;
     public bool CanClose => _current != null && _shownFor >= (service?.Settings.CloseAfterSeconds ?? 0f);
 
     /// <summary>Follows the service's ad on screen; the back control closes it once it may be closed.</summary>

@@ -24,7 +24,8 @@ public sealed class RatingDialog : Component
     public TextWidget? caption;
     public SceneObject? notNowButton;
 
-    public bool IsShowing => _current != null;
+    /// <summary>The dialog is open, or is about to be drawn this frame.</summary>
+    public bool IsShowing => service?.OpenDialog != null;
 
     public void Refresh(bool backPressed)
     {
@@ -40,7 +41,7 @@ public sealed class RatingDialog : Component
         if (_chosen > 0)
         {
             _thanksLeft -= Owner.Runtime!.Clock.RealFrameTime;
-            if (_thanksLeft <= 0f) service!.Answer(_chosen);
+            if (_thanksLeft <= 0f) Answer(_chosen);
             return;
         }
         if (backPressed) NotNow();
@@ -58,7 +59,15 @@ public sealed class RatingDialog : Component
     public void NotNow()
     {
         if (_current == null || _chosen > 0) return;
-        service!.Answer(0);
+        Answer(0);
+    }
+
+    // The dialog goes at once, not a frame later, so that nothing under it sees it still open.
+    private void Answer(int stars)
+    {
+        service!.Answer(stars);
+        _current = null;
+        if (panel != null) panel.Active = false;
     }
 
     private void Paint()

@@ -32,9 +32,11 @@ public sealed class ServicesOverlay : Behaviour
     {
         Services.MainThread.RunPending();
         bool back = Runtime.Input.BackPressed;
+        // A back press that closes a screen is that screen's, too: the panel under it stays open.
+        bool held = HoldsInput;
         interstitial?.Refresh(back);
         ratingDialog?.Refresh(back);
         toast?.Refresh();
-        if (back && HoldsInput) Runtime.Input.ConsumeBack();
+        if (back && (held || HoldsInput)) Runtime.Input.ConsumeBack();
     }
 }
