@@ -79,18 +79,18 @@ internal static class ServiceScreens
         var panel = frame.Parent!;
         var dialog = panel.Add(new RatingDialog { service = service, panel = panel });
 
-        var card = kit.Card(frame, "ENJOYING IT?", 920f, 820f);
+        var card = kit.Card(frame, "ENJOYING IT?", 920f, 880f);
         kit.Icon(card, "Logo", Box.At(0.5f, 1f, 170f, 170f, 0f, -160f), "fish_icon", UiKit.Yellow);
         var stars = new ImageWidget[5];
         for (int i = 0; i < stars.Length; i++)
         {
             int count = i + 1;
-            var star = UiKit.Node(card, "Star" + count, Box.At(0.5f, 1f, 140f, 140f, (i - 2) * 160f, -400f));
+            var star = UiKit.Node(card, "Star" + count, Box.At(0.5f, 1f, 140f, 140f, (i - 2) * 160f, -370f));
             stars[i] = UiKit.Picture(star, "Icon", Box.Fill(), kit.UiSprite("star"), RatingDialog.StarOff);
             star.Add(new ButtonWidget()).AddClickListener(() => dialog.Choose(count));
         }
         dialog.stars = stars;
-        dialog.caption = UiKit.Text(card, "Caption", Box.At(0.5f, 1f, 840f, 80f, 0f, -520f), "", 48f);
+        dialog.caption = UiKit.Text(card, "Caption", Box.At(0.5f, 1f, 840f, 80f, 0f, -545f), "", 48f);
         dialog.notNowButton = kit.TextButton(card, "NotNow", Box.At(0.5f, 0f, 480f, 150f, 0f, 60f), ButtonColour.Blue,
             "NOT NOW", 64f, dialog.NotNow).Owner;
         return dialog;

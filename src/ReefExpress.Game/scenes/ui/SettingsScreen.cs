@@ -45,13 +45,13 @@ internal static class SettingsScreen
     {
         var reminders = canvas.Add(new NotificationManager(services.Notifications));
         var review = canvas.Add(new InAppReview(services.Review));
-        kit.TextButton(card, "RemindMe", Box.At(0.5f, 0f, 390f, 150f, -205f, 60f), ButtonColour.Orange, "REMIND ME", 50f,
+        kit.TextButton(card, "RemindMe", Box.At(0.5f, 0f, 412f, 150f, -213f, 60f), ButtonColour.Orange, "REMIND ME", 41f,
             () =>
             {
                 reminders.CreateNotificationAndroid();
                 ServicesOverlay.Instance?.toast?.Show("Reminder set", "We'll nudge you in a minute.");
             }, "bell");
-        kit.TextButton(card, "Rate", Box.At(0.5f, 0f, 390f, 150f, 205f, 60f), ButtonColour.Blue, "RATE US", 50f,
+        kit.TextButton(card, "Rate", Box.At(0.5f, 0f, 412f, 150f, 213f, 60f), ButtonColour.Blue, "RATE US", 41f,
             review.StartReview, "star");
     }
 
