@@ -35,29 +35,29 @@ internal static class ServiceScreens
         var panel = frame.Parent!;
         var screen = panel.Add(new InterstitialScreen { service = service, panel = panel });
 
-        var card = UiKit.Node(frame, "Card", Box.Centre(960f, 1560f));
+        var card = UiKit.Node(frame, "Card", Box.Centre(900f, 1360f));
         UiKit.Shape(card, AdCardColour, 56f, 18f);
         var tag = UiKit.Node(card, "Tag", Box.At(0f, 1f, 330f, 70f, 40f, -40f));
         UiKit.Shape(tag, AdInk, 35f);
         UiKit.Text(tag, "Label", Box.Fill(), "ADVERTISEMENT", 36f);
 
-        var picture = UiKit.Node(card, "Picture", Box.At(0.5f, 1f, 860f, 620f, 0f, -150f));
+        var picture = UiKit.Node(card, "Picture", Box.At(0.5f, 1f, 800f, 540f, 0f, -140f));
         UiKit.Shape(picture, Rgba.Html("#2ec4d6"), 40f);
-        kit.Icon(picture, "Glow", Box.Centre(560f, 560f), "glow", Rgba.White.WithAlpha(0.35f));
-        UiKit.Picture(picture, "Fish", Box.Centre(380f, 380f, -150f, 40f), kit.LoadSprite("Images/Fish/Clownfish"), AdAccent);
-        UiKit.Picture(picture, "Fish2", Box.Centre(300f, 300f, 190f, -90f), kit.LoadSprite("Images/Fish/Bluetang"), AdAccent);
+        kit.Icon(picture, "Glow", Box.Centre(500f, 500f), "glow", Rgba.White.WithAlpha(0.35f));
+        UiKit.Picture(picture, "Fish", Box.Centre(340f, 340f, -140f, 40f), kit.LoadSprite("Images/Fish/Clownfish"), AdAccent);
+        UiKit.Picture(picture, "Fish2", Box.Centre(270f, 270f, 180f, -80f), kit.LoadSprite("Images/Fish/Bluetang"), AdAccent);
 
-        InkText(card, "Headline", Box.At(0.5f, 1f, 860f, 120f, 0f, -800f), "Coral Cove Snorkel Tours", 76f,
+        InkText(card, "Headline", Box.At(0.5f, 1f, 840f, 110f, 0f, -705f), "Coral Cove Snorkel Tours", 70f,
             TextAlign.Centre, AdInk);
-        InkText(card, "Body", Box.At(0.5f, 1f, 860f, 70f, 0f, -930f), "Swim with the fish you collect.", 50f,
+        InkText(card, "Body", Box.At(0.5f, 1f, 840f, 70f, 0f, -820f), "Swim with the fish you collect.", 46f,
             TextAlign.Centre, AdInk.WithAlpha(0.85f));
-        InkText(card, "Body2", Box.At(0.5f, 1f, 860f, 70f, 0f, -1005f), "Masks, fins and a glass-bottom boat.", 50f,
+        InkText(card, "Body2", Box.At(0.5f, 1f, 840f, 70f, 0f, -890f), "Masks, fins and a glass-bottom boat.", 46f,
             TextAlign.Centre, AdInk.WithAlpha(0.85f));
-        var offer = UiKit.Node(card, "Offer", Box.At(0.5f, 0f, 620f, 160f, 0f, 220f));
+        var offer = UiKit.Node(card, "Offer", Box.At(0.5f, 0f, 580f, 150f, 0f, 180f));
         kit.Skin(offer, "button_orange", AdAccent);
-        UiKit.Text(offer, "Label", Box.Inset(0f, 0f, 0f, -8f), "BOOK A TRIP", 70f);
+        UiKit.Text(offer, "Label", Box.Inset(0f, 0f, 0f, -8f), "BOOK A TRIP", 64f);
 
-        screen.countdown = InkText(card, "Countdown", Box.At(0.5f, 0f, 860f, 80f, 0f, 90f), "", 44f,
+        screen.countdown = InkText(card, "Countdown", Box.At(0.5f, 0f, 840f, 80f, 0f, 70f), "", 42f,
             TextAlign.Centre, AdInk.WithAlpha(0.7f));
         screen.closeButton = kit.CloseButton(card, screen.Close).Owner;
         screen.closeButton.Active = false;
