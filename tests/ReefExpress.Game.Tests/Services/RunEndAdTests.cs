@@ -76,7 +76,6 @@ public class RunEndAdTests
         scene.Seconds(5.5f);
         LocalServicesKit.Await(CurrentAd().Loading, "the load");
         LoseRun(scene);
-        scene.Frames(1);
         var loseMenu = scene.Ui.loseMenu!;
         var close = Overlay().interstitial!.closeButton!;
 

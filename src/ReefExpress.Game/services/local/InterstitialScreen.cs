@@ -25,14 +25,8 @@ public sealed class InterstitialScreen : Component
     /// <summary>Follows the service's ad on screen; the back control closes it once it may be closed.</summary>
     public void Refresh(bool backPressed)
     {
-        var ad = service?.Showing;
-        if (ad != _current)
-        {
-            _current = ad;
-            _shownFor = 0f;
-            _lastCountdown = -1;
-            if (panel != null) panel.Active = ad != null;
-        }
+        Follow();
+        var ad = _current;
         if (ad == null) return;
 
         _shownFor += Owner.Runtime!.Clock.RealFrameTime;
@@ -46,11 +40,25 @@ public sealed class InterstitialScreen : Component
         if (backPressed && CanClose) Close();
     }
 
+    /// <summary>
+    /// Puts the panel up or down as the service's ad comes and goes. The service also calls it the
+    /// moment an ad is shown, so that not even the next frame's taps reach the screen under it.
+    /// </summary>
+    public void Follow()
+    {
+        var ad = service?.Showing;
+        if (ad == _current) return;
+        _current = ad;
+        _shownFor = 0f;
+        _lastCountdown = -1;
+        if (panel != null) panel.Active = ad != null;
+    }
+
     /// <summary>The close control: only once the countdown has run out.</summary>
     public void Close()
     {
         if (!CanClose) return;
         service!.CloseShowing();
-        Refresh(false);
+        Follow();
     }
 }

@@ -41,6 +41,9 @@ public sealed class LocalAdService : IAdService
     /// <summary>The ad on screen, if any; read and changed on the main thread only.</summary>
     public LocalInterstitialAd? Showing { get; private set; }
 
+    /// <summary>Told on the main thread when an ad comes on screen.</summary>
+    public Action? Shown { get; set; }
+
     public void Initialise(AdConfiguration configuration, Action onComplete)
     {
         Configuration = configuration;
@@ -56,6 +59,7 @@ public sealed class LocalAdService : IAdService
         if (Showing != null) return;
         Showing = ad;
         _log($"showing an interstitial of unit {ad.UnitId}");
+        Shown?.Invoke();
     }
 
     /// <summary>Puts an ad on screen at once, without a request (screenshots and demos).</summary>

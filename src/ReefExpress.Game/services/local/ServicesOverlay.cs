@@ -24,7 +24,11 @@ public sealed class ServicesOverlay : Behaviour
     /// <summary>True while a screen of a service covers the game and takes its input.</summary>
     public bool HoldsInput => interstitial is { IsShowing: true } || ratingDialog is { IsShowing: true };
 
-    protected override void OnCreated() => LongLived.Claim(this, ref instance);
+    protected override void OnCreated()
+    {
+        // Only the overlay that stays answers the service; a copy of a later scene is on its way out.
+        if (LongLived.Claim(this, ref instance) && interstitial is { service: { } ads } screen) ads.Shown = screen.Follow;
+    }
 
     // Frame hooks run in scene order and this object comes first, so the screens see the back
     // control before the game's panels do, and callbacks land before any game hook of the frame.
