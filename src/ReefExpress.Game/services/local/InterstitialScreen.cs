@@ -30,7 +30,7 @@ public sealed class InterstitialScreen : Component
         if (ad == null) return;
 
         _shownFor += Owner.Runtime!.Clock.RealFrameTime;
-        int left = (int)MathF.Ceiling((service!.Settings.CloseAfterSeconds - _shownFor));
+        int left = (int)MathF.Ceiling(service!.Settings.CloseAfterSeconds - _shownFor);
         if (left != _lastCountdown)
         {
             _lastCountdown = left;
@@ -51,6 +51,7 @@ public sealed class InterstitialScreen : Component
         _current = ad;
         _shownFor = 0f;
         _lastCountdown = -1;
+        if (closeButton != null) closeButton.Active = false;
         if (panel != null) panel.Active = ad != null;
     }
 
