@@ -10,8 +10,9 @@ namespace ReefExpress.Game.Scenes;
 
 /// <summary>
 /// The three scenes. The order in which a builder adds objects is the scene order, and so the order
-/// of their created and start hooks: the game manager comes first (its start reads the levels file
-/// and selects the level), the flow controller before the run objects, the fish pool before the
+/// of their created and start hooks: the game manager starts before every other game object (its start
+/// reads the levels file and selects the level; only the services object, which starts nothing, comes
+/// before it), the flow controller before the run objects, the fish pool before the
 /// generators, and the endless generator before the endless bus asks it for platforms.
 /// </summary>
 public static class GameScenes
