@@ -71,5 +71,8 @@ public sealed class InputState
     }
 
     public void PressBack() => BackPressed = true;
+
+    /// <summary>The back control has been answered by an overlay; nothing under it sees it this frame.</summary>
+    public void ConsumeBack() => BackPressed = false;
     public void LoseFocus() => FocusLost = true;
 }

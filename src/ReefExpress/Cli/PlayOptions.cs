@@ -24,4 +24,6 @@ internal sealed record PlayOptions
     public bool Uncapped { get; init; }
     /// <summary>Told about every frame shown; may end the loop.</summary>
     public Bench.IFrameWatcher? Watcher { get; init; }
+    /// <summary>Every interstitial fails to load, whatever the services file says.</summary>
+    public bool AdFail { get; init; }
 }

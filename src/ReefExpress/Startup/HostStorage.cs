@@ -14,8 +14,9 @@ internal sealed class HostStorage : IDisposable
     private readonly LogFile? _logFile;
     private readonly SqliteIntStore? _sqlite;
 
-    private HostStorage(GameLog log, IIntStore store, LogFile? logFile, SqliteIntStore? sqlite, string? logPath)
+    private HostStorage(GameLog log, IIntStore store, LogFile? logFile, SqliteIntStore? sqlite, string? logPath, string? folder)
     {
+        Folder = folder;
         Log = log;
         Store = store;
         _logFile = logFile;
@@ -24,6 +25,8 @@ internal sealed class HostStorage : IDisposable
     }
 
     public GameLog Log { get; }
+    /// <summary>The data folder, when one could be made.</summary>
+    public string? Folder { get; }
     public IIntStore Store { get; }
     /// <summary>The log file, when one could be opened.</summary>
     public string? LogPath { get; }
@@ -72,7 +75,7 @@ internal sealed class HostStorage : IDisposable
             }
         }
         if (sqlite is null) stderr.WriteLine("warning: progress is kept in memory only and will be lost when the game closes");
-        return new HostStorage(log, (IIntStore?)sqlite ?? new MemoryIntStore(), logFile, sqlite, logPath);
+        return new HostStorage(log, (IIntStore?)sqlite ?? new MemoryIntStore(), logFile, sqlite, logPath, folder);
     }
 
     /// <summary>Adds a long report (a stack trace) to the log file only, keeping the terminal to one line.</summary>
