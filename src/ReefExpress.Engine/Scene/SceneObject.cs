@@ -42,6 +42,7 @@ public sealed class SceneObject
     }
 
     private static int HookedCount(Component c) => c.Hooks.Frame || c.Hooks.FixedStep ? 1 : 0;
+
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>Kept across scene loads (only meaningful on a root object).</summary>
