@@ -30,20 +30,23 @@ internal sealed class BenchOptions
     {
         var o = new BenchOptions();
         error = null;
+        // The shorter runs come first, so that options given beside --quick win wherever they stand.
+        if (args.Contains("--quick"))
+        {
+            o.Quick = true;
+            o.LevelSeconds = 60f;
+            o.EndlessMinutes = 1f;
+            o.SoakMinutes = 5f;
+            o.WindowSeconds = 2.0;
+            o.WindowRuns = 1;
+        }
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
             string? Next() => i + 1 < args.Length ? args[++i] : null;
             switch (a)
             {
-                case "--quick":
-                    o.Quick = true;
-                    o.LevelSeconds = 60f;
-                    o.EndlessMinutes = 1f;
-                    o.SoakMinutes = 5f;
-                    o.WindowSeconds = 2.0;
-                    o.WindowRuns = 1;
-                    break;
+                case "--quick": break;
                 case "--level-seconds" when Positive(Next(), out double v): o.LevelSeconds = (float)v; break;
                 case "--endless-minutes" when Positive(Next(), out double v): o.EndlessMinutes = (float)v; break;
                 case "--soak-minutes" when Positive(Next(), out double v): o.SoakMinutes = (float)v; break;
