@@ -57,6 +57,7 @@ var settings = new Dictionary<string, string>
     ["configuration"] = "Release",
 #endif
     ["date"] = DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm 'UTC'"),
+    ["commit"] = SourceCommit.Describe(),
     ["runtime"] = RuntimeInformation.FrameworkDescription,
     ["os"] = RuntimeInformation.OSDescription,
     ["processors"] = Environment.ProcessorCount.ToString(),
