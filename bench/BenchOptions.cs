@@ -14,6 +14,7 @@ internal sealed class BenchOptions
         "  --window-seconds S   seconds of frames counted in the level and in the empty window (default 3)\n" +
         "  --window-runs N      starts of the windowed game; the median is reported (default 3)\n" +
         "  --size WxH           window size (default the game's own, 540x960)\n" +
+        "  --repeats N          plays of each level and of the endless run; the fastest is reported (default 2)\n" +
         "  --no-window          leave out the rendering and start-up figures";
 
     public float LevelSeconds { get; private set; } = 600f;
@@ -21,6 +22,7 @@ internal sealed class BenchOptions
     public float SoakMinutes { get; private set; } = 30f;
     public double WindowSeconds { get; private set; } = 3.0;
     public int WindowRuns { get; private set; } = 3;
+    public int Repeats { get; private set; } = 2;
     public string? Size { get; private set; }
     public bool Window { get; private set; } = true;
     public bool Quick { get; private set; }
@@ -39,6 +41,7 @@ internal sealed class BenchOptions
             o.SoakMinutes = 5f;
             o.WindowSeconds = 2.0;
             o.WindowRuns = 1;
+            o.Repeats = 1;
         }
         for (int i = 0; i < args.Length; i++)
         {
@@ -52,6 +55,7 @@ internal sealed class BenchOptions
                 case "--soak-minutes" when Positive(Next(), out double v): o.SoakMinutes = (float)v; break;
                 case "--window-seconds" when Positive(Next(), out double v): o.WindowSeconds = v; break;
                 case "--window-runs" when Positive(Next(), out double v) && v == Math.Floor(v): o.WindowRuns = (int)v; break;
+                case "--repeats" when Positive(Next(), out double v) && v == Math.Floor(v): o.Repeats = (int)v; break;
                 case "--size" when Next() is { } s && s.Contains('x'): o.Size = s; break;
                 case "--no-window": o.Window = false; break;
                 default:

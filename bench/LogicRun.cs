@@ -80,6 +80,18 @@ internal static class LogicRun
             stats, wall, errors, objectsAtStart);
     }
 
+    /// <summary>Plays a run <paramref name="times"/> times and keeps the one whose game logic took the least time.</summary>
+    public static LogicResult Fastest(int times, Func<LogicResult> play)
+    {
+        var best = play();
+        for (int i = 1; i < times; i++)
+        {
+            var next = play();
+            if (next.Stats.SteadySeconds < best.Stats.SteadySeconds) best = next;
+        }
+        return best;
+    }
+
     /// <summary>How many levels the levels file holds.</summary>
     public static int LevelCount(GameAssets assets)
     {

@@ -36,9 +36,15 @@ LogicRun.Endless(assets, 60f, keepFuel: true, "warm-up");
 for (int level = 1; level <= levels; level++) LogicRun.Level(assets, level, 10f);
 
 report.Section("game logic, headless, bot driving, 1/60 s a frame");
-for (int level = 1; level <= levels; level++) failures += LogicFigures.Add(report, LogicRun.Level(assets, level, options.LevelSeconds));
-failures += LogicFigures.Add(report, LogicRun.Endless(assets, options.EndlessMinutes * 60f, keepFuel: false,
-    $"endless {options.EndlessMinutes:0.#} min"));
+// Each run is played the same way every time (fixed seed and frame time); the fastest of the repeats
+// is the one least disturbed by whatever else the machine is doing.
+for (int level = 1; level <= levels; level++)
+{
+    int n = level;
+    failures += LogicFigures.Add(report, LogicRun.Fastest(options.Repeats, () => LogicRun.Level(assets, n, options.LevelSeconds)));
+}
+failures += LogicFigures.Add(report, LogicRun.Fastest(options.Repeats, () => LogicRun.Endless(assets,
+    options.EndlessMinutes * 60f, keepFuel: false, $"endless {options.EndlessMinutes:0.#} min")));
 
 report.Section($"endless soak, {options.SoakMinutes:0.#} minutes of game time");
 SoakFigures.Add(report, SoakRun.Play(assets, options.SoakMinutes));
@@ -64,6 +70,7 @@ var settings = new Dictionary<string, string>
     ["levelSecondsAtMost"] = options.LevelSeconds.ToString(),
     ["endlessMinutes"] = options.EndlessMinutes.ToString(),
     ["soakMinutes"] = options.SoakMinutes.ToString(),
+    ["repeats"] = options.Repeats.ToString(),
 };
 Console.WriteLine($"targets: {report.TargetsMet} met, {report.TargetsMissed} not met" +
                   (failures > 0 ? $"; {failures} part(s) failed to run" : ""));
