@@ -29,6 +29,11 @@ int failures = 0;
 #if DEBUG
 Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");
 #endif
+// The soak comes first, while the process holds nothing else: its heap figures are then its own,
+// not those of earlier runs whose leftovers are let go at some point during it.
+report.Section($"endless soak, {options.SoakMinutes:0.#} minutes of game time");
+SoakFigures.Add(report, SoakRun.Play(assets, options.SoakMinutes));
+
 // Lets tiered compilation settle on the hot paths of both modes before anything is timed: the
 // first minute of a process runs partly on quickly compiled code, several times slower.
 int levels = LogicRun.LevelCount(assets);
@@ -46,8 +51,6 @@ for (int level = 1; level <= levels; level++)
 failures += LogicFigures.Add(report, LogicRun.Fastest(options.Repeats, () => LogicRun.Endless(assets,
     options.EndlessMinutes * 60f, keepFuel: false, $"endless {options.EndlessMinutes:0.#} min")));
 
-report.Section($"endless soak, {options.SoakMinutes:0.#} minutes of game time");
-SoakFigures.Add(report, SoakRun.Play(assets, options.SoakMinutes));
 
 report.Section("window: start-up and frame rate");
 if (!options.Window) report.Skip("window figures", "left out (--no-window)");
