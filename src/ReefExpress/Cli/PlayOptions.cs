@@ -20,4 +20,6 @@ internal sealed record PlayOptions
     public bool Bot { get; init; }
     public bool FixedStep { get; init; }
     public bool Stats { get; init; }
+    /// <summary>Sizes the window is given at set frames, to try the game at odd sizes (a hidden option).</summary>
+    public IReadOnlyList<WindowResize> Resizes { get; init; } = Array.Empty<WindowResize>();
 }

@@ -1,5 +1,6 @@
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
@@ -16,13 +17,17 @@ internal sealed class HeadlessGame
 {
     private readonly PlayBot _bot = new();
 
-    public HeadlessGame(GameAssets assets, IIntStore? store = null, EScene scene = EScene.Game, int seed = 1)
+    public HeadlessGame(GameAssets assets, IIntStore? store = null, EScene scene = EScene.Game, int seed = 1,
+        Func<Action<string>, IResourceLoader>? resources = null)
     {
         Store = store ?? new MemoryIntStore();
         var log = new GameLog();
         log.AddSink(Log.Write);
         // Errors are not caught: a hook that throws fails the test that stepped it.
-        Runtime = GameBoot.Start(new GameOptions { Assets = assets, Store = Store, Log = log, Seed = seed, StartScene = (int)scene });
+        Runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = assets, Store = Store, Log = log, Seed = seed, StartScene = (int)scene, Resources = resources?.Invoke(log.Write),
+        });
     }
 
     public GameRuntime Runtime { get; }
