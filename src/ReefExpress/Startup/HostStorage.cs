@@ -90,7 +90,9 @@ internal sealed class HostStorage : IDisposable
         else if (storeProblem != null)
             // Into the log, so the file says why this session's progress was not kept.
             log.Write($"cannot open the save store {storePath}: {storeProblem}; {InMemoryOnly}");
-        return new HostStorage(log, (IIntStore?)sqlite ?? new MemoryIntStore(), logFile, sqlite, logPath);
+        // A store that opened can still fail later (a full disk); the game then goes on in memory.
+        IIntStore store = sqlite is null ? new MemoryIntStore() : new FallbackIntStore(sqlite, log.Write);
+        return new HostStorage(log, store, logFile, sqlite, logPath);
     }
 
     private const string InMemoryOnly = "progress is kept in memory only and will be lost when the game closes";

@@ -32,7 +32,7 @@ public sealed class DataFolderFaultTests : IDisposable
 
         using (var storage = HostStorage.Open(Data, _stderr))
         {
-            Assert.IsType<SqliteIntStore>(storage.Store);
+            Assert.IsType<FallbackIntStore>(storage.Store);
             PlayALittle(storage);
         }
 
