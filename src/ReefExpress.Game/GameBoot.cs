@@ -5,6 +5,7 @@ using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Services;
 
 namespace ReefExpress.Game;
 
@@ -19,6 +20,8 @@ public sealed class GameOptions
     public IResourceLoader? Resources { get; init; }
     public int StartScene { get; init; } = (int)EScene.Loading;
     public bool ContinueAfterErrors { get; init; }
+    /// <summary>The outside services; quiet offline ones when not given.</summary>
+    public PlatformServices? Services { get; init; }
 }
 
 public static class GameBoot
@@ -28,7 +31,8 @@ public static class GameBoot
     {
         ResetStatics();
         var resources = options.Resources ?? new FileResourceLoader(options.Assets.ResourcesRoot, options.Log.Write);
-        var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets), options.Store, options.Log,
+        var services = options.Services ?? PlatformServices.Offline(options.Log.Write);
+        var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets, services), options.Store, options.Log,
             options.Seed, options.Audio, resources)
         {
             ContinueAfterErrors = options.ContinueAfterErrors,

@@ -24,6 +24,10 @@ internal static class GameWorlds
         throw new InvalidOperationException($"no object named {name}");
     }
 
+    /// <summary>The first object of that name under <paramref name="parent"/>.</summary>
+    public static SceneObject FindUnder(SceneObject parent, string name) =>
+        Find(parent, name) ?? throw new InvalidOperationException($"no object named {name} under {parent.Name}");
+
     private static SceneObject? Find(SceneObject o, string name)
     {
         if (o.Name == name) return o;

@@ -54,7 +54,7 @@ public sealed class LoadingScreenTests
         runtime.Input.SetScreen(width, height, new PixelRect(x, y, w, h));
         runtime.Tick(Frame);
 
-        var box = GameWorlds.Find(runtime, "SafeFrame").Require<RectBox>();
+        var box = GameWorlds.FindUnder(GameWorlds.Find(runtime, "LoadingCanvas"), "SafeFrame").Require<RectBox>();
         Assert.Equal(new Vector2(minX, minY), box.AnchorMin, new Vector2Comparer());
         Assert.Equal(new Vector2(maxX, maxY), box.AnchorMax, new Vector2Comparer());
     }

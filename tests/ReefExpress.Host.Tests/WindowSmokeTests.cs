@@ -55,6 +55,20 @@ public sealed class WindowSmokeTests
         Assert.True(picture.ColourSpread().Distinct > 20, "the level scene drew next to nothing");
     }
 
+    [WindowFact]
+    public void One_launch_into_the_menu_leaves_one_start_event_in_the_data_folder()
+    {
+        using var scratch = new ScratchFolder();
+        string data = scratch.PathOf("data");
+        // The two-second loading screen, then a second of the menu.
+        var run = ProgramRun.Run(["--levels", TestLevels.WriteTo(scratch), "--data-dir", data, "--frames", "180", "--fixed-step"]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var line = Assert.Single(File.ReadAllLines(Path.Combine(data, "events.jsonl")));
+        using var start = System.Text.Json.JsonDocument.Parse(line);
+        Assert.Equal("Start", start.RootElement.GetProperty("event").GetString());
+    }
+
     public static TheoryData<string> ScreenNames => new(ScreenOpener.Names);
 
     [WindowTheory]

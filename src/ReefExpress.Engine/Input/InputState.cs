@@ -76,5 +76,8 @@ public sealed class InputState
     private static bool IsPlace(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
 
     public void PressBack() => BackPressed = true;
+
+    /// <summary>The back control has been answered by an overlay; nothing under it sees it this frame.</summary>
+    public void ConsumeBack() => BackPressed = false;
     public void LoseFocus() => FocusLost = true;
 }

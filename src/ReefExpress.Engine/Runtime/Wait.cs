@@ -31,9 +31,10 @@ public interface IPendingOperation
     bool IsDone { get; }
 }
 
-/// <summary>A pending operation that its owner completes by hand.</summary>
-public sealed class PendingOperation : IPendingOperation
+/// <summary>A pending operation that its owner completes by hand, from any thread.</summary>
+public class PendingOperation : IPendingOperation
 {
-    public bool IsDone { get; private set; }
-    public void Complete() => IsDone = true;
+    private volatile bool _done;
+    public bool IsDone => _done;
+    public void Complete() => _done = true;
 }

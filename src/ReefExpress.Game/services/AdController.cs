@@ -10,9 +10,6 @@ namespace ReefExpress.Game.Services;
 /// </summary>
 public sealed class AdController : Behaviour
 {
-    /// <summary>The interstitial unit of the Android build (a deployment setting).</summary>
-    public const string AndroidInterstitialUnitId = "reef-express-android-interstitial";
-
     private readonly bool childDirected;
     private readonly IAdService _service;
 
@@ -21,12 +18,16 @@ public sealed class AdController : Behaviour
     public static AdController? instance => _instance;
     private static AdController? _instance;
 
-    public AdController(IAdService service)
+    /// <param name="androidAdUnitId">The production interstitial unit, a setting of the deployment.</param>
+    public AdController(IAdService service, string androidAdUnitId)
     {
         childDirected = true;
         _service = service;
-        interstitialAd = new InterstitialAdUnit(AndroidInterstitialUnitId, service, line => Runtime.WriteLog(line));
+        interstitialAd = new InterstitialAdUnit(androidAdUnitId, service, WriteLogFromAnyThread);
     }
+
+    // A failed load may be reported on the service's thread; the log takes lines from any thread.
+    private void WriteLogFromAnyThread(string line) => Runtime.WriteLog(line);
 
     protected override void OnCreated() => LongLived.Claim(this, ref _instance);
 

@@ -1,5 +1,7 @@
 using ReefExpress.Engine;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Services;
+using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tools;
@@ -7,12 +9,13 @@ namespace ReefExpress.Game.Tools;
 /// <summary>
 /// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:
 /// "menu", "run", "pause", "settings", "shop" (bus paints), "shoproad" (road surfaces), "aquarium",
-/// "newfish", "win", "lose".
+/// "newfish", "win", "lose", and the screens of the local services: "ad" (an interstitial over the win
+/// screen), "toast" (a notification that has fallen due) and "rate" (the rating dialog over the settings).
 /// Nothing is stored on the way: the win screen shows the run money without banking it.
 /// </summary>
 public static class ScreenOpener
 {
-    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose" };
+    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose", "ad", "toast", "rate" };
 
     /// <summary>The species the new-fish screen shows.</summary>
     public const string SampleFish = Constants.PrefKeys.clownfish;
@@ -51,10 +54,23 @@ public static class ScreenOpener
                 ui.StopGame();
                 break;
             case "win":
-                StartRun(runtime, ui);
-                ui.StopGame();
-                if (ui.txtGameEndMoney != null) ui.txtGameEndMoney.Text = "+" + (Collector.instance?.GetMoney() ?? 0);
-                if (ui.winMenu != null) ui.winMenu.Active = true;
+                ShowWin(runtime, ui);
+                break;
+            case "ad":
+                ShowWin(runtime, ui);
+                if (ServicesOverlay.Instance?.Services.Ads is not LocalAdService ads) return false;
+                ads.PresentSample();
+                break;
+            case "toast":
+                if (ServicesOverlay.Instance?.Services.Notifications is not { } notifications) return false;
+                notifications.RegisterChannel(new NotificationChannel(NotificationManager.ChannelId, "Default Channel",
+                    "Generic notifications", NotificationImportance.Default));
+                notifications.SendNotification(new Notification("Your Title", "Your Text", DateTime.Now), NotificationManager.ChannelId);
+                break;
+            case "rate":
+                ui.ShowSettings();
+                if (runtime.FindComponent<InAppReview>() is not { } review) return false;
+                review.StartReview();
                 break;
             case "lose":
                 StartRun(runtime, ui);
@@ -62,6 +78,14 @@ public static class ScreenOpener
                 break;
         }
         return true;
+    }
+
+    private static void ShowWin(GameRuntime runtime, UIController ui)
+    {
+        StartRun(runtime, ui);
+        ui.StopGame();
+        if (ui.txtGameEndMoney != null) ui.txtGameEndMoney.Text = "+" + (Collector.instance?.GetMoney() ?? 0);
+        if (ui.winMenu != null) ui.winMenu.Active = true;
     }
 
     private static void StartRun(GameRuntime runtime, UIController ui)

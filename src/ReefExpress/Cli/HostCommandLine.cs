@@ -104,6 +104,7 @@ internal static class HostCommandLine
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
+        var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
         // For tests of the window at odd sizes; not for players, so not in the help.
         var resizes = new Option<List<WindowResize>?>("--resize-at")
         {
@@ -118,7 +119,7 @@ internal static class HostCommandLine
         };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, resizes })
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -141,6 +142,7 @@ internal static class HostCommandLine
                 Bot = r.GetValue(bot),
                 FixedStep = r.GetValue(fixedStep),
                 Stats = r.GetValue(stats),
+                AdFail = r.GetValue(adFail),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
         });

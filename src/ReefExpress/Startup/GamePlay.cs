@@ -3,6 +3,7 @@ using ReefExpress.Cli;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game;
 using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
@@ -83,7 +84,16 @@ internal static class GamePlay
             Resources = new FileResourceLoader(assets.ResourcesRoot, log),
             StartScene = options.Scene,
             ContinueAfterErrors = true,
+            Services = LocalServices(options, storage),
         });
         return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr).Run();
+    }
+
+    private static PlatformServices LocalServices(PlayOptions options, HostStorage storage)
+    {
+        string file = Path.Combine(GameAssets.BundledFolder, ServiceSettings.FileName);
+        var settings = ServiceSettings.Load(file, Environment.GetEnvironmentVariable, storage.Log.Write);
+        if (options.AdFail) settings = settings with { Ads = settings.Ads with { FailLoads = true } };
+        return PlatformServices.Local(settings, storage.Folder, storage.Log.Write);
     }
 }

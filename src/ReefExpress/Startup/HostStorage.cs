@@ -14,8 +14,9 @@ internal sealed class HostStorage : IDisposable
     private readonly LogFile? _logFile;
     private readonly SqliteIntStore? _sqlite;
 
-    private HostStorage(GameLog log, IIntStore store, LogFile? logFile, SqliteIntStore? sqlite, string? logPath)
+    private HostStorage(GameLog log, IIntStore store, LogFile? logFile, SqliteIntStore? sqlite, string? logPath, string? folder)
     {
+        Folder = folder;
         Log = log;
         Store = store;
         _logFile = logFile;
@@ -24,6 +25,8 @@ internal sealed class HostStorage : IDisposable
     }
 
     public GameLog Log { get; }
+    /// <summary>The data folder, when one could be made.</summary>
+    public string? Folder { get; }
     public IIntStore Store { get; }
     /// <summary>The log file, when one could be opened.</summary>
     public string? LogPath { get; }
@@ -92,7 +95,7 @@ internal sealed class HostStorage : IDisposable
             log.Write($"cannot open the save store {storePath}: {storeProblem}; {InMemoryOnly}");
         // A store that opened can still fail later (a full disk); the game then goes on in memory.
         IIntStore store = sqlite is null ? new MemoryIntStore() : new FallbackIntStore(sqlite, log.Write);
-        return new HostStorage(log, store, logFile, sqlite, logPath);
+        return new HostStorage(log, store, logFile, sqlite, logPath, folder);
     }
 
     private const string InMemoryOnly = "progress is kept in memory only and will be lost when the game closes";

@@ -60,7 +60,7 @@ public class AdControllerTests
         SceneObject Controller()
         {
             var o = new SceneObject("AdController");
-            o.Add(new AdController(service));
+            o.Add(new AdController(service, "unit-under-test"));
             return o;
         }
         var scenes = new SceneRegistry().Add(0, "a", rt => rt.Spawn(Controller())).Add(1, "b", rt => rt.Spawn(Controller()));

@@ -10,6 +10,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Services;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -39,7 +40,7 @@ internal sealed class PlayingScene
     public float TimeScale => Runtime.Clock.TimeScale;
 
     /// <summary>Loads a playing scene and runs its first frame, so every object has started.</summary>
-    public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null)
+    public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null)
     {
         ForgetSharedLooks();
         var audio = new RecordingAudio();
@@ -55,6 +56,7 @@ internal sealed class PlayingScene
             Seed = 7,
             Audio = audio,
             StartScene = (int)scene,
+            Services = services,
         }), audio, store, capture);
         playing.Frames(1);
         return playing;

@@ -1,6 +1,8 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Tools;
+using ReefExpress.Game.Services.Local;
+using ReefExpress.Game.Tests.Services;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -18,6 +20,9 @@ public class ScreenOpenerTests
         "newfish" => ui.newFishPnl,
         "win" => ui.winMenu,
         "lose" => ui.loseMenu,
+        "ad" => ServicesOverlay.Instance!.interstitial!.panel,
+        "toast" => ServicesOverlay.Instance!.toast!.banner,
+        "rate" => ServicesOverlay.Instance!.ratingDialog!.panel,
         _ => null,
     };
 
@@ -27,10 +32,13 @@ public class ScreenOpenerTests
     [MemberData(nameof(Names))]
     public void Each_named_screen_opens_without_touching_the_stored_money(string name)
     {
-        var scene = PlayingScene.Start();
+        var kit = new LocalServicesKit();
+        var scene = PlayingScene.Start(services: kit.Services);
         Collector.instance!.CollectPluralMoney();
 
         Assert.True(ScreenOpener.Open(scene.Runtime, name));
+        scene.Frames(1);
+        LocalServicesKit.Await(kit.Review.Requested, "the review request");
         scene.Frames(2);
 
         Assert.True(PlayingScene.Shown(Expected(scene.Ui, name)));

@@ -10,7 +10,7 @@ using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Scenes.Ui;
 
-/// <summary>The long-lived sound and advertising objects, and the screens of the playing scenes.</summary>
+/// <summary>The long-lived objects (sound, services, advertising, analytics) and the screens of the playing scenes.</summary>
 public static class ScreensContent
 {
     public const int ClipCount = 13;
@@ -34,20 +34,31 @@ public static class ScreensContent
         return o;
     }
 
-    /// <summary>The advertising controller's object; the desktop build has no ad network.</summary>
-    public static SceneObject AdControllerObject()
+    /// <summary>The advertising controller's object, over the services of this run.</summary>
+    public static SceneObject AdControllerObject(PlatformServices services)
     {
         var o = new SceneObject("AdController");
-        o.Add(new AdController(new OfflineAdService()));
+        o.Add(new AdController(services.Ads, services.InterstitialUnitId));
         return o;
     }
+
+    public static SceneObject AnalyticsObject(PlatformServices services)
+    {
+        var o = new SceneObject("AnalyticsController");
+        o.Add(new AnalyticsController(services.Analytics));
+        return o;
+    }
+
+    /// <summary>The services object with the screens of the local services.</summary>
+    public static SceneObject ServicesObject(GameRuntime runtime, PlatformServices services) =>
+        ServiceScreens.Build(new UiKit(runtime.Resources), services);
 
     /// <summary>
     /// The canvas of a playing scene with every screen, in the menu state, and its flow controller.
     /// Children draw in order, so later screens lie over earlier ones: the settings open over the pause
     /// menu, and the shop, aquarium and settings over the main menu.
     /// </summary>
-    public static void BuildPlayingScreens(GameRuntime runtime, EScene scene)
+    public static void BuildPlayingScreens(GameRuntime runtime, EScene scene, PlatformServices services)
     {
         StoredLooks.Apply(runtime.Store, runtime.Resources, SharedLooks.RoadMaterial,
             SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3);
@@ -69,7 +80,7 @@ public static class ScreensContent
         RunEndScreens.BuildLose(kit, canvas, ui, scene);
         AquariumScreen.Build(kit, canvas, ui);
         ShopScreen.Build(kit, canvas, ui);
-        SettingsScreen.Build(kit, canvas, ui);
+        SettingsScreen.Build(kit, canvas, ui, services);
 
         controller.Add(new BackAndFocusKeys { ui = ui });
         runtime.Spawn(canvas);

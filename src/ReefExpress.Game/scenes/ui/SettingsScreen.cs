@@ -2,18 +2,23 @@ using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Services;
+using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Scenes.Ui;
 
-/// <summary>The settings panel: sound, music and notification switches.</summary>
+/// <summary>
+/// The settings panel: sound, music and notification switches, and two prompts: a reminder one minute
+/// ahead and a rating of the game.
+/// </summary>
 internal static class SettingsScreen
 {
-    public static void Build(UiKit kit, SceneObject canvas, UIController ui)
+    public static void Build(UiKit kit, SceneObject canvas, UIController ui, PlatformServices services)
     {
         var frame = UiKit.Modal(canvas, "Settings", active: false);
         var panel = frame.Parent!;
-        var card = kit.Card(frame, "SETTINGS", 900f, 860f);
+        var card = kit.Card(frame, "SETTINGS", 900f, 1080f);
         kit.CloseButton(card, ui.HideSettings);
 
         var settings = new SettingsPrefab
@@ -31,6 +36,23 @@ internal static class SettingsScreen
         settings.btnNotification = Row(kit, card, 2, "bell", "Notifications", () => settings.OnClick("notification"), settings);
         panel.Add(settings);
         ui.settingsMenu = panel;
+        AddPrompts(kit, card, canvas, services);
+    }
+
+    // The prompts' behaviours sit on the canvas, which stays active: closing the panel while a review
+    // is being requested must not end its routine.
+    private static void AddPrompts(UiKit kit, SceneObject card, SceneObject canvas, PlatformServices services)
+    {
+        var reminders = canvas.Add(new NotificationManager(services.Notifications));
+        var review = canvas.Add(new InAppReview(services.Review));
+        kit.TextButton(card, "RemindMe", Box.At(0.5f, 0f, 412f, 150f, -213f, 60f), ButtonColour.Orange, "REMIND ME", 41f,
+            () =>
+            {
+                reminders.CreateNotificationAndroid();
+                ServicesOverlay.Instance?.toast?.Show("Reminder set", "We'll nudge you in a minute.");
+            }, "bell");
+        kit.TextButton(card, "Rate", Box.At(0.5f, 0f, 412f, 150f, 213f, 60f), ButtonColour.Blue, "RATE US", 41f,
+            review.StartReview, "star");
     }
 
     private static ButtonWidget Row(UiKit kit, SceneObject card, int index, string icon, string label, Action onClick,

@@ -29,6 +29,7 @@ public static class UiIcons
         new("Images/UI/mode_level", Level),
         new("Images/UI/home", Home),
         new("Images/UI/restart", Restart),
+        new("Images/UI/star", Star),
     ];
 
     /// <summary>Shadow, ink edge and fill of a glyph; details go on top afterwards.</summary>
@@ -57,6 +58,21 @@ public static class UiIcons
         c.Fill(body, Glossy(Palette.Coin, 54, 114));
         c.Fill(new RoundedRect(34, 60, 60, 10, 5), Rgba.White, 0.35);
         c.Fill(new Union(new Circle(64, 80, 8), new Polygon([new(59, 82), new(69, 82), new(72, 100), new(56, 100)])), Palette.Ink);
+        return c;
+    }
+
+    /// <summary>White so that the rating dialog can tint it: gold when chosen, grey when not.</summary>
+    private static Canvas Star()
+    {
+        var c = new Canvas(Size, Size);
+        var points = new Pt[10];
+        for (int i = 0; i < points.Length; i++)
+        {
+            double angle = -Math.PI / 2 + i * Math.PI / 5;
+            double r = i % 2 == 0 ? 52 : 22;
+            points[i] = new Pt(64 + r * Math.Cos(angle), 68 + r * Math.Sin(angle));
+        }
+        Sticker(c, new Offset(new Polygon(points), 4), White);
         return c;
     }
 

@@ -1,0 +1,35 @@
+using ReefExpress.Engine.Core;
+using ReefExpress.Game.Services;
+using ReefExpress.Game.Services.Local;
+
+namespace ReefExpress.Game.Tests.Services;
+
+/// <summary>The desktop's own services with no delays, and the log lines they write.</summary>
+internal sealed class LocalServicesKit
+{
+    public const string UnitId = "unit-under-test";
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    public LocalServicesKit(bool failAdLoads = false, bool failReviews = false, string? dataFolder = null)
+    {
+        var settings = new ServiceSettings
+        {
+            InterstitialUnitId = UnitId,
+            Ads = new LocalAdSettings { LoadTime = TimeSpan.Zero, FailLoads = failAdLoads, CloseAfterSeconds = 3f },
+            Review = new LocalReviewSettings { RequestTime = TimeSpan.Zero, FailRequests = failReviews },
+        };
+        Services = PlatformServices.Local(settings, dataFolder, Log.Write);
+    }
+
+    public LogCapture Log { get; } = new();
+    public PlatformServices Services { get; }
+    public LocalAdService Ads => (LocalAdService)Services.Ads;
+    public LocalReviewService Review => (LocalReviewService)Services.Review;
+    public LocalNotificationService Notifications => (LocalNotificationService)Services.Notifications;
+
+    /// <summary>Blocks until a background step of a service has finished; fails the test if it never does.</summary>
+    public static void Await(Task task, string what)
+    {
+        if (!task.Wait(Patience)) throw new TimeoutException($"{what} did not finish");
+    }
+}
