@@ -114,7 +114,8 @@ internal sealed class HostStorage : IDisposable
         }
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    // Problems are followed by "; what happens now", so their own closing full stop goes.
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.');
 
     public void Dispose()
     {
