@@ -13,14 +13,19 @@ public sealed class WindowFaultTests : IDisposable
     private string LogFile => Path.Combine(Data, "reef-express.log");
 
     [WindowTheory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void A_window_squeezed_to_one_pixel_and_back_goes_on_drawing_the_game(int scene)
+    [InlineData(0, null)]
+    [InlineData(1, null)]
+    [InlineData(2, null)]
+    [InlineData(1, "shop")]
+    [InlineData(1, "settings")]
+    [InlineData(2, "aquarium")]
+    public void A_window_squeezed_to_one_pixel_and_back_goes_on_drawing_the_game(int scene, string? screen)
     {
         string shot = _scratch.PathOf("back.png");
-        var run = Run(["--scene", scene.ToString(), "--bot", "--fixed-step",
-            "--resize-at", "5:1x1,25:1x960,45:960x1,65:1x1,85:540x960", "--frames", "120", "--screenshot", shot]);
+        string[] args = ["--scene", scene.ToString(), "--fixed-step",
+            "--resize-at", "5:1x1,25:1x960,45:960x1,65:1x1,85:540x960", "--frames", "120", "--screenshot", shot];
+        // With a screen open the panel stays for the whole run; without one the bot plays.
+        var run = Run(screen is null ? [.. args, "--bot"] : [.. args, "--screen", screen]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         var picture = Screenshot.Load(shot);
