@@ -6,8 +6,8 @@ using ReefExpress.Game.Tools;
 namespace ReefExpress.Game.Tests.Robustness;
 
 /// <summary>
-/// Damaged copies of the bundled levels file: the check answers each one, and the level scene built
-/// from each one is played by the bot for a few seconds of game time without a fault.
+/// Damaged copies of the bundled levels file: the check and the layout tool answer each one, and the
+/// level scene built from each one is played by the bot for a few seconds of game time without a fault.
 /// </summary>
 public class MutatedLevelsTests
 {
@@ -37,6 +37,7 @@ public class MutatedLevelsTests
             string file = Path.Combine(folder.FullName, "levels.json");
             File.WriteAllText(file, mutant.Text);
             var (code, output) = CheckAnswers(mutant, file);
+            LayoutAnswers(mutant, file);
             PlayAnswers(mutant, GameAssets.Load(file), checkPassed: code == 0, output);
         }
         finally
@@ -66,6 +67,23 @@ public class MutatedLevelsTests
         if (mutant.MustBeFlagged)
             Assert.True(code == 1, $"{mutant}: levels check found nothing wrong");
         return (code, output);
+    }
+
+    /// <summary>The layout tool builds the same scene without playing it; it answers too.</summary>
+    private static void LayoutAnswers(LevelsMutant mutant, string file)
+    {
+        int code;
+        var stderr = new StringWriter();
+        try
+        {
+            code = LayoutDump.Run(file, mutant.LevelToPlay, 1, new StringWriter(), stderr);
+        }
+        catch (Exception e)
+        {
+            throw new Xunit.Sdk.XunitException($"{mutant}: the layout tool threw {e}");
+        }
+        Assert.True(code is 0 or 1, $"{mutant}: the layout tool exited {code}");
+        Assert.True(code == 0 || stderr.ToString().Length > 0, $"{mutant}: the layout tool failed without a word");
     }
 
     private static void PlayAnswers(LevelsMutant mutant, GameAssets assets, bool checkPassed, string checkOutput)
