@@ -110,6 +110,23 @@ public sealed class DataFolderFaultTests : IDisposable
         Assert.EndsWith(InMemoryOnly, line);
     }
 
+    [Fact]
+    public void A_log_that_cannot_be_written_is_one_line_and_progress_is_still_kept()
+    {
+        Directory.CreateDirectory(Path.Combine(Data, LogFile.FileName)); // a folder where the log file should be
+
+        using (var storage = HostStorage.Open(Data, _stderr))
+        {
+            Assert.IsType<FallbackIntStore>(storage.Store);
+            PlayALittle(storage);
+        }
+
+        string line = Assert.Single(Lines(_stderr.ToString()));
+        Assert.StartsWith($"cannot write the log in {Data}: ", line);
+        Assert.EndsWith("the log goes to the terminal only", line);
+        AssertProgressKept();
+    }
+
     [NotRootFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_data_folder_leaves_the_game_in_memory_with_one_line()
