@@ -98,6 +98,22 @@ public sealed class WindowFaultTests : IDisposable
         Assert.Single(Lines(LogFile), l => l.Contains("save store", StringComparison.OrdinalIgnoreCase));
     }
 
+    [WindowFact]
+    public void A_cut_off_levels_file_is_one_line_and_a_practice_level_is_played()
+    {
+        string levels = _scratch.PathOf("levels.json");
+        File.WriteAllText(levels, TestLevels.Json[..(TestLevels.Json.Length / 2)]);
+        string shot = _scratch.PathOf("practice.png");
+
+        var run = ProgramRun.Run(["--levels", levels, "--data-dir", Data, "--scene", "1", "--bot", "--fixed-step",
+            "--frames", "90", "--screenshot", shot]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        string line = Assert.Single(Lines(LogFile), l => l.Contains("levels.json", StringComparison.Ordinal));
+        Assert.Matches(@"levels\.json: not a levels file: line \d+, position \d+.*; playing a built-in practice level instead$", line);
+        Assert.True(Screenshot.Load(shot).ColourSpread().Distinct > 100, "the practice level drew next to nothing");
+    }
+
     private ProgramRun.Result Run(string[] args, Action<IDictionary<string, string?>>? environment = null) =>
         ProgramRun.Run([.. args, "--levels", TestLevels.WriteTo(_scratch), "--data-dir", Data], environment);
 
