@@ -59,6 +59,6 @@ internal sealed class HeadlessGame
         }
     }
 
-    /// <summary>True once the run has begun (the menu is gone and the clock runs).</summary>
+    /// <summary>True while a run is going: the menu is gone and the clock runs.</summary>
     public bool Running => ReefExpress.Game.Ui.UIController.instance is { isMenuOn: false } && Runtime.Clock.TimeScale > 0f;
 }
