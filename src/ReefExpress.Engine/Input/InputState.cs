@@ -57,18 +57,23 @@ public sealed class InputState
         PointerWentDown = PointerWentUp = BackPressed = FocusLost = false;
     }
 
+    /// <summary>Adds a touch; past <see cref="MaxTouches"/>, or at no real place on the screen, it is dropped.</summary>
     public void AddTouch(Touch touch)
     {
-        if (TouchCount < MaxTouches) _touches[TouchCount++] = touch;
+        if (TouchCount < MaxTouches && IsPlace(touch.Position)) _touches[TouchCount++] = touch;
     }
 
+    /// <summary>Sets the primary pointer. A position that is no real place (NaN or infinite) keeps the last one.</summary>
     public void SetPointer(bool pressed, Vector2 position)
     {
         PointerWentDown = pressed && !PointerPressed;
         PointerWentUp = !pressed && PointerPressed;
         PointerPressed = pressed;
-        PointerPosition = position;
+        // One such reading would otherwise carry into every position steered from it, for good.
+        if (IsPlace(position)) PointerPosition = position;
     }
+
+    private static bool IsPlace(Vector2 p) => float.IsFinite(p.X) && float.IsFinite(p.Y);
 
     public void PressBack() => BackPressed = true;
 

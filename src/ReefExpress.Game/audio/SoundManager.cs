@@ -48,7 +48,16 @@ public sealed class SoundManager : Behaviour
         else Source((int)music)?.Pause();
     }
 
-    private AudioSource? Source(int audio) => Owner.GetNth<AudioSource>(audio);
+    private AudioSource? Source(int audio)
+    {
+        var source = Owner.GetNth<AudioSource>(audio);
+        // Named once: a sound asked for every frame would otherwise fill the log.
+        if (source is null && _missingReported.Add(audio))
+            Owner.Runtime?.WriteLog($"no sound number {audio}{(Enum.IsDefined((EAudio)audio) ? $" ({(EAudio)audio})" : "")} on the sound manager; it stays silent");
+        return source;
+    }
+
+    private readonly HashSet<int> _missingReported = new();
 
     // Without a game manager (a bare test scene) the switches count as on, as on a fresh store.
     private static SettingsModel? Switches() => MainManager.instance?.settings;

@@ -19,6 +19,12 @@ public sealed class MainManager : Behaviour
     public LevelBase? activeLevel;
     public List<LevelBase> levels = new();
 
+    /// <summary>
+    /// The longest road a level may have. Far beyond what a tank of fuel and a player's patience
+    /// reach; it keeps a runaway file from building a road that takes minutes to lay out.
+    /// </summary>
+    public const int MostPlatformsPerLevel = 500;
+
     private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
 
     protected override void OnCreated() => LongLived.Claim(this, ref instance);
@@ -54,6 +60,7 @@ public sealed class MainManager : Behaviour
         if (problem is null)
         {
             levels = wrapper!.levels;
+            ShortenOverlongRoads(name);
             return;
         }
         if (levels.Count > 0)
@@ -63,6 +70,18 @@ public sealed class MainManager : Behaviour
         }
         levels = new List<LevelBase> { BuiltInLevel() };
         Runtime.WriteLog($"{name}: {problem}; playing a built-in practice level instead");
+    }
+
+    private void ShortenOverlongRoads(string name)
+    {
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var platforms = levels[i].platforms;
+            if (platforms.Count <= MostPlatformsPerLevel) continue;
+            Runtime.WriteLog($"{name}: levels[{i}] has {platforms.Count} platforms, more than the {MostPlatformsPerLevel} a level may have; " +
+                             $"its road ends after the first {MostPlatformsPerLevel}");
+            platforms.RemoveRange(MostPlatformsPerLevel, platforms.Count - MostPlatformsPerLevel);
+        }
     }
 
     /// <summary>

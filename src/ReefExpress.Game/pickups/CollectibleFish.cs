@@ -42,7 +42,8 @@ public sealed class CollectibleFish : BaseCollectible
             NewFishPnl.instance?.SetNewFish(key);
             UIController.instance?.StopGame();
         }
-        Runtime.Store.Set(key, count + 1);
+        // A count at the top of the numbers stays there rather than wrap round to a negative one.
+        if (count < int.MaxValue) Runtime.Store.Set(key, count + 1);
         fishJump?.Execute();
         StartRoutine(FishCollected());
         if ((uint)fishIndex < (uint)other.ChildCount) other.ChildAt(fishIndex).Active = true;

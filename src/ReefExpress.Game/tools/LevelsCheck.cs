@@ -157,6 +157,9 @@ public static class LevelsCheck
 
             if (Array(level, "platforms", where + ".platforms", out var platforms))
             {
+                int length = platforms.GetArrayLength();
+                if (length > MainManager.MostPlatformsPerLevel)
+                    _problems.Add($"{where}.platforms: {length} platforms, more than the {MainManager.MostPlatformsPerLevel} a level may have; the game drops the rest");
                 int p = 0;
                 foreach (var platform in platforms.EnumerateArray()) Platform(platform, $"{where}.platforms[{p++}]");
             }

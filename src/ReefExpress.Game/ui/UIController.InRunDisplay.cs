@@ -97,7 +97,9 @@ public sealed partial class UIController
         int money = RunMoney();
         SetText(txtGameEndMoney, "+" + money);
         var store = Runtime.Store;
-        store.Set(Constants.PrefKeys.money, store.Get(Constants.PrefKeys.money, 0) + money);
+        // Added in long and kept within int: a full purse stays full instead of wrapping to a debt.
+        long banked = (long)store.Get(Constants.PrefKeys.money, 0) + money;
+        store.Set(Constants.PrefKeys.money, (int)Math.Clamp(banked, int.MinValue, int.MaxValue));
     }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());

@@ -25,6 +25,8 @@ public sealed class PlatformPool : Behaviour
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
 
     private Guid[] _rowKeys = Array.Empty<Guid>();
+    // By location: the index of the item standing there on the platform being laid out, or -1.
+    private int[] _takenBy = Array.Empty<int>();
 
     // A file written for other templates could fill the log with one line per item; a few name the
     // fault, a count tells how many more there are.
@@ -65,6 +67,8 @@ public sealed class PlatformPool : Behaviour
         var platform = Runtime.Clone(template);
         platform.WorldPosition = new Vector3(0f, 0f, z);
         laidOut.Add(platform);
+        if (_takenBy.Length <= platform.ChildCount) _takenBy = new int[platform.ChildCount + 1];
+        Array.Fill(_takenBy, -1);
 
         for (int i = 0; i < model.items.Count; i++)
         {
@@ -80,6 +84,14 @@ public sealed class PlatformPool : Behaviour
                 Problem($"{place}.items[{i}].location: {item.location} names no child of the platform; skipped");
                 continue;
             }
+            // Two items in one place would overlap; a file repeating one spot thousands of times
+            // would also pile up thousands of objects on one platform.
+            if (_takenBy[item.location] >= 0)
+            {
+                Problem($"{place}.items[{i}].location: {item.location} is already taken by items[{_takenBy[item.location]}]; skipped");
+                continue;
+            }
+            _takenBy[item.location] = i;
 
             var clone = Runtime.Clone(itemTemplate);
             clone.SetParent(platform);

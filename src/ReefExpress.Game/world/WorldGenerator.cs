@@ -20,12 +20,24 @@ public sealed class WorldGenerator : Behaviour
 
     private const int PlatformLength = 10;
 
+    /// <summary>
+    /// Ten times what the longest bundled level places. Each fish drawn from a pool with none free
+    /// looks at the whole pool, so a file asking for a fish at every step of a long road would
+    /// otherwise take minutes to lay out.
+    /// </summary>
+    public const int MostFishPerLevel = 1000;
+
+    private int _fishPlacedThisSide;
+    private bool _fishCapReported;
+    private LevelBase? _level;
+
     protected override void OnStart()
     {
         PlatformPool.instance?.FillItems();
 
         var level = MainManager.instance?.activeLevel;
         if (level is null) return;
+        _level = level;
         levelLength = level.platforms.Count;
         minZIncrement = level.minZIncrement;
         maxZIncrement = level.maxZIncrement;
@@ -42,11 +54,13 @@ public sealed class WorldGenerator : Behaviour
     private void Walk(RoadSide side)
     {
         int length = PlatformLength * levelLength;
-        for (int s = 0; s < length; s += NextStep())
+        _fishPlacedThisSide = 0;
+        // Counted in long: a step near int.MaxValue from the file must end the walk, not wrap it round.
+        for (long s = 0; s < length; s += NextStep())
         {
             int r = Runtime.Random.Range(0, 100);
-            if (r < fishSpawnProbability) PlaceFish(side, s);
-            if (SceneryRule.PlacesScenery(r)) PlaceScenery(r, side, s);
+            if (r < fishSpawnProbability) PlaceFish(side, (int)s);
+            if (SceneryRule.PlacesScenery(r)) PlaceScenery(r, side, (int)s);
         }
     }
 
@@ -55,6 +69,16 @@ public sealed class WorldGenerator : Behaviour
 
     private void PlaceFish(RoadSide side, int s)
     {
+        // Each side gets half, so a capped road still has fish on both.
+        if (_fishPlacedThisSide == MostFishPerLevel / 2)
+        {
+            if (!_fishCapReported)
+                Runtime.WriteLog($"{LevelPlace.Of(_level!)} (level {_level!.id}): the water holds at most {MostFishPerLevel} fish; " +
+                                 "no more are placed along the rest of the road");
+            _fishCapReported = true;
+            return;
+        }
+        _fishPlacedThisSide++;
         var fish = FishPool.instance?.GetRandomFish();
         if (fish is null) return;
         fish.WorldPosition = SceneryRule.FishPosition(side, s);

@@ -105,9 +105,21 @@ internal static class HostCommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
+        // For tests of the window at odd sizes; not for players, so not in the help.
+        var resizes = new Option<List<WindowResize>?>("--resize-at")
+        {
+            Hidden = true,
+            HelpName = "FRAME:WxH,...",
+            CustomParser = r =>
+            {
+                if (OptionFormats.TryParseResizes(r.Tokens[0].Value, out var list)) return list;
+                r.AddError($"--resize-at expects FRAME:WxH,... with rising frames, such as 10:1x1,20:540x960; got '{r.Tokens[0].Value}'.");
+                return null;
+            },
+        };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail })
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -131,6 +143,7 @@ internal static class HostCommandLine
                 FixedStep = r.GetValue(fixedStep),
                 Stats = r.GetValue(stats),
                 AdFail = r.GetValue(adFail),
+                Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
         });
 

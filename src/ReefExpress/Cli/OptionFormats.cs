@@ -3,6 +3,9 @@ using ReefExpress.Engine.Input;
 
 namespace ReefExpress.Cli;
 
+/// <summary>Before frame <paramref name="Frame"/> (counted from 0) the window is given this size.</summary>
+internal readonly record struct WindowResize(int Frame, int Width, int Height);
+
 /// <summary>Readers for the option values that have a shape of their own.</summary>
 internal static class OptionFormats
 {
@@ -33,6 +36,23 @@ internal static class OptionFormats
         }
         if (v[0] < 0 || v[1] < 0 || v[2] <= 0 || v[3] <= 0) return false;
         area = new PixelRect(v[0], v[1], v[2], v[3]);
+        return true;
+    }
+
+    /// <summary>"FRAME:WxH,FRAME:WxH,..." with frames from 0 in rising order: when to give the window which size.</summary>
+    public static bool TryParseResizes(string text, out List<WindowResize> resizes)
+    {
+        resizes = new List<WindowResize>();
+        foreach (string step in text.Split(','))
+        {
+            string[] parts = step.Split(':');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int frame)
+                || !TryParseSize(parts[1], out int width, out int height)
+                || (resizes.Count > 0 && frame <= resizes[^1].Frame))
+                return false;
+            resizes.Add(new WindowResize(frame, width, height));
+        }
         return true;
     }
 

@@ -24,6 +24,8 @@ internal sealed record PlayOptions
     public bool Uncapped { get; init; }
     /// <summary>Told about every frame shown; may end the loop.</summary>
     public Bench.IFrameWatcher? Watcher { get; init; }
+    /// <summary>Sizes the window is given at set frames, to try the game at odd sizes (a hidden option).</summary>
+    public IReadOnlyList<WindowResize> Resizes { get; init; } = Array.Empty<WindowResize>();
     /// <summary>Every interstitial fails to load, whatever the services file says.</summary>
     public bool AdFail { get; init; }
 }

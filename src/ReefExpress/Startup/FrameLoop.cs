@@ -27,6 +27,7 @@ internal sealed class FrameLoop
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
+    private int _nextResize;
     private int _framesInPlayingScene;
     // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
     private float _looksTime;
@@ -52,6 +53,7 @@ internal sealed class FrameLoop
         while (!_window.CloseRequested)
         {
             _window.HandleFullscreenKeys();
+            ApplyResize();
             float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
@@ -91,6 +93,13 @@ internal sealed class FrameLoop
         }
         if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
         return exitCode;
+    }
+
+    private void ApplyResize()
+    {
+        if (_nextResize >= _options.Resizes.Count || _options.Resizes[_nextResize].Frame != _clock.Frames) return;
+        var (_, width, height) = _options.Resizes[_nextResize++];
+        _window.Resize(width, height);
     }
 
     /// <summary>Opens the --screen screen once the playing scene has run its first frame (its behaviours have started).</summary>

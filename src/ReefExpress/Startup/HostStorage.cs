@@ -31,21 +31,28 @@ internal sealed class HostStorage : IDisposable
     /// <summary>The log file, when one could be opened.</summary>
     public string? LogPath { get; }
 
+    /// <summary>
+    /// Opens the folder's log and store. Whatever cannot be used is said in one line on
+    /// <paramref name="stderr"/> (which is also where the log goes when it has no file), and the
+    /// game goes on with what is left.
+    /// </summary>
     public static HostStorage Open(string? dataDir, TextWriter stderr)
     {
         var log = new GameLog();
         string? folder = null;
+        string? folderProblem = null;
         try
         {
             folder = DataFolder.Resolve(dataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"cannot use the data folder: {OneLine(e.Message)}");
+            folderProblem = OneLine(e.Message);
         }
 
         LogFile? logFile = null;
         string? logPath = null;
+        string? logProblem = null;
         if (folder != null)
         {
             try
@@ -55,28 +62,43 @@ internal sealed class HostStorage : IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"cannot write the log in {folder}: {OneLine(e.Message)}");
+                logProblem = OneLine(e.Message);
             }
         }
         if (logFile != null) log.AddSink(logFile.Write);
-        else log.AddSink(GameLog.ToStandardError);
+        else log.AddSink(stderr.WriteLine);
 
         SqliteIntStore? sqlite = null;
+        string? storeProblem = null;
+        string storePath = folder is null ? "" : Path.Combine(folder, StoreFileName);
         if (folder != null)
         {
-            string path = Path.Combine(folder, StoreFileName);
             try
             {
-                sqlite = SqliteIntStore.Open(path, log.Write);
+                sqlite = SqliteIntStore.Open(storePath, log.Write);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                stderr.WriteLine($"cannot open the save store {path}: {OneLine(e.Message)}");
+                storeProblem = OneLine(e.Message);
             }
         }
-        if (sqlite is null) stderr.WriteLine("warning: progress is kept in memory only and will be lost when the game closes");
-        return new HostStorage(log, (IIntStore?)sqlite ?? new MemoryIntStore(), logFile, sqlite, logPath, folder);
+
+        // One line says what went wrong; a folder that takes neither the log nor the store is one fault.
+        if (folderProblem != null)
+            stderr.WriteLine($"cannot use the data folder: {folderProblem}; {InMemoryOnly}");
+        else if (logProblem != null && storeProblem != null)
+            stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {InMemoryOnly}");
+        else if (logProblem != null)
+            stderr.WriteLine($"cannot write the log in {folder}: {logProblem}; the log goes to the terminal only");
+        else if (storeProblem != null)
+            // Into the log, so the file says why this session's progress was not kept.
+            log.Write($"cannot open the save store {storePath}: {storeProblem}; {InMemoryOnly}");
+        // A store that opened can still fail later (a full disk); the game then goes on in memory.
+        IIntStore store = sqlite is null ? new MemoryIntStore() : new FallbackIntStore(sqlite, log.Write);
+        return new HostStorage(log, store, logFile, sqlite, logPath, folder);
     }
+
+    private const string InMemoryOnly = "progress is kept in memory only and will be lost when the game closes";
 
     /// <summary>Adds a long report (a stack trace) to the log file only, keeping the terminal to one line.</summary>
     public void AppendToFileOnly(string text)
@@ -92,7 +114,8 @@ internal sealed class HostStorage : IDisposable
         }
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+    // Problems are followed by "; what happens now", so their own closing full stop goes.
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.');
 
     public void Dispose()
     {

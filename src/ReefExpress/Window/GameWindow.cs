@@ -23,8 +23,17 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The frame loop keeps the pace itself (see FramePacer); Raylib's own wait oversleeps under load.
         Raylib.SetTargetFPS(0);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         return new GameWindow();
+    }
+
+    public const int MinWidth = 180, MinHeight = 320;
+
+    /// <summary>Gives the window a size, below the usual smallest one if asked (for tests of odd sizes).</summary>
+    public void Resize(int width, int height)
+    {
+        Raylib.SetWindowMinSize(Math.Min(width, MinWidth), Math.Min(height, MinHeight));
+        Raylib.SetWindowSize(width, height);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();

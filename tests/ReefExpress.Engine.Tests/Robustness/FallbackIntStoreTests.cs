@@ -1,0 +1,84 @@
+using Microsoft.Data.Sqlite;
+using ReefExpress.Engine.Storage;
+
+namespace ReefExpress.Engine.Tests.Robustness;
+
+public class FallbackIntStoreTests
+{
+    /// <summary>A store that works until told to fail, then fails the way a real one does.</summary>
+    internal sealed class BreakingStore : IIntStore
+    {
+        private readonly MemoryIntStore _values = new();
+        public Exception? Failure { get; set; }
+        public bool ReadsFail { get; set; }
+        public int Writes { get; private set; }
+
+        public int Get(string key, int fallback) => ReadsFail && Failure is { } f ? throw f : _values.Get(key, fallback);
+        public bool Has(string key) => ReadsFail && Failure is { } f ? throw f : _values.Has(key);
+
+        public void Set(string key, int value)
+        {
+            if (Failure is { } f) throw f;
+            _values.Set(key, value);
+            Writes++;
+        }
+    }
+
+    public static TheoryData<string> Failures => new("disk full", "no permission", "file gone");
+
+    private static Exception Make(string failure) => failure switch
+    {
+        "disk full" => new SqliteException("database or disk is full", 13),
+        "no permission" => new UnauthorizedAccessException("access denied"),
+        _ => new IOException("the drive went away"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Writes_after_the_store_fails_are_kept_in_memory_with_one_line(string failure)
+    {
+        var inner = new BreakingStore();
+        var log = new List<string>();
+        var store = new FallbackIntStore(inner, log.Add);
+        store.Set("coins", 5);
+        store.Set("level", 2);
+
+        inner.Failure = Make(failure);
+        for (int i = 0; i < 100; i++) store.Set("coins", 6 + i);
+
+        Assert.True(store.Failed);
+        Assert.Equal(105, store.Get("coins", -1));
+        Assert.Equal(2, store.Get("level", -1));
+        Assert.True(store.Has("coins"));
+        Assert.Equal(2, inner.Writes);
+        string line = Assert.Single(log);
+        Assert.StartsWith("the save store stopped working (", line);
+        Assert.EndsWith("progress from now on is kept in memory only and will be lost when the game closes", line);
+    }
+
+    [Fact]
+    public void Reads_that_fail_give_the_fallback_and_are_not_tried_again()
+    {
+        var inner = new BreakingStore();
+        var log = new List<string>();
+        var store = new FallbackIntStore(inner, log.Add);
+        store.Set("level", 3);
+        inner.Failure = new IOException("read error");
+        inner.ReadsFail = true;
+
+        Assert.Equal(1, store.Get("level", 1));
+        Assert.False(store.Has("level"));
+        store.Set("level", 4);
+        Assert.Equal(4, store.Get("level", 1));
+        Assert.Single(log);
+    }
+
+    [Fact]
+    public void A_fault_of_the_code_is_not_hidden()
+    {
+        var inner = new BreakingStore { Failure = new InvalidOperationException("a bug") };
+        var store = new FallbackIntStore(inner, _ => { });
+
+        Assert.Throws<InvalidOperationException>(() => store.Set("coins", 1));
+    }
+}
