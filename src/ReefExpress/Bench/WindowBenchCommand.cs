@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using ReefExpress.Cli;
 using ReefExpress.Game.Core;
 using ReefExpress.Startup;
@@ -22,13 +21,7 @@ internal static class WindowBenchCommand
             Description = "Seconds to count frames for, in the level and in the empty window each.",
             HelpName = "S",
             DefaultValueFactory = _ => 4.0,
-            CustomParser = r =>
-            {
-                if (double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
-                    && v > 0 && double.IsFinite(v)) return v;
-                r.AddError($"--seconds must be more than 0; got '{r.Tokens[0].Value}'.");
-                return 0;
-            },
+            CustomParser = HostCommandLine.SecondsOption,
         };
         var size = new Option<string>("--size") { Description = "Window size as WxH.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save store and the log.", HelpName = "DIR" };

@@ -174,6 +174,15 @@ internal static class HostCommandLine
         return layout;
     }
 
+    /// <summary>The value of a "--seconds" option: a finite number above 0, or a parse error.</summary>
+    internal static double SecondsOption(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (double.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
+            && v > 0 && double.IsFinite(v) && float.IsFinite((float)v)) return v;
+        r.AddError($"--seconds must be more than 0; got '{r.Tokens[0].Value}'.");
+        return 0;
+    }
+
     private static Command AutoplayCommand()
     {
         var level = new Option<int?>("--level") { Description = "Level number to play, from 1.", HelpName = "N" };
@@ -183,13 +192,7 @@ internal static class HostCommandLine
             Description = "Game seconds to play at most.",
             HelpName = "S",
             DefaultValueFactory = _ => 300f,
-            CustomParser = r =>
-            {
-                if (float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
-                    && v > 0f && float.IsFinite(v)) return v;
-                r.AddError($"--seconds must be more than 0; got '{r.Tokens[0].Value}'.");
-                return 0f;
-            },
+            CustomParser = r => (float)SecondsOption(r),
         };
         var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var levels = LevelsOption();
