@@ -63,9 +63,8 @@ public static class ScreenOpener
                 break;
             case "toast":
                 if (ServicesOverlay.Instance?.Services.Notifications is not { } notifications) return false;
-                notifications.RegisterChannel(new NotificationChannel(NotificationManager.ChannelId, "Default Channel",
-                    "Generic notifications", NotificationImportance.Default));
-                notifications.SendNotification(new Notification("Your Title", "Your Text", DateTime.Now), NotificationManager.ChannelId);
+                // The reminder as the button makes it, on a clock a minute behind, so that it is due now.
+                new NotificationManager(notifications, () => DateTime.Now.AddMinutes(-1)).CreateNotificationAndroid();
                 break;
             case "rate":
                 ui.ShowSettings();
