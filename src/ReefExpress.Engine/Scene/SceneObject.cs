@@ -17,6 +17,15 @@ public sealed class SceneObject
     private Vector3 _localScale = Vector3.One;
     private bool _active = true;
 
+    // World placement, worked out through the parents once after a change instead of at every read.
+    // A stale object has only stale descendants, so marking a moved subtree stops at the first stale one.
+    private bool _worldStale = true;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private Vector3 _worldPosition;
+    private Matrix4x4 _worldMatrix;
+    private bool _worldMatrixStale = true;
+
     public SceneObject(string name = "Object") => Name = name;
 
     public string Name { get; set; }
@@ -82,31 +91,121 @@ public sealed class SceneObject
 
     // ---- placement -----------------------------------------------------------------------------
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            PlacementChanged();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEuler
     {
         get => _localEuler;
-        set { _localEuler = value; _localRotation = VectorMath.FromEuler(value); }
+        set
+        {
+            _localEuler = value;
+            _localRotation = VectorMath.FromEuler(value);
+            PlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _localEuler = VectorMath.ToEuler(_localRotation); }
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            _localEuler = VectorMath.ToEuler(_localRotation);
+            PlacementChanged();
+        }
     }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            PlacementChanged();
+        }
+    }
 
-    public Quaternion WorldRotation => Parent is null ? _localRotation : Parent.WorldRotation * _localRotation;
+    /// <summary>
+    /// Counts the changes of the world placement (this object's or an ancestor's); a reader that keeps
+    /// something worked out from it (a collider's bounds) compares it with the count it saw.
+    /// </summary>
+    internal int PlacementVersion { get; private set; }
 
-    public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
+    /// <summary>Colliders among the components, so that marking a moved subtree can tell the physics cheaply.</summary>
+    internal int ColliderCount { get; private set; }
+
+    private void PlacementChanged()
+    {
+        if (_worldStale) return;
+        MarkStale(this);
+    }
+
+    private static void MarkStale(SceneObject o)
+    {
+        o._worldStale = true;
+        o._worldMatrixStale = true;
+        o.PlacementVersion++;
+        if (o.ColliderCount > 0 && o.Runtime is { } runtime) runtime.Physics.PlacementChanged(o);
+        var children = o._children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i]._worldStale) MarkStale(children[i]);
+    }
+
+    /// <summary>Works out the world placement again if it changed; the parents first, so that none stays stale above a fresh one.</summary>
+    private void Refresh()
+    {
+        if (!_worldStale) return;
+        if (Parent is null)
+        {
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            Parent.Refresh();
+            _worldRotation = Parent._worldRotation * _localRotation;
+            _worldScale = Parent._worldScale * _localScale;
+            _worldPosition = Parent.TransformPoint(_localPosition);
+        }
+        _worldStale = false;
+    }
+
+    public Quaternion WorldRotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+    }
+
+    public Vector3 WorldScale
+    {
+        get
+        {
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 WorldPosition
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            Refresh();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -143,9 +242,14 @@ public sealed class SceneObject
     {
         get
         {
+            // Fresh placement first: a fresh matrix under a stale placement would escape the next marking.
+            Refresh();
+            if (!_worldMatrixStale) return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
                         * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            _worldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
+            _worldMatrixStale = false;
+            return _worldMatrix;
         }
     }
 
@@ -185,17 +289,18 @@ public sealed class SceneObject
             if (newParent is null)
             {
                 _localPosition = worldPos;
-                LocalRotation = worldRot;
                 _localScale = worldScale;
+                LocalRotation = worldRot;
             }
             else
             {
                 _localPosition = newParent.InverseTransformPoint(worldPos);
-                LocalRotation = Quaternion.Inverse(newParent.WorldRotation) * worldRot;
                 Vector3 ps = newParent.WorldScale;
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+                LocalRotation = Quaternion.Inverse(newParent.WorldRotation) * worldRot;
             }
         }
+        PlacementChanged();
 
         bool adopted = false;
         if (newParent?.Runtime is { } target && Runtime != target)
@@ -240,6 +345,7 @@ public sealed class SceneObject
         if (component.Owner != null) throw new InvalidOperationException("component already has an owner");
         component.Owner = this;
         _components.Add(component);
+        if (component is Physics.BoxVolume) ColliderCount++;
         CountHooked(HookedCount(component));
         Runtime?.OnComponentAdded(component);
         return component;
@@ -287,6 +393,7 @@ public sealed class SceneObject
         {
             c.Owner = clone;
             clone._components.Add(c);
+            if (c is Physics.BoxVolume) clone.ColliderCount++;
             clone.CountHooked(HookedCount(c));
         }
     }
@@ -296,6 +403,7 @@ public sealed class SceneObject
         Parent?._children.Remove(this);
         Parent?.CountHooked(-HookedInSubtree);
         Parent = null;
+        PlacementChanged();
     }
 
     internal List<SceneObject> ChildList => _children;
