@@ -44,10 +44,25 @@ public sealed class SceneObject
     /// </summary>
     internal int HookedInSubtree { get; private set; }
 
+    /// <summary>Of those, the ones on this object itself; when they are all, the walk need not go further down.</summary>
+    internal int HookedHere { get; private set; }
+
     private void CountHooked(int delta)
     {
         if (delta == 0) return;
-        for (var o = this; o != null; o = o.Parent) o.HookedInSubtree += delta;
+        var o = this;
+        while (true)
+        {
+            int before = o.HookedInSubtree;
+            o.HookedInSubtree += delta;
+            if (o.Parent is null)
+            {
+                // Whether a root has hooks at all decides whether the runtime's walk visits it.
+                if ((before == 0) != (o.HookedInSubtree == 0)) o.Runtime?.RootsChanged();
+                return;
+            }
+            o = o.Parent;
+        }
     }
 
     private static int HookedCount(Component c) => c.Hooks.Frame || c.Hooks.FixedStep ? 1 : 0;
@@ -143,6 +158,9 @@ public sealed class SceneObject
     /// <summary>Colliders among the components, so that marking a moved subtree can tell the physics cheaply.</summary>
     internal int ColliderCount { get; private set; }
 
+    /// <summary>Animation controllers of this object that sleep; they wake when it moves.</summary>
+    internal int SleepingAnimators { get; set; }
+
     private void PlacementChanged()
     {
         if (_worldStale) return;
@@ -155,6 +173,7 @@ public sealed class SceneObject
         o._worldMatrixStale = true;
         o.PlacementVersion++;
         if (o.ColliderCount > 0 && o.Runtime is { } runtime) runtime.Physics.PlacementChanged(o);
+        if (o.SleepingAnimators > 0 && o.Runtime is { } world) world.Animation.OwnerMoved(o);
         var children = o._children;
         for (int i = 0; i < children.Count; i++)
             if (!children[i]._worldStale) MarkStale(children[i]);
@@ -346,6 +365,7 @@ public sealed class SceneObject
         component.Owner = this;
         _components.Add(component);
         if (component is Physics.BoxVolume) ColliderCount++;
+        HookedHere += HookedCount(component);
         CountHooked(HookedCount(component));
         Runtime?.OnComponentAdded(component);
         return component;
@@ -394,6 +414,7 @@ public sealed class SceneObject
             c.Owner = clone;
             clone._components.Add(c);
             if (c is Physics.BoxVolume) clone.ColliderCount++;
+            clone.HookedHere += HookedCount(c);
             clone.CountHooked(HookedCount(c));
         }
     }
