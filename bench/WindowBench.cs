@@ -7,7 +7,7 @@ namespace ReefExpress.Bench;
 
 /// <summary>What one start of the windowed game measured.</summary>
 internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double GameFps, double EmptyFps,
-    int Width, int Height, bool RunEnded);
+    int Width, int Height, bool RunEnded, double SceneMs);
 
 /// <summary>
 /// Starts the desktop program as a child process with its hidden "bench-window" command and reads
@@ -29,7 +29,7 @@ internal static class WindowBench
     }
 
     /// <summary>One start of the game; the exception says what went wrong with the child.</summary>
-    public static WindowResult Run(double phaseSeconds, string? size)
+    public static WindowResult Run(double phaseSeconds, string? size, string? levelsFile = null, int? level = null)
     {
         string host = HostProgram() ?? throw new InvalidOperationException("the desktop program is not built");
         string dataDir = Path.Combine(Path.GetTempPath(), "reef-express-bench-" + Guid.NewGuid().ToString("N"));
@@ -56,6 +56,16 @@ internal static class WindowBench
             {
                 start.ArgumentList.Add("--size");
                 start.ArgumentList.Add(size);
+            }
+            if (levelsFile != null)
+            {
+                start.ArgumentList.Add("--levels");
+                start.ArgumentList.Add(levelsFile);
+            }
+            if (level is { } n)
+            {
+                start.ArgumentList.Add("--level");
+                start.ArgumentList.Add(n.ToString(CultureInfo.InvariantCulture));
             }
 
             using var child = new Process { StartInfo = start };
@@ -96,7 +106,8 @@ internal static class WindowBench
             : double.NaN;
         return new WindowResult(Since("firstFrameMs"), Since("menuFrameMs"), r.GetProperty("gameFps").GetDouble(),
             r.GetProperty("emptyFps").GetDouble(), r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(),
-            r.GetProperty("runEnded").GetBoolean());
+            r.GetProperty("runEnded").GetBoolean(),
+            r.TryGetProperty("sceneMs", out var scene) && scene.ValueKind == JsonValueKind.Number ? scene.GetDouble() : double.NaN);
     }
 
     private static string? Problem(string line)

@@ -83,7 +83,7 @@ public sealed class PhysicsWorld
         _refile.Clear();
     }
 
-    /// <summary>The object (or one above it) moved: its colliders are filed again before the next query.</summary>
+    /// <summary>The object (or one above it) moved, or was switched on or off: its colliders are filed again before the next query.</summary>
     internal void PlacementChanged(SceneObject o)
     {
         var components = o.Components;
@@ -105,6 +105,12 @@ public sealed class PhysicsWorld
             var box = _refile[i];
             box.RefileQueued = false;
             if (box.RegistryIndex < 0) continue;
+            // A collider that is switched off meets nothing; it is filed again when it comes back.
+            if (!Takes(box))
+            {
+                _grid.Remove(box);
+                continue;
+            }
             var (min, max) = box.WorldBounds();
             _grid.File(box, min, max);
         }

@@ -250,7 +250,7 @@ public sealed class GameRuntime
             var c = components[i];
             if (!(hook == Hook.Frame ? c.Hooks.Frame : c.Hooks.FixedStep)) continue;
             var b = Unsafe.As<Behaviour>(c);
-            if (!b.Started) continue;
+            if (!b.Started || !b.Ticking) continue;
             if (hook == Hook.Frame) Guard(b, "frame", static x => x.OnFrame());
             else Guard(b, "fixed step", static x => x.OnFixedStep());
             if (!o.Active) return;
@@ -374,6 +374,7 @@ public sealed class GameRuntime
             {
                 case Behaviour b: Wake(b); break;
                 case AnimationController { KeepStateWhileInactive: false } a: a.ResetToDefault(); break;
+                case BoxVolume box: Physics.QueueRefile(box); break;
             }
             if (!o.Active) return;
         }
@@ -398,6 +399,7 @@ public sealed class GameRuntime
             if (components[i] is Behaviour b) Scheduler.StopOwnedBy(b);
             // A switched-off controller keeps its state time as it stands, which a sleeping one has to catch up to.
             else if (components[i] is AnimationController a) Animation.Wake(a);
+            else if (components[i] is BoxVolume box) Physics.QueueRefile(box);
         }
         for (int i = 0; i < o.ChildCount; i++)
             if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));

@@ -15,6 +15,22 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal int RunningRoutines;
+    private bool _ticking = true;
+
+    /// <summary>
+    /// While false the runtime calls neither the frame nor the fixed-step hook (the other hooks still
+    /// run), and its walk need not visit the object for this behaviour.
+    /// </summary>
+    public bool Ticking
+    {
+        get => _ticking;
+        set
+        {
+            if (_ticking == value) return;
+            _ticking = value;
+            if ((Hooks.Frame || Hooks.FixedStep) && Owner != null) Owner.HooksToggled(value ? 1 : -1);
+        }
+    }
 
     // The runtime skips the per-frame and fixed-step calls this type leaves empty.
     protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());

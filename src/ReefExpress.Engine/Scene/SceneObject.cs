@@ -65,7 +65,14 @@ public sealed class SceneObject
         }
     }
 
-    private static int HookedCount(Component c) => c.Hooks.Frame || c.Hooks.FixedStep ? 1 : 0;
+    private static int HookedCount(Component c) =>
+        (c.Hooks.Frame || c.Hooks.FixedStep) && (c is not Behaviour b || b.Ticking) ? 1 : 0;
+
+    internal void HooksToggled(int delta)
+    {
+        HookedHere += delta;
+        CountHooked(delta);
+    }
 
     public IReadOnlyList<Component> Components => _components;
 

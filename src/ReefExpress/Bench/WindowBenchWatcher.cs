@@ -26,9 +26,12 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     private int _runFrames;
     private long _measureStart;
     private int _measuredFrames;
+    private double _sceneSeconds;
 
     public double GameFps { get; private set; }
     public double EmptyFps { get; private set; }
+    /// <summary>Mean milliseconds a counted level frame spent handing the 3D scene to the renderer.</summary>
+    public double SceneMs { get; private set; }
     public int GameFrames { get; private set; }
     public int EmptyFrames { get; private set; }
     public bool RunEndedWhileMeasured { get; private set; }
@@ -36,7 +39,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     public int Height { get; private set; }
     public string? Problem { get; private set; }
 
-    public bool FrameShown(GameRuntime runtime)
+    public bool FrameShown(GameRuntime runtime, double sceneSeconds)
     {
         var now = DateTime.UtcNow;
         _firstFrame ??= now;
@@ -62,15 +65,18 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         {
             _measureStart = Stopwatch.GetTimestamp();
             _measuredFrames = 0;
+            _sceneSeconds = 0;
             return true;
         }
         _measuredFrames++;
+        _sceneSeconds += sceneSeconds;
         if (IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu)) RunEndedWhileMeasured = true;
         double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         if (elapsed < phaseSeconds) return true;
 
         GameFrames = _measuredFrames;
         GameFps = _measuredFrames / elapsed;
+        SceneMs = _sceneSeconds / _measuredFrames * 1000;
         MeasureEmptyWindow();
         return false;
     }
@@ -120,7 +126,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         string problem = Problem is null ? "null" : System.Text.Json.JsonSerializer.Serialize(Problem);
         return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
                $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
-               $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames}," +
+               $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames},\"sceneMs\":{N(SceneMs)}," +
                $"\"runEnded\":{(RunEndedWhileMeasured ? "true" : "false")},\"problem\":{problem}}}";
     }
 }

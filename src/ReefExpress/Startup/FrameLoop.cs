@@ -74,6 +74,7 @@ internal sealed class FrameLoop
             _window.BeginFrame();
             long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);
+            double sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
             _clock.AddTiming(FrameClock.Part.Scene, drawStart);
             drawStart = Stopwatch.GetTimestamp();
             _widgets.Draw(_runtime.Roots, width, height);
@@ -88,7 +89,7 @@ internal sealed class FrameLoop
             }
             _window.EndFrame();
             if (last) break;
-            if (_options.Watcher?.FrameShown(_runtime) == false) break;
+            if (_options.Watcher?.FrameShown(_runtime, sceneSeconds) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
