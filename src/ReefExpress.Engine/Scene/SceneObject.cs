@@ -95,6 +95,7 @@ public sealed class SceneObject
             if (_active == value) return;
             bool wasLive = ActiveInHierarchy;
             _active = value;
+            TreeChanged();
             bool isLive = ActiveInHierarchy;
             if (wasLive != isLive) Runtime?.OnLivenessChanged(this, isLive);
         }
@@ -165,12 +166,31 @@ public sealed class SceneObject
     /// <summary>Colliders among the components, so that marking a moved subtree can tell the physics cheaply.</summary>
     internal int ColliderCount { get; private set; }
 
+    /// <summary>
+    /// On a root: counts the changes of its subtree that alter what it draws or where (placement,
+    /// activity, children, components, models). The host's renderer keeps what it worked out of a
+    /// subtree until this count moves.
+    /// </summary>
+    public int TreeChanges { get; private set; }
+
+    /// <summary>Where the host's renderer keeps its own data of this subtree; game code leaves it alone.</summary>
+    public object? RendererData { get; set; }
+
+    internal void TreeChanged()
+    {
+        var root = this;
+        while (root.Parent != null) root = root.Parent;
+        root.TreeChanges++;
+    }
+
     /// <summary>Animation controllers of this object that sleep; they wake when it moves.</summary>
     internal int SleepingAnimators { get; set; }
 
     private void PlacementChanged()
     {
         if (_worldStale) return;
+        // A stale object changed after whoever last read it had seen its root's count move, so once is enough.
+        TreeChanged();
         MarkStale(this);
     }
 
@@ -296,6 +316,7 @@ public sealed class SceneObject
         Vector3 worldScale = WorldScale;
 
         var runtime = Runtime ?? newParent?.Runtime;
+        TreeChanged();
         if (Parent != null)
         {
             Parent._children.Remove(this);
@@ -327,6 +348,7 @@ public sealed class SceneObject
             }
         }
         PlacementChanged();
+        TreeChanged();
 
         bool adopted = false;
         if (newParent?.Runtime is { } target && Runtime != target)
@@ -372,6 +394,7 @@ public sealed class SceneObject
         component.Owner = this;
         _components.Add(component);
         if (component is Physics.BoxVolume) ColliderCount++;
+        TreeChanged();
         HookedHere += HookedCount(component);
         CountHooked(HookedCount(component));
         Runtime?.OnComponentAdded(component);
@@ -428,6 +451,7 @@ public sealed class SceneObject
 
     internal void DetachFromParentSilently()
     {
+        TreeChanged();
         Parent?._children.Remove(this);
         Parent?.CountHooked(-HookedInSubtree);
         Parent = null;
