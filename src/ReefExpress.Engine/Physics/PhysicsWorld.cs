@@ -27,6 +27,12 @@ public sealed class PhysicsWorld
     /// <summary>Collider pairs tested for overlap since the world began (for tests that count work).</summary>
     public long PairTests { get; private set; }
 
+    /// <summary>
+    /// Tests every collider instead of those filed near the bodies: the plain way the index must
+    /// agree with, kept as the reference that tests compare it to.
+    /// </summary>
+    public bool ScanEverything { get; set; }
+
     internal void SetContactHandler(Action<SceneObject, SceneObject> handler) => _onContact = handler;
 
     internal void Register(BoxVolume box)
@@ -135,7 +141,8 @@ public sealed class PhysicsWorld
         float? support = null;
         RefileMoved();
         _candidates.Clear();
-        _grid.Query(p, p, _candidates);
+        if (ScanEverything) _candidates.AddRange(_colliders);
+        else _grid.Query(p, p, _candidates);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var box = _candidates[i];
@@ -209,6 +216,11 @@ public sealed class PhysicsWorld
     {
         RefileMoved();
         _candidates.Clear();
+        if (ScanEverything)
+        {
+            for (int i = after + 1; i < _colliders.Count; i++) _candidates.Add(_colliders[i]);
+            return;
+        }
         _grid.Query(min, max, _candidates);
         int kept = 0;
         for (int i = 0; i < _candidates.Count; i++)
