@@ -15,6 +15,8 @@ public sealed class AutoplayOptions
     public int Seed { get; init; } = 1;
     public string? LevelsFile { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The event log also takes the game's lines of routine events.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Feeds a frame's input from a program instead of the mouse.</summary>
@@ -83,7 +85,7 @@ public static class Autoplay
 
         RunWatcher? watcher = null;
         GameRuntime? runtime = null;
-        var log = new GameLog();
+        var log = new GameLog { Verbose = options.Verbose };
         log.AddSink(line => watcher?.Logged(runtime, line));
         watcher = new RunWatcher(stdout, options.Endless);
 

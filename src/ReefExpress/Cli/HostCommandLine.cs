@@ -104,6 +104,7 @@ internal static class HostCommandLine
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
+        var verbose = VerboseOption();
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
         // For tests of the window at odd sizes; not for players, so not in the help.
         var resizes = new Option<List<WindowResize>?>("--resize-at")
@@ -119,7 +120,7 @@ internal static class HostCommandLine
         };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, resizes })
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -142,6 +143,7 @@ internal static class HostCommandLine
                 Bot = r.GetValue(bot),
                 FixedStep = r.GetValue(fixedStep),
                 Stats = r.GetValue(stats),
+                Verbose = r.GetValue(verbose),
                 AdFail = r.GetValue(adFail),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
@@ -197,9 +199,10 @@ internal static class HostCommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
         var levels = LevelsOption();
         var dataDir = DataDirOption();
+        var verbose = VerboseOption();
         var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended.")
         {
-            level, endless, seconds, seed, levels, dataDir,
+            level, endless, seconds, seed, levels, dataDir, verbose,
         };
         autoplay.Validators.Add(r =>
         {
@@ -214,6 +217,7 @@ internal static class HostCommandLine
             Seed = r.GetValue(seed),
             LevelsFile = r.GetValue(levels),
             DataDir = r.GetValue(dataDir),
+            Verbose = r.GetValue(verbose),
         }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return autoplay;
     }
@@ -223,6 +227,9 @@ internal static class HostCommandLine
         Description = "Folder of the save store and the log (default: the user's data folder).",
         HelpName = "DIR",
     };
+
+    private static Option<bool> VerboseOption() =>
+        new("--verbose") { Description = "Also log routine events, such as each endless platform the bus reaches." };
 
     private static Option<string?> LevelsOption() => new("--levels")
     {
