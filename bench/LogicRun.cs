@@ -5,7 +5,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Bench;

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Scenes.Ui;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Host.Tests;
 

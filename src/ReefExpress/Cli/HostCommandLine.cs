@@ -4,7 +4,7 @@ using System.CommandLine.Invocation;
 using System.Reflection;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using ReefExpress.Startup;
 
 namespace ReefExpress.Cli;

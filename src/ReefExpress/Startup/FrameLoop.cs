@@ -4,7 +4,7 @@ using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
 using ReefExpress.Widgets;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Tests.Bot;

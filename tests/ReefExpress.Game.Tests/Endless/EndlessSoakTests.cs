@@ -2,7 +2,7 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 using ReefExpress.Game.Ui;
 using Xunit.Abstractions;
 

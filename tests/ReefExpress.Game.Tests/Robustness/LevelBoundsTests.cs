@@ -1,7 +1,7 @@
 using System.Text;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.Robustness;

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Robustness;

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Tests.Services;
 using ReefExpress.Game.Ui;

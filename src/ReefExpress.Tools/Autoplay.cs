@@ -1,11 +1,12 @@
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 public sealed class AutoplayOptions
 {
