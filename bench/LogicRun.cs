@@ -6,7 +6,6 @@ using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Tools.Bot;
-using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Bench;
 
@@ -66,7 +65,7 @@ internal static class LogicRun
         long wallStart = Stopwatch.GetTimestamp();
         while (!stats.Full && !watcher.Ended && watcher.Seconds(runtime) < maxSeconds)
         {
-            if (keepFuel && UIController.instance is { } ui) ui.decreaseFuel = false;
+            if (keepFuel) GameSurface.KeepTankFull(runtime);
             bot.Drive(runtime);
             stats.Begin();
             runtime.Tick(FrameTime);
