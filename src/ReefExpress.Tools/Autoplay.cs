@@ -34,9 +34,6 @@ public static class Autoplay
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>The save store's file in the data folder, the same one the windowed game uses.</summary>
-    public const string StoreFileName = "reef-express.db";
-
     // Frames the bot may spend in menus and panels (where game time stands still) on top of the run.
     private const int MenuFrameAllowance = 60 * 60;
 
@@ -60,7 +57,7 @@ public static class Autoplay
             if (options.DataDir is { } dir)
             {
                 string folder = DataFolder.Resolve(dir);
-                sqlite = SqliteIntStore.Open(Path.Combine(folder, StoreFileName), stderr.WriteLine);
+                sqlite = SqliteIntStore.Open(Path.Combine(folder, DataFolder.StoreFileName), stderr.WriteLine);
                 store = sqlite;
             }
             else store = new MemoryIntStore();
