@@ -105,6 +105,11 @@ internal static class HostCommandLine
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money.",
+            HelpName = "FILE",
+        };
         // For tests of the window at odd sizes; not for players, so not in the help.
         var resizes = new Option<List<WindowResize>?>("--resize-at")
         {
@@ -119,7 +124,7 @@ internal static class HostCommandLine
         };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, resizes })
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, trace, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -143,6 +148,7 @@ internal static class HostCommandLine
                 FixedStep = r.GetValue(fixedStep),
                 Stats = r.GetValue(stats),
                 AdFail = r.GetValue(adFail),
+                TraceFile = r.GetValue(trace),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
         });
