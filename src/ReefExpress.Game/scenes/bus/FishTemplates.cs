@@ -22,7 +22,7 @@ internal static class FishTemplates
 
     /// <summary>How far in from the road's centre a fish's trigger reaches.</summary>
     public const float ReachX = 2.8f;
-    private const float SwimX = 5f;
+    private const float SwimX = Core.Constants.GameValues.rightFishX;
 
     // Local x from -1 (away from the road) to the reach (toward it); deep enough to reach up into the bus.
     private static readonly Vector3 TriggerCentre = new((SwimX - ReachX - 1f) / 2f, 0f, 0f);
