@@ -103,6 +103,37 @@ public sealed class DesktopPlayTests
     }
 
     [Fact]
+    public void In_the_shop_the_arrows_move_across_and_down_the_grid_and_the_mouse_hides_the_focus()
+    {
+        var desk = new Desk();
+        desk.ClickOn("ShopButton");
+        var grid = GameWorlds.Find(desk.Runtime, "Grid");
+        for (int i = 0; i < 10 && desk.Focused()?.Owner.Parent != grid; i++) desk.Tap(DeviceKey.ArrowDown);
+        var entered = desk.Focused()!;
+        Assert.Same(grid, entered.Owner.Parent);
+        // Focus starts at the top right (the close button), so the grid is entered at its right column.
+        desk.Tap(DeviceKey.ArrowLeft);
+        var first = desk.Focused()!;
+        Assert.Equal(desk.Place(entered).Y, desk.Place(first).Y, 1f);
+        Assert.True(desk.Place(first).X < desk.Place(entered).X);
+
+        desk.Tap(DeviceKey.ArrowRight);
+        var right = desk.Focused()!;
+        Assert.Same(grid, right.Owner.Parent);
+        Assert.Equal(desk.Place(first).Y, desk.Place(right).Y, 1f);
+        Assert.True(desk.Place(right).X > desk.Place(first).X);
+
+        desk.Tap(DeviceKey.ArrowDown);
+        var below = desk.Focused()!;
+        Assert.Equal(desk.Place(right).X, desk.Place(below).X, 1f);
+        Assert.True(desk.Place(below).Y > desk.Place(right).Y);
+
+        desk.MoveMouse(new Vector2(10f, 10f));
+        Assert.Null(desk.Focused());
+        Assert.True(desk.Ui.pnlShop!.Active);
+    }
+
+    [Fact]
     public void A_held_arrow_repeats_after_a_quarter_second_then_about_every_eighth()
     {
         var repeat = new KeyRepeat();
@@ -209,9 +240,35 @@ public sealed class DesktopPlayTests
 
         public void Stick(float x) => _devices.StickX = x;
 
-        private Vector2 CentreOf(string name)
+        public void MoveMouse(Vector2 at)
         {
-            SceneObject button = GameWorlds.Find(Runtime, name);
+            _devices.Mouse = at;
+            Frames(1);
+        }
+
+        /// <summary>The button with the keyboard focus, if the highlight shows.</summary>
+        public ButtonWidget? Focused()
+        {
+            foreach (var root in Runtime.Roots)
+                if (FocusedUnder(root) is { } b) return b;
+            return null;
+        }
+
+        private static ButtonWidget? FocusedUnder(SceneObject o)
+        {
+            if (o.Get<ButtonWidget>() is { IsFocused: true } b) return b;
+            for (int i = 0; i < o.ChildCount; i++)
+                if (FocusedUnder(o.ChildAt(i)) is { } found) return found;
+            return null;
+        }
+
+        /// <summary>Where the button's middle is on the screen, in pixels from the top left.</summary>
+        public Vector2 Place(ButtonWidget button) => CentreOf(button.Owner);
+
+        private Vector2 CentreOf(string name) => CentreOf(GameWorlds.Find(Runtime, name));
+
+        private Vector2 CentreOf(SceneObject button)
+        {
             var rect = WidgetLayout.RectOf(button, Width, Height)!.Value;
             SceneObject canvas = button;
             while (canvas.Get<WidgetCanvas>() is null) canvas = canvas.Parent!;
