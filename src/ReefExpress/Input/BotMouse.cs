@@ -1,6 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Input;
 

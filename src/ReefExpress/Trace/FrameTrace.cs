@@ -1,7 +1,6 @@
 using System.Globalization;
 using ReefExpress.Engine;
-using ReefExpress.Game.Bus;
-using ReefExpress.Game.Core;
+using ReefExpress.Game;
 
 namespace ReefExpress.Trace;
 
@@ -40,18 +39,29 @@ internal sealed class FrameTrace : IDisposable
         w.Write(",\"t\":");
         Number(seconds);
         w.Write(",\"screen\":\"");
-        w.Write(ScreenNames.Topmost(runtime));
-        var bus = PlayerController.instance?.Owner ?? EndlessPlayerController.instance?.Owner;
+        w.Write(GameSurface.TopmostScreen(runtime));
+        var now = GameSurface.Readout(runtime);
         w.Write("\",\"busX\":");
-        if (bus is null) w.Write("null"); else Number(bus.WorldPosition.X);
+        Number(now.Bus?.X);
         w.Write(",\"busZ\":");
-        if (bus is null) w.Write("null"); else Number(bus.WorldPosition.Z);
-        var collector = Collector.instance;
+        Number(now.Bus?.Z);
         w.Write(",\"fuel\":");
-        if (collector is null) w.Write("null"); else Number(collector.GetFuelAmount());
+        Number(now.Fuel);
         w.Write(",\"money\":");
-        if (collector is null) w.Write("null"); else Number(collector.GetMoney());
+        Number(now.Money);
         w.Write("}\n");
+    }
+
+    private void Number(float? value)
+    {
+        if (value is { } v) Number(v);
+        else _writer.Write("null");
+    }
+
+    private void Number(int? value)
+    {
+        if (value is { } v) Number((long)v);
+        else _writer.Write("null");
     }
 
     private void Number(float value)

@@ -6,7 +6,7 @@ using ReefExpress.Game.Bus;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Plays the game through the screen: presses play, closes the new-fish panel, and steers with one

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>Where the bot's finger goes: straight into the frame's input, or through the window's mouse.</summary>
 public interface IBotPointer

@@ -2,12 +2,11 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Services.Local;
-using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Trace;
+namespace ReefExpress.Game.Ui;
 
-/// <summary>The topmost screen showing, named as --screen names them.</summary>
-internal static class ScreenNames
+/// <summary>The topmost screen showing, by the names the screen opener knows them by (plus "loading").</summary>
+public static class ScreenNames
 {
     public static string Topmost(GameRuntime runtime)
     {
