@@ -109,6 +109,9 @@ public static class Autoplay
         return runtime.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>A bot that plays in a window: presses play, then steers (for demos and screenshots).</summary>
-    public static IInputDriver CreateWindowBot(GameRuntime runtime) => new PlayBot();
+    /// <summary>
+    /// A bot that plays in a window through <paramref name="mouse"/>, as a player with a mouse does:
+    /// presses play, steers, closes the ads and goes on from run to run (for demos and screenshots).
+    /// </summary>
+    public static IInputDriver CreateWindowBot(IBotPointer mouse) => new PlayBot(mouse) { PlaysOn = true };
 }
