@@ -49,6 +49,12 @@ internal static class StoreSalvage
         try
         {
             connection.Open();
+            // Lets SQLite read a file shorter than its header says (cut off by a full disk or a copy).
+            using (var lenient = connection.CreateCommand())
+            {
+                lenient.CommandText = "PRAGMA writable_schema=ON;";
+                lenient.ExecuteNonQuery();
+            }
             using var scan = connection.CreateCommand();
             scan.CommandText = $"SELECT rowid, key, value FROM {StoreSchema.Table} ORDER BY rowid;";
             using var reader = scan.ExecuteReader();
