@@ -9,8 +9,6 @@ namespace ReefExpress.Startup;
 /// </summary>
 internal sealed class HostStorage : IDisposable
 {
-    public const string StoreFileName = "reef-express.db";
-
     /// <summary>How often a store out of reach (locked by another program, say) is tried again.</summary>
     private static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(5);
 
@@ -75,7 +73,7 @@ internal sealed class HostStorage : IDisposable
         // and saves again once it can. One that cannot be opened now is tried again later.
         FallbackIntStore? saved = null;
         string? storeProblem = null;
-        string storePath = folder is null ? "" : Path.Combine(folder, StoreFileName);
+        string storePath = folder is null ? "" : Path.Combine(folder, DataFolder.StoreFileName);
         if (folder != null)
             saved = FallbackIntStore.Opening(() => SqliteIntStore.Open(storePath, log.Write), log.Write, RetryEvery, out storeProblem);
         bool readOnly = saved is { ReadOnly: true };
