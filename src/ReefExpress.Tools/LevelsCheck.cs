@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ReefExpress.Engine.Core;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 
@@ -13,17 +14,8 @@ public static class LevelsCheck
 {
     public static int Run(string? file, TextWriter stdout, TextWriter stderr)
     {
-        string path = Path.GetFullPath(file ?? GameAssets.BundledLevelsFile);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"levels check: cannot read {path}: {e.Message}");
-            return 1;
-        }
+        if (ToolExit.LoadLevels("levels check", file, stderr) is not { } assets) return ToolExit.Unusable;
+        string text = assets.LevelsJson;
 
         var problems = Check(text, LevelTemplates.FromGame(), out int levelCount);
         if (problems.Count == 0)
@@ -31,8 +23,9 @@ public static class LevelsCheck
             stdout.WriteLine($"ok: {levelCount} levels");
             return 0;
         }
-        foreach (var problem in problems) stdout.WriteLine(problem);
-        return 1;
+        // Keys and texts are quoted from the file: nothing in it may drive the terminal.
+        foreach (var problem in problems) stdout.WriteLine(Printable.Escape(problem));
+        return ToolExit.Fault;
     }
 
     /// <summary>The problems of a levels text, in file order; none when it is well-formed.</summary>
