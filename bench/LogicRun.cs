@@ -41,17 +41,10 @@ internal static class LogicRun
 
     private static LogicResult Play(string name, GameAssets assets, IIntStore store, EScene scene, float maxSeconds, bool keepFuel)
     {
-        int errors = 0;
-        var log = new GameLog();
-        log.AddSink(line =>
-        {
-            if (line.StartsWith("error in ", StringComparison.Ordinal)) errors++;
-        });
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
             Store = store,
-            Log = log,
             Seed = 1,
             StartScene = (int)scene,
             ContinueAfterErrors = true,
@@ -76,7 +69,7 @@ internal static class LogicRun
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
         watcher.TimedOut(runtime);
         return new LogicResult(name, watcher.Result ?? "timeout", watcher.Cause ?? "timeout", watcher.Seconds(runtime),
-            stats, wall, errors, objectsAtStart);
+            stats, wall, runtime.ErrorCount, objectsAtStart);
     }
 
     /// <summary>Plays a run <paramref name="times"/> times and keeps the one whose game logic took the least time.</summary>

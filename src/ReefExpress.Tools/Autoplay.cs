@@ -104,7 +104,7 @@ public static class Autoplay
         }
         watcher.TimedOut(runtime);
         watcher.WriteSummary(runtime);
-        return watcher.HookErrors > 0 ? 1 : 0;
+        return runtime.ErrorCount > 0 ? 1 : 0;
     }
 
     /// <summary>A bot that plays in a window: presses play, then steers (for demos and screenshots).</summary>
