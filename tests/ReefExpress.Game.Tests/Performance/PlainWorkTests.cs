@@ -3,7 +3,7 @@ using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Game.Tests.Performance;
 
