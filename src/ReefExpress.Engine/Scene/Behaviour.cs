@@ -48,6 +48,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it ends when the owner is destroyed or deactivated.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Runtime.Scheduler.Start(this, routine);
 
+    /// <summary>Starts a planned routine owned by this behaviour (allocates nothing); it ends as an iterator routine does.</summary>
+    public void StartRoutine(RoutinePlan plan) => Runtime.Scheduler.Start(this, plan);
+
     /// <summary>
     /// Calls the parameterless method named <paramref name="methodName"/> of this behaviour after
     /// <paramref name="seconds"/> of game time. Pass the name with nameof.

@@ -50,17 +50,15 @@ public sealed partial class UIController
             bus.isFinished = true;
             bus.gasOut?.Execute();
         }
-        StartRoutine(WaitForGas());
+        StartRoutine(WaitForGas);
         Play(EAudio.BusStop);
         Show(loseMenu);
     }
 
     /// <summary>The game stops 1.5 s of game time after the fuel ran out.</summary>
-    public IEnumerator<Wait> WaitForGas()
-    {
-        yield return Wait.Seconds(1.5f);
-        StopGame();
-    }
+    public static readonly RoutinePlan<UIController> WaitForGas = new RoutinePlan<UIController>()
+        .Wait(1.5f)
+        .Do(static ui => ui.StopGame());
 
     /// <summary>Shows the collector's fuel on the gauge; red with the warning below a quarter.</summary>
     public void SetFuelAmount()
@@ -111,12 +109,10 @@ public sealed partial class UIController
         Runtime.Store.Add(Constants.PrefKeys.money, money);
     }
 
-    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());
+    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum);
 
-    public IEnumerator<Wait> ShowMoneyAnimationEnum()
-    {
-        Show(collectedMoneyAnimation);
-        yield return Wait.Seconds(0.55f);
-        Hide(collectedMoneyAnimation);
-    }
+    public static readonly RoutinePlan<UIController> ShowMoneyAnimationEnum = new RoutinePlan<UIController>()
+        .Do(static ui => Show(ui.collectedMoneyAnimation))
+        .Wait(0.55f)
+        .Do(static ui => Hide(ui.collectedMoneyAnimation));
 }

@@ -303,22 +303,26 @@ public sealed partial class UIController : Behaviour
         AdController.instance?.interstitialAd?.ShowInterstitialAd();
     }
 
-    public void GameEndPopup() => StartRoutine(WinMenuOn());
+    public void GameEndPopup() => StartRoutine(WinMenuOn);
 
     /// <summary>
     /// Banks the run money and moves on to the next level together, at once, whatever is pressed
     /// before the win screen shows 2.5 s of game time later.
     /// </summary>
-    public IEnumerator<Wait> WinMenuOn()
-    {
-        SetGameEndMoney();
-        MainManager.instance?.GoToNextLevel();
-        yield return Wait.Seconds(2.5f);
-        Play(EAudio.Win);
-        Stop(EAudio.BusLoop);
-        Show(winMenu);
-        AdController.instance?.interstitialAd?.ShowInterstitialAd();
-    }
+    public static readonly RoutinePlan<UIController> WinMenuOn = new RoutinePlan<UIController>()
+        .Do(static ui =>
+        {
+            ui.SetGameEndMoney();
+            MainManager.instance?.GoToNextLevel();
+        })
+        .Wait(2.5f)
+        .Do(static ui =>
+        {
+            Play(EAudio.Win);
+            Stop(EAudio.BusLoop);
+            Show(ui.winMenu);
+            AdController.instance?.interstitialAd?.ShowInterstitialAd();
+        });
 
     public void CheckMusic()
     {
