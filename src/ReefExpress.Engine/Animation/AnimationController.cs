@@ -11,7 +11,8 @@ namespace ReefExpress.Engine.Animation;
 /// </summary>
 public sealed class AnimationController : Component
 {
-    private List<string> _pending = new();
+    // Roomy enough for the triggers of a state machine, so that firing one allocates nothing.
+    private List<string> _pending = new(4);
     private bool _restCaptured;
     private Vector3 _restPosition, _restEuler, _restScale;
 
@@ -34,7 +35,9 @@ public sealed class AnimationController : Component
 
     protected internal override void AfterClone()
     {
-        _pending = new List<string>(_pending);
+        var pending = new List<string>(Math.Max(4, _pending.Count));
+        pending.AddRange(_pending);
+        _pending = pending;
         RegistryIndex = -1;
         Sleep = null;
     }

@@ -15,11 +15,13 @@ public sealed class AnimationWorld
     /// <summary>Length along z of the cells sleepers are filed in.</summary>
     public const float CellLength = 10f;
 
-    private readonly List<AnimationController> _awake = new();
-    private readonly Dictionary<int, List<AnimationController>> _asleep = new();
-    private readonly List<SleepGroup> _groups = new();
-    private readonly Stack<SleepGroup> _spareGroups = new();
-    private readonly List<AnimationController> _waking = new();
+    // Sized for a long level from the start, so that sleeping and waking allocate nothing as the focus goes.
+    private readonly List<AnimationController> _awake = new(1024);
+    private readonly Dictionary<int, List<AnimationController>> _asleep = new(1024);
+    private readonly List<SleepGroup> _groups = new(16);
+    private readonly Stack<SleepGroup> _spareGroups = new(16);
+    private readonly List<AnimationController> _waking = new(256);
+    private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh = 0;
     private bool _advancing;
 
@@ -201,7 +203,7 @@ public sealed class AnimationWorld
         a.Owner.SleepingAnimators++;
         if (!_asleep.TryGetValue(cell, out var bucket))
         {
-            bucket = new List<AnimationController>();
+            bucket = _spareBuckets.TryPop(out var spare) ? spare : new List<AnimationController>(16);
             _asleep.Add(cell, bucket);
         }
         bucket.Add(a);
@@ -213,7 +215,16 @@ public sealed class AnimationWorld
         var group = a.Sleep!;
         a.Sleep = null;
         a.Owner.SleepingAnimators--;
-        if (_asleep.TryGetValue(a.SleepCell, out var bucket)) bucket.Remove(a);
+        if (_asleep.TryGetValue(a.SleepCell, out var bucket))
+        {
+            bucket.Remove(a);
+            // An empty cell goes back to the spares: the focus leaves cells behind it as it goes.
+            if (bucket.Count == 0)
+            {
+                _asleep.Remove(a.SleepCell);
+                _spareBuckets.Push(bucket);
+            }
+        }
         SleepingCount--;
         if (--group.Members == 0)
         {

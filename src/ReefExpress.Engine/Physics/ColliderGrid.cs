@@ -5,7 +5,8 @@ namespace ReefExpress.Engine.Physics;
 /// <summary>
 /// Colliders filed by the ground cells (x and z) their world bounds cover, so that a query looks at
 /// the few colliders near a place instead of every collider of the level. A collider too large to
-/// file cell by cell is kept aside and met by every query.
+/// file cell by cell, or one carried by a body (it would be filed again and again, cell after cell,
+/// as the body goes), is kept aside and met by every query.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -18,11 +19,11 @@ internal sealed class ColliderGrid
     private int _stamp;
 
     /// <summary>Files the box under the cells of its current bounds, moving it from the ones it left.</summary>
-    public void File(BoxVolume box, Vector3 min, Vector3 max)
+    public void File(BoxVolume box, Vector3 min, Vector3 max, bool carried)
     {
         int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Z), z1 = Cell(max.Z);
         // Bounds that are not numbers compare as overlapping everything, so every query must meet them.
-        bool oversized = !Finite(min, max) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MostCellsPerBox;
+        bool oversized = carried || !Finite(min, max) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MostCellsPerBox;
         if (box.Filed && box.Oversized == oversized
             && (oversized || (box.CellMinX == x0 && box.CellMaxX == x1 && box.CellMinZ == z0 && box.CellMaxZ == z1)))
             return;
@@ -110,7 +111,8 @@ internal sealed class ColliderGrid
         long key = ((long)x << 32) | (uint)z;
         if (_cells.TryGetValue(key, out var cell)) return cell;
         if (!create) return null;
-        cell = new List<BoxVolume>(4);
+        // Roomy from the start, so that a cell rarely grows while the game runs.
+        cell = new List<BoxVolume>(16);
         _cells.Add(key, cell);
         return cell;
     }

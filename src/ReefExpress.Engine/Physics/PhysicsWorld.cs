@@ -60,6 +60,8 @@ public sealed class PhysicsWorld
         if (body.RegistryIndex >= 0) return;
         body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
+        // The colliders it carries are kept aside from now on.
+        QueueSubtree(body.Owner);
     }
 
     internal void Unregister(GravityBody body)
@@ -97,6 +99,19 @@ public sealed class PhysicsWorld
             if (components[i] is BoxVolume { RegistryIndex: >= 0 } box) QueueRefile(box);
     }
 
+    private void QueueSubtree(SceneObject o)
+    {
+        PlacementChanged(o);
+        for (int i = 0; i < o.ChildCount; i++) QueueSubtree(o.ChildAt(i));
+    }
+
+    private static bool CarriedByBody(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.Get<GravityBody>() is { RegistryIndex: >= 0 }) return true;
+        return false;
+    }
+
     internal void QueueRefile(BoxVolume box)
     {
         if (box.RefileQueued) return;
@@ -118,7 +133,7 @@ public sealed class PhysicsWorld
                 continue;
             }
             var (min, max) = box.WorldBounds();
-            _grid.File(box, min, max);
+            _grid.File(box, min, max, CarriedByBody(box.Owner));
         }
         _refile.Clear();
     }

@@ -30,15 +30,16 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
-    private readonly List<SceneObject> _pendingDestroy = new();
+    // Room for a busy frame's destroys from the start, so that a pickup's going allocates nothing.
+    private readonly List<SceneObject> _pendingDestroy = new(64);
     private readonly List<AudioSource> _sounds = new();
     private readonly ButtonPresser _presser = new();
     private readonly FocusNavigator _focus = new();
     private int? _pendingScene;
     private bool _building;
     // The roots with hooks, in root order, and where each stood among the roots; rebuilt after the roots change.
-    private readonly List<SceneObject> _hookedRoots = new();
-    private readonly List<int> _hookedRootIndex = new();
+    private readonly List<SceneObject> _hookedRoots = new(64);
+    private readonly List<int> _hookedRootIndex = new(64);
     private int _rootsVersion;
     private int _hookedRootsVersion = -1;
 

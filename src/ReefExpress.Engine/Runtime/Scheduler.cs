@@ -35,12 +35,23 @@ public sealed class Scheduler
     private readonly ErrorGuard _guard;
     private readonly List<RoutineHandle> _running = new();
     private readonly List<RoutineHandle> _added = new();
-    private readonly Stack<RoutineHandle> _spareCalls = new();
-    private readonly Stack<RoutineHandle> _sparePlans = new();
+    private readonly Stack<RoutineHandle> _spareCalls = new(ReadyRuns * 2);
+    private readonly Stack<RoutineHandle> _sparePlans = new(ReadyRuns * 2);
+    // Room for the routines and delayed calls a busy stretch of road runs at once, made up front so
+    // that none of them allocates while the game runs.
+    private const int ReadyRuns = 32;
+
     internal Scheduler(Clock clock, ErrorGuard guard)
     {
         _clock = clock;
         _guard = guard;
+        _running.Capacity = _added.Capacity = ReadyRuns * 2;
+        for (int i = 0; i < ReadyRuns; i++)
+        {
+            var plan = new RoutineHandle(null!, null, null) { IsRunning = false };
+            _sparePlans.Push(plan);
+            _spareCalls.Push(new RoutineHandle(null!, null, null) { IsRunning = false });
+        }
     }
 
     public int Count => _running.Count + _added.Count;

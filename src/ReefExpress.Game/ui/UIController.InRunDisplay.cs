@@ -90,9 +90,9 @@ public sealed partial class UIController
         Hide(lowFuelIcon);
     }
 
-    public void SetMoney() => SetText(txtInGameMoney, RunMoney().ToString());
+    public void SetMoney() => SetText(txtInGameMoney, CountText.Of(RunMoney()));
 
-    public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
+    public void SetFishCount() => SetText(txtFish, CountText.Of(Collector.instance?.GetFishCount() ?? 0));
 
     /// <summary>Writes the money won on the win screen and banks it.</summary>
     public void SetGameEndMoney()
