@@ -100,9 +100,10 @@ internal static class WindowFigures
         double sceneFirst = Median(runs, r => r.SceneMs);
         double sceneLast = Median(lastRuns, r => r.SceneMs);
         double sceneLong = Median(longRuns, r => r.SceneMs);
-        report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving"));
-        report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: $"{Median(lastRuns, r => r.GameFps):0} fps"));
-        report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: $"{Median(longRuns, r => r.GameFps):0} fps"));
+        static string Seen(List<WindowResult> r) => $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame, {Median(r, x => x.GameFps):0} fps";
+        report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving; " + Seen(runs)));
+        report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: Seen(lastRuns)));
+        report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: Seen(longRuns)));
         return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel);
     }
 

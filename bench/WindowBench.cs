@@ -7,7 +7,7 @@ namespace ReefExpress.Bench;
 
 /// <summary>What one start of the windowed game measured.</summary>
 internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double GameFps, double EmptyFps,
-    int Width, int Height, bool RunEnded, double SceneMs);
+    int Width, int Height, bool RunEnded, double SceneMs, double PartsDrawn);
 
 /// <summary>
 /// Starts the desktop program as a child process with its hidden "bench-window" command and reads
@@ -107,8 +107,11 @@ internal static class WindowBench
         return new WindowResult(Since("firstFrameMs"), Since("menuFrameMs"), r.GetProperty("gameFps").GetDouble(),
             r.GetProperty("emptyFps").GetDouble(), r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(),
             r.GetProperty("runEnded").GetBoolean(),
-            r.TryGetProperty("sceneMs", out var scene) && scene.ValueKind == JsonValueKind.Number ? scene.GetDouble() : double.NaN);
+            Number(r, "sceneMs"), Number(r, "partsDrawn"));
     }
+
+    private static double Number(JsonElement r, string key) =>
+        r.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : double.NaN;
 
     private static string? Problem(string line)
     {

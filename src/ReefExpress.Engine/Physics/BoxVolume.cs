@@ -47,6 +47,7 @@ public sealed class BoxVolume : Component
     internal int CellMinX, CellMaxX, CellMinZ, CellMaxZ;
     internal bool Filed;
     internal bool Oversized;
+    internal bool Carried;
     internal bool RefileQueued;
     internal int QueryStamp;
 
@@ -57,6 +58,7 @@ public sealed class BoxVolume : Component
         _boundsVersion = -1;
         Filed = false;
         Oversized = false;
+        Carried = false;
         RefileQueued = false;
         QueryStamp = 0;
     }

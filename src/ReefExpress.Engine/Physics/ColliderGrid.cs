@@ -18,9 +18,15 @@ internal sealed class ColliderGrid
     private readonly List<BoxVolume> _oversized = new();
     private int _stamp;
 
+    /// <summary>Whether the box is filed in cells and its bounds still lie in the same ones.</summary>
+    public static bool StaysPut(BoxVolume box, Vector3 min, Vector3 max) =>
+        box.Filed && !box.Oversized && Finite(min, max)
+        && box.CellMinX == Cell(min.X) && box.CellMaxX == Cell(max.X) && box.CellMinZ == Cell(min.Z) && box.CellMaxZ == Cell(max.Z);
+
     /// <summary>Files the box under the cells of its current bounds, moving it from the ones it left.</summary>
     public void File(BoxVolume box, Vector3 min, Vector3 max, bool carried)
     {
+        box.Carried = carried;
         int x0 = Cell(min.X), x1 = Cell(max.X), z0 = Cell(min.Z), z1 = Cell(max.Z);
         // Bounds that are not numbers compare as overlapping everything, so every query must meet them.
         bool oversized = carried || !Finite(min, max) || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MostCellsPerBox;

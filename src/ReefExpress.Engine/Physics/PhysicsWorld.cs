@@ -133,6 +133,10 @@ public sealed class PhysicsWorld
                 continue;
             }
             var (min, max) = box.WorldBounds();
+            // The cheap cases first: a carried box stays aside (which is never wrong), a box that
+            // moved within its cells stays where it is filed.
+            if (box.Filed && box.Carried) continue;
+            if (ColliderGrid.StaysPut(box, min, max)) continue;
             _grid.File(box, min, max, CarriedByBody(box.Owner));
         }
         _refile.Clear();

@@ -7,7 +7,7 @@ internal interface IFrameWatcher
 {
     /// <summary>
     /// Called after the frame was presented, with the seconds the frame spent handing the 3D scene to
-    /// the renderer; returns false to end the frame loop.
+    /// the renderer and the model parts it drew; returns false to end the frame loop.
     /// </summary>
-    bool FrameShown(GameRuntime runtime, double sceneSeconds);
+    bool FrameShown(GameRuntime runtime, double sceneSeconds, int partsDrawn);
 }
