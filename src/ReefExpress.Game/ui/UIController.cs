@@ -65,6 +65,8 @@ public sealed partial class UIController : Behaviour
     public bool endlessCameraMove;
     public SceneObject? collectedMoneyAnimation;
     public int currentMod;
+    /// <summary>Leaving the win and lose screens, with the interstitial that may be due.</summary>
+    public RunEndExit? runEndExit;
 
     /// <summary>Tints of the current and the other shop tab; white unless the tab pictures are missing.</summary>
     public Rgba tabOnTint = Rgba.White;
@@ -275,10 +277,11 @@ public sealed partial class UIController : Behaviour
 
     // ---- end of a run ----------------------------------------------------------------------------
 
+    /// <summary>The lose screen after a fall off the right edge; its interstitial waits until the player leaves.</summary>
     public void ShowLoseMenu()
     {
         Show(loseMenu);
-        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+        if (runEndExit != null) runEndExit.adDue = true;
     }
 
     public void GameEndPopup() => StartRoutine(WinMenuOn());
@@ -291,7 +294,7 @@ public sealed partial class UIController : Behaviour
         Play(EAudio.Win);
         Stop(EAudio.BusLoop);
         Show(winMenu);
-        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+        if (runEndExit != null) runEndExit.adDue = true;
     }
 
     public void CheckMusic()
@@ -314,23 +317,40 @@ public sealed partial class UIController : Behaviour
         LoadScene(EScene.Endless);
     }
 
+    /// <summary>Advances the level and goes straight into its run, after the interstitial if one is due.</summary>
     public void ContinueNextLevel()
     {
         Play(EAudio.Click);
         MainManager.instance?.GoToNextLevel();
-        NormalMod();
+        LeaveRunEnd(() =>
+        {
+            Play(EAudio.ModeSwitch);
+            StartRunIn(EScene.Game);
+        });
     }
 
     /// <summary>Reloads the scene of the mode just played and goes straight into a new run there.</summary>
     public void RestartGame()
     {
         Play(EAudio.Click);
-        var scene = currentMod == 2 ? EScene.Endless : EScene.Game;
+        LeaveRunEnd(() => StartRunIn(currentMod == 2 ? EScene.Endless : EScene.Game));
+    }
+
+    public void SwitchMainMenu(int sceneNumber) => LeaveRunEnd(() => LoadScene((EScene)sceneNumber));
+
+    private void StartRunIn(EScene scene)
+    {
         pendingRun = new RunRequest((int)scene, this);
         LoadScene(scene);
     }
 
-    public void SwitchMainMenu(int sceneNumber) => LoadScene((EScene)sceneNumber);
+    // From the win or lose screen the way out passes the interstitial that may be due; elsewhere it is direct.
+    private void LeaveRunEnd(Action next)
+    {
+        bool onRunEnd = (winMenu?.Active ?? false) || (loseMenu?.Active ?? false);
+        if (onRunEnd && runEndExit != null) runEndExit.Leave(next);
+        else next();
+    }
 
     // The engine sound is the only effect that loops; it must not follow the player into the next scene's menu.
     private void LoadScene(EScene scene)

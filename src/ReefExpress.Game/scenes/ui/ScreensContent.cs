@@ -69,6 +69,7 @@ public static class ScreensContent
         var ui = new UIController();
         var controller = canvas.AddChild(new SceneObject("UIController"));
         controller.Add(ui);
+        ui.runEndExit = controller.Add(new RunEndExit());
 
         var screen = UiKit.SafeFrame(canvas);
         HudScreen.Build(kit, screen, ui);
