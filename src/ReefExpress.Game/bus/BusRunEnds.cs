@@ -16,7 +16,8 @@ internal static class BusRunEnds
     {
         Play(EAudio.BusDrop);
         var ui = UIController.instance;
-        ui?.ShowMenu(ui.loseMenu);
+        if (ui?.loseReaction is { } reaction) reaction.DroppedIntoSea();
+        else ui?.ShowMenu(ui.loseMenu);
         Stop(EAudio.BusLoop);
     }
 
@@ -24,7 +25,10 @@ internal static class BusRunEnds
     {
         Play(EAudio.BusDrop);
         CameraFollow.instance?.isEnd = true;
-        UIController.instance?.ShowLoseMenu();
+        // The bus is seen tipping into the sea before the lose screen.
+        var ui = UIController.instance;
+        if (ui?.loseReaction is { } reaction) reaction.FellOffEdge();
+        else ui?.ShowLoseMenu();
         Stop(EAudio.BusLoop);
     }
 

@@ -72,8 +72,11 @@ public static class ScreenOpener
                 review.StartReview();
                 break;
             case "lose":
+                // A cone hit as the run starts: the crash plays, then the lose screen names it.
                 StartRun(runtime, ui);
-                ui.ShowMenu(ui.loseMenu);
+                ui.StopGame();
+                if (ui.loseReaction is { } reaction) reaction.Crash(LossCause.Cone, null);
+                else ui.ShowMenu(ui.loseMenu);
                 break;
         }
         return true;

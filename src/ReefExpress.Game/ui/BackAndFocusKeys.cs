@@ -29,7 +29,9 @@ public sealed class BackAndFocusKeys : Behaviour
     }
 
     // A run is on screen from its start until the win or lose screen takes over.
-    private static bool IsRunOnScreen(UIController ui) => !ui.isMenuOn && !IsShown(ui.winMenu) && !IsShown(ui.loseMenu);
+    // A lost run playing out before its screen is over already: it cannot be paused.
+    private static bool IsRunOnScreen(UIController ui) =>
+        !ui.isMenuOn && !IsShown(ui.winMenu) && !IsShown(ui.loseMenu) && ui.loseReaction is not { HasLost: true };
 
     private static bool IsAnyPanelOpen(UIController ui) =>
         IsNewFishShown(ui) || IsShown(ui.pauseMenu) || IsShown(ui.settingsMenu) || IsShown(ui.pnlShop) || IsShown(ui.aquariumPnl);

@@ -67,6 +67,8 @@ public sealed partial class UIController : Behaviour
     public int currentMod;
     /// <summary>Leaving the win and lose screens, with the interstitial that may be due.</summary>
     public RunEndExit? runEndExit;
+    /// <summary>Plays a lost run out before the lose screen, and names its cause there.</summary>
+    public LoseReaction? loseReaction;
 
     /// <summary>Tints of the current and the other shop tab; white unless the tab pictures are missing.</summary>
     public Rgba tabOnTint = Rgba.White;

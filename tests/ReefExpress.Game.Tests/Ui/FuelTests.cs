@@ -88,15 +88,18 @@ public class FuelTests
 
         scene.Frames(1);
         Assert.False(ui.decreaseFuel);
-        Assert.True(PlayingScene.Shown(ui.loseMenu));
         Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
         float fuelAtTheEnd = Collector.instance!.GetFuelAmount();
 
+        // The bus rolls to a stop first; the lose screen comes with the stop.
         scene.Seconds(1.4f);
         Assert.Equal(1f, scene.TimeScale);
+        Assert.False(PlayingScene.Shown(ui.loseMenu));
         scene.Seconds(0.2f);
         Assert.Equal(0f, scene.TimeScale);
         Assert.False(scene.IsPlaying(EAudio.BusLoop));
+        Assert.True(PlayingScene.Shown(ui.loseMenu));
+        Assert.Equal("Out of fuel", ui.loseReaction!.txtCause!.Text);
 
         scene.Seconds(2f);
         Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));

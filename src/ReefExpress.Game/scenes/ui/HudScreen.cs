@@ -30,6 +30,13 @@ internal static class HudScreen
         BuildMoneyPop(kit, safe, ui);
     }
 
+    /// <summary>The endless run's distance, where the level label stands in level mode; shown once the run starts.</summary>
+    public static TextWidget BuildDistance(SceneObject safe, out SceneObject group)
+    {
+        group = UiKit.Pill(safe, "DistanceCount", Box.At(0.5f, 1f, 330f, 110f, 0f, -50f), active: false);
+        return UiKit.Text(group, "Value", Box.Fill(), "0 m", 62f);
+    }
+
     private static void BuildFuelGauge(UiKit kit, SceneObject safe, UIController ui)
     {
         var fuel = UiKit.Node(safe, "Fuel", Box.At(0.5f, 1f, 500f, 100f, 10f, -200f), active: false);
