@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Scenes.Ui;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Host.Tests;
 
@@ -82,6 +82,18 @@ public sealed class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.True(Screenshot.Load(shot).ColourSpread().Distinct > 100, $"the {screen} screen drew next to nothing");
+    }
+
+    [WindowFact]
+    public void A_screen_that_never_opened_fails_the_shot()
+    {
+        using var scratch = new ScratchFolder();
+        // Five frames of the loading screen: the playing scene, and so the shop, never comes.
+        var run = ProgramRun.Run(["--levels", TestLevels.WriteTo(scratch), "--data-dir", scratch.PathOf("data"),
+            "--scene", "0", "--screen", "shop", "--fixed-step", "--screenshot", scratch.PathOf("shop.png"), "--frames", "5"]);
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("the screen \"shop\" was never opened", run.Stderr);
     }
 
     /// <summary>Where the loading bar lies in a window of the default size, from the scene's own layout.</summary>

@@ -14,16 +14,21 @@ public sealed partial class UIController
     private const float FullTank = 100f;
     private const float LowFuelFill = 0.25f;
 
-    // Once per frame: one drain tick whenever more than a tick period of running time has gathered.
+    // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.
+    private const float TickTolerance = 1e-6f;
+
+    // Once per frame: as many drain ticks as the running time since the last one holds, the rest kept
+    // for the next frame, so the drain follows game time whatever the frame rate.
     private void DrainFuel()
     {
         if (Clock.TimeScale == 0f || !decreaseFuel) return;
         fuelTime += FrameTime;
-        if (fuelTime > Constants.GameValues.fuelDecreaseTime)
+        int ticks = (int)((fuelTime + TickTolerance) / Constants.GameValues.fuelDecreaseTime);
+        if (ticks > 0)
         {
-            Collector.instance?.DecreaseFuel();
+            fuelTime = MathF.Max(0f, fuelTime - ticks * Constants.GameValues.fuelDecreaseTime);
+            for (int i = 0; i < ticks; i++) Collector.instance?.DecreaseFuel();
             SetFuelAmount();
-            fuelTime = 0f;
         }
         if (fuelFill != null && fuelFill.FillAmount == 0f) RunOutOfFuel();
     }

@@ -1,11 +1,11 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Invocation;
+using System.Globalization;
 using System.Reflection;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
 using ReefExpress.Startup;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Cli;
 

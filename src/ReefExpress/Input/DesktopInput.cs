@@ -1,8 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using ReefExpress.Engine.Input;
-using ReefExpress.Game.Bus;
-using ReefExpress.Game.Core;
+using ReefExpress.Game;
 
 namespace ReefExpress.Input;
 
@@ -46,8 +45,7 @@ internal sealed class DesktopInput
 
         // The keys pick up where the last finger left the bus; the span is the part of the screen
         // that steers from one side of the road to the other.
-        float minX = BusSteering.PointerXFor(-Constants.GameValues.limitX, width);
-        float maxX = BusSteering.PointerXFor(Constants.GameValues.limitX, width);
+        var (minX, maxX) = GameSurface.SteeringSpan(width);
         _keys.Update(Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
             Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D), dt, width, height,
             _lastSteerX ?? width / 2f, minX, maxX);

@@ -4,9 +4,9 @@ using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
+using ReefExpress.Tools;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
 
@@ -27,6 +27,7 @@ internal sealed class FrameLoop
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
+    private string? _screenProblem;
     private int _nextResize;
     private int _framesInPlayingScene;
     // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
@@ -45,6 +46,7 @@ internal sealed class FrameLoop
         _clock = new FrameClock(options.FixedStep);
         _bot = options.Bot ? Autoplay.CreateWindowBot(runtime) : null;
         _screenOpened = options.Screen is null;
+        if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
     }
 
     public int Run()
@@ -91,6 +93,12 @@ internal sealed class FrameLoop
             if (_options.Watcher?.FrameShown(_runtime) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
+        // A picture of some other screen must not pass for the one asked for.
+        if (_screenProblem is { } problem)
+        {
+            _stderr.WriteLine(problem);
+            exitCode = 1;
+        }
         if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
         return exitCode;
     }
@@ -113,7 +121,12 @@ internal sealed class FrameLoop
         }
         if (++_framesInPlayingScene < 2) return;
         _screenOpened = true;
-        if (!ScreenOpener.Open(_runtime, _options.Screen!))
-            _runtime.WriteLog($"the screen \"{_options.Screen}\" could not be opened");
+        if (ScreenOpener.Open(_runtime, _options.Screen!))
+        {
+            _screenProblem = null;
+            return;
+        }
+        _screenProblem = $"the screen \"{_options.Screen}\" could not be opened";
+        _runtime.WriteLog(_screenProblem);
     }
 }

@@ -9,8 +9,6 @@ namespace ReefExpress.Startup;
 /// </summary>
 internal sealed class HostStorage : IDisposable
 {
-    public const string StoreFileName = "reef-express.db";
-
     private readonly LogFile? _logFile;
     private readonly SqliteIntStore? _sqlite;
 
@@ -70,7 +68,7 @@ internal sealed class HostStorage : IDisposable
 
         SqliteIntStore? sqlite = null;
         string? storeProblem = null;
-        string storePath = folder is null ? "" : Path.Combine(folder, StoreFileName);
+        string storePath = folder is null ? "" : Path.Combine(folder, DataFolder.StoreFileName);
         if (folder != null)
         {
             try

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Tests.Bot;
@@ -102,7 +102,7 @@ public class AutoplayStoreTests
 
             Assert.Equal(0, code);
             Assert.Equal("won", summary.GetProperty("result").GetString());
-            using var store = Engine.Storage.SqliteIntStore.Open(Path.Combine(dir, Autoplay.StoreFileName), _ => { });
+            using var store = Engine.Storage.SqliteIntStore.Open(Path.Combine(dir, Engine.Storage.DataFolder.StoreFileName), _ => { });
             Assert.Equal(summary.GetProperty("money").GetInt32(), store.Get(PrefKeys.money, 0));
         }
         finally

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.World;
 

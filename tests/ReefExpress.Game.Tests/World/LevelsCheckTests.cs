@@ -2,7 +2,7 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Scenes.World;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.World;
 

@@ -2,8 +2,8 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
 using ReefExpress.Startup;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Host.Tests.Robustness;
 
@@ -19,7 +19,7 @@ public sealed class DataFolderFaultTests : IDisposable
     private readonly StringWriter _stderr = new();
 
     private string Data => _scratch.PathOf("data");
-    private string StoreFile => Path.Combine(Data, HostStorage.StoreFileName);
+    private string StoreFile => Path.Combine(Data, DataFolder.StoreFileName);
     private string LogLines => File.Exists(Path.Combine(Data, LogFile.FileName)) ? File.ReadAllText(Path.Combine(Data, LogFile.FileName)) : "";
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class DataFolderFaultTests : IDisposable
 
         string line = Assert.Single(Lines(LogLines));
         Assert.Matches(@"Save store .*reef-express\.db could not be used because it is not an SQLite database; moved it to .*reef-express\.db\.broken-\d{8}-\d{6} and started a fresh store\.$", line);
-        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Data, "reef-express.db.broken-*"))));
+        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Data, DataFolder.StoreFileName + ".broken-*"))));
         Assert.Equal("", _stderr.ToString());
         AssertProgressKept();
     }
@@ -51,9 +51,9 @@ public sealed class DataFolderFaultTests : IDisposable
         using (var storage = HostStorage.Open(nested, _stderr))
             PlayALittle(storage);
 
-        Assert.True(File.Exists(Path.Combine(nested, HostStorage.StoreFileName)));
+        Assert.True(File.Exists(Path.Combine(nested, DataFolder.StoreFileName)));
         Assert.Equal("", _stderr.ToString());
-        using var store = SqliteIntStore.Open(Path.Combine(nested, HostStorage.StoreFileName), _ => { });
+        using var store = SqliteIntStore.Open(Path.Combine(nested, DataFolder.StoreFileName), _ => { });
         Assert.Equal(1, store.Get(Constants.PrefKeys.level, -1));
     }
 

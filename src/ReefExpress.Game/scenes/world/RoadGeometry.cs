@@ -25,8 +25,8 @@ namespace ReefExpress.Game.Scenes.World;
 /// platform, and the recycler destroys it with everything under it); its child tagged "Fisherman"
 /// carries the trigger volume and ObstacleFisherman, so the bus's contact reports "Fisherman". The
 /// fisherman template faces +x, toward the water on the right; the left spot turns it to (0, -90, 0).
-/// Fish templates are tagged with their species keys (not "Fish"), so a recycled platform keeps its
-/// pooled fish attached, free for the next draw.
+/// Fish templates are tagged with their species keys (not "Fish"); the recycler knows them by their
+/// pickup and gives them back to the fish pool, so a fish never comes back with its platform.
 /// </summary>
 public static class RoadGeometry
 {

@@ -7,7 +7,7 @@ using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Watches a headless run from outside the bot: writes one JSON line per game event (the counters
@@ -32,16 +32,11 @@ public sealed class RunWatcher
     public string? Result { get; private set; }
     public string? Cause { get; private set; }
     public bool Ended => Result != null;
-    public int HookErrors { get; private set; }
 
     public float Seconds(GameRuntime runtime) => _started ? runtime.Clock.GameTime - _startTime : 0f;
 
     /// <summary>A line the game wrote to its log.</summary>
-    public void Logged(GameRuntime? runtime, string line)
-    {
-        if (line.StartsWith("error in ", StringComparison.Ordinal)) HookErrors++;
-        Write(runtime, "log", ("line", line));
-    }
+    public void Logged(GameRuntime? runtime, string line) => Write(runtime, "log", ("line", line));
 
     /// <summary>Looks at the game after a frame.</summary>
     public void AfterFrame(GameRuntime runtime)

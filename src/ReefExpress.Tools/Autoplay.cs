@@ -1,11 +1,12 @@
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 public sealed class AutoplayOptions
 {
@@ -33,9 +34,6 @@ public static class Autoplay
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>The save store's file in the data folder, the same one the windowed game uses.</summary>
-    public const string StoreFileName = "reef-express.db";
-
     // Frames the bot may spend in menus and panels (where game time stands still) on top of the run.
     private const int MenuFrameAllowance = 60 * 60;
 
@@ -59,7 +57,7 @@ public static class Autoplay
             if (options.DataDir is { } dir)
             {
                 string folder = DataFolder.Resolve(dir);
-                sqlite = SqliteIntStore.Open(Path.Combine(folder, StoreFileName), stderr.WriteLine);
+                sqlite = SqliteIntStore.Open(Path.Combine(folder, DataFolder.StoreFileName), stderr.WriteLine);
                 store = sqlite;
             }
             else store = new MemoryIntStore();
@@ -106,7 +104,7 @@ public static class Autoplay
         }
         watcher.TimedOut(runtime);
         watcher.WriteSummary(runtime);
-        return watcher.HookErrors > 0 ? 1 : 0;
+        return runtime.ErrorCount > 0 ? 1 : 0;
     }
 
     /// <summary>A bot that plays in a window: presses play, then steers (for demos and screenshots).</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// The bot's fingers, fed into the frame's input exactly as fingers on the glass would be: taps on

@@ -6,11 +6,12 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.World;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 /// <summary>
 /// `layout`: builds the level scene headless for one level, with a fresh in-memory store, and prints

@@ -2,7 +2,7 @@ using System.Text.Json;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 /// <summary>
 /// `levels check [FILE]`: validates a levels file against what the game needs of it and against the

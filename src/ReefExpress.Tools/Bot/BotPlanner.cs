@@ -1,4 +1,4 @@
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Chooses where across the road the bus should head. A plan is one position held for a moment and

@@ -5,7 +5,7 @@ using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Plays the game through the screen: presses play, closes the new-fish panel, and steers with one

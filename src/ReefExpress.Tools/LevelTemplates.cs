@@ -3,7 +3,7 @@ using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Scenes.Bus;
 using ReefExpress.Game.Scenes.World;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 /// <summary>What a levels file may name: the platform types with their marker counts and the item types.</summary>
 public sealed class LevelTemplates
