@@ -45,6 +45,8 @@ public class FuelTests
 
         Assert.InRange(warnedAt, 70f / 3f - 0.05f, 70f / 3f + 0.05f);
         Assert.InRange(dryAt, 40f - 0.05f, 40f + 0.05f);
+        // The lose screen comes once the bus has rolled to its stop.
+        scene.Seconds(1.6f, frame);
         Assert.True(PlayingScene.Shown(ui.loseMenu));
         Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
     }
