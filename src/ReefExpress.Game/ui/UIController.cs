@@ -69,6 +69,8 @@ public sealed partial class UIController : Behaviour
     public RunEndExit? runEndExit;
     /// <summary>Plays a lost run out before the lose screen, and names its cause there.</summary>
     public LoseReaction? loseReaction;
+    /// <summary>The short count before a run held by the pause menu or the new-fish panel goes on.</summary>
+    public ResumeCount? resumeCount;
 
     /// <summary>Tints of the current and the other shop tab; white unless the tab pictures are missing.</summary>
     public Rgba tabOnTint = Rgba.White;
@@ -195,7 +197,15 @@ public sealed partial class UIController : Behaviour
         Play(EAudio.Click);
         isPauseOn = false;
         Hide(pauseMenu);
-        ResumeGame();
+        ResumeAfterCount();
+    }
+
+    // As ResumeGame, with the count in between so the player can put the finger down first.
+    private void ResumeAfterCount()
+    {
+        if (isMenuOn || isPauseOn || isSettingsOn || isShopOn) return;
+        if (resumeCount != null) resumeCount.Begin();
+        else ResumeGame();
     }
 
     public void ShowSettings()
@@ -274,7 +284,7 @@ public sealed partial class UIController : Behaviour
     {
         Play(EAudio.Click);
         Hide(newFishPnl);
-        ResumeGame();
+        ResumeAfterCount();
     }
 
     // ---- end of a run ----------------------------------------------------------------------------

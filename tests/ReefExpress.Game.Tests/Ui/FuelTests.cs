@@ -65,6 +65,7 @@ public class FuelTests
         Assert.Equal(97f, Collector.instance.GetFuelAmount(), 2);
 
         scene.Ui.ClosePauseMenu();
+        scene.CountIn();
         scene.Seconds(2f);
         Assert.Equal(94f, Collector.instance.GetFuelAmount(), 2);
     }

@@ -93,6 +93,9 @@ internal sealed class PlayingScene
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Seconds(float seconds, float frameTime = Fps60) => Frames((int)MathF.Round(seconds / frameTime), frameTime);
 
+    /// <summary>Lets the count after a closed pause menu or new-fish panel run out, so the run goes on.</summary>
+    public void CountIn() => Seconds(ResumeCount.Seconds + 2 * Fps60);
+
     public AudioSource Source(EAudio clip) =>
         SoundManager.instance!.Owner.GetNth<AudioSource>((int)clip) ?? throw new InvalidOperationException($"no source {clip}");
 

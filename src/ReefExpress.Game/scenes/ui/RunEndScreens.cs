@@ -11,7 +11,8 @@ internal static class RunEndScreens
     public static void BuildPause(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
-        var card = kit.Card(frame, "PAUSED", 860f, 790f);
+        // High on the screen, clear of the bus and the road just ahead of it.
+        var card = kit.Card(frame, "PAUSED", 860f, 790f, 330f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
             ui.ClosePauseMenu, "play");
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
