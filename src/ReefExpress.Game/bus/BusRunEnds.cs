@@ -14,8 +14,9 @@ internal static class BusRunEnds
 
     public static void DroppedIntoSea()
     {
-        Play(EAudio.BusDrop);
         var ui = UIController.instance;
+        if (ui?.EndRun() == false) return;
+        Play(EAudio.BusDrop);
         if (ui?.loseReaction is { } reaction) reaction.DroppedIntoSea();
         else ui?.ShowMenu(ui.loseMenu);
         Stop(EAudio.BusLoop);
@@ -23,6 +24,7 @@ internal static class BusRunEnds
 
     public static void FellOffRightEdge()
     {
+        if (UIController.instance?.EndRun() == false) return;
         Play(EAudio.BusDrop);
         CameraFollow.instance?.isEnd = true;
         // The bus is seen tipping into the sea before the lose screen.

@@ -50,20 +50,11 @@ public sealed class LoseReaction : Behaviour
     /// <summary>A loss is playing out and the lose screen is still to come.</summary>
     public bool IsReacting { get; private set; }
 
-    /// <summary>The run was lost; the first cause is the one named.</summary>
-    public bool HasLost { get; private set; }
-
     public LossCause Cause => _cause;
 
     /// <summary>A hazard hit: the game is stopped; the bus reacts for a moment of real time.</summary>
     public void Crash(LossCause cause, SceneObject? hazard)
     {
-        // A hit while an earlier loss plays out stops the game under it: that loss's screen comes now.
-        if (IsReacting && !_realTime)
-        {
-            Finish();
-            return;
-        }
         if (!Begin(cause, CrashSeconds, realTime: true)) return;
         SoundManager.instance?.PlayAudio((int)EAudio.FishermanHit);
         _bus = Bus();
@@ -91,10 +82,10 @@ public sealed class LoseReaction : Behaviour
         if (IsReacting && _cause == LossCause.OutOfFuel) Finish();
     }
 
+    // The flow controller's run ending lets only the first ending of a run through to here.
     private bool Begin(LossCause cause, float seconds, bool realTime)
     {
-        if (HasLost) return false;
-        HasLost = true;
+        if (IsReacting) return false;
         IsReacting = true;
         _cause = cause;
         _left = seconds;

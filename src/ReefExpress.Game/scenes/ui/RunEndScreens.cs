@@ -14,7 +14,7 @@ internal static class RunEndScreens
         // High on the screen, clear of the bus and the road just ahead of it.
         var card = kit.Card(frame, "PAUSED", 860f, 790f, 330f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
-            ui.ClosePauseMenu, "play");
+            ui.ClosePauseMenu, "play").Owner.Add(new MainAction());
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
             ui.ShowSettings, "settings");
         kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -590f), ButtonColour.Orange, "MENU", 64f,
@@ -33,7 +33,7 @@ internal static class RunEndScreens
         ui.txtGameEndMoney = UiKit.Text(card, "Money", Box.At(0.5f, 1f, 420f, 170f, 150f, -245f), "+0", 124f,
             TextAlign.Left, UiKit.Yellow);
         kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 70f), ButtonColour.Green, "CONTINUE", 80f,
-            ui.ContinueNextLevel, "play");
+            ui.ContinueNextLevel, "play").Owner.Add(new MainAction());
         ui.winMenu = frame.Parent;
     }
 
@@ -47,7 +47,7 @@ internal static class RunEndScreens
         var best = UiKit.Pill(card, "NewBest", Box.At(1f, 1f, 300f, 84f, 40f, 30f), active: false);
         UiKit.Text(best, "Label", Box.Fill(), "New best!", 50f, TextAlign.Centre, UiKit.Yellow);
         kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -370f), ButtonColour.Green, "RESTART", 76f,
-            ui.RestartGame, "restart");
+            ui.RestartGame, "restart").Owner.Add(new MainAction());
         kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -580f), ButtonColour.Orange, "MENU", 64f,
             () => ui.SwitchMainMenu((int)scene), "home");
         if (ui.loseReaction is { } reaction)
