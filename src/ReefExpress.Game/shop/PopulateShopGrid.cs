@@ -49,9 +49,9 @@ public sealed class PopulateShopGrid : Behaviour
         {
             if (item.type != tabType) continue;
             bool isBus = item.type == (int)EShopItemType.Bus;
-            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, 1) == item.id;
-            bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1;
-            if (item.id == 1) isPurchased = true;
+            int defaultId = ShopData.DefaultId(item.type);
+            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, defaultId) == item.id;
+            bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1 || item.id == defaultId;
 
             var template = isSelected ? prefabActive : isPurchased ? prefabUse : prefabBuy;
             if (template == null) continue;
@@ -90,6 +90,7 @@ public sealed class PopulateShopGrid : Behaviour
             {
                 store.Set(PurchaseKey(itemType, item.id), 1);
                 store.Set(Constants.PrefKeys.money, money - item.price);
+                UIController.instance?.ShowBankedMoney();
             }
         }
         Populate();

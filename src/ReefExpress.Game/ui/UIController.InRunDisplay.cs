@@ -111,6 +111,7 @@ public sealed partial class UIController
         // Added in long and kept within int: a full purse stays full instead of wrapping to a debt.
         long banked = (long)store.Get(Constants.PrefKeys.money, 0) + money;
         store.Set(Constants.PrefKeys.money, (int)Math.Clamp(banked, int.MinValue, int.MaxValue));
+        ShowBankedMoney();
     }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());
