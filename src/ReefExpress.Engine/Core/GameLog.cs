@@ -16,8 +16,10 @@ public sealed class GameLog
         lock (_sinks) _sinks.Add(sink);
     }
 
+    /// <summary>Hands the line to every sink, its control characters escaped (a report may still span lines).</summary>
     public void Write(string line)
     {
+        line = Printable.Escape(line, keepLineBreaks: true);
         lock (_sinks)
         {
             foreach (var sink in _sinks) sink(line);

@@ -107,10 +107,8 @@ public sealed partial class UIController
     private void BankRunMoney()
     {
         int money = RunMoney();
-        var store = Runtime.Store;
-        // Added in long and kept within int: a full purse stays full instead of wrapping to a debt.
-        long banked = (long)store.Get(Constants.PrefKeys.money, 0) + money;
-        store.Set(Constants.PrefKeys.money, (int)Math.Clamp(banked, int.MinValue, int.MaxValue));
+        // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
+        Runtime.Store.Add(Constants.PrefKeys.money, money);
         ShowBankedMoney();
     }
 

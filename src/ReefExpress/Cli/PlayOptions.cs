@@ -30,4 +30,6 @@ internal sealed record PlayOptions
     public IReadOnlyList<WindowResize> Resizes { get; init; } = Array.Empty<WindowResize>();
     /// <summary>Every interstitial fails to load, whatever the services file says.</summary>
     public bool AdFail { get; init; }
+    /// <summary>A file to write one JSON line per frame to (screen, bus, fuel, money).</summary>
+    public string? TraceFile { get; init; }
 }

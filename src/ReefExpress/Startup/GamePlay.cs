@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Core;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine.Rendering;
@@ -54,7 +55,7 @@ internal static class GamePlay
                 UnauthorizedAccessException => "permission denied (or it is a folder)",
                 _ => e.Message.ReplaceLineEndings(" "),
             };
-            stderr.WriteLine($"cannot read the levels file {shown}: {reason}");
+            stderr.WriteLine(Printable.Escape($"cannot read the levels file {shown}: {reason}"));
             assets = null!;
             return false;
         }
