@@ -43,6 +43,8 @@ public class HoldFlagTests
         Assert.False(scene.IsPlaying(EAudio.BusLoop));
 
         ui.ClosePauseMenu();
+        Assert.Equal(0f, scene.TimeScale);
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
     }
@@ -63,6 +65,7 @@ public class HoldFlagTests
         Assert.False(PlayingScene.Shown(ui.newFishPnl));
 
         ui.ClosePauseMenu();
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
     }
 
@@ -83,6 +86,7 @@ public class HoldFlagTests
         Assert.Equal(0f, scene.TimeScale);
 
         ui.CloseNewFishPnl();
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
     }
