@@ -77,7 +77,8 @@ public sealed class EndlessPlayerController : Behaviour
     {
         if (other.Tag == ObjectTags.platform)
         {
-            Runtime.WriteLog("Olustu");
+            // One line per platform: only for a verbose log.
+            Runtime.Log.WriteVerbose("Olustu");
             EndlessWorldGenerator.instance?.RunGenerator();
         }
         if (other.Tag == ObjectTags.fisherman) ShowRevardGlow();

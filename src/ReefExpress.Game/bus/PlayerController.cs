@@ -83,11 +83,11 @@ public sealed class PlayerController : Behaviour
     /// <summary>The win at the finish: confetti, the aquarium fish jump, the bus drifts, the win routine runs.</summary>
     public void GameEnds()
     {
+        var ui = UIController.instance;
+        if (ui?.EndRun() == false) return;
         rightConfetti?.Active = true;
         leftConfetti?.Active = true;
         isFinished = true;
-        var ui = UIController.instance;
-        ui?.decreaseFuel = false;
         SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)
         {

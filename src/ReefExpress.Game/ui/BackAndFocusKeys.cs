@@ -37,8 +37,9 @@ public sealed class BackAndFocusKeys : Behaviour
         else if (IsRunOnScreen(ui) && !IsAnyPanelOpen(ui)) ui.OpenPauseMenu();
     }
 
-    // A run is on screen from its start until the win or lose screen takes over.
-    private static bool IsRunOnScreen(UIController ui) => !ui.isMenuOn && !IsShown(ui.winMenu) && !IsShown(ui.loseMenu);
+    // A run is on screen from its start until it ends.
+    private static bool IsRunOnScreen(UIController ui) =>
+        !ui.isMenuOn && !ui.RunEnded && !IsShown(ui.winMenu) && !IsShown(ui.loseMenu);
 
     private static bool IsAnyPanelOpen(UIController ui) =>
         IsNewFishShown(ui) || IsShown(ui.pauseMenu) || IsShown(ui.settingsMenu) || IsShown(ui.pnlShop) || IsShown(ui.aquariumPnl);

@@ -20,6 +20,8 @@ internal sealed record PlayOptions
     public bool Bot { get; init; }
     public bool FixedStep { get; init; }
     public bool Stats { get; init; }
+    /// <summary>The log also takes the lines of routine events, such as one per endless platform.</summary>
+    public bool Verbose { get; init; }
     /// <summary>No vsync and no 60 fps cap: frames follow each other as fast as they are made.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Told about every frame shown; may end the loop.</summary>

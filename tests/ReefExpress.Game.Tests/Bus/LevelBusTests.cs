@@ -117,7 +117,7 @@ public class LevelBusTests
     }
 
     [Fact]
-    public void The_finish_opens_the_aquarium_stops_the_camera_and_the_win_menu_follows_two_and_a_half_running_seconds_later()
+    public void The_finish_opens_the_aquarium_stops_the_camera_and_the_win_menu_follows_two_and_a_half_seconds_later_unpaused()
     {
         var run = RunScene.Level(platforms: 3, extra: rt =>
         {
@@ -132,11 +132,11 @@ public class LevelBusTests
         Assert.True(CameraFollow.instance!.isEnd);
         Assert.True(run.Runtime.Roots.Single(r => r.Name == FinishTemplate.Name).FindChild(FinishTemplate.AquariumName)!.Active);
 
+        // The run has ended: the pause button does nothing, and the wait runs on.
         run.Step(60);
         run.Ui.OpenPauseMenu();
-        run.Step(300);
-        Assert.False(run.Ui.winMenu!.Active);
-        run.Ui.ClosePauseMenu();
+        Assert.False(run.Ui.pauseMenu!.Active);
+        Assert.Equal(1f, run.TimeScale);
         run.Step(80); // 2.33 s of running time since the finish
         Assert.False(run.Ui.winMenu!.Active);
         run.Step(12);
