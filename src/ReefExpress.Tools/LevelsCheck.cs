@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ReefExpress.Engine.Core;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Tools.Levels;
@@ -17,17 +18,8 @@ public static class LevelsCheck
 {
     public static int Run(string? file, TextWriter stdout, TextWriter stderr)
     {
-        string path = Path.GetFullPath(file ?? GameAssets.BundledLevelsFile);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"levels check: cannot read {path}: {e.Message}");
-            return 1;
-        }
+        if (ToolExit.LoadLevels("levels check", file, stderr) is not { } assets) return ToolExit.Unusable;
+        string text = assets.LevelsJson;
 
         var problems = Check(text, LevelTemplates.FromGame(), out int levelCount, out var drives);
         if (problems.Count == 0)
@@ -42,8 +34,9 @@ public static class LevelsCheck
             stdout.WriteLine($"ok: {levelCount} levels");
             return 0;
         }
-        foreach (var problem in problems) stdout.WriteLine(problem);
-        return 1;
+        // Keys and texts are quoted from the file: nothing in it may drive the terminal.
+        foreach (var problem in problems) stdout.WriteLine(Printable.Escape(problem));
+        return ToolExit.Fault;
     }
 
     /// <summary>"level 3: 12 platforms, 9 hazards, fuel never below 71; coins 52 on the road, 36 expected"</summary>

@@ -106,7 +106,7 @@ public class LevelsCheckTests
     }
 
     [Fact]
-    public void Run_prints_the_problems_and_exits_1_and_reports_a_missing_file_on_standard_error()
+    public void Run_prints_the_problems_and_exits_1_and_reports_a_missing_file_on_standard_error_with_2()
     {
         var folder = Directory.CreateTempSubdirectory("levels-check");
         try
@@ -120,7 +120,7 @@ public class LevelsCheckTests
             Assert.Contains("levels: no level has id 1", stdout.ToString());
 
             stdout = new StringWriter();
-            Assert.Equal(1, LevelsCheck.Run(Path.Combine(folder.FullName, "absent.json"), stdout, stderr));
+            Assert.Equal(2, LevelsCheck.Run(Path.Combine(folder.FullName, "absent.json"), stdout, stderr));
             Assert.Equal("", stdout.ToString());
             Assert.Contains("absent.json", stderr.ToString());
         }
