@@ -112,6 +112,7 @@ public sealed partial class UIController
         int money = RunMoney();
         // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
         Runtime.Store.Add(Constants.PrefKeys.money, money);
+        ShowBankedMoney();
     }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());

@@ -89,7 +89,7 @@ public sealed partial class UIController : Behaviour
     protected override void OnStart()
     {
         currentMod = 1;
-        if (txtMainMoney != null) txtMainMoney.Text = Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString();
+        ShowBankedMoney();
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
         Clock.TimeScale = 0f;
@@ -395,6 +395,9 @@ public sealed partial class UIController : Behaviour
         Stop(EAudio.BusLoop);
         Runtime.LoadScene((int)scene);
     }
+
+    /// <summary>Shows the bank as it is now; called whenever the bank changes.</summary>
+    public void ShowBankedMoney() => SetText(txtMainMoney, Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString());
 
     // ---- helpers ---------------------------------------------------------------------------------
 
