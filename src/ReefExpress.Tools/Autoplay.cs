@@ -16,6 +16,8 @@ public sealed class AutoplayOptions
     public int Seed { get; init; } = 1;
     public string? LevelsFile { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The event log also takes the game's lines of routine events.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Feeds a frame's input from a program instead of the mouse.</summary>
@@ -75,7 +77,7 @@ public static class Autoplay
 
         RunWatcher? watcher = null;
         GameRuntime? runtime = null;
-        var log = new GameLog();
+        var log = new GameLog { Verbose = options.Verbose };
         log.AddSink(line => watcher?.Logged(runtime, line));
         watcher = new RunWatcher(stdout, options.Endless);
 
@@ -101,6 +103,9 @@ public static class Autoplay
         return runtime.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>A bot that plays in a window: presses play, then steers (for demos and screenshots).</summary>
-    public static IInputDriver CreateWindowBot(GameRuntime runtime) => new PlayBot();
+    /// <summary>
+    /// A bot that plays in a window through <paramref name="mouse"/>, as a player with a mouse does:
+    /// presses play, steers, closes the ads and goes on from run to run (for demos and screenshots).
+    /// </summary>
+    public static IInputDriver CreateWindowBot(IBotPointer mouse) => new PlayBot(mouse) { PlaysOn = true };
 }

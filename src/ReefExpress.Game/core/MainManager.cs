@@ -127,11 +127,16 @@ public sealed class MainManager : Behaviour
         return above ?? highest!;
     }
 
+    /// <summary>
+    /// Moves on after a win. A level reached across a gap in the numbers is stored too, so the stored
+    /// level never falls below the one just won; it is never lowered either.
+    /// </summary>
     public void GoToNextLevel()
     {
         if (level >= levels.Count) return;
         level++;
         SetActiveLevel();
+        if (level > Runtime.Store.Get(Constants.PrefKeys.level, 1)) Runtime.Store.Set(Constants.PrefKeys.level, level);
     }
 
     public void UpdateSettings()

@@ -35,7 +35,7 @@ public sealed partial class UIController
 
     private void RunOutOfFuel()
     {
-        decreaseFuel = false;
+        if (!EndRun()) return;
         if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
         if (currentMod == 2)
         {
@@ -96,11 +96,17 @@ public sealed partial class UIController
 
     public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
 
-    /// <summary>Writes the money won on the win screen and banks it: the only place run money is stored.</summary>
+    /// <summary>Writes the money won on the win screen and banks it.</summary>
     public void SetGameEndMoney()
     {
+        SetText(txtGameEndMoney, "+" + RunMoney());
+        BankRunMoney();
+    }
+
+    // The only place run money is stored: at the finish of a level, at the end of an endless run.
+    private void BankRunMoney()
+    {
         int money = RunMoney();
-        SetText(txtGameEndMoney, "+" + money);
         // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
         Runtime.Store.Add(Constants.PrefKeys.money, money);
     }

@@ -6,6 +6,7 @@ using ReefExpress.Engine.Input;
 using ReefExpress.Game.Core;
 using ReefExpress.Startup;
 using ReefExpress.Tools;
+using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Cli;
 
@@ -110,7 +111,13 @@ internal static class HostCommandLine
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
+        var verbose = VerboseOption();
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money.",
+            HelpName = "FILE",
+        };
         // For tests of the window at odd sizes; not for players, so not in the help.
         var resizes = new Option<List<WindowResize>?>("--resize-at")
         {
@@ -125,7 +132,7 @@ internal static class HostCommandLine
         };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.\n" + ToolExit.Rule);
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, resizes })
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -148,7 +155,9 @@ internal static class HostCommandLine
                 Bot = r.GetValue(bot),
                 FixedStep = r.GetValue(fixedStep),
                 Stats = r.GetValue(stats),
+                Verbose = r.GetValue(verbose),
                 AdFail = r.GetValue(adFail),
+                TraceFile = r.GetValue(trace),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
         });
@@ -170,7 +179,11 @@ internal static class HostCommandLine
         var check = new Command("check", "Check a levels file against the platform and item templates. " +
             "Exit code 0 when it is sound, 1 when it has problems (one line each), 2 when it cannot be read.") { file };
         check.SetAction(r => LevelsCheck.Run(r.GetValue(file), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        var levels = new Command("levels", "Work with levels files.") { check };
+        var seed = new Option<int>("--seed") { Description = "Seed of the draws.", HelpName = "N", DefaultValueFactory = _ => BundledLevels.DefaultSeed };
+        var output = new Option<string?>("--out") { Description = "File to write (default: standard output).", HelpName = "FILE" };
+        var generate = new Command("generate", "Draw the bundled levels from their recipes and write the levels file.") { seed, output };
+        generate.SetAction(r => LevelsGenerate.Run(r.GetValue(seed), r.GetValue(output), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        var levels = new Command("levels", "Work with levels files.") { check, generate };
         return levels;
     }
 
@@ -237,10 +250,11 @@ internal static class HostCommandLine
         };
         var levels = LevelsOption();
         var dataDir = DataDirOption();
+        var verbose = VerboseOption();
         var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended. " +
             "Exit code 0 when the run was played to its end, 1 when the game failed, 2 when the levels file or the level cannot be used.")
         {
-            level, endless, seconds, seed, levels, dataDir,
+            level, endless, seconds, seed, levels, dataDir, verbose,
         };
         autoplay.Validators.Add(r =>
         {
@@ -255,6 +269,7 @@ internal static class HostCommandLine
             Seed = r.GetValue(seed),
             LevelsFile = r.GetValue(levels),
             DataDir = r.GetValue(dataDir),
+            Verbose = r.GetValue(verbose),
         }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return autoplay;
     }
@@ -269,6 +284,9 @@ internal static class HostCommandLine
         NotEmpty(option, "folder");
         return option;
     }
+
+    private static Option<bool> VerboseOption() =>
+        new("--verbose") { Description = "Also log routine events, such as each endless platform the bus reaches." };
 
     private static Option<string?> LevelsOption()
     {

@@ -24,6 +24,7 @@ internal static class GamePlay
         }
 
         using var storage = HostStorage.Open(options.DataDir, stderr);
+        storage.Log.Verbose = options.Verbose;
         try
         {
             return RunWindow(options, assets, storage, stderr);
