@@ -36,6 +36,9 @@ public sealed class ExitCodeTests : IDisposable
         { "layout|--level|99", 2, "no level 99" },
         { "autoplay|--level|99", 2, "no level 99" },
         { "levels|check", 0, "" },
+        { "levels|generate|--out|", 2, "--out is empty" },
+        { "levels|generate|--out|FIFO", 2, "it is a named pipe, not a plain file" },
+        { "levels|generate|--seed|x", 2, "--seed must be a whole number" },
         { "autoplay|--level|1|--seconds|2|--data-dir|DATA", 0, "" },
         // A store that cannot be used leaves the run in memory, as in the window: said, and played.
         { "autoplay|--level|1|--seconds|2|--data-dir|PIPEDATA", 0, "it is a named pipe, not a plain file; progress is kept in memory" },
@@ -53,8 +56,9 @@ public sealed class ExitCodeTests : IDisposable
 
         Assert.Equal(expected, code);
         Assert.Contains(said, stderr.ToString());
-        if (expected == 2 && !stderr.ToString().Contains("Usage:"))
-            Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // The fault is said once, in one line.
+        if (said.Length > 0)
+            Assert.Single(stderr.ToString().Split('\n'), line => line.Contains(said, StringComparison.Ordinal));
     }
 
     [Fact]
