@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
@@ -293,7 +294,7 @@ public sealed partial class UIController : Behaviour
         if (RunEnded) return false;
         RunEnded = true;
         decreaseFuel = false;
-        if (currentMod == (int)EScene.Endless) BankRunMoney();
+        if (currentMod == (int)EScene.Endless) Runtime.Store.Apply(BankedRunMoney());
         return true;
     }
 
@@ -312,7 +313,6 @@ public sealed partial class UIController : Behaviour
     public IEnumerator<Wait> WinMenuOn()
     {
         SetGameEndMoney();
-        MainManager.instance?.GoToNextLevel();
         yield return Wait.Seconds(2.5f);
         Play(EAudio.Win);
         Stop(EAudio.BusLoop);
