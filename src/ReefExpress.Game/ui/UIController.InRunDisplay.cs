@@ -53,14 +53,17 @@ public sealed partial class UIController
         }
         StartRoutine(WaitForGas());
         Play(EAudio.BusStop);
-        Show(loseMenu);
+        // The lose screen waits for the bus to roll to a stop.
+        if (loseReaction != null) loseReaction.OutOfFuel();
+        else Show(loseMenu);
     }
 
-    /// <summary>The game stops 1.5 s of game time after the fuel ran out.</summary>
+    /// <summary>The game stops 1.5 s of game time after the fuel ran out; the lose screen comes then.</summary>
     public IEnumerator<Wait> WaitForGas()
     {
         yield return Wait.Seconds(1.5f);
         StopGame();
+        loseReaction?.BusStopped();
     }
 
     /// <summary>Shows the collector's fuel on the gauge; red with the warning below a quarter.</summary>
@@ -107,11 +110,18 @@ public sealed partial class UIController
         var win = BankedRunMoney();
         if (MainManager.instance is { } manager) manager.GoToNextLevel(win);
         else Runtime.Store.Apply(win);
+        ShowBankedMoney();
     }
 
     // The only place run money is stored: at the finish of a level, at the end of an endless run.
     // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
     private StoreChanges BankedRunMoney() => new StoreChanges().Add(Constants.PrefKeys.money, RunMoney());
+
+    private void BankRunMoney()
+    {
+        Runtime.Store.Apply(BankedRunMoney());
+        ShowBankedMoney();
+    }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());
 
