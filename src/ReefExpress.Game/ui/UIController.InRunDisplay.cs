@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 
@@ -99,19 +100,26 @@ public sealed partial class UIController
 
     public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
 
-    /// <summary>Writes the money won on the win screen and banks it.</summary>
+    /// <summary>
+    /// Writes the money won on the win screen and banks it together with the move to the next level:
+    /// one write, so a crash keeps both or neither.
+    /// </summary>
     public void SetGameEndMoney()
     {
         SetText(txtGameEndMoney, "+" + RunMoney());
-        BankRunMoney();
+        var win = BankedRunMoney();
+        if (MainManager.instance is { } manager) manager.GoToNextLevel(win);
+        else Runtime.Store.Apply(win);
+        ShowBankedMoney();
     }
 
     // The only place run money is stored: at the finish of a level, at the end of an endless run.
+    // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
+    private StoreChanges BankedRunMoney() => new StoreChanges().Add(Constants.PrefKeys.money, RunMoney());
+
     private void BankRunMoney()
     {
-        int money = RunMoney();
-        // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
-        Runtime.Store.Add(Constants.PrefKeys.money, money);
+        Runtime.Store.Apply(BankedRunMoney());
         ShowBankedMoney();
     }
 

@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
@@ -327,7 +328,6 @@ public sealed partial class UIController : Behaviour
     public IEnumerator<Wait> WinMenuOn()
     {
         SetGameEndMoney();
-        MainManager.instance?.GoToNextLevel();
         yield return Wait.Seconds(2.5f);
         Play(EAudio.Win);
         Stop(EAudio.BusLoop);
