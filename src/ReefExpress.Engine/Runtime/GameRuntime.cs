@@ -38,6 +38,7 @@ public sealed class GameRuntime
     private bool _building;
 
     private readonly ErrorGuard _guard;
+    [ThreadStatic] private static GameRuntime? _current;
     private readonly Action<Action> _runPosted;
 
     public GameRuntime(SceneRegistry scenes, IIntStore store, GameLog? log = null, int? seed = null,
@@ -54,7 +55,17 @@ public sealed class GameRuntime
         _runPosted = _guard.RunPosted;
         Scheduler = new Scheduler(Clock, _guard);
         Physics.SetContactHandler(DispatchContact);
+        _current = this;
     }
+
+    /// <summary>
+    /// The runtime that last ticked, loaded a scene or was made on this thread: the one whose
+    /// <see cref="Instances"/> the game's static instance properties read.
+    /// </summary>
+    public static GameRuntime? Current => _current;
+
+    /// <summary>This runtime's named behaviours and long-lived state.</summary>
+    public InstanceTable Instances { get; } = new();
 
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
@@ -100,6 +111,7 @@ public sealed class GameRuntime
     /// <summary>Replaces the current scene now (at boot, or from tests between frames).</summary>
     public void LoadSceneNow(int index)
     {
+        _current = this;
         _pendingScene = null;
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyNow(root);
@@ -203,6 +215,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="realFrameTime"/> seconds (before the time scale).</summary>
     public void Tick(float realFrameTime)
     {
+        _current = this;
         MainThread.RunPending(_runPosted);
         _presser.Process(Input, _roots);
         RunStarts();
@@ -340,7 +353,10 @@ public sealed class GameRuntime
                 s.Stop();
                 _sounds.Remove(s);
                 break;
-            case Behaviour b: Scheduler.StopOwnedBy(b); break;
+            case Behaviour b:
+                Scheduler.StopOwnedBy(b);
+                Instances.Forget(b);
+                break;
         }
     }
 

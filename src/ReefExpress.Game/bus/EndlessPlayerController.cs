@@ -31,14 +31,9 @@ public sealed class EndlessPlayerController : Behaviour
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
     /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
     /// </summary>
-    public static EndlessPlayerController? instance
-    {
-        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
-        set => _instance = value;
-    }
-    private static EndlessPlayerController? _instance;
+    public static EndlessPlayerController? instance => Instances.Of<EndlessPlayerController>();
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {

@@ -18,7 +18,7 @@ namespace ReefExpress.Game.Ui;
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    public static UIController? instance => Instances.Of<UIController>();
 
     // A restart reloads the scene and goes straight into a new run; the request outlives the old controller.
     private static RunRequest? pendingRun;
@@ -72,7 +72,7 @@ public sealed partial class UIController : Behaviour
 
     private sealed record RunRequest(int Scene, UIController From);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {

@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
@@ -11,7 +12,7 @@ namespace ReefExpress.Game.World;
 /// </summary>
 public sealed class EndlessWorldGenerator : Behaviour
 {
-    public static EndlessWorldGenerator? instance;
+    public static EndlessWorldGenerator? instance => Instances.Of<EndlessWorldGenerator>();
     /// <summary>The position holder of the next platform.</summary>
     public static SceneObject? generator;
     public static SceneObject? lastPlatform;
@@ -34,7 +35,7 @@ public sealed class EndlessWorldGenerator : Behaviour
 
     protected override void OnCreated()
     {
-        instance = this;
+        Runtime.Instances.Set(this);
         generator = Runtime.CreateObject(Constants.ObjectTags.GeneratorObject);
         lastPlatform = secondBasePrefab;
     }

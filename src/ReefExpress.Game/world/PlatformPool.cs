@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
@@ -10,7 +11,7 @@ namespace ReefExpress.Game.World;
 /// </summary>
 public sealed class PlatformPool : Behaviour
 {
-    public static PlatformPool? instance;
+    public static PlatformPool? instance => Instances.Of<PlatformPool>();
 
     public SceneObject? endPlatform;
     public List<PoolModel> items = new();
@@ -33,7 +34,7 @@ public sealed class PlatformPool : Behaviour
     private const int ProblemLinesShown = 5;
     private int _problems;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     /// <summary>Builds the active level's road: platforms every 10 units from z = 10, then the finish.</summary>
     public void FillItems()

@@ -61,15 +61,10 @@ public sealed class PlatformRecycler : Behaviour
         recycleScheduled = false;
     }
 
-    private static bool RunIsLive()
+    private static bool RunIsLive() => UIController.instance?.currentMod switch
     {
-        var flow = UIController.instance;
-        if (LiveInstance.Gone(flow)) return false;
-        return flow!.currentMod switch
-        {
-            LevelMode => !LiveInstance.Gone(PlayerController.instance) && !PlayerController.instance!.isFinished,
-            EndlessMode => !LiveInstance.Gone(EndlessPlayerController.instance) && !EndlessPlayerController.instance!.isFinished,
-            _ => false,
-        };
-    }
+        LevelMode => PlayerController.instance is { isFinished: false },
+        EndlessMode => EndlessPlayerController.instance is { isFinished: false },
+        _ => false,
+    };
 }

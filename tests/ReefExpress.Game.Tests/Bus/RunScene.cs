@@ -37,7 +37,6 @@ public sealed class RunScene
 
     private RunScene(EScene mode, int platforms, Action<GameRuntime>? extra)
     {
-        GameBoot.ResetStatics();
         var gameLog = new GameLog();
         gameLog.AddSink(Log.Write);
         var scenes = new SceneRegistry().Add((int)mode, mode.ToString(), rt =>
