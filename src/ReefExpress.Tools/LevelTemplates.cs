@@ -19,7 +19,7 @@ public sealed class LevelTemplates
     public IReadOnlyCollection<int> ItemTypes { get; }
 
     /// <summary>The templates the game's level scene is built with.</summary>
-    public static LevelTemplates FromGame() => From(PlatformTemplates.BuildAll(), BusContent.BuildPickupTemplates());
+    public static LevelTemplates FromGame() => From(PlatformTemplates.BuildAll(new SharedLooks()), BusContent.BuildPickupTemplates());
 
     public static LevelTemplates From(IEnumerable<PlatformTypeModel> platforms, PickupTemplates pickups)
     {

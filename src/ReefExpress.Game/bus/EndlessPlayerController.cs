@@ -16,7 +16,12 @@ public sealed class EndlessPlayerController : Behaviour
     /// <summary>Platforms laid ahead when the bus starts.</summary>
     public const int PlatformsAtStart = 5;
 
-    public static SceneObject? dummyPlayer;
+    /// <summary>The dummy player whose forward axis the road follows (kept with the road, across loads).</summary>
+    public static SceneObject? dummyPlayer
+    {
+        get => Instances.Of<EndlessRoad>()?.DummyPlayer;
+        set => Instances.State<EndlessRoad>().DummyPlayer = value;
+    }
     public bool isFinished;
     public AnimationController? animator;
     public Command? leftMove;
@@ -37,7 +42,7 @@ public sealed class EndlessPlayerController : Behaviour
 
     protected override void OnStart()
     {
-        dummyPlayer = Runtime.FindByTag(ObjectTags.DummyPlayer);
+        Runtime.Instances.GetOrAdd<EndlessRoad>().DummyPlayer = Runtime.FindByTag(ObjectTags.DummyPlayer);
         for (int i = 0; i < PlatformsAtStart; i++) EndlessWorldGenerator.instance?.RunGenerator();
         animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
             .Require<AnimationController>();

@@ -20,8 +20,13 @@ public sealed partial class UIController : Behaviour
 {
     public static UIController? instance => Instances.Of<UIController>();
 
-    // A restart reloads the scene and goes straight into a new run; the request outlives the old controller.
-    private static RunRequest? pendingRun;
+    // A restart reloads the scene and goes straight into a new run; the request outlives the old
+    // controller, so the runtime keeps it.
+    private RunRequest? pendingRun
+    {
+        get => Runtime.Instances.Get<RunRequest>();
+        set => Runtime.Instances.Set(value);
+    }
 
     public SceneObject? aquariumPnl;
     public SceneObject? newFishPnl;

@@ -1,5 +1,5 @@
-using ReefExpress.Engine.Runtime;
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
@@ -14,8 +14,8 @@ public sealed class EndlessWorldGenerator : Behaviour
 {
     public static EndlessWorldGenerator? instance => Instances.Of<EndlessWorldGenerator>();
     /// <summary>The position holder of the next platform.</summary>
-    public static SceneObject? generator;
-    public static SceneObject? lastPlatform;
+    public static SceneObject? generator => Instances.Of<EndlessRoad>()?.Generator;
+    public static SceneObject? lastPlatform => Instances.Of<EndlessRoad>()?.LastPlatform;
 
     public SceneObject? boatOne, boatTwo, islandOne, islandTwo;
     /// <summary>Entries 0-6: road items for the road markers; 7-16: fishermen for the fisherman spots.</summary>
@@ -36,8 +36,9 @@ public sealed class EndlessWorldGenerator : Behaviour
     protected override void OnCreated()
     {
         Runtime.Instances.Set(this);
-        generator = Runtime.CreateObject(Constants.ObjectTags.GeneratorObject);
-        lastPlatform = secondBasePrefab;
+        var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
+        road.Generator = Runtime.CreateObject(Constants.ObjectTags.GeneratorObject);
+        road.LastPlatform = secondBasePrefab;
     }
 
     protected override void OnStart() => PlatformPool.instance?.GeneratePool();
@@ -46,11 +47,12 @@ public sealed class EndlessWorldGenerator : Behaviour
     public void RunGenerator()
     {
         var platform = PlatformPool.instance?.GetRandomPlatform();
-        if (platform is null || generator is null) return;
+        var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
+        if (platform is null || road.Generator is not { } generator) return;
 
-        if (lastPlatform != null)
-            generator.WorldPosition = lastPlatform.WorldPosition + PlatformLength * RoadForward();
-        lastPlatform = platform;
+        if (road.LastPlatform != null)
+            generator.WorldPosition = road.LastPlatform.WorldPosition + PlatformLength * RoadForward(road);
+        road.LastPlatform = platform;
 
         platform.Active = true;
         platform.WorldPosition = generator.WorldPosition;
@@ -125,5 +127,5 @@ public sealed class EndlessWorldGenerator : Behaviour
 
     private SceneObject? Prefab(int k) => k < moneyPrefabs.Length ? moneyPrefabs[k] : null;
 
-    private static Vector3 RoadForward() => EndlessPlayerController.dummyPlayer?.Forward ?? Vector3.UnitZ;
+    private static Vector3 RoadForward(EndlessRoad road) => road.DummyPlayer?.Forward ?? Vector3.UnitZ;
 }

@@ -18,8 +18,10 @@ public sealed class PlatformRecycler : Behaviour
     private const int LevelMode = 1;
     private const int EndlessMode = 2;
 
-    // The children are examined as they stood when the recycling began; one list serves every platform.
-    private static readonly List<SceneObject> ChildrenAtStart = new();
+    // The children are examined as they stood when the recycling began; one list serves every
+    // platform of the game worlds on a thread (tests run worlds side by side on several).
+    [ThreadStatic] private static List<SceneObject>? _childrenAtStart;
+    private static List<SceneObject> ChildrenAtStart => _childrenAtStart ??= new List<SceneObject>();
 
     protected override void OnContact(SceneObject other)
     {
