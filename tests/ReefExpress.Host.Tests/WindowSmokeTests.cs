@@ -70,6 +70,23 @@ public sealed class WindowSmokeTests
         Assert.Equal("Start", start.RootElement.GetProperty("event").GetString());
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_log_takes_a_line_per_endless_platform_only_with_verbose(bool verbose)
+    {
+        using var scratch = new ScratchFolder();
+        string data = scratch.PathOf("data");
+        string[] args = ["--data-dir", data, "--scene", "2", "--bot", "--fixed-step", "--frames", "300"];
+        var run = ProgramRun.Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        string logFile = Path.Combine(data, Engine.Storage.LogFile.FileName);
+        int lines = File.Exists(logFile) ? File.ReadAllLines(logFile).Count(l => l.EndsWith("Olustu", StringComparison.Ordinal)) : 0;
+        if (verbose) Assert.True(lines >= 3, $"{lines} platform lines in four seconds of endless play");
+        else Assert.Equal(0, lines);
+    }
+
     public static TheoryData<string> ScreenNames => new(ScreenOpener.Names);
 
     [WindowTheory]

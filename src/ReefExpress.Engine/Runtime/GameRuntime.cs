@@ -16,7 +16,7 @@ namespace ReefExpress.Engine;
 /// The running game world: the loaded scene's objects and the services game code uses.
 /// <see cref="Tick"/> runs one frame in this order:
 /// 0. actions posted to <see cref="MainThread"/> (service callbacks),
-/// 1. input (the host filled <see cref="Input"/>; widget clicks are dispatched),
+/// 1. input (the host filled <see cref="Input"/>; widget clicks are dispatched, keyboard focus moves),
 /// 2. start hooks of behaviours that have not started,
 /// 3. fixed steps: fixed-step hooks, then gravity and trigger contacts,
 /// 4. frame hooks, then animation controllers,
@@ -34,6 +34,7 @@ public sealed class GameRuntime
     private readonly List<AnimationController> _animators = new();
     private readonly List<AudioSource> _sounds = new();
     private readonly ButtonPresser _presser = new();
+    private readonly FocusNavigator _focus = new();
     private int? _pendingScene;
     private bool _building;
 
@@ -117,6 +118,7 @@ public sealed class GameRuntime
             if (!root.SurvivesSceneLoad) DestroyNow(root);
         FlushDestroys();
         _presser.Release();
+        _focus.Reset();
 
         CurrentScene = index;
         int firstNew = _roots.Count;
@@ -218,6 +220,7 @@ public sealed class GameRuntime
         _current = this;
         MainThread.RunPending(_runPosted);
         _presser.Process(Input, _roots);
+        _focus.Process(Input, _roots);
         RunStarts();
 
         int steps = Clock.BeginFrame(realFrameTime);

@@ -57,6 +57,8 @@ public sealed class ButtonWidget : Component
     public bool Interactable { get; set; } = true;
     /// <summary>True while the pointer that pressed it is held; the host draws a pressed look.</summary>
     public bool IsPressed { get; internal set; }
+    /// <summary>True while keyboard or pad focus rests on it; the host draws a highlight.</summary>
+    public bool IsFocused { get; internal set; }
 
     public int ListenerCount => _listeners.Count;
 

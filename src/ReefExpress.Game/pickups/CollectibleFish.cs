@@ -39,14 +39,13 @@ public sealed class CollectibleFish : BaseCollectible
     {
         if (other.Tag != ObjectTags.player || !Take()) return;
         string key = Owner.Tag;
-        int count = Runtime.Store.Get(key, 0);
-        if (count == 0)
+        // Counted in one step by the store, so a second copy of the game catching fish too loses none;
+        // a count at the top of the numbers stays there rather than wrap round to a negative one.
+        if (Runtime.Store.Add(key, 1) == 1)
         {
             NewFishPnl.instance?.SetNewFish(key);
             UIController.instance?.StopGame();
         }
-        // A count at the top of the numbers stays there rather than wrap round to a negative one.
-        if (count < int.MaxValue) Runtime.Store.Set(key, count + 1);
         owedToRun = true;
         fishJump?.Execute();
         StartRoutine(FishCollected());

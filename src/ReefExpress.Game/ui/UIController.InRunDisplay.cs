@@ -35,7 +35,7 @@ public sealed partial class UIController
 
     private void RunOutOfFuel()
     {
-        decreaseFuel = false;
+        if (!EndRun()) return;
         if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
         if (currentMod == 2)
         {
@@ -96,15 +96,19 @@ public sealed partial class UIController
 
     public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
 
-    /// <summary>Writes the money won on the win screen and banks it: the only place run money is stored.</summary>
+    /// <summary>Writes the money won on the win screen and banks it.</summary>
     public void SetGameEndMoney()
     {
+        SetText(txtGameEndMoney, "+" + RunMoney());
+        BankRunMoney();
+    }
+
+    // The only place run money is stored: at the finish of a level, at the end of an endless run.
+    private void BankRunMoney()
+    {
         int money = RunMoney();
-        SetText(txtGameEndMoney, "+" + money);
-        var store = Runtime.Store;
-        // Added in long and kept within int: a full purse stays full instead of wrapping to a debt.
-        long banked = (long)store.Get(Constants.PrefKeys.money, 0) + money;
-        store.Set(Constants.PrefKeys.money, (int)Math.Clamp(banked, int.MinValue, int.MaxValue));
+        // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
+        Runtime.Store.Add(Constants.PrefKeys.money, money);
     }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());

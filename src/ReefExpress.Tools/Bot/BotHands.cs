@@ -4,27 +4,22 @@ using ReefExpress.Engine.Input;
 namespace ReefExpress.Tools.Bot;
 
 /// <summary>
-/// The bot's fingers, fed into the frame's input exactly as fingers on the glass would be: taps on
-/// buttons (down one frame, up the next) and a held, sliding finger for steering. A held finger
-/// that stays still is "stationary" and steers nothing, so the steering finger trembles by half a
-/// pixel from frame to frame, as a real one does. While the steering finger is lifted for a tap
-/// and put down again, a second finger slides on the road, so the bus keeps easing toward the line
-/// it was heading for (a moving finger steers, the first finger's position sets where to).
+/// The bot's finger: taps on buttons (down one frame, up the next) and a held finger for steering,
+/// which the bus follows whether it moves or not, as it follows a mouse held down.
 /// </summary>
 public sealed class BotHands
 {
-    private const float Tremble = 0.5f;
-    private const int HelperId = 1;
-
-    private readonly PointerFinger _finger = new();
+    private readonly IBotPointer _pointer;
     private bool _down;
     private bool _tapping;
-    private bool _trembleUp;
-    private int _helperFrames;
     private Vector2 _at;
+
+    public BotHands(IBotPointer pointer) => _pointer = pointer;
 
     /// <summary>True while a tap is half done (the finger is down on a button).</summary>
     public bool Busy => _tapping;
+
+    public void BeginFrame(InputState input) => _pointer.BeginFrame(input);
 
     /// <summary>Starts a tap at <paramref name="pixel"/>: the finger lifts first if it was held.</summary>
     public void Tap(InputState input, Vector2 pixel)
@@ -37,59 +32,37 @@ public sealed class BotHands
         _tapping = true;
         _down = true;
         _at = pixel;
-        _finger.Feed(input, true, pixel);
+        _pointer.Point(input, true, pixel);
     }
 
     /// <summary>Holds the finger at height <paramref name="y"/> and slides it to <paramref name="x"/>.</summary>
     public void Steer(InputState input, float x, float y)
     {
-        _trembleUp = !_trembleUp;
-        bool wasUp = !_down;
-        _at = new Vector2(x + (_trembleUp ? Tremble : 0f), y);
+        _at = new Vector2(x, y);
         _down = true;
-        _finger.Feed(input, true, _at);
-        if (wasUp && _helperFrames > 0) Helper(input, TouchPhase.Moved);
-        else if (_helperFrames > 0)
-        {
-            Helper(input, TouchPhase.Ended);
-            _helperFrames = 0;
-        }
+        _pointer.Point(input, true, _at);
     }
 
     /// <summary>Lifts the finger (ending a tap, or letting go of the road).</summary>
     public void Release(InputState input)
     {
-        _finger.Feed(input, false, _at);
+        _pointer.Point(input, false, _at);
         _down = false;
         _tapping = false;
     }
 
-    /// <summary>Keeps the fingers off the screen.</summary>
+    /// <summary>Keeps the finger off the screen.</summary>
     public void Rest(InputState input)
     {
-        if (_helperFrames > 0)
-        {
-            Helper(input, TouchPhase.Ended);
-            _helperFrames = 0;
-        }
         if (_down) Release(input);
-        else _finger.Feed(input, false, _at);
+        else _pointer.Point(input, false, _at);
     }
 
-    /// <summary>Finishes a tap begun on the previous frame; the second finger keeps the bus easing.</summary>
+    /// <summary>Finishes a tap begun on the previous frame.</summary>
     public bool FinishTap(InputState input)
     {
         if (!_tapping) return false;
         Release(input);
-        _helperFrames = 1;
-        Helper(input, TouchPhase.Moved);
         return true;
-    }
-
-    private void Helper(InputState input, TouchPhase phase)
-    {
-        _helperFrames++;
-        var at = new Vector2(input.ScreenWidth * 0.5f + (_helperFrames % 2 == 0 ? Tremble : 0f), input.ScreenHeight * 0.9f);
-        input.AddTouch(new Touch(HelperId, phase, at));
     }
 }

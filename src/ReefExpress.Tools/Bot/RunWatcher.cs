@@ -22,6 +22,8 @@ public sealed class RunWatcher
     private float _fuel = 100f;
     private bool _started, _paused, _finished, _newFishShowing;
     private float _startTime;
+    // Read when the run starts: a win moves the game on to the next level at once.
+    private int _level;
 
     public RunWatcher(TextWriter output, bool endless)
     {
@@ -48,6 +50,7 @@ public sealed class RunWatcher
         {
             _started = true;
             _startTime = clock.GameTime;
+            _level = _endless ? 0 : MainManager.instance?.level ?? 0;
             Write(runtime, "start", ("mode", _endless ? "endless" : "level"));
         }
         if (!_started) return;
@@ -134,7 +137,7 @@ public sealed class RunWatcher
     public void WriteSummary(GameRuntime runtime)
     {
         var c = Collector.instance;
-        int level = _endless ? 0 : MainManager.instance?.level ?? 0;
+        int level = _started ? _level : _endless ? 0 : MainManager.instance?.level ?? 0;
         var sb = new StringBuilder();
         sb.Append("{\"result\":").Append(JsonSerializer.Serialize(Result ?? "timeout"))
             .Append(",\"cause\":").Append(JsonSerializer.Serialize(Cause ?? "timeout"))

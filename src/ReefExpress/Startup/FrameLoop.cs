@@ -7,6 +7,7 @@ using ReefExpress.Game.Core;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
 using ReefExpress.Tools;
+using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
 
@@ -23,6 +24,8 @@ internal sealed class FrameLoop
     private readonly WidgetRenderer _widgets;
     private readonly TextWriter _stderr;
     private readonly DesktopInput _input = new();
+    private readonly RaylibDevices _devices = new();
+    private readonly DeviceFrame _deviceFrame = new();
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly IInputDriver? _bot;
@@ -44,13 +47,15 @@ internal sealed class FrameLoop
         _widgets = widgets;
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
-        _bot = options.Bot ? Autoplay.CreateWindowBot(runtime) : null;
+        _bot = options.Bot ? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame)) : null;
         _screenOpened = options.Screen is null;
         if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
     }
 
     public int Run()
     {
+        using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
+        if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
         while (!_window.CloseRequested)
         {
@@ -60,9 +65,11 @@ internal sealed class FrameLoop
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
             long inputStart = Stopwatch.GetTimestamp();
-            _input.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
+            DesktopInput.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
+            // The bot's finger is a mouse too: both take the same path into the game.
             if (_bot != null) _bot.Drive(_runtime);
-            else _input.ReadDevices(_runtime.Input, dt);
+            else _devices.Read(_deviceFrame);
+            _input.Apply(_deviceFrame, _runtime.Input, dt);
             _clock.AddTiming(FrameClock.Part.Input, inputStart);
             long tickStart = Stopwatch.GetTimestamp();
             _runtime.Tick(dt);
@@ -73,6 +80,7 @@ internal sealed class FrameLoop
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
             _looksTime += dt;
+            trace?.Frame(_clock.Frames, _looksTime, _runtime);
             _window.BeginFrame();
             long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);

@@ -132,4 +132,28 @@ public class CatchOnceTests
         Assert.False(fish.Active);
         Assert.Equal(CaughtBefore, run.Store.Get(Species, 0));
     }
+
+    [Theory]
+    [InlineData(EScene.Game)]
+    [InlineData(EScene.Endless)]
+    public void A_fisherman_the_bus_goes_in_and_out_of_falls_once(EScene mode)
+    {
+        var run = Run(mode);
+        var fisherman = run.Spawn(Pickups.ItemTemplate(EInterested.FishermanPinkfish), new Vector3(0f, 0.52f, 40f));
+        fisherman.SetParent(run.Road[0]);
+        var body = fisherman.FindChild("Fisherman")!;
+
+        for (int i = 0; i < 3; i++)
+        {
+            fisherman.WorldPosition = run.Bus.WorldPosition with { Y = 0.52f };
+            run.Step(8);
+            fisherman.WorldPosition = run.Bus.WorldPosition + new Vector3(0f, 0.52f, 30f);
+            run.Step(8);
+        }
+        run.Step(60);
+
+        Assert.Equal(1, run.Collector.GetFishCount());
+        Assert.Equal(1, run.Plays(EAudio.FishermanHit));
+        Assert.True(body.IsDestroyed);
+    }
 }

@@ -77,7 +77,7 @@ public class LayoutDumpTests
     {
         var (code, lines, errors) = Layout(ThreePlatforms, level: 4);
 
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Empty(lines);
         Assert.Contains("no level 4", errors);
     }

@@ -56,10 +56,11 @@ public static class RoadGeometry
     /// <summary>
     /// The bus's right probe ("PlayerRightFallCollider"): a box whose centre sits this far right of
     /// the bus centre, this wide in x. With these numbers the probe reaches the strip once the bus
-    /// centre passes <see cref="RightFallBusX"/> (2.4): the lanes up to 2.25 stay safe and the
-    /// pinned-right bus (x = 3) falls.
+    /// centre passes <see cref="RightFallBusX"/> (2.6): a bus anywhere within 0.2 of the outer right
+    /// lane (2.25) stays safe, and one aimed fully right (x = 3) falls a tenth of a second after it
+    /// leaves that lane.
     /// </summary>
-    public const float BusRightProbeOffsetX = 0.95f;
+    public const float BusRightProbeOffsetX = 0.75f;
     public const float BusRightProbeWidth = 0.3f;
     public const float RightFallBusX = RightFallStripMinX - BusRightProbeOffsetX - BusRightProbeWidth / 2f;
 
