@@ -1,5 +1,5 @@
-using ReefExpress.Engine.Runtime;
 using System.Text.Json;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 

@@ -1,5 +1,5 @@
-using ReefExpress.Engine.Runtime;
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;

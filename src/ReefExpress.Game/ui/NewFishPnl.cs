@@ -1,6 +1,6 @@
-using ReefExpress.Engine.Runtime;
 using System.Numerics;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;

@@ -69,7 +69,7 @@ public sealed partial class UIController : Behaviour
     public float fuelTime;
     public bool endlessCameraMove;
     public SceneObject? collectedMoneyAnimation;
-    public int currentMod;
+    public GameMode currentMod;
 
     /// <summary>
     /// Set by the first ending of the run (won, lost, fallen, out of fuel) and never cleared: the
@@ -87,7 +87,7 @@ public sealed partial class UIController : Behaviour
 
     protected override void OnStart()
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         if (txtMainMoney != null) txtMainMoney.Text = Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString();
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
@@ -111,7 +111,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartLevelRun(bool withClick)
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
         SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
         Show(levelCount);
@@ -120,7 +120,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartEndlessRun(bool withClick)
     {
-        currentMod = 2;
+        currentMod = GameMode.Endless;
         endlessCameraMove = true;
         BeginRun(withClick);
     }
@@ -298,7 +298,7 @@ public sealed partial class UIController : Behaviour
         if (RunEnded) return false;
         RunEnded = true;
         decreaseFuel = false;
-        if (currentMod == (int)EScene.Endless) BankRunMoney();
+        if (currentMod == GameMode.Endless) BankRunMoney();
         return true;
     }
 
@@ -356,7 +356,7 @@ public sealed partial class UIController : Behaviour
     public void RestartGame()
     {
         Play(EAudio.Click);
-        var scene = currentMod == 2 ? EScene.Endless : EScene.Game;
+        var scene = currentMod == GameMode.Endless ? EScene.Endless : EScene.Game;
         pendingRun = new RunRequest((int)scene, this);
         LoadScene(scene);
     }

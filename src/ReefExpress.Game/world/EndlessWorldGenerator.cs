@@ -3,6 +3,7 @@ using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 
@@ -24,7 +25,6 @@ public sealed class EndlessWorldGenerator : Behaviour
     public float moneySpawnProbability = 5;
     public SceneObject? secondBasePrefab;
 
-    private const float PlatformLength = 10f;
     private const int RoadMarkers = 4;
     private const int FirstFishermanSpot = 4;
     private const int LastFishermanSpot = 5;
@@ -51,7 +51,7 @@ public sealed class EndlessWorldGenerator : Behaviour
         if (platform is null || road.Generator is not { } generator) return;
 
         if (road.LastPlatform != null)
-            generator.WorldPosition = road.LastPlatform.WorldPosition + PlatformLength * RoadForward(road);
+            generator.WorldPosition = road.LastPlatform.WorldPosition + RoadGeometry.PlatformLength * RoadForward(road);
         road.LastPlatform = platform;
 
         platform.Active = true;

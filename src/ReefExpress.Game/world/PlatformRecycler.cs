@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;
@@ -15,8 +16,6 @@ public sealed class PlatformRecycler : Behaviour
 {
     public bool recycleScheduled;
 
-    private const int LevelMode = 1;
-    private const int EndlessMode = 2;
 
     // The children are examined as they stood when the recycling began; one list serves every
     // platform of the game worlds on a thread (tests run worlds side by side on several).
@@ -65,8 +64,8 @@ public sealed class PlatformRecycler : Behaviour
 
     private static bool RunIsLive() => UIController.instance?.currentMod switch
     {
-        LevelMode => PlayerController.instance is { isFinished: false },
-        EndlessMode => EndlessPlayerController.instance is { isFinished: false },
+        GameMode.Level => PlayerController.instance is { isFinished: false },
+        GameMode.Endless => EndlessPlayerController.instance is { isFinished: false },
         _ => false,
     };
 }
