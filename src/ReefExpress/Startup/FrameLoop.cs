@@ -54,6 +54,7 @@ internal sealed class FrameLoop
         {
             _window.HandleFullscreenKeys();
             ApplyResize();
+            _window.TrackPlacement();
             float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
