@@ -50,7 +50,8 @@ internal sealed class FrameLoop
     public int Run()
     {
         int exitCode = 0;
-        while (!_window.CloseRequested)
+        // The close button and the game's own Quit end the loop between frames; the store already holds everything.
+        while (!_window.CloseRequested && !_runtime.QuitRequested)
         {
             _window.HandleFullscreenKeys();
             ApplyResize();

@@ -88,6 +88,7 @@ internal static class GamePlay
             Resources = new FileResourceLoader(assets.ResourcesRoot, log),
             StartScene = options.Scene,
             ContinueAfterErrors = true,
+            CanQuit = true,
             Services = LocalServices(options, storage),
         });
         try

@@ -40,7 +40,8 @@ internal sealed class PlayingScene
     public float TimeScale => Runtime.Clock.TimeScale;
 
     /// <summary>Loads a playing scene and runs its first frame, so every object has started.</summary>
-    public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null)
+    public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null,
+        bool canQuit = false)
     {
         ForgetSharedLooks();
         var audio = new RecordingAudio();
@@ -57,6 +58,7 @@ internal sealed class PlayingScene
             Audio = audio,
             StartScene = (int)scene,
             Services = services,
+            CanQuit = canQuit,
         }), audio, store, capture);
         playing.Frames(1);
         return playing;
