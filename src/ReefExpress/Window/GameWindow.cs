@@ -13,6 +13,7 @@ internal sealed class GameWindow : IDisposable
     public const int FramesPerSecond = 60;
 
     private readonly List<DisplayArea> _displays = new();
+    private readonly CloseSignals _signals = new();
     private WindowPlacement _windowed;
 
     private GameWindow() { }
@@ -86,7 +87,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowSize(width, height);
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The close button, or a signal that asks the program to end (see <see cref="CloseSignals"/>).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose() || _signals.Received;
 
     /// <summary>Size of the picture in pixels (larger than the window's size on a high-DPI screen).</summary>
     public int RenderWidth => Math.Max(1, Raylib.GetRenderWidth());
@@ -131,5 +133,9 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        Raylib.CloseWindow();
+        _signals.Dispose();
+    }
 }
