@@ -5,8 +5,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
-using ReefExpress.Game.Ui;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Bench;
 
@@ -42,17 +41,10 @@ internal static class LogicRun
 
     private static LogicResult Play(string name, GameAssets assets, IIntStore store, EScene scene, float maxSeconds, bool keepFuel)
     {
-        int errors = 0;
-        var log = new GameLog();
-        log.AddSink(line =>
-        {
-            if (line.StartsWith("error in ", StringComparison.Ordinal)) errors++;
-        });
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
             Store = store,
-            Log = log,
             Seed = 1,
             StartScene = (int)scene,
             ContinueAfterErrors = true,
@@ -66,7 +58,7 @@ internal static class LogicRun
         long wallStart = Stopwatch.GetTimestamp();
         while (!stats.Full && !watcher.Ended && watcher.Seconds(runtime) < maxSeconds)
         {
-            if (keepFuel && UIController.instance is { } ui) ui.decreaseFuel = false;
+            if (keepFuel) GameSurface.KeepTankFull(runtime);
             bot.Drive(runtime);
             stats.Begin();
             runtime.Tick(FrameTime);
@@ -77,7 +69,7 @@ internal static class LogicRun
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
         watcher.TimedOut(runtime);
         return new LogicResult(name, watcher.Result ?? "timeout", watcher.Cause ?? "timeout", watcher.Seconds(runtime),
-            stats, wall, errors, objectsAtStart);
+            stats, wall, runtime.ErrorCount, objectsAtStart);
     }
 
     /// <summary>Plays a run <paramref name="times"/> times and keeps the one whose game logic took the least time.</summary>

@@ -3,8 +3,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
-using ReefExpress.Game.Ui;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Bench;
 
@@ -36,7 +35,7 @@ internal static class SoakRun
         int frame = 0;
         for (; frame < frames && !bot.RunOver; frame++)
         {
-            if (UIController.instance is { } ui) ui.decreaseFuel = false;
+            GameSurface.KeepTankFull(runtime);
             bot.Drive(runtime);
             runtime.Tick(LogicRun.FrameTime);
             if (frame == framesPerMinute)

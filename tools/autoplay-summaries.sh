@@ -8,7 +8,7 @@ cd "$(dirname "$0")/.."
 events=""
 if [ "${1:-}" = "--events" ]; then events=$2; mkdir -p "$events"; fi
 dotnet build src/ReefExpress -v q -nologo >/dev/null
-levels=$(python3 -c 'import json;print(len(json.load(open("src/ReefExpress.Game/assets/levels.json"))["levels"]))' 2>/dev/null || echo 14)
+levels=$(grep -c '"id":' src/ReefExpress.Game/assets/levels.json)
 run() {
   local name=$1; shift
   local data; data=$(mktemp -d)

@@ -35,7 +35,7 @@ public static class GameBoot
         var resources = options.Resources ?? new FileResourceLoader(options.Assets.ResourcesRoot, options.Log.Write);
         var services = options.Services ?? PlatformServices.Offline(options.Log.Write);
         var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets, services), options.Store, options.Log,
-            options.Seed, options.Audio, resources)
+            options.Seed, options.Audio, resources, services.MainThread)
         {
             ContinueAfterErrors = options.ContinueAfterErrors,
             CanQuit = options.CanQuit,

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Scenes.Ui;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Host.Tests;
 
@@ -69,6 +69,23 @@ public sealed class WindowSmokeTests
         Assert.Equal("Start", start.RootElement.GetProperty("event").GetString());
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_log_takes_a_line_per_endless_platform_only_with_verbose(bool verbose)
+    {
+        using var scratch = new ScratchFolder();
+        string data = scratch.PathOf("data");
+        string[] args = ["--data-dir", data, "--scene", "2", "--bot", "--fixed-step", "--frames", "300"];
+        var run = ProgramRun.Run(verbose ? [.. args, "--verbose"] : args);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        string logFile = Path.Combine(data, Engine.Storage.LogFile.FileName);
+        int lines = File.Exists(logFile) ? File.ReadAllLines(logFile).Count(l => l.EndsWith("Olustu", StringComparison.Ordinal)) : 0;
+        if (verbose) Assert.True(lines >= 3, $"{lines} platform lines in four seconds of endless play");
+        else Assert.Equal(0, lines);
+    }
+
     public static TheoryData<string> ScreenNames => new(ScreenOpener.Names);
 
     [WindowTheory]
@@ -82,6 +99,18 @@ public sealed class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.True(Screenshot.Load(shot).ColourSpread().Distinct > 100, $"the {screen} screen drew next to nothing");
+    }
+
+    [WindowFact]
+    public void A_screen_that_never_opened_fails_the_shot()
+    {
+        using var scratch = new ScratchFolder();
+        // Five frames of the loading screen: the playing scene, and so the shop, never comes.
+        var run = ProgramRun.Run(["--levels", TestLevels.WriteTo(scratch), "--data-dir", scratch.PathOf("data"),
+            "--scene", "0", "--screen", "shop", "--fixed-step", "--screenshot", scratch.PathOf("shop.png"), "--frames", "5"]);
+
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("the screen \"shop\" was never opened", run.Stderr);
     }
 
     /// <summary>Where the loading bar lies in a window of the default size, from the scene's own layout.</summary>

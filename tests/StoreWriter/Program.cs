@@ -1,10 +1,25 @@
 using ReefExpress.Engine.Storage;
 
-// Test helper for the store's durability check: sets key-0, key-1, ... and prints each index on its own
-// line only after Set has returned, so whatever the test reads as acknowledged must survive a hard kill.
+// Test helper for the store's checks across processes.
+//   StoreWriter <database path> <number of keys>: sets key-0, key-1, ... and prints each index on its own
+//     line only after Set has returned, so whatever the test reads as acknowledged must survive a hard kill.
+//   StoreWriter count <database path> <runs>: plays at being a copy of the game on a shared store: each run
+//     catches fish one by one and then banks its coins together with the level, as a won run does.
+if (args.Length == 3 && args[0] == "count" && int.TryParse(args[2], out int runs))
+{
+    using var shared = FallbackIntStore.Opening(() => SqliteIntStore.Open(args[1], Console.Error.WriteLine),
+        Console.Error.WriteLine, retryEvery: TimeSpan.FromMilliseconds(200), out string? problem);
+    if (problem != null) Console.Error.WriteLine(problem);
+    for (int run = 0; run < runs; run++)
+    {
+        for (int fish = 0; fish < 3; fish++) shared.Add("fish-clown", 1);
+        shared.Apply(new StoreChanges().Add("money", 5).Raise("level", 1 + run % 5));
+    }
+    return 0;
+}
 if (args.Length != 2 || !int.TryParse(args[1], out int count))
 {
-    Console.Error.WriteLine("usage: StoreWriter <database path> <number of keys>");
+    Console.Error.WriteLine("usage: StoreWriter <database path> <number of keys> | StoreWriter count <database path> <runs>");
     return 2;
 }
 

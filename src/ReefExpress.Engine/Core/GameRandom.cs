@@ -7,6 +7,9 @@ public sealed class GameRandom
 
     public GameRandom(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
 
+    /// <summary>Draws from <paramref name="source"/> (tests give one that returns the ends of its ranges).</summary>
+    internal GameRandom(Random source) => _random = source;
+
     public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>An integer in [min, max); min when the range is empty.</summary>

@@ -15,13 +15,15 @@ namespace ReefExpress.Engine;
 /// <summary>
 /// The running game world: the loaded scene's objects and the services game code uses.
 /// <see cref="Tick"/> runs one frame in this order:
-/// 1. input (the host filled <see cref="Input"/>; widget clicks are dispatched),
+/// 0. actions posted to <see cref="MainThread"/> (service callbacks),
+/// 1. input (the host filled <see cref="Input"/>; widget clicks are dispatched, keyboard focus moves),
 /// 2. start hooks of behaviours that have not started,
 /// 3. fixed steps: fixed-step hooks, then gravity and trigger contacts,
 /// 4. frame hooks, then animation controllers,
 /// 5. timed routines and delayed calls,
 /// 6. deferred destroys,
 /// 7. a pending scene load.
+/// Everything a frame runs goes through one error guard (see <see cref="ContinueAfterErrors"/>).
 /// </summary>
 public sealed class GameRuntime
 {
@@ -32,11 +34,15 @@ public sealed class GameRuntime
     private readonly List<AnimationController> _animators = new();
     private readonly List<AudioSource> _sounds = new();
     private readonly ButtonPresser _presser = new();
+    private readonly FocusNavigator _focus = new();
     private int? _pendingScene;
     private bool _building;
 
+    private readonly ErrorGuard _guard;
+    private readonly Action<Action> _runPosted;
+
     public GameRuntime(SceneRegistry scenes, IIntStore store, GameLog? log = null, int? seed = null,
-        IAudioBackend? audio = null, IResourceLoader? resources = null)
+        IAudioBackend? audio = null, IResourceLoader? resources = null, MainThreadExecutor? mainThread = null)
     {
         Scenes = scenes;
         Store = store;
@@ -44,7 +50,10 @@ public sealed class GameRuntime
         Random = new GameRandom(seed);
         Audio = audio ?? new SilentAudio();
         Resources = resources ?? new NoResources();
-        Scheduler = new Scheduler(Clock);
+        MainThread = mainThread ?? new MainThreadExecutor();
+        _guard = new ErrorGuard(Log);
+        _runPosted = _guard.RunPosted;
+        Scheduler = new Scheduler(Clock, _guard);
         Physics.SetContactHandler(DispatchContact);
     }
 
@@ -58,13 +67,25 @@ public sealed class GameRuntime
     public IAudioBackend Audio { get; }
     public IResourceLoader Resources { get; }
     public SceneRegistry Scenes { get; }
+    /// <summary>Where other threads hand actions to the game; the frame runs them first.</summary>
+    public MainThreadExecutor MainThread { get; }
 
     /// <summary>Index of the loaded scene; -1 before the first load.</summary>
     public int CurrentScene { get; private set; } = -1;
     public IReadOnlyList<SceneObject> Roots => _roots;
 
-    /// <summary>Log exceptions thrown by game hooks and go on, instead of letting them end the frame.</summary>
-    public bool ContinueAfterErrors { get; set; }
+    /// <summary>
+    /// Log exceptions thrown by hooks, routines, delayed calls, click listeners and posted actions and
+    /// go on, instead of letting them end the frame.
+    /// </summary>
+    public bool ContinueAfterErrors
+    {
+        get => _guard.ContinueAfterErrors;
+        set => _guard.ContinueAfterErrors = value;
+    }
+
+    /// <summary>Exceptions the frame's guard has caught (each one is also logged).</summary>
+    public int ErrorCount => _guard.Count;
 
     /// <summary>True where the program may end itself (a desktop window); on a phone the system does that.</summary>
     public bool CanQuit { get; set; }
@@ -94,6 +115,7 @@ public sealed class GameRuntime
             if (!root.SurvivesSceneLoad) DestroyNow(root);
         FlushDestroys();
         _presser.Release();
+        _focus.Reset();
 
         CurrentScene = index;
         int firstNew = _roots.Count;
@@ -192,7 +214,9 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="realFrameTime"/> seconds (before the time scale).</summary>
     public void Tick(float realFrameTime)
     {
+        MainThread.RunPending(_runPosted);
         _presser.Process(Input, _roots);
+        _focus.Process(Input, _roots);
         RunStarts();
 
         int steps = Clock.BeginFrame(realFrameTime);
@@ -231,8 +255,8 @@ public sealed class GameRuntime
             if (!(hook == Hook.Frame ? c.Hooks.Frame : c.Hooks.FixedStep)) continue;
             var b = Unsafe.As<Behaviour>(c);
             if (!b.Started) continue;
-            if (hook == Hook.Frame) Guard(b, "frame", static x => x.OnFrame());
-            else Guard(b, "fixed step", static x => x.OnFixedStep());
+            if (hook == Hook.Frame) _guard.Run(b, "frame", static x => x.OnFrame());
+            else _guard.Run(b, "fixed step", static x => x.OnFixedStep());
             if (!o.Active) return;
         }
         for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), hook);
@@ -248,7 +272,7 @@ public sealed class GameRuntime
             {
                 if (b.Started || b.Owner.IsBeingDestroyed || !b.Owner.ActiveInHierarchy) continue;
                 b.Started = true;
-                Guard(b, "start", static x => x.OnStart());
+                _guard.Run(b, "start", static x => x.OnStart());
             }
             _startBatch.Clear();
         }
@@ -266,20 +290,12 @@ public sealed class GameRuntime
 
     private void GuardContact(Behaviour b, SceneObject other)
     {
-        if (!ContinueAfterErrors) { b.OnContact(other); return; }
         try { b.OnContact(other); }
-        catch (Exception e) { ReportHookError(b, "contact", e); }
+        catch (Exception e) when (_guard.Report(b, "contact", e)) { }
     }
 
-    private void Guard(Behaviour b, string hook, Action<Behaviour> call)
-    {
-        if (!ContinueAfterErrors) { call(b); return; }
-        try { call(b); }
-        catch (Exception e) { ReportHookError(b, hook, e); }
-    }
-
-    private void ReportHookError(Behaviour b, string hook, Exception e) =>
-        Log.Write($"error in {b.GetType().Name} ({hook}) on '{b.Owner.Name}': {e}");
+    /// <summary>Runs a click listener of a widget of this world under the frame's guard.</summary>
+    internal void RunListener(Component widget, Action listener) => _guard.RunListener(widget, listener);
 
     // ---- liveness, adoption, destruction -------------------------------------------------------
 
@@ -368,7 +384,7 @@ public sealed class GameRuntime
         if (!b.Created)
         {
             b.Created = true;
-            Guard(b, "created", static x => x.OnCreated());
+            _guard.Run(b, "created", static x => x.OnCreated());
         }
         if (!b.Started && !b.Owner.IsBeingDestroyed) _pendingStart.Add(b);
     }

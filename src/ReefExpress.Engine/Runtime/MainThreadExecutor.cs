@@ -23,8 +23,11 @@ public sealed class MainThreadExecutor
     /// Runs the actions that were waiting when the call began; an action posted while they run waits
     /// for the next frame, so a callback that posts again cannot hold the frame forever.
     /// </summary>
-    public void RunPending()
+    public void RunPending() => RunPending(static action => action());
+
+    /// <summary>As <see cref="RunPending()"/>, each action handed to <paramref name="run"/> (the frame's error guard).</summary>
+    public void RunPending(Action<Action> run)
     {
-        for (int n = _queue.Count; n > 0 && _queue.TryDequeue(out var action); n--) action();
+        for (int n = _queue.Count; n > 0 && _queue.TryDequeue(out var action); n--) run(action);
     }
 }

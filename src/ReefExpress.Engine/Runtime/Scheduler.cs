@@ -1,4 +1,3 @@
-using System.Reflection;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Engine.Runtime;
@@ -6,7 +5,7 @@ namespace ReefExpress.Engine.Runtime;
 /// <summary>A running timed routine; lets its starter stop it early.</summary>
 public sealed class RoutineHandle
 {
-    internal RoutineHandle(Behaviour owner, IEnumerator<Wait>? body, MethodInfo? call)
+    internal RoutineHandle(Behaviour owner, IEnumerator<Wait>? body, DelayedCall? call)
     {
         Owner = owner;
         Body = body;
@@ -16,7 +15,7 @@ public sealed class RoutineHandle
     internal Behaviour Owner { get; set; }
     internal IEnumerator<Wait>? Body { get; }
     /// <summary>The method of a delayed call; its handles are never handed out, so they are reused.</summary>
-    internal MethodInfo? Call { get; set; }
+    internal DelayedCall? Call { get; set; }
     internal Wait Current;
     internal double ResumeAt;
     public bool IsRunning { get; internal set; } = true;
@@ -30,12 +29,15 @@ public sealed class RoutineHandle
 public sealed class Scheduler
 {
     private readonly Clock _clock;
+    private readonly ErrorGuard _guard;
     private readonly List<RoutineHandle> _running = new();
     private readonly List<RoutineHandle> _added = new();
     private readonly Stack<RoutineHandle> _spareCalls = new();
-    private static readonly Dictionary<(Type, string), MethodInfo> MethodCache = new();
-
-    internal Scheduler(Clock clock) => _clock = clock;
+    internal Scheduler(Clock clock, ErrorGuard guard)
+    {
+        _clock = clock;
+        _guard = guard;
+    }
 
     public int Count => _running.Count + _added.Count;
 
@@ -49,7 +51,7 @@ public sealed class Scheduler
 
     internal void CallLater(Behaviour owner, string methodName, float seconds)
     {
-        var method = ResolveMethod(owner.GetType(), methodName);
+        var method = DelayedCall.Of(owner.GetType(), methodName);
         RoutineHandle handle;
         if (_spareCalls.TryPop(out var spare))
         {
@@ -66,18 +68,6 @@ public sealed class Scheduler
         handle.Current = Wait.Seconds(seconds);
         owner.RunningRoutines++;
         _added.Add(handle);
-    }
-
-    private static MethodInfo ResolveMethod(Type type, string name)
-    {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
-            var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-                         ?? throw new ArgumentException($"{type.Name} has no parameterless method '{name}'", nameof(name));
-            MethodCache[(type, name)] = method;
-            return method;
-        }
     }
 
     public void Stop(RoutineHandle handle)
@@ -107,7 +97,7 @@ public sealed class Scheduler
             if (h.Call != null)
             {
                 Stop(h);
-                h.Call.Invoke(h.Owner, null);
+                _guard.Run(h.Owner, h.Call.Name, h.Call.Invoke);
             }
             else if (!Advance(h))
             {
@@ -133,15 +123,18 @@ public sealed class Scheduler
         _ => true,
     };
 
-    /// <summary>Runs the routine to its next wait; false when it finished.</summary>
+    /// <summary>Runs the routine to its next wait; false when it finished or threw (a routine that threw ends).</summary>
     private bool Advance(RoutineHandle h)
     {
-        if (!h.Body!.MoveNext())
+        bool more;
+        try { more = h.Body!.MoveNext(); }
+        catch (Exception e) when (_guard.Report(h.Owner, "routine", e)) { more = false; }
+        if (!more)
         {
             Stop(h);
             return false;
         }
-        h.Current = h.Body.Current;
+        h.Current = h.Body!.Current;
         if (h.Current.What == Wait.Kind.Seconds) h.ResumeAt = _clock.GameTimePrecise + h.Current.Duration;
         return h.IsRunning;
     }

@@ -3,6 +3,9 @@ namespace ReefExpress.Engine.Storage;
 /// <summary>Finds (and creates) the per-user folder that holds the save store and the log.</summary>
 public static class DataFolder
 {
+    /// <summary>The save store's file in the data folder; the windowed game and the headless tools share it.</summary>
+    public const string StoreFileName = "reef-express.db";
+
     /// <summary>
     /// <paramref name="overrideDir"/> when given; otherwise $XDG_DATA_HOME/reef-express, falling back to
     /// ~/.local/share/reef-express, and on Windows and macOS the local application data folder's ReefExpress.

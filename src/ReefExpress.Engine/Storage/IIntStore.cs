@@ -10,4 +10,28 @@ public interface IIntStore
     void Set(string key, int value);
 
     bool Has(string key);
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the value (0 when unset), stopping at the ends of the int range
+    /// rather than wrapping, and returns the new value. A shared store does it as one step, so another
+    /// copy of the game adding at the same time loses nothing.
+    /// </summary>
+    int Add(string key, int delta)
+    {
+        int value = StoreChanges.Saturate((long)Get(key, 0) + delta);
+        Set(key, value);
+        return value;
+    }
+
+    /// <summary>
+    /// Applies every change of <paramref name="changes"/> together: a persistent store writes all of them
+    /// in one transaction or none. False (and nothing changed) when a condition of the batch does not hold.
+    /// </summary>
+    bool Apply(StoreChanges changes)
+    {
+        if (!changes.Holds(this)) return false;
+        foreach (var change in changes.Items)
+            Set(change.Key, change.Result(Get(change.Key, 0), Has(change.Key)));
+        return true;
+    }
 }

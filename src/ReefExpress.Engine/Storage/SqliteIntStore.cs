@@ -1,56 +1,120 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace ReefExpress.Engine.Storage;
 
 /// <summary>
 /// Integer store in a single SQLite file. Every Set is committed and synced before it returns,
-/// so a crash or a killed process loses nothing that was acknowledged. Safe to use from several threads.
+/// so a crash or a killed process loses nothing that was acknowledged. Several copies of the game may
+/// share the file: <see cref="Add"/> and <see cref="Apply"/> change values inside one transaction, so
+/// none of them loses another's coins or fish. Safe to use from several threads.
 /// </summary>
 public sealed class SqliteIntStore : IIntStore, IDisposable
 {
     // SQLite result codes meaning the file's content is bad, as opposed to locked, missing or not permitted.
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    // ... and those meaning the file or its folder does not take writes.
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCannotOpen = 14;
+
+    /// <summary>
+    /// How long a write waits for another copy of the game to finish its own (a few milliseconds each);
+    /// the library's own wait cannot be shorter than a second, and then the caller keeps the change for later.
+    /// </summary>
+    private const int BusyWaitMilliseconds = 1000;
 
     private readonly object _gate = new();
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _get;
     private readonly SqliteCommand _set;
+    private readonly SqliteCommand _add;
+    private readonly SqliteCommand _raise;
     private readonly SqliteCommand _has;
+    private readonly SqliteCommand _all;
     private bool _disposed;
 
-    private SqliteIntStore(SqliteConnection connection)
+    private SqliteIntStore(SqliteConnection connection, bool readOnly)
     {
         _connection = connection;
+        IsReadOnly = readOnly;
         _get = Prepare($"SELECT value FROM {StoreSchema.Table} WHERE key = $key;", "$key");
         _has = Prepare($"SELECT 1 FROM {StoreSchema.Table} WHERE key = $key;", "$key");
+        _all = Prepare($"SELECT key, value FROM {StoreSchema.Table};");
         _set = Prepare(
             $"INSERT INTO {StoreSchema.Table} (key, value) VALUES ($key, $value) " +
             "ON CONFLICT (key) DO UPDATE SET value = excluded.value;",
             "$key", "$value");
+        // The sum is worked out by SQLite on the row as it stands, so a change made meanwhile by another copy counts.
+        _add = Prepare(
+            $"INSERT INTO {StoreSchema.Table} (key, value) VALUES ($key, max(-2147483648, min(2147483647, $delta))) " +
+            "ON CONFLICT (key) DO UPDATE SET value = max(-2147483648, min(2147483647, value + $delta)) RETURNING value;",
+            "$key", "$delta");
+        _raise = Prepare(
+            $"INSERT INTO {StoreSchema.Table} (key, value) VALUES ($key, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET value = max(value, excluded.value);",
+            "$key", "$value");
     }
+
+    /// <summary>True when the file could only be opened for reading (a read-only folder): every write then fails.</summary>
+    public bool IsReadOnly { get; }
 
     /// <summary>
     /// Opens the store at <paramref name="path"/>, creating it and its folder when missing. A file that is damaged
-    /// or is not one of our stores is moved aside (reported through <paramref name="log"/>) and a fresh store begins.
+    /// or is not one of our stores is moved aside, what can still be read of it goes into a fresh store, and one
+    /// line through <paramref name="log"/> says what was kept. A file that can be read but not written is opened
+    /// for reading (<see cref="IsReadOnly"/>).
     /// Throws (an <see cref="IOException"/>, or <see cref="UnauthorizedAccessException"/> for the folder) only when
-    /// no store can be kept at that path at all: the file is locked or unreadable, or the place is not writable.
+    /// no store can be kept at that path at all: the file is locked, unreadable or not a plain file, or the place
+    /// is not writable.
     /// </summary>
     public static SqliteIntStore Open(string path, Action<string> log)
     {
         string fullPath = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        foreach (string file in new[] { fullPath, fullPath + "-wal", fullPath + "-shm" })
+            if (FileKind.Problem(file) is { } kind)
+                throw new IOException($"Save store {file} cannot be used: {kind}.");
 
-        if (TryConnect(fullPath, out var connection, out string problem))
-            return new SqliteIntStore(connection);
+        bool readOnly = false;
+        SqliteConnection? connection;
+        string problem;
+        try
+        {
+            if (TryConnect(fullPath, ref readOnly, out connection, out problem))
+                return new SqliteIntStore(connection, readOnly);
+        }
+        catch (IOException e) when (File.Exists(fullPath) && e.InnerException is SqliteException
+                                    { SqliteErrorCode: SqliteReadOnly or SqliteCannotOpen or SqlitePermission })
+        {
+            // The file or its folder takes no writes: show what is saved, even if nothing new can be.
+            readOnly = true;
+            if (TryConnect(fullPath, ref readOnly, out connection, out problem))
+                return new SqliteIntStore(connection, readOnly: true);
+        }
+        // A damaged file that may not be written cannot be moved aside and replaced either.
+        if (readOnly)
+            throw new IOException($"Save store {fullPath} cannot be written and could not be read because {problem}.");
 
+        var salvage = StoreSalvage.Read(fullPath);
         string movedTo = BrokenFile.MoveAside(fullPath, DateTime.Now);
-        log(OneLine($"Save store {fullPath} could not be used because {problem}; moved it to {movedTo} and started a fresh store."));
-
-        if (TryConnect(fullPath, out connection, out problem))
-            return new SqliteIntStore(connection);
-        throw new IOException($"A fresh save store at {fullPath} could not be set up because {problem}.");
+        if (!TryConnect(fullPath, ref readOnly, out connection, out string freshProblem))
+            throw new IOException($"A fresh save store at {fullPath} could not be set up because {freshProblem}.");
+        var store = new SqliteIntStore(connection, readOnly);
+        if (salvage.Kept.Count == 0)
+        {
+            log(OneLine($"Save store {fullPath} could not be used because {problem}; moved it to {movedTo} and started a fresh store."));
+            return store;
+        }
+        var changes = new StoreChanges();
+        foreach (var (key, value) in salvage.Kept) changes.Set(key, value);
+        store.Apply(changes);
+        string unreadable = salvage.PartlyUnreadable ? " (part of it could not be read)" : "";
+        log(OneLine($"Save store {fullPath} could not be used because {problem}; moved it to {movedTo} and " +
+                    $"started a fresh store with what could be read{unreadable}: {salvage.Kept.Count} values kept, {salvage.Dropped} dropped."));
+        return store;
     }
 
     public int Get(string key, int fallback)
@@ -60,7 +124,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             _get.Parameters["$key"].Value = key;
             object? value = _get.ExecuteScalar();
-            return value is null ? fallback : Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
+            return value is null ? fallback : Convert.ToInt32(value, CultureInfo.InvariantCulture);
         }
     }
 
@@ -69,9 +133,55 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _set.Parameters["$key"].Value = key;
-            _set.Parameters["$value"].Value = value;
-            _set.ExecuteNonQuery();
+            Run(_set, key, "$value", value);
+        }
+    }
+
+    public int Add(string key, int delta)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _add.Parameters["$key"].Value = key;
+            _add.Parameters["$delta"].Value = delta;
+            return Convert.ToInt32(_add.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+    }
+
+    public bool Apply(StoreChanges changes)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            // Immediate: the write lock is taken before anything is read, so the conditions still hold at the commit.
+            using var transaction = _connection.BeginTransaction(deferred: false);
+            try
+            {
+                SetTransaction(transaction);
+                foreach (var (key, least) in changes.Conditions)
+                {
+                    _get.Parameters["$key"].Value = key;
+                    object? value = _get.ExecuteScalar();
+                    if ((value is null ? 0 : Convert.ToInt32(value, CultureInfo.InvariantCulture)) < least)
+                        return false;
+                }
+                foreach (var change in changes.Items)
+                {
+                    var (command, name) = change.Kind switch
+                    {
+                        StoreChangeKind.Set => (_set, "$value"),
+                        StoreChangeKind.Add => (_add, "$delta"),
+                        _ => (_raise, "$value"),
+                    };
+                    Run(command, change.Key, name, change.Value);
+                }
+                transaction.Commit();
+                return true;
+            }
+            finally
+            {
+                SetTransaction(null);
+            }
         }
     }
 
@@ -85,6 +195,26 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         }
     }
 
+    /// <summary>Every key and value, read in one go (to remember them while the file is out of reach).</summary>
+    public Dictionary<string, int> ReadAll()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            var values = new Dictionary<string, int>(StringComparer.Ordinal);
+            using var reader = _all.ExecuteReader();
+            while (reader.Read())
+                values[reader.GetString(0)] = Convert.ToInt32(reader.GetValue(1), CultureInfo.InvariantCulture);
+            return values;
+        }
+    }
+
+    /// <summary>The journal mode in force on the open file ("wal").</summary>
+    public string JournalMode => Pragma("journal_mode");
+
+    /// <summary>The synchronous level in force on the connection (2 is FULL: every commit synced).</summary>
+    public int SynchronousLevel => int.Parse(Pragma("synchronous"), CultureInfo.InvariantCulture);
+
     public void Dispose()
     {
         lock (_gate)
@@ -92,18 +222,39 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            _get.Dispose();
-            _set.Dispose();
-            _has.Dispose();
+            foreach (var command in new[] { _get, _set, _add, _raise, _has, _all }) command.Dispose();
             _connection.Dispose();
         }
+    }
+
+    private string Pragma(string name)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var command = _connection.CreateCommand();
+            command.CommandText = $"PRAGMA {name};";
+            return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+        }
+    }
+
+    private static void Run(SqliteCommand command, string key, string valueName, int value)
+    {
+        command.Parameters["$key"].Value = key;
+        command.Parameters[valueName].Value = value;
+        command.ExecuteNonQuery();
+    }
+
+    private void SetTransaction(SqliteTransaction? transaction)
+    {
+        foreach (var command in new[] { _get, _set, _add, _raise }) command.Transaction = transaction;
     }
 
     /// <summary>
     /// Opens and checks the file. False with a reason when its content is unusable; other failures
     /// (a locked file, no permission, a full disk) are thrown, because moving the file would not help.
     /// </summary>
-    private static bool TryConnect(string path, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
+    private static bool TryConnect(string path, ref bool readOnly, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
     {
         connection = null;
         // SQLite drops the write-ahead log of a file that is not a database while opening it; check first so it survives.
@@ -112,12 +263,21 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             return false;
 
         // No pooling: Dispose must really close the file so it can be moved or reopened.
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = BusyWaitMilliseconds / 1000,
+        };
         var opened = new SqliteConnection(builder.ToString());
         try
         {
             opened.Open();
-            problem = StoreSchema.CheckOrCreate(opened) ?? "";
+            StoreSchema.Execute(opened, $"PRAGMA busy_timeout={BusyWaitMilliseconds};");
+            // SQLite quietly opens for reading a file that it may not write.
+            readOnly |= SQLitePCL.raw.sqlite3_db_readonly(opened.Handle, "main") == 1;
+            problem = (readOnly ? StoreSchema.Check(opened) : StoreSchema.CheckOrCreate(opened)) ?? "";
         }
         catch (SqliteException ex) when (ex.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {

@@ -28,19 +28,27 @@ internal static class StoreSchema
     }
 
     /// <summary>
-    /// Checks an existing database or creates the table in an empty one, then applies the durability settings.
-    /// Returns why the file is unusable, or null when it is fine; SQLite errors about bad content are thrown.
-    /// Throws <see cref="IOException"/> when the folder's file system cannot hold a store at all.
-    /// A file found unusable has not been changed by us, so the copy moved aside is what the player had.
+    /// Why an existing database is unusable, or null when it is fine (an empty one is fine too); SQLite errors
+    /// about bad content are thrown. A file found unusable has not been changed by us, so the copy moved aside
+    /// is what the player had.
     /// </summary>
-    public static string? CheckOrCreate(SqliteConnection connection)
+    public static string? Check(SqliteConnection connection)
     {
         string integrity = Scalar(connection, "PRAGMA integrity_check;");
         if (integrity != "ok")
             return $"the integrity check failed ({(integrity.Length > 200 ? integrity[..200] + "..." : integrity)})";
 
         bool empty = Scalar(connection, "SELECT count(*) FROM sqlite_schema;") == "0";
-        if (!empty && (ColumnProblem(connection) ?? ContentProblem(connection)) is { } problem)
+        return empty ? null : ColumnProblem(connection) ?? ContentProblem(connection);
+    }
+
+    /// <summary>
+    /// Checks an existing database (see <see cref="Check"/>) or creates the table in an empty one, then applies
+    /// the durability settings. Throws <see cref="IOException"/> when the folder's file system cannot hold a store at all.
+    /// </summary>
+    public static string? CheckOrCreate(SqliteConnection connection)
+    {
+        if (Check(connection) is { } problem)
             return problem;
 
         string journalMode = Scalar(connection, "PRAGMA journal_mode=WAL;");
@@ -48,8 +56,8 @@ internal static class StoreSchema
         if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new IOException($"SQLite cannot use write-ahead logging here (journal mode stayed '{journalMode}').");
         Execute(connection, "PRAGMA synchronous=FULL;");
-        if (empty)
-            Execute(connection, $"CREATE TABLE {Table} (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
+        // Another copy of the game starting at the same moment may have just made it.
+        Execute(connection, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
         return null;
     }
 
@@ -85,7 +93,7 @@ internal static class StoreSchema
         return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    public static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

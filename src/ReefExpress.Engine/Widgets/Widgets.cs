@@ -57,17 +57,24 @@ public sealed class ButtonWidget : Component
     public bool Interactable { get; set; } = true;
     /// <summary>True while the pointer that pressed it is held; the host draws a pressed look.</summary>
     public bool IsPressed { get; internal set; }
+    /// <summary>True while keyboard or pad focus rests on it; the host draws a highlight.</summary>
+    public bool IsFocused { get; internal set; }
 
     public int ListenerCount => _listeners.Count;
 
     public void AddClickListener(Action listener) => _listeners.Add(listener);
     public void RemoveAllClickListeners() => _listeners.Clear();
 
-    /// <summary>Runs the listeners in the order they were added.</summary>
+    /// <summary>Runs the listeners in the order they were added, each under the runtime's error guard.</summary>
     public void Click()
     {
         if (!Interactable) return;
-        for (int i = 0; i < _listeners.Count; i++) _listeners[i]();
+        var runtime = Owner?.Runtime;
+        for (int i = 0; i < _listeners.Count; i++)
+        {
+            if (runtime != null) runtime.RunListener(this, _listeners[i]);
+            else _listeners[i]();
+        }
     }
 
     protected internal override void AfterClone() => _listeners = new List<Action>();

@@ -14,14 +14,16 @@ internal static class BusRunEnds
 
     public static void DroppedIntoSea()
     {
-        Play(EAudio.BusDrop);
         var ui = UIController.instance;
+        if (ui?.EndRun() == false) return;
+        Play(EAudio.BusDrop);
         ui?.ShowMenu(ui.loseMenu);
         Stop(EAudio.BusLoop);
     }
 
     public static void FellOffRightEdge()
     {
+        if (UIController.instance?.EndRun() == false) return;
         Play(EAudio.BusDrop);
         CameraFollow.instance?.isEnd = true;
         UIController.instance?.ShowLoseMenu();

@@ -1,5 +1,4 @@
 using ReefExpress.Engine.Core;
-using ReefExpress.Engine.Input;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
@@ -32,14 +31,5 @@ public static class BusSteering
     {
         float next = current + (target - current) * frameTime * GameValues.sidewaySpeed;
         return VectorMath.Clamp(next, -GameValues.limitX, GameValues.limitX);
-    }
-
-    /// <summary>How many of this frame's touches are moving: each runs one steering step.</summary>
-    public static int MovingTouches(InputState input)
-    {
-        int moving = 0;
-        for (int i = 0; i < input.TouchCount; i++)
-            if (input.GetTouchAt(i).Phase == TouchPhase.Moved) moving++;
-        return moving;
     }
 }

@@ -26,6 +26,7 @@ public sealed class EndlessPlayerController : Behaviour
     public SceneObject? fishyBus;
     private float _finalPos;
     private float _currentPos;
+    private readonly BusAim _aim = new();
     public SceneObject? rewardGlow;
     /// <summary>
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
@@ -55,8 +56,7 @@ public sealed class EndlessPlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        int moving = BusSteering.MovingTouches(Runtime.Input);
-        for (int i = 0; i < moving; i++) MovePlayer();
+        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
         {
@@ -67,8 +67,7 @@ public sealed class EndlessPlayerController : Behaviour
 
     private void MovePlayer()
     {
-        var input = Runtime.Input;
-        if (input.PointerPressed) _finalPos = BusSteering.TargetFor(input.PointerPosition.X, input.ScreenWidth);
+        _finalPos = _aim.Target;
         _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
         var p = Owner.WorldPosition;
         Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
@@ -78,7 +77,8 @@ public sealed class EndlessPlayerController : Behaviour
     {
         if (other.Tag == ObjectTags.platform)
         {
-            Runtime.WriteLog("Olustu");
+            // One line per platform: only for a verbose log.
+            Runtime.Log.WriteVerbose("Olustu");
             EndlessWorldGenerator.instance?.RunGenerator();
         }
         if (other.Tag == ObjectTags.fisherman) ShowRevardGlow();

@@ -37,6 +37,7 @@ public sealed class PlayerController : Behaviour
     public SceneObject? rightConfetti;
     private float _finalPos;
     private float _currentPos;
+    private readonly BusAim _aim = new();
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
 
@@ -57,8 +58,7 @@ public sealed class PlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        int moving = BusSteering.MovingTouches(Runtime.Input);
-        for (int i = 0; i < moving; i++) MovePlayer();
+        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
 
         var p = Owner.WorldPosition;
         Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
@@ -68,8 +68,7 @@ public sealed class PlayerController : Behaviour
 
     private void MovePlayer()
     {
-        var input = Runtime.Input;
-        if (input.PointerPressed) _finalPos = BusSteering.TargetFor(input.PointerPosition.X, input.ScreenWidth);
+        _finalPos = _aim.Target;
         _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
         var p = Owner.WorldPosition;
         Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
@@ -84,11 +83,11 @@ public sealed class PlayerController : Behaviour
     /// <summary>The win at the finish: confetti, the aquarium fish jump, the bus drifts, the win routine runs.</summary>
     public void GameEnds()
     {
+        var ui = UIController.instance;
+        if (ui?.EndRun() == false) return;
         rightConfetti?.Active = true;
         leftConfetti?.Active = true;
         isFinished = true;
-        var ui = UIController.instance;
-        ui?.decreaseFuel = false;
         SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)
         {

@@ -81,7 +81,8 @@ public static class Constants
         public const float fishHeight = -1.0f;
         public const float leftFishX = -5.0f;
         public const float rightFishX = 5.0f;
-        public const float fuelDecreaseTime = 0.02f;
+        /// <summary>Game time per drain tick of 0.05 fuel: 1.5 fuel a second at any frame rate.</summary>
+        public const float fuelDecreaseTime = 1f / 30f;
         public const float loadingSliderFillTime = 2.0f;
         public const float limitX = 3.0f;
         public const float sidewaySpeed = 8.0f;

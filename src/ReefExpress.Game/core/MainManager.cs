@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Storage;
 
 namespace ReefExpress.Game.Core;
 
@@ -103,7 +104,8 @@ public sealed class MainManager : Behaviour
         if (found != null)
         {
             activeLevel = found;
-            Runtime.Store.Set(Constants.PrefKeys.level, level);
+            // Raised, never lowered: another copy of the game may have got further meanwhile.
+            Runtime.Store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
             return;
         }
         if (levels.Count == 0) return;
@@ -125,19 +127,24 @@ public sealed class MainManager : Behaviour
         return above ?? highest!;
     }
 
+    /// <summary>
+    /// Moves on after a win. A level reached across a gap in the numbers is stored too, so the stored
+    /// level never falls below the one just won; it is never lowered either.
+    /// </summary>
     public void GoToNextLevel()
     {
         if (level >= levels.Count) return;
         level++;
         SetActiveLevel();
+        if (level > Runtime.Store.Get(Constants.PrefKeys.level, 1)) Runtime.Store.Set(Constants.PrefKeys.level, level);
     }
 
     public void UpdateSettings()
     {
-        var store = Runtime.Store;
-        store.Set(Constants.PrefKeys.soundEnabled, settings.soundEnabled ? 1 : 0);
-        store.Set(Constants.PrefKeys.notificationEnabled, settings.notificationEnabled ? 1 : 0);
-        store.Set(Constants.PrefKeys.musicEnabled, settings.musicEnabled ? 1 : 0);
+        Runtime.Store.Apply(new StoreChanges()
+            .Set(Constants.PrefKeys.soundEnabled, settings.soundEnabled ? 1 : 0)
+            .Set(Constants.PrefKeys.notificationEnabled, settings.notificationEnabled ? 1 : 0)
+            .Set(Constants.PrefKeys.musicEnabled, settings.musicEnabled ? 1 : 0));
     }
 
     public void LoadSettings()

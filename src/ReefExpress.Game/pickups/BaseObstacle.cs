@@ -16,6 +16,7 @@ public class BaseObstacle : Behaviour
     {
         if (other.Tag != ObjectTags.player) return;
         var ui = UIController.instance;
+        if (ui?.EndRun() == false) return;
         ui?.StopGame();
         ui?.ShowMenu(ui.loseMenu);
         SoundManager.instance?.StopAudio((int)EAudio.BusLoop);

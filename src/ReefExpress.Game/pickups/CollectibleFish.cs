@@ -10,9 +10,9 @@ using static ReefExpress.Game.Core.Constants;
 namespace ReefExpress.Game.Pickups;
 
 /// <summary>
-/// A fish swimming beside the road, tagged with its species key. The bus catches it: the lasting
-/// count of the species grows at once, the run's count a second later, and the species shows in
-/// the bus's aquarium.
+/// A fish swimming beside the road, tagged with its species key. The bus catches it once per
+/// placement: the lasting count of the species grows at once, the run's count a second later, and
+/// the species shows in the bus's aquarium.
 /// </summary>
 public sealed class CollectibleFish : BaseCollectible
 {
@@ -21,6 +21,9 @@ public sealed class CollectibleFish : BaseCollectible
     private Command? fishJump;
     /// <summary>The child of the bus that shows this species in its aquarium.</summary>
     public int fishIndex;
+
+    // Caught and not yet in the run's count; the count is owed even if the fish leaves early.
+    private bool owedToRun;
 
     protected override void OnStart()
     {
@@ -34,16 +37,16 @@ public sealed class CollectibleFish : BaseCollectible
 
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag != ObjectTags.player) return;
+        if (other.Tag != ObjectTags.player || !Take()) return;
         string key = Owner.Tag;
-        int count = Runtime.Store.Get(key, 0);
-        if (count == 0)
+        // Counted in one step by the store, so a second copy of the game catching fish too loses none;
+        // a count at the top of the numbers stays there rather than wrap round to a negative one.
+        if (Runtime.Store.Add(key, 1) == 1)
         {
             NewFishPnl.instance?.SetNewFish(key);
             UIController.instance?.StopGame();
         }
-        // A count at the top of the numbers stays there rather than wrap round to a negative one.
-        if (count < int.MaxValue) Runtime.Store.Set(key, count + 1);
+        owedToRun = true;
         fishJump?.Execute();
         StartRoutine(FishCollected());
         if ((uint)fishIndex < (uint)other.ChildCount) other.ChildAt(fishIndex).Active = true;
@@ -52,10 +55,36 @@ public sealed class CollectibleFish : BaseCollectible
     private IEnumerator<Wait> FishCollected()
     {
         yield return Wait.Seconds(1f);
+        CountInRun();
+        yield return Wait.Seconds(1.5f);
+        LeaveTheWater();
+    }
+
+    /// <summary>
+    /// Takes the fish off a platform that is being recycled and back to the pool, free for a new
+    /// placement. A fish caught moments before is counted in the run now, since its own routine
+    /// ends with the platform.
+    /// </summary>
+    public void ReturnToPool()
+    {
+        CountInRun();
+        // Switched off before it leaves, so it never wakes up as a root for a moment.
+        LeaveTheWater();
+        Owner.SetParent(null);
+    }
+
+    private void CountInRun()
+    {
+        if (!owedToRun) return;
+        owedToRun = false;
         SoundManager.instance?.PlayAudio((int)EAudio.FishCollect);
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();
-        yield return Wait.Seconds(1.5f);
+    }
+
+    private void LeaveTheWater()
+    {
         Owner.Active = false;
+        PutBack();
     }
 }

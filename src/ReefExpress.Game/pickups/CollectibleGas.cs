@@ -11,7 +11,7 @@ public sealed class CollectibleGas : BaseCollectible
 {
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag != ObjectTags.player) return;
+        if (other.Tag != ObjectTags.player || !Take()) return;
         SoundManager.instance?.PlayAudio((int)EAudio.CollectFuel);
         Collector.instance?.IncreaseFuel();
         UIController.instance?.SetFuelAmount();

@@ -10,7 +10,7 @@ public sealed class CollectibleMoney : BaseCollectible
 {
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag != ObjectTags.player) return;
+        if (other.Tag != ObjectTags.player || !Take()) return;
         if (Owner.Tag == ObjectTags.singularMoney)
         {
             Collector.instance?.CollectSingularMoney();

@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Pickups;
@@ -19,7 +20,7 @@ public sealed class GoletTrigger : Behaviour
 
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag != ObjectTags.player) return;
+        if (other.Tag != ObjectTags.player || UIController.instance is { RunEnded: true }) return;
         aquarium?.Active = true;
         CameraFollow.instance?.isEnd = true;
         PlayerController.instance?.GameEnds();

@@ -9,7 +9,7 @@ using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Pickups;
 
-/// <summary>A fisherman at the road's edge: knocked into the water, he gives the run one fish and is gone a second later.</summary>
+/// <summary>A fisherman at the road's edge: knocked into the water once, he gives the run one fish and is gone a second later.</summary>
 public sealed class ObstacleFisherman : BaseObstacle
 {
     public AnimationController? animator;
@@ -21,9 +21,13 @@ public sealed class ObstacleFisherman : BaseObstacle
         fishermanDown = new FishermanDown(animator);
     }
 
+    // Down from the first hit; the bus going in and out again in his last second changes nothing.
+    private bool isDown;
+
     protected override void OnContact(SceneObject other)
     {
-        if (other.Tag != ObjectTags.player) return;
+        if (other.Tag != ObjectTags.player || isDown) return;
+        isDown = true;
         SoundManager.instance?.PlayAudio((int)EAudio.FishermanHit);
         fishermanDown?.Execute();
         Collector.instance?.CollectFish();

@@ -13,6 +13,8 @@ public sealed class RightFallDawn : Behaviour
     protected override void OnContact(SceneObject other)
     {
         if (other.Tag != ObjectTags.playerRightFallCollider) return;
+        // A run that has ended already does not fall again (the fall itself ends it, in Fall).
+        if (UIController.instance is { RunEnded: true }) return;
         SoundManager.instance?.PlayAudio((int)EAudio.BusDrop);
         switch (UIController.instance?.currentMod)
         {

@@ -1,3 +1,5 @@
+using ReefExpress.Engine.Storage;
+
 namespace ReefExpress.Game.Scenes;
 
 /// <summary>What the scenes are built from on disk: the levels file and the resource folder.</summary>
@@ -22,13 +24,15 @@ public sealed class GameAssets
     public static string BundledLevelsFile => Path.Combine(BundledFolder, "levels.json");
 
     /// <summary>
-    /// Reads the levels file (the bundled one when <paramref name="levelsFile"/> is null).
-    /// A file that cannot be read is an error the caller reports; its contents are checked later.
+    /// Reads the levels file (the bundled one when <paramref name="levelsFile"/> is null). A file that cannot
+    /// be read, or is not a plain file of at most <see cref="FileKind.MostLevelsFileBytes"/>, is an
+    /// <see cref="IOException"/> the caller reports (before anything is read); its contents are checked later.
     /// </summary>
     public static GameAssets Load(string? levelsFile = null)
     {
+        if (levelsFile is { Length: 0 }) throw new ArgumentException("the file name is empty");
         string file = Path.GetFullPath(levelsFile ?? BundledLevelsFile);
-        return new GameAssets(File.ReadAllText(file), file, Path.Combine(BundledFolder, "Resources"));
+        return new GameAssets(FileKind.ReadText(file, FileKind.MostLevelsFileBytes), file, Path.Combine(BundledFolder, "Resources"));
     }
 
     /// <summary>Assets for tests: levels given as text.</summary>

@@ -6,7 +6,7 @@ namespace ReefExpress.Game.Services;
 /// <summary>
 /// The outside services the game talks to, chosen once per run of the program: the local ones of the
 /// desktop, or quiet offline ones for tests and headless tools. Callbacks that must reach game state
-/// go through <see cref="MainThread"/>, which the services object runs every frame.
+/// go through <see cref="MainThread"/>, which the runtime runs at the start of every frame.
 /// </summary>
 public sealed class PlatformServices
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
@@ -85,12 +86,11 @@ public sealed class PopulateShopGrid : Behaviour
         }
         else
         {
-            int money = store.Get(Constants.PrefKeys.money, 0);
-            if (money >= item.price)
-            {
-                store.Set(PurchaseKey(itemType, item.id), 1);
-                store.Set(Constants.PrefKeys.money, money - item.price);
-            }
+            // The item and its price are written together, and only while the money still covers it.
+            store.Apply(new StoreChanges()
+                .Require(Constants.PrefKeys.money, item.price)
+                .Set(PurchaseKey(itemType, item.id), 1)
+                .Add(Constants.PrefKeys.money, -item.price));
         }
         Populate();
     }

@@ -1,11 +1,13 @@
+using ReefExpress.Engine.Input;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Game.Ui;
 
 /// <summary>
 /// The back control (Escape) closes the topmost open panel, or pauses a run; on the main menu it asks
-/// whether to quit, where the program can (and a second press stays). Losing the window's focus during
-/// a run opens the pause menu, as its button would.
+/// whether to quit, where the program can (and a second press stays). The pause control (a pad's Start)
+/// pauses a run and resumes it. Losing the window's focus during a run opens the pause menu, as its
+/// button would.
 /// </summary>
 public sealed class BackAndFocusKeys : Behaviour
 {
@@ -16,6 +18,7 @@ public sealed class BackAndFocusKeys : Behaviour
         if (ui == null) return;
         var input = Runtime.Input;
         if (input.BackPressed) Back(ui);
+        else if (input.Presses(ControlKey.Pause) > 0) TogglePause(ui);
         else if (input.FocusLost && IsRunOnScreen(ui) && !IsAnyPanelOpen(ui)) ui.OpenPauseMenu();
     }
 
@@ -31,8 +34,15 @@ public sealed class BackAndFocusKeys : Behaviour
         else if (ui.isMenuOn) ui.AskToQuit();
     }
 
-    // A run is on screen from its start until the win or lose screen takes over.
-    private static bool IsRunOnScreen(UIController ui) => !ui.isMenuOn && !IsShown(ui.winMenu) && !IsShown(ui.loseMenu);
+    private static void TogglePause(UIController ui)
+    {
+        if (IsShown(ui.pauseMenu) && !IsShown(ui.settingsMenu)) ui.ClosePauseMenu();
+        else if (IsRunOnScreen(ui) && !IsAnyPanelOpen(ui)) ui.OpenPauseMenu();
+    }
+
+    // A run is on screen from its start until it ends.
+    private static bool IsRunOnScreen(UIController ui) =>
+        !ui.isMenuOn && !ui.RunEnded && !IsShown(ui.winMenu) && !IsShown(ui.loseMenu);
 
     private static bool IsAnyPanelOpen(UIController ui) =>
         IsNewFishShown(ui) || IsShown(ui.pauseMenu) || IsShown(ui.settingsMenu) || IsShown(ui.pnlShop) || IsShown(ui.aquariumPnl);

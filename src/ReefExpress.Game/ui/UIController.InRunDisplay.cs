@@ -14,23 +14,28 @@ public sealed partial class UIController
     private const float FullTank = 100f;
     private const float LowFuelFill = 0.25f;
 
-    // Once per frame: one drain tick whenever more than a tick period of running time has gathered.
+    // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.
+    private const float TickTolerance = 1e-6f;
+
+    // Once per frame: as many drain ticks as the running time since the last one holds, the rest kept
+    // for the next frame, so the drain follows game time whatever the frame rate.
     private void DrainFuel()
     {
         if (Clock.TimeScale == 0f || !decreaseFuel) return;
         fuelTime += FrameTime;
-        if (fuelTime > Constants.GameValues.fuelDecreaseTime)
+        int ticks = (int)((fuelTime + TickTolerance) / Constants.GameValues.fuelDecreaseTime);
+        if (ticks > 0)
         {
-            Collector.instance?.DecreaseFuel();
+            fuelTime = MathF.Max(0f, fuelTime - ticks * Constants.GameValues.fuelDecreaseTime);
+            for (int i = 0; i < ticks; i++) Collector.instance?.DecreaseFuel();
             SetFuelAmount();
-            fuelTime = 0f;
         }
         if (fuelFill != null && fuelFill.FillAmount == 0f) RunOutOfFuel();
     }
 
     private void RunOutOfFuel()
     {
-        decreaseFuel = false;
+        if (!EndRun()) return;
         if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
         if (currentMod == 2)
         {
@@ -91,15 +96,19 @@ public sealed partial class UIController
 
     public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
 
-    /// <summary>Writes the money won on the win screen and banks it: the only place run money is stored.</summary>
+    /// <summary>Writes the money won on the win screen and banks it.</summary>
     public void SetGameEndMoney()
     {
+        SetText(txtGameEndMoney, "+" + RunMoney());
+        BankRunMoney();
+    }
+
+    // The only place run money is stored: at the finish of a level, at the end of an endless run.
+    private void BankRunMoney()
+    {
         int money = RunMoney();
-        SetText(txtGameEndMoney, "+" + money);
-        var store = Runtime.Store;
-        // Added in long and kept within int: a full purse stays full instead of wrapping to a debt.
-        long banked = (long)store.Get(Constants.PrefKeys.money, 0) + money;
-        store.Set(Constants.PrefKeys.money, (int)Math.Clamp(banked, int.MinValue, int.MaxValue));
+        // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
+        Runtime.Store.Add(Constants.PrefKeys.money, money);
     }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());

@@ -66,6 +66,12 @@ public sealed partial class UIController : Behaviour
     public SceneObject? collectedMoneyAnimation;
     public int currentMod;
 
+    /// <summary>
+    /// Set by the first ending of the run (won, lost, fallen, out of fuel) and never cleared: the
+    /// scene is left only through the end screens' buttons, so nothing may run the game again.
+    /// </summary>
+    public bool RunEnded { get; private set; }
+
     /// <summary>Tints of the current and the other shop tab; white unless the tab pictures are missing.</summary>
     public Rgba tabOnTint = Rgba.White;
     public Rgba tabOffTint = Rgba.White;
@@ -158,7 +164,7 @@ public sealed partial class UIController : Behaviour
 
     public void ResumeGame()
     {
-        if (isMenuOn || isPauseOn || isSettingsOn || isShopOn) return;
+        if (RunEnded || isMenuOn || isPauseOn || isSettingsOn || isShopOn) return;
         Play(EAudio.BusLoop);
         Clock.TimeScale = 1f;
     }
@@ -180,6 +186,8 @@ public sealed partial class UIController : Behaviour
 
     public void OpenPauseMenu()
     {
+        // Nothing is left to pause once the run has ended; closing the pause could not resume it.
+        if (RunEnded) return;
         Play(EAudio.Click);
         StopGame();
         isPauseOn = true;
@@ -275,6 +283,20 @@ public sealed partial class UIController : Behaviour
 
     // ---- end of a run ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// Ends the run: true for its first ending only, so a second one (the tank running dry behind a
+    /// fall, a hazard under the lose menu) neither shows, plays nor banks anything. The fuel stops, and
+    /// an endless run banks its money, as a level does at the finish.
+    /// </summary>
+    public bool EndRun()
+    {
+        if (RunEnded) return false;
+        RunEnded = true;
+        decreaseFuel = false;
+        if (currentMod == (int)EScene.Endless) BankRunMoney();
+        return true;
+    }
+
     public void ShowLoseMenu()
     {
         Show(loseMenu);
@@ -283,10 +305,14 @@ public sealed partial class UIController : Behaviour
 
     public void GameEndPopup() => StartRoutine(WinMenuOn());
 
-    /// <summary>Banks the run money at once and shows the win screen 2.5 s of game time later.</summary>
+    /// <summary>
+    /// Banks the run money and moves on to the next level together, at once, whatever is pressed
+    /// before the win screen shows 2.5 s of game time later.
+    /// </summary>
     public IEnumerator<Wait> WinMenuOn()
     {
         SetGameEndMoney();
+        MainManager.instance?.GoToNextLevel();
         yield return Wait.Seconds(2.5f);
         Play(EAudio.Win);
         Stop(EAudio.BusLoop);
@@ -314,10 +340,10 @@ public sealed partial class UIController : Behaviour
         LoadScene(EScene.Endless);
     }
 
+    /// <summary>The win already moved on to the next level; this loads it.</summary>
     public void ContinueNextLevel()
     {
         Play(EAudio.Click);
-        MainManager.instance?.GoToNextLevel();
         NormalMod();
     }
 

@@ -5,7 +5,7 @@ namespace ReefExpress.Game.World;
 
 /// <summary>
 /// Ready-made fish for the water beside the road. A fish is free while it is not active in the
-/// hierarchy (caught, or riding a recycled platform); the pool grows by one clone when none is free.
+/// hierarchy (caught, or taken off a recycled platform); the pool grows by one clone when none is free.
 /// </summary>
 public sealed class FishPool : Behaviour
 {

@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;
 
@@ -7,7 +8,8 @@ namespace ReefExpress.Game.World;
 
 /// <summary>
 /// Returns a platform to the pool 1.5 s after the bus touched it, stripped of the items and scenery
-/// it carried. In level mode it removes the platforms the bus has passed.
+/// it carried; its fish go back to the fish pool rather than come back with the platform. In level
+/// mode it removes the platforms the bus has passed.
 /// </summary>
 public sealed class PlatformRecycler : Behaviour
 {
@@ -35,6 +37,11 @@ public sealed class PlatformRecycler : Behaviour
         for (int i = 0; i < Owner.ChildCount; i++) ChildrenAtStart.Add(Owner.ChildAt(i));
         foreach (var child in ChildrenAtStart)
         {
+            if (child.Get<CollectibleFish>() is { } fish)
+            {
+                fish.ReturnToPool();
+                continue;
+            }
             switch (child.Tag)
             {
                 case ObjectTags.fish:

@@ -2,10 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using ReefExpress.Engine;
-using ReefExpress.Engine.Scene;
-using ReefExpress.Engine.Widgets;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Bench;
 
@@ -46,8 +44,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
             return false;
         }
         if (runtime.CurrentScene != (int)EScene.Game) return true;
-        var ui = UIController.instance;
-        bool menu = ui?.playButton is { } play && IsShowing(play.Owner);
+        bool menu = GameSurface.IsMenuShowing(runtime);
         if (_menuFrame is null)
         {
             if (menu) _menuFrame = now;
@@ -65,7 +62,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
             return true;
         }
         _measuredFrames++;
-        if (IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu)) RunEndedWhileMeasured = true;
+        if (GameSurface.IsRunEndShowing(runtime)) RunEndedWhileMeasured = true;
         double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         if (elapsed < phaseSeconds) return true;
 
@@ -99,14 +96,6 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
-    }
-
-    private static bool IsShowing(SceneObject? o)
-    {
-        if (o is not { ActiveInHierarchy: true, IsBeingDestroyed: false }) return false;
-        for (var p = o; p != null; p = p.Parent)
-            if (WidgetLayout.IsScaledToNothing(p)) return false;
-        return true;
     }
 
     /// <summary>The figures as one JSON line; times are wall-clock milliseconds since the Unix epoch.</summary>

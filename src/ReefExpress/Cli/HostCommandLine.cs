@@ -1,11 +1,12 @@
 using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Invocation;
+using System.Globalization;
 using System.Reflection;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
 using ReefExpress.Startup;
+using ReefExpress.Tools;
+using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Cli;
 
@@ -44,7 +45,12 @@ internal static class HostCommandLine
     {
         var dataDir = DataDirOption();
         var levels = LevelsOption();
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random numbers.", HelpName = "N" };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random numbers.",
+            HelpName = "N",
+            CustomParser = r => SeedOption(r),
+        };
         var scene = new Option<int>("--scene")
         {
             Description = "Scene to start in: 0 loading, 1 level mode, 2 endless.",
@@ -84,6 +90,7 @@ internal static class HostCommandLine
             Description = "Save the window as a PNG after --frames frames (default 60) and exit.",
             HelpName = "FILE",
         };
+        NotEmpty(screenshot);
         var frames = new Option<int?>("--frames")
         {
             Description = "Run this many frames, then exit.",
@@ -104,7 +111,13 @@ internal static class HostCommandLine
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
+        var verbose = VerboseOption();
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
+        var trace = new Option<string?>("--trace")
+        {
+            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money.",
+            HelpName = "FILE",
+        };
         // For tests of the window at odd sizes; not for players, so not in the help.
         var resizes = new Option<List<WindowResize>?>("--resize-at")
         {
@@ -118,8 +131,8 @@ internal static class HostCommandLine
             },
         };
 
-        var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.");
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, adFail, resizes })
+        var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.\n" + ToolExit.Rule);
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -143,7 +156,9 @@ internal static class HostCommandLine
                 Bot = r.GetValue(bot),
                 FixedStep = r.GetValue(fixedStep),
                 Stats = r.GetValue(stats),
+                Verbose = r.GetValue(verbose),
                 AdFail = r.GetValue(adFail),
+                TraceFile = r.GetValue(trace),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
         });
@@ -158,9 +173,18 @@ internal static class HostCommandLine
     private static Command LevelsCommand()
     {
         var file = new Argument<string?>("FILE") { Description = "The levels file (default: the bundled one).", Arity = ArgumentArity.ZeroOrOne };
-        var check = new Command("check", "Check a levels file against the platform and item templates.") { file };
+        file.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("FILE is empty; name a levels file, or leave it out for the bundled one.");
+        });
+        var check = new Command("check", "Check a levels file against the platform and item templates. " +
+            "Exit code 0 when it is sound, 1 when it has problems (one line each), 2 when it cannot be read.") { file };
         check.SetAction(r => LevelsCheck.Run(r.GetValue(file), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        var levels = new Command("levels", "Work with levels files.") { check };
+        var seed = new Option<int>("--seed") { Description = "Seed of the draws.", HelpName = "N", DefaultValueFactory = _ => BundledLevels.DefaultSeed };
+        var output = new Option<string?>("--out") { Description = "File to write (default: standard output).", HelpName = "FILE" };
+        var generate = new Command("generate", "Draw the bundled levels from their recipes and write the levels file.") { seed, output };
+        generate.SetAction(r => LevelsGenerate.Run(r.GetValue(seed), r.GetValue(output), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        var levels = new Command("levels", "Work with levels files.") { check, generate };
         return levels;
     }
 
@@ -168,12 +192,35 @@ internal static class HostCommandLine
     {
         var levels = LevelsOption();
         var level = new Option<int>("--level") { Description = "Level number, from 1.", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var layout = new Command("layout", "Build a level headless and print one JSON line per placed object.") { levels, level, seed };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the random numbers.",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => SeedOption(r),
+        };
+        var layout = new Command("layout", "Build a level headless and print one JSON line per placed object. " +
+            "Exit code 0 when printed, 2 when the levels file cannot be used or has no such level.") { levels, level, seed };
         layout.SetAction(r => LayoutDump.Run(r.GetValue(levels), r.GetValue(level), r.GetValue(seed),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return layout;
     }
+
+    /// <summary>The value of a "--seed" option: any whole number; the same seed plays the same run again.</summary>
+    internal static int SeedOption(System.CommandLine.Parsing.ArgumentResult r)
+    {
+        if (int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return n;
+        r.AddError($"--seed must be a whole number from {int.MinValue} to {int.MaxValue}, such as 1 " +
+                   $"(the same seed plays the same road again); got '{r.Tokens[0].Value}'.");
+        return 0;
+    }
+
+    /// <summary>An empty path would quietly mean something else (the current folder, the player's own saves).</summary>
+    private static void NotEmpty(Option<string?> option, string what = "file") => option.Validators.Add(r =>
+    {
+        if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
+            r.AddError($"{option.Name} is empty; name a {what}, or leave the option out.");
+    });
 
     /// <summary>The value of a "--seconds" option: a finite number above 0, or a parse error.</summary>
     internal static double SecondsOption(System.CommandLine.Parsing.ArgumentResult r)
@@ -195,12 +242,20 @@ internal static class HostCommandLine
             DefaultValueFactory = _ => 300f,
             CustomParser = r => (float)SecondsOption(r),
         };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random numbers.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the random numbers.",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+            CustomParser = r => SeedOption(r),
+        };
         var levels = LevelsOption();
         var dataDir = DataDirOption();
-        var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended.")
+        var verbose = VerboseOption();
+        var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended. " +
+            "Exit code 0 when the run was played to its end, 1 when the game failed, 2 when the levels file or the level cannot be used.")
         {
-            level, endless, seconds, seed, levels, dataDir,
+            level, endless, seconds, seed, levels, dataDir, verbose,
         };
         autoplay.Validators.Add(r =>
         {
@@ -215,21 +270,35 @@ internal static class HostCommandLine
             Seed = r.GetValue(seed),
             LevelsFile = r.GetValue(levels),
             DataDir = r.GetValue(dataDir),
+            Verbose = r.GetValue(verbose),
         }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return autoplay;
     }
 
-    private static Option<string?> DataDirOption() => new("--data-dir")
+    private static Option<string?> DataDirOption()
     {
-        Description = "Folder of the save store and the log (default: the user's data folder).",
-        HelpName = "DIR",
-    };
+        var option = new Option<string?>("--data-dir")
+        {
+            Description = "Folder of the save store and the log (default: the user's data folder).",
+            HelpName = "DIR",
+        };
+        NotEmpty(option, "folder");
+        return option;
+    }
 
-    private static Option<string?> LevelsOption() => new("--levels")
+    private static Option<bool> VerboseOption() =>
+        new("--verbose") { Description = "Also log routine events, such as each endless platform the bus reaches." };
+
+    private static Option<string?> LevelsOption()
     {
-        Description = "Levels file to play (default: the bundled one).",
-        HelpName = "FILE",
-    };
+        var option = new Option<string?>("--levels")
+        {
+            Description = "Levels file to play (default: the bundled one).",
+            HelpName = "FILE",
+        };
+        NotEmpty(option);
+        return option;
+    }
 
     private readonly record struct WindowSize(int Width, int Height);
 

@@ -22,6 +22,8 @@ internal sealed record PlayOptions
     public bool Bot { get; init; }
     public bool FixedStep { get; init; }
     public bool Stats { get; init; }
+    /// <summary>The log also takes the lines of routine events, such as one per endless platform.</summary>
+    public bool Verbose { get; init; }
     /// <summary>No vsync and no 60 fps cap: frames follow each other as fast as they are made.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Told about every frame shown; may end the loop.</summary>
@@ -30,4 +32,6 @@ internal sealed record PlayOptions
     public IReadOnlyList<WindowResize> Resizes { get; init; } = Array.Empty<WindowResize>();
     /// <summary>Every interstitial fails to load, whatever the services file says.</summary>
     public bool AdFail { get; init; }
+    /// <summary>A file to write one JSON line per frame to (screen, bus, fuel, money).</summary>
+    public string? TraceFile { get; init; }
 }

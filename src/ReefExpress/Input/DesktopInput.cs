@@ -1,88 +1,73 @@
 using System.Numerics;
-using Raylib_cs;
 using ReefExpress.Engine.Input;
-using ReefExpress.Game.Bus;
-using ReefExpress.Game.Core;
 
 namespace ReefExpress.Input;
 
 /// <summary>
-/// Fills the game's input snapshot from the window each frame: the mouse as the primary finger, extra
-/// touch points when the system has them, the arrow keys (or A/D) as a sliding finger, Escape as back,
-/// and the moment the window loses focus. Positions are in render pixels, like everything drawn.
+/// Turns what the desktop's devices did in a frame into the game's input snapshot: the mouse as the
+/// primary finger (every press and release, in order), extra touch points, keys and pad buttons as
+/// the game's controls (a held arrow repeats), the pad's stick with its dead zone, and the moment
+/// the window loses focus. Positions are in render pixels, like everything drawn.
 /// </summary>
 internal sealed class DesktopInput
 {
-    // Raylib numbers the mouse as touch 0; extra fingers get ids well away from it.
-    private const int ExtraTouchIdBase = 1000;
+    /// <summary>A stick pushed less than this is at rest (pads drift a little).</summary>
+    public const float StickDeadZone = 0.15f;
+
+    // What each device key means to the game, in DeviceKey order.
+    private static readonly ControlKey[] Meaning =
+    {
+        ControlKey.Left, ControlKey.Right, ControlKey.Up, ControlKey.Down, ControlKey.Left, ControlKey.Right,
+        ControlKey.Confirm, ControlKey.Confirm, ControlKey.Back,
+        ControlKey.Left, ControlKey.Right, ControlKey.Up, ControlKey.Down, ControlKey.Confirm, ControlKey.Back, ControlKey.Pause,
+    };
 
     private readonly PointerFinger _finger = new();
-    private readonly KeyboardFinger _keys = new();
     private readonly TouchTracker _touches = new();
-    private readonly (int, Vector2)[] _extra = new (int, Vector2)[InputState.MaxTouches];
-    private bool _focused;
-    private bool _keysSteered;
-    private float? _lastSteerX;
+    private readonly KeyRepeat[] _repeats = new KeyRepeat[Meaning.Length];
+    private readonly bool[] _pressedNow = new bool[Meaning.Length];
+    private bool _focused = true;
 
-    public DesktopInput() => _focused = Raylib.IsWindowFocused();
+    public DesktopInput()
+    {
+        for (int i = 0; i < _repeats.Length; i++) _repeats[i] = new KeyRepeat();
+    }
 
-    /// <summary>Starts the frame's snapshot with the screen size and safe area; the bot needs no more.</summary>
-    public void BeginFrame(InputState input, int width, int height, PixelRect? safeArea)
+    /// <summary>Starts the frame's snapshot with the screen size and safe area.</summary>
+    public static void BeginFrame(InputState input, int width, int height, PixelRect? safeArea)
     {
         input.BeginSnapshot();
         input.SetScreen(width, height, SafeAreaFit.Within(safeArea, width, height));
-        bool focused = Raylib.IsWindowFocused();
-        if (_focused && !focused) input.LoseFocus();
-        _focused = focused;
     }
 
-    /// <summary>Reads the mouse, touches and keys of this frame.</summary>
-    public void ReadDevices(InputState input, float dt)
+    /// <summary>Adds the devices' frame to the snapshot; <paramref name="dt"/> is the real frame time.</summary>
+    public void Apply(DeviceFrame devices, InputState input, float dt)
     {
-        int width = input.ScreenWidth, height = input.ScreenHeight;
-        Vector2 toRender = RenderScale();
-        Vector2 mouse = Raylib.GetMousePosition() * toRender;
-        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_focused && !devices.Focused) input.LoseFocus();
+        _focused = devices.Focused;
 
-        // The keys pick up where the last finger left the bus; the span is the part of the screen
-        // that steers from one side of the road to the other.
-        float minX = BusSteering.PointerXFor(-Constants.GameValues.limitX, width);
-        float maxX = BusSteering.PointerXFor(Constants.GameValues.limitX, width);
-        _keys.Update(Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-            Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D), dt, width, height,
-            _lastSteerX ?? width / 2f, minX, maxX);
+        if (devices.MouseEdges.Count == 0) _finger.Feed(input, devices.MouseDown, devices.Mouse);
+        foreach (bool down in devices.MouseEdges) _finger.Feed(input, down, devices.Mouse);
+        _touches.Report(input, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(devices.ExtraTouches));
 
-        if (mouseDown)
+        Array.Clear(_pressedNow);
+        foreach (var key in devices.KeyPresses)
         {
-            _keysSteered = false;
-            _lastSteerX = mouse.X;
-            _finger.Feed(input, true, mouse);
+            _pressedNow[(int)key] = true;
+            input.PressControl(Meaning[(int)key]);
         }
-        else if (_keys.Down)
+        for (int i = 0; i < _repeats.Length; i++)
         {
-            _keysSteered = true;
-            _lastSteerX = _keys.Position.X;
-            _finger.Feed(input, true, _keys.Position);
-        }
-        else
-        {
-            _finger.Feed(input, false, _keysSteered ? _keys.Position : mouse);
+            if (!Repeats((DeviceKey)i)) continue;
+            int n = _repeats[i].Update(_pressedNow[i], devices.IsHeld((DeviceKey)i), dt);
+            for (int r = 0; r < n; r++) input.PressControl(Meaning[i]);
         }
 
-        int count = Math.Min(Raylib.GetTouchPointCount(), InputState.MaxTouches);
-        int extra = 0;
-        for (int i = 1; i < count; i++)
-            _extra[extra++] = (ExtraTouchIdBase + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * toRender);
-        _touches.Report(input, _extra.AsSpan(0, extra));
-
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBack();
+        float x = devices.StickX;
+        input.SetStick(MathF.Abs(x) < StickDeadZone ? 0f : x);
     }
 
-    /// <summary>Mouse positions come in window units; on a high-DPI screen the picture has more pixels.</summary>
-    private static Vector2 RenderScale()
-    {
-        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
-        if (sw <= 0 || sh <= 0) return Vector2.One;
-        return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
-    }
+    // Arrows and the D-pad repeat when held; pressing, going back and pausing do not.
+    private static bool Repeats(DeviceKey key) =>
+        Meaning[(int)key] is ControlKey.Left or ControlKey.Right or ControlKey.Up or ControlKey.Down;
 }

@@ -4,9 +4,10 @@ using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
+using ReefExpress.Tools;
+using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
 
@@ -23,10 +24,13 @@ internal sealed class FrameLoop
     private readonly WidgetRenderer _widgets;
     private readonly TextWriter _stderr;
     private readonly DesktopInput _input = new();
+    private readonly RaylibDevices _devices = new();
+    private readonly DeviceFrame _deviceFrame = new();
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
+    private string? _screenProblem;
     private int _nextResize;
     private int _framesInPlayingScene;
     // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
@@ -43,12 +47,15 @@ internal sealed class FrameLoop
         _widgets = widgets;
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
-        _bot = options.Bot ? Autoplay.CreateWindowBot(runtime) : null;
+        _bot = options.Bot ? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame)) : null;
         _screenOpened = options.Screen is null;
+        if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
     }
 
     public int Run()
     {
+        using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
+        if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
         // The close button and the game's own Quit end the loop between frames; the store already holds everything.
         while (!_window.CloseRequested && !_runtime.QuitRequested)
@@ -60,9 +67,11 @@ internal sealed class FrameLoop
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
             long inputStart = Stopwatch.GetTimestamp();
-            _input.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
+            DesktopInput.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
+            // The bot's finger is a mouse too: both take the same path into the game.
             if (_bot != null) _bot.Drive(_runtime);
-            else _input.ReadDevices(_runtime.Input, dt);
+            else _devices.Read(_deviceFrame);
+            _input.Apply(_deviceFrame, _runtime.Input, dt);
             _clock.AddTiming(FrameClock.Part.Input, inputStart);
             long tickStart = Stopwatch.GetTimestamp();
             _runtime.Tick(dt);
@@ -73,6 +82,7 @@ internal sealed class FrameLoop
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
             _looksTime += dt;
+            trace?.Frame(_clock.Frames, _looksTime, _runtime);
             _window.BeginFrame();
             long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);
@@ -92,6 +102,12 @@ internal sealed class FrameLoop
             if (last) break;
             if (_options.Watcher?.FrameShown(_runtime) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
+        }
+        // A picture of some other screen must not pass for the one asked for.
+        if (_screenProblem is { } problem)
+        {
+            _stderr.WriteLine(problem);
+            exitCode = 1;
         }
         if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
         return exitCode;
@@ -115,7 +131,12 @@ internal sealed class FrameLoop
         }
         if (++_framesInPlayingScene < 2) return;
         _screenOpened = true;
-        if (!ScreenOpener.Open(_runtime, _options.Screen!))
-            _runtime.WriteLog($"the screen \"{_options.Screen}\" could not be opened");
+        if (ScreenOpener.Open(_runtime, _options.Screen!))
+        {
+            _screenProblem = null;
+            return;
+        }
+        _screenProblem = $"the screen \"{_options.Screen}\" could not be opened";
+        _runtime.WriteLog(_screenProblem);
     }
 }

@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Core;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine.Rendering;
@@ -23,6 +24,7 @@ internal static class GamePlay
         }
 
         using var storage = HostStorage.Open(options.DataDir, stderr);
+        storage.Log.Verbose = options.Verbose;
         try
         {
             return RunWindow(options, assets, storage, stderr);
@@ -53,7 +55,7 @@ internal static class GamePlay
                 UnauthorizedAccessException => "permission denied (or it is a folder)",
                 _ => e.Message.ReplaceLineEndings(" "),
             };
-            stderr.WriteLine($"cannot read the levels file {shown}: {reason}");
+            stderr.WriteLine(Printable.Escape($"cannot read the levels file {shown}: {reason}"));
             assets = null!;
             return false;
         }

@@ -9,18 +9,19 @@ namespace ReefExpress.Startup;
 /// </summary>
 internal sealed class HostStorage : IDisposable
 {
-    public const string StoreFileName = "reef-express.db";
+    /// <summary>How often a store out of reach (locked by another program, say) is tried again.</summary>
+    private static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(5);
 
     private readonly LogFile? _logFile;
-    private readonly SqliteIntStore? _sqlite;
+    private readonly FallbackIntStore? _saved;
 
-    private HostStorage(GameLog log, IIntStore store, LogFile? logFile, SqliteIntStore? sqlite, string? logPath, string? folder)
+    private HostStorage(GameLog log, IIntStore store, LogFile? logFile, FallbackIntStore? saved, string? logPath, string? folder)
     {
         Folder = folder;
         Log = log;
         Store = store;
         _logFile = logFile;
-        _sqlite = sqlite;
+        _saved = saved;
         LogPath = logPath;
     }
 
@@ -68,34 +69,30 @@ internal sealed class HostStorage : IDisposable
         if (logFile != null) log.AddSink(logFile.Write);
         else log.AddSink(stderr.WriteLine);
 
-        SqliteIntStore? sqlite = null;
+        // A store that opened can still fail later (a full disk, a lock); the game then goes on in memory
+        // and saves again once it can. One that cannot be opened now is tried again later.
+        FallbackIntStore? saved = null;
         string? storeProblem = null;
-        string storePath = folder is null ? "" : Path.Combine(folder, StoreFileName);
+        string storePath = folder is null ? "" : Path.Combine(folder, DataFolder.StoreFileName);
         if (folder != null)
-        {
-            try
-            {
-                sqlite = SqliteIntStore.Open(storePath, log.Write);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                storeProblem = OneLine(e.Message);
-            }
-        }
+            saved = FallbackIntStore.Opening(() => SqliteIntStore.Open(storePath, log.Write), log.Write, RetryEvery, out storeProblem);
+        bool readOnly = saved is { ReadOnly: true };
 
         // One line says what went wrong; a folder that takes neither the log nor the store is one fault.
         if (folderProblem != null)
             stderr.WriteLine($"cannot use the data folder: {folderProblem}; {InMemoryOnly}");
+        else if (logProblem != null && readOnly)
+            stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {FallbackIntStore.ReadOnlyProgress}");
         else if (logProblem != null && storeProblem != null)
             stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {InMemoryOnly}");
         else if (logProblem != null)
             stderr.WriteLine($"cannot write the log in {folder}: {logProblem}; the log goes to the terminal only");
+        else if (readOnly)
+            log.Write($"the save store {storePath} can be read but not written: {FallbackIntStore.ReadOnlyProgress}");
         else if (storeProblem != null)
             // Into the log, so the file says why this session's progress was not kept.
-            log.Write($"cannot open the save store {storePath}: {storeProblem}; {InMemoryOnly}");
-        // A store that opened can still fail later (a full disk); the game then goes on in memory.
-        IIntStore store = sqlite is null ? new MemoryIntStore() : new FallbackIntStore(sqlite, log.Write);
-        return new HostStorage(log, store, logFile, sqlite, logPath, folder);
+            log.Write($"cannot open the save store {storePath}: {storeProblem}; {FallbackIntStore.KeptUntilSaved}");
+        return new HostStorage(log, saved ?? (IIntStore)new MemoryIntStore(), logFile, saved, logPath, folder);
     }
 
     private const string InMemoryOnly = "progress is kept in memory only and will be lost when the game closes";
@@ -119,7 +116,7 @@ internal sealed class HostStorage : IDisposable
 
     public void Dispose()
     {
-        _sqlite?.Dispose();
+        _saved?.Dispose();
         _logFile?.Dispose();
     }
 }

@@ -109,7 +109,20 @@ internal sealed class WidgetRenderer
                 case TextWidget text: DrawText(text, drawn, mapping, unitScale, shade); break;
             }
         }
+        if (o.Get<ButtonWidget>() is { IsFocused: true }) DrawFocusRing(drawn, mapping, unitScale);
         VisitChildren(o, forChildren, childTransform, mapping, shade);
+    }
+
+    // The keyboard and pad focus: a bright double ring just outside the button, seen on any colour.
+    private static void DrawFocusRing(CanvasRect drawn, PixelMapping mapping, float unitScale)
+    {
+        var (x, y, w, h) = mapping.ToPixels(drawn);
+        float gap = MathF.Max(3f, 10f * unitScale), thick = MathF.Max(3f, 12f * unitScale);
+        var outer = new Rectangle(x - gap - thick, y - gap - thick, w + 2 * (gap + thick), h + 2 * (gap + thick));
+        float roundness = MathF.Min(1f, 60f * unitScale / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)) * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick + 2f, new Color(11, 60, 93, 255));
+        var inner = new Rectangle(outer.X + 1f, outer.Y + 1f, outer.Width - 2f, outer.Height - 2f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 12, thick - 2f, new Color(255, 214, 63, 255));
     }
 
     // ---- images --------------------------------------------------------------------------------

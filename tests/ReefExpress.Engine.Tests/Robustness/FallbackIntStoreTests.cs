@@ -53,11 +53,37 @@ public class FallbackIntStoreTests
         Assert.Equal(2, inner.Writes);
         string line = Assert.Single(log);
         Assert.StartsWith("the save store stopped working (", line);
-        Assert.EndsWith("progress from now on is kept in memory only and will be lost when the game closes", line);
+        Assert.EndsWith(FallbackIntStore.KeptUntilSaved, line);
     }
 
     [Fact]
-    public void Reads_that_fail_give_the_fallback_and_are_not_tried_again()
+    public void Changes_kept_during_an_outage_are_added_to_what_the_store_holds_when_it_works_again()
+    {
+        var inner = new BreakingStore();
+        var log = new List<string>();
+        var store = new FallbackIntStore(inner, log.Add);
+        store.Set("coins", 10);
+        inner.Failure = new SqliteException("database is locked", 5);
+
+        store.Add("coins", 5);
+        store.Add("fish", 2);
+        store.Apply(new StoreChanges().Add("coins", 1).Raise("level", 4));
+        Assert.False(store.TryResume());
+        // Meanwhile another copy of the game banked its own coins.
+        inner.Failure = null;
+        inner.Set("coins", 100);
+
+        Assert.True(store.TryResume());
+        Assert.False(store.Failed);
+        Assert.Equal(106, inner.Get("coins", -1));
+        Assert.Equal(2, inner.Get("fish", -1));
+        Assert.Equal(4, inner.Get("level", -1));
+        Assert.Equal(2, log.Count);
+        Assert.Equal("the save store can be written again; progress is saved from here on", log[1]);
+    }
+
+    [Fact]
+    public void Reads_that_fail_give_the_last_value_known_and_are_not_tried_again()
     {
         var inner = new BreakingStore();
         var log = new List<string>();
@@ -66,8 +92,10 @@ public class FallbackIntStoreTests
         inner.Failure = new IOException("read error");
         inner.ReadsFail = true;
 
-        Assert.Equal(1, store.Get("level", 1));
-        Assert.False(store.Has("level"));
+        Assert.Equal(3, store.Get("level", 1));
+        Assert.True(store.Has("level"));
+        Assert.Equal(7, store.Get("never set", 7));
+        Assert.False(store.Has("never set"));
         store.Set("level", 4);
         Assert.Equal(4, store.Get("level", 1));
         Assert.Single(log);

@@ -72,6 +72,38 @@ public sealed class IntStoreTests : IDisposable
         Assert.False(store.Has("COINS"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Adding_stops_at_the_ends_of_the_range_instead_of_wrapping(string kind)
+    {
+        var store = Create(kind);
+        Assert.Equal(5, store.Add("coins", 5));
+        Assert.Equal(2, store.Add("coins", -3));
+        store.Set("full", int.MaxValue - 1);
+        Assert.Equal(int.MaxValue, store.Add("full", 10));
+        Assert.Equal(int.MinValue, store.Add("debt", int.MinValue) + store.Add("debt", -1) - int.MinValue);
+        Assert.Equal(int.MinValue, store.Get("debt", 0));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_batch_is_applied_whole_or_not_at_all(string kind)
+    {
+        var store = Create(kind);
+        store.Set("money", 100);
+        store.Set("level", 5);
+        var buy = new StoreChanges().Require("money", 80).Add("money", -80).Set("bus-2", 1).Raise("level", 3);
+
+        Assert.True(store.Apply(buy));
+        Assert.Equal(20, store.Get("money", -1));
+        Assert.Equal(1, store.Get("bus-2", -1));
+        Assert.Equal(5, store.Get("level", -1));
+
+        Assert.False(store.Apply(new StoreChanges().Require("money", 80).Add("money", -80).Set("bus-3", 1)));
+        Assert.Equal(20, store.Get("money", -1));
+        Assert.False(store.Has("bus-3"));
+    }
+
     private IIntStore Create(string kind)
     {
         if (kind == "memory")

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Game.Tests.Bot;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Tests.Bot;
@@ -76,14 +76,16 @@ public class BotTests
         Assert.Equal(1, summary.GetProperty("level").GetInt32());
     }
 
-    [Fact]
-    public void An_endless_run_plays_to_its_time_limit_or_its_end()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_endless_run_plays_to_its_time_limit_or_its_end(bool verbose)
     {
-        var run = BotRun.Play(new AutoplayOptions { Endless = true, Seconds = 60f });
+        var run = BotRun.Play(new AutoplayOptions { Endless = true, Seconds = 60f, Verbose = verbose });
 
         Assert.Equal(0, run.ExitCode);
         Assert.Contains(run.Result, new[] { "timeout", "lost" });
-        Assert.Contains(run.Events("log"), e => e.GetProperty("line").GetString() == "Olustu");
+        Assert.Equal(verbose, run.Events("log").Any(e => e.GetProperty("line").GetString() == "Olustu"));
         Assert.Equal(0, run.Summary.GetProperty("level").GetInt32());
     }
 }
@@ -102,7 +104,7 @@ public class AutoplayStoreTests
 
             Assert.Equal(0, code);
             Assert.Equal("won", summary.GetProperty("result").GetString());
-            using var store = Engine.Storage.SqliteIntStore.Open(Path.Combine(dir, Autoplay.StoreFileName), _ => { });
+            using var store = Engine.Storage.SqliteIntStore.Open(Path.Combine(dir, Engine.Storage.DataFolder.StoreFileName), _ => { });
             Assert.Equal(summary.GetProperty("money").GetInt32(), store.Get(PrefKeys.money, 0));
         }
         finally

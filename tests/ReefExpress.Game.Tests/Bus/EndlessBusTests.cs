@@ -27,10 +27,13 @@ public class EndlessBusTests
         Assert.Same(run.Runtime.FindByTag(Constants.ObjectTags.DummyPlayer), EndlessPlayerController.dummyPlayer);
     }
 
-    [Fact]
-    public void Each_platform_contact_logs_once_and_adds_one_platform()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_platform_contact_adds_one_platform_and_logs_once_only_in_a_verbose_log(bool verbose)
     {
         var run = WithEndlessWorld();
+        run.Runtime.Log.Verbose = verbose;
         var marker = new SceneObject("PlatformMarker") { Tag = Constants.ObjectTags.platform, LocalPosition = new Vector3(0f, 0f, 30f) };
         marker.Add(new BoxVolume { IsTrigger = true, Size = new Vector3(1f, 1f, 1f) });
         run.Runtime.Spawn(marker);
@@ -42,7 +45,8 @@ public class EndlessBusTests
         marker.WorldPosition = run.Bus.WorldPosition + new Vector3(0f, 0.5f, 0f);
         run.Step(3);
 
-        Assert.Equal(logged + 1, run.Log.Count("Olustu"));
+        Assert.Equal(logged + (verbose ? 1 : 0), run.Log.Count("Olustu"));
+        if (!verbose) Assert.Equal(0, logged);
         Assert.NotSame(last, EndlessWorldGenerator.lastPlatform);
         Assert.Equal(last!.WorldPosition.Z + 10f, EndlessWorldGenerator.lastPlatform!.WorldPosition.Z, 2);
     }

@@ -117,7 +117,7 @@ public class LevelBusTests
     }
 
     [Fact]
-    public void The_finish_opens_the_aquarium_stops_the_camera_and_the_win_menu_follows_two_and_a_half_running_seconds_later()
+    public void The_finish_opens_the_aquarium_stops_the_camera_and_the_win_menu_follows_two_and_a_half_seconds_later_unpaused()
     {
         var run = RunScene.Level(platforms: 3, extra: rt =>
         {
@@ -132,11 +132,11 @@ public class LevelBusTests
         Assert.True(CameraFollow.instance!.isEnd);
         Assert.True(run.Runtime.Roots.Single(r => r.Name == FinishTemplate.Name).FindChild(FinishTemplate.AquariumName)!.Active);
 
+        // The run has ended: the pause button does nothing, and the wait runs on.
         run.Step(60);
         run.Ui.OpenPauseMenu();
-        run.Step(300);
-        Assert.False(run.Ui.winMenu!.Active);
-        run.Ui.ClosePauseMenu();
+        Assert.False(run.Ui.pauseMenu!.Active);
+        Assert.Equal(1f, run.TimeScale);
         run.Step(80); // 2.33 s of running time since the finish
         Assert.False(run.Ui.winMenu!.Active);
         run.Step(12);
@@ -154,6 +154,28 @@ public class LevelBusTests
         Assert.False(run.Ui.loseMenu!.Active);
     }
 
+    [Theory]
+    [InlineData(2.05f)]
+    [InlineData(2.25f)]
+    [InlineData(2.45f)]
+    public void Anywhere_within_the_outer_right_lane_the_bus_stays_up_and_catches_its_coin_and_fish(float busX)
+    {
+        var run = RunScene.Level().Play();
+        run.Store.Set(Constants.PrefKeys.bluetang, 3); // caught before: no new-fish pause
+        run.Spawn(Pickups.ItemTemplate(EInterested.MoneySingular), new Vector3(RoadGeometry.LaneX[3], 1f, 30f));
+        var fish = run.Spawn(Pickups.Fish.Single(f => f.Tag == Constants.PrefKeys.bluetang),
+            Game.World.SceneryRule.FishPosition(Game.World.RoadSide.Right, 30f));
+        fish.WorldEuler = Game.World.SceneryRule.FishEuler(Game.World.RoadSide.Right);
+
+        run.SteerTo(busX, 300);
+
+        Assert.Equal(busX, run.Bus.WorldPosition.X, 2);
+        Assert.False(run.LevelBus.isFinished);
+        Assert.False(run.Ui.loseMenu!.Active);
+        Assert.True(run.Collector.GetMoney() > 0);
+        Assert.Equal(1, run.Collector.GetFishCount());
+    }
+
     [Fact]
     public void Pinned_right_the_bus_falls_off_with_the_lose_menu_and_time_running()
     {
@@ -167,6 +189,6 @@ public class LevelBusTests
         Assert.True(CameraFollow.instance!.isEnd);
         Assert.Equal(2, run.Plays(EAudio.BusDrop));
         Assert.False(run.IsPlaying(EAudio.BusLoop));
-        Assert.InRange(run.Bus.WorldPosition.X, 2.4f, 3f);
+        Assert.InRange(run.Bus.WorldPosition.X, RoadGeometry.RightFallBusX, 3f);
     }
 }

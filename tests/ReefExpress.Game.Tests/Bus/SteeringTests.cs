@@ -20,12 +20,13 @@ public class SteeringTests
     }
 
     [Fact]
-    public void A_finger_held_still_steers_nothing_even_off_target()
+    public void A_finger_held_still_keeps_the_bus_approaching_its_target()
     {
         var run = RunScene.Level().Play();
         run.SteerTo(1.5f, 40);
         float x = run.Bus.WorldPosition.X;
 
+        // Held still at the far left: one approach step toward -3 every frame.
         for (int i = 0; i < 30; i++)
         {
             var input = run.Runtime.Input;
@@ -33,25 +34,38 @@ public class SteeringTests
             input.SetPointer(true, new Vector2(100f, 1500f));
             input.AddTouch(new Touch(0, TouchPhase.Stationary, new Vector2(100f, 1500f)));
             run.Runtime.Tick(RunScene.Frame);
+            x = BusSteering.Approach(x, -3f, RunScene.Frame);
         }
 
-        Assert.Equal(x, run.Bus.WorldPosition.X);
+        Assert.Equal(x, run.Bus.WorldPosition.X, 4);
     }
 
     [Fact]
-    public void Two_moving_fingers_step_twice_from_the_first_fingers_position()
+    public void Two_fingers_step_once_toward_the_newest()
     {
-        var one = RunScene.Level().Play();
-        FrameWithFingers(one, new Vector2(810f, 1500f));
-        float afterOne = one.Bus.WorldPosition.X;
+        var run = RunScene.Level().Play();
+        Frame(run, new Touch(0, TouchPhase.Began, new Vector2(810f, 1500f)));
+        float first = BusSteering.Approach(0f, 3f, RunScene.Frame);
+        Assert.Equal(first, run.Bus.WorldPosition.X, 5);
 
-        var two = RunScene.Level().Play();
-        FrameWithFingers(two, new Vector2(810f, 1500f), new Vector2(100f, 1200f));
-        float afterTwo = two.Bus.WorldPosition.X;
+        // A second finger goes down on the left: it wins, and the two make one step, not two.
+        Frame(run, new Touch(0, TouchPhase.Moved, new Vector2(811f, 1500f)), new Touch(1, TouchPhase.Began, new Vector2(100f, 1200f)));
+        float second = BusSteering.Approach(first, -3f, RunScene.Frame);
+        Assert.Equal(second, run.Bus.WorldPosition.X, 5);
 
-        float expectedOne = BusSteering.Approach(0f, 3f, RunScene.Frame);
-        Assert.Equal(expectedOne, afterOne, 5);
-        Assert.Equal(BusSteering.Approach(expectedOne, 3f, RunScene.Frame), afterTwo, 5);
+        // It lifts: the first finger, still down, takes over.
+        Frame(run, new Touch(0, TouchPhase.Stationary, new Vector2(811f, 1500f)), new Touch(1, TouchPhase.Ended, new Vector2(100f, 1200f)));
+        Assert.Equal(BusSteering.Approach(second, 3f, RunScene.Frame), run.Bus.WorldPosition.X, 5);
+    }
+
+    [Fact]
+    public void A_lifted_finger_leaves_the_bus_where_it_is()
+    {
+        var run = RunScene.Level().Play();
+        run.SteerTo(3f, 10);
+        float x = run.Bus.WorldPosition.X;
+        run.Step(30);
+        Assert.Equal(x, run.Bus.WorldPosition.X);
     }
 
     [Theory]
@@ -76,12 +90,12 @@ public class SteeringTests
         Assert.InRange(p.X, -2.26f, -2.2f);
     }
 
-    private static void FrameWithFingers(RunScene run, params Vector2[] fingers)
+    private static void Frame(RunScene run, params Touch[] touches)
     {
         var input = run.Runtime.Input;
         input.BeginSnapshot();
-        input.SetPointer(true, fingers[0]);
-        for (int i = 0; i < fingers.Length; i++) input.AddTouch(new Touch(i, TouchPhase.Moved, fingers[i]));
+        input.SetPointer(true, touches[0].Position);
+        foreach (var touch in touches) input.AddTouch(touch);
         run.Runtime.Tick(RunScene.Frame);
     }
 }

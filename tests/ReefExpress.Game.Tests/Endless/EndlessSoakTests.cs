@@ -2,8 +2,8 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
 using ReefExpress.Game.Ui;
+using ReefExpress.Tools.Bot;
 using Xunit.Abstractions;
 
 namespace ReefExpress.Game.Tests.Endless;

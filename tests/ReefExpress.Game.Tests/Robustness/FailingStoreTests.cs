@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Tests.Bot;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

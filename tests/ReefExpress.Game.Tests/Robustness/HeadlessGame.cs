@@ -4,8 +4,8 @@ using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

@@ -1,8 +1,8 @@
 using System.Text;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
 using ReefExpress.Game.World;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 
@@ -82,7 +82,8 @@ public class MutatedLevelsTests
         {
             throw new Xunit.Sdk.XunitException($"{mutant}: the layout tool threw {e}");
         }
-        Assert.True(code is 0 or 1, $"{mutant}: the layout tool exited {code}");
+        // 2: the file, or the level asked for, cannot be used.
+        Assert.True(code is 0 or 2, $"{mutant}: the layout tool exited {code}");
         Assert.True(code == 0 || stderr.ToString().Length > 0, $"{mutant}: the layout tool failed without a word");
     }
 

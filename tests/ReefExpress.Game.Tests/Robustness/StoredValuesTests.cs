@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
 using ReefExpress.Game.Ui;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

@@ -48,14 +48,11 @@ public class AdThreadTests
         var notes = new ThreadNotes(local);
         var scenes = new SceneRegistry().Add(0, "ads", rt =>
         {
-            var pump = new SceneObject("Pump");
-            pump.Add(new ExecutorPump(executor));
-            rt.Spawn(pump);
             var o = new SceneObject("AdController");
             o.Add(new AdController(notes, "unit"));
             rt.Spawn(o);
         });
-        var runtime = new GameRuntime(scenes, new MemoryIntStore(), new GameLog());
+        var runtime = new GameRuntime(scenes, new MemoryIntStore(), new GameLog(), mainThread: executor);
         runtime.LoadSceneNow(0);
         runtime.Tick(1f / 60f);
         LocalServicesKit.Await(local.Initialised, "start-up");
@@ -75,10 +72,5 @@ public class AdThreadTests
 
         runtime.Tick(1f / 60f);
         Assert.Equal(new[] { main, main }, notes.CreateThreads);
-    }
-
-    private sealed class ExecutorPump(MainThreadExecutor executor) : Behaviour
-    {
-        protected override void OnFrame() => executor.RunPending();
     }
 }

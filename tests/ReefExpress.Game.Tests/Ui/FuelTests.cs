@@ -6,19 +6,47 @@ namespace ReefExpress.Game.Tests.Ui;
 public class FuelTests
 {
     [Theory]
-    [InlineData(60, 1.5f)]
-    [InlineData(30, 1.5f)]
-    // A frame of exactly one tick period does not pass it, so only every second frame ticks.
-    [InlineData(50, 1.25f)]
-    public void A_run_drains_per_second_of_running_time_by_frame_rate(int fps, float perSecond)
+    [InlineData(30)]
+    [InlineData(45)]
+    [InlineData(50)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void A_run_drains_one_and_a_half_a_second_of_running_time_at_any_frame_rate(int fps)
     {
         var scene = PlayingScene.Start();
         scene.Ui.StartNormalGame();
 
         scene.Frames(4 * fps, 1f / fps);
 
-        Assert.Equal(100f - 4 * perSecond, Collector.instance!.GetFuelAmount(), 2);
-        Assert.Equal((100f - 4 * perSecond) / 100f, scene.Ui.fuelFill!.FillAmount, 3);
+        // Within one tick of 0.05: the last tick may fall just either side of the fourth second.
+        Assert.InRange(Collector.instance!.GetFuelAmount(), 94f - 0.051f, 94f + 0.051f);
+        Assert.Equal(Collector.instance.GetFuelAmount() / 100f, scene.Ui.fuelFill!.FillAmount, 4);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void Sixty_fuel_warns_below_a_quarter_after_23_and_a_third_seconds_and_runs_dry_after_40(int fps)
+    {
+        var scene = PlayingScene.Start();
+        var ui = scene.Ui;
+        ui.StartNormalGame();
+        // Eight manholes' worth gone, so the tank runs dry well before the test level's finish.
+        for (int i = 0; i < 8; i++) Collector.instance!.ManholeDecrease();
+        float frame = 1f / fps;
+        float warnedAt = -1f, dryAt = -1f;
+        for (int i = 1; i <= 50 * fps && dryAt < 0f; i++)
+        {
+            scene.Frames(1, frame);
+            if (warnedAt < 0f && PlayingScene.Shown(ui.lowFuelBar)) warnedAt = i * frame;
+            if (!ui.decreaseFuel) dryAt = i * frame;
+        }
+
+        Assert.InRange(warnedAt, 70f / 3f - 0.05f, 70f / 3f + 0.05f);
+        Assert.InRange(dryAt, 40f - 0.05f, 40f + 0.05f);
+        Assert.True(PlayingScene.Shown(ui.loseMenu));
+        Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
     }
 
     [Fact]

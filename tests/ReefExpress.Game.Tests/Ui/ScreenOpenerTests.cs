@@ -1,9 +1,9 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Tools;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Tests.Services;
 using ReefExpress.Game.Ui;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Ui;
 

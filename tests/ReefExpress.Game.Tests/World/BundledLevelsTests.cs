@@ -1,7 +1,8 @@
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.World;
-using ReefExpress.Game.Tools;
+using ReefExpress.Game.Shop;
+using ReefExpress.Tools;
+using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Game.Tests.World;
 
@@ -60,88 +61,27 @@ public class BundledLevelsTests
     }
 
     /// <summary>
-    /// The road of every level can be driven without touching a hazard: the bus starts in the middle,
-    /// keeps to lanes, and needs <see cref="LaneChange"/> units of road to move one lane over, during
-    /// which both lanes must be clear. A hazard closes its lane for <see cref="HazardReach"/> units
-    /// before and after it (half the bus, half the hazard, and room for a player's reaction).
+    /// Every level can be driven past its hazards on the fuel it offers, as `levels check` drives it
+    /// with the game's own templates and rules.
     /// </summary>
     [Fact]
-    public void Every_level_can_be_driven_without_touching_a_hazard()
+    public void Every_level_can_be_driven_past_its_hazards_on_the_fuel_it_offers()
     {
+        var templates = LevelTemplates.FromGame();
         foreach (var level in Levels())
-            Assert.True(Drivable(level), $"level {level.id} has no way through its hazards");
+            Assert.Null(DriveCheck.Check(level, templates, $"level {level.id}").Problem);
     }
 
-    private const float Step = 0.25f;
-    private const float LaneChange = 4f;
-    private const float HazardReach = 1.8f + 0.3f + 0.7f;
-
-    private static bool Drivable(LevelBase level)
-    {
-        int n = (int)(10f * (level.platforms.Count + 1) / Step) + 1;
-        var blocked = new bool[4, n];
-        for (int p = 0; p < level.platforms.Count; p++)
-            foreach (var item in level.platforms[p].items)
-            {
-                if (!Hazards.Contains(item.type) || item.location > 4) continue;
-                var marker = PlatformDesigns.Marker((EPlatformType)level.platforms[p].type, item.location);
-                int lane = (int)MathF.Round((marker.X + 2.25f) / 1.5f);
-                float z = 10f * (p + 1) + marker.Z;
-                for (int i = Math.Max(0, (int)((z - HazardReach) / Step)); i <= Math.Min(n - 1, (int)((z + HazardReach) / Step)); i++)
-                    blocked[lane, i] = true;
-            }
-
-        int change = (int)(LaneChange / Step);
-        var reached = new bool[4, n];
-        reached[1, 0] = reached[2, 0] = true;
-        for (int i = 0; i < n; i++)
-            for (int lane = 0; lane < 4; lane++)
-            {
-                if (!reached[lane, i] || blocked[lane, i]) continue;
-                if (i + 1 < n && !blocked[lane, i + 1]) reached[lane, i + 1] = true;
-                foreach (int next in new[] { lane - 1, lane + 1 })
-                {
-                    if (next < 0 || next > 3 || i + change >= n) continue;
-                    bool clear = true;
-                    for (int j = i; j <= i + change && clear; j++) clear = !blocked[lane, j] && !blocked[next, j];
-                    if (clear) reached[next, i + change] = true;
-                }
-            }
-        for (int lane = 0; lane < 4; lane++)
-            if (reached[lane, n - 1]) return true;
-        return false;
-    }
-
-    /// <summary>
-    /// Fuel drains 2.5 per platform at the bus's 10 units a second; a can gives 20 (up to a full tank)
-    /// and a manhole takes 5. With every can taken and every manhole hit, no level runs dry.
-    /// </summary>
+    /// <summary>The first paint for sale is cheap; the one after it takes about three wins.</summary>
     [Fact]
-    public void Fuel_lasts_to_the_finish_of_every_level()
+    public void A_new_player_can_buy_a_second_bus_paint_after_about_three_wins()
     {
-        const float drainPerUnit = 0.05f / 0.02f / 10f;
-        foreach (var level in Levels())
-        {
-            var events = new List<(float Z, int Type)>();
-            for (int p = 0; p < level.platforms.Count; p++)
-                foreach (var item in level.platforms[p].items)
-                    if (item.type is (int)EInterested.Gas or (int)EInterested.Manhole)
-                        events.Add((10f * (p + 1) + PlatformDesigns.Marker((EPlatformType)level.platforms[p].type, item.location).Z, item.type));
-            float finish = 10f * (level.platforms.Count + 1) + RoadGeometry.FinishTriggerCenter.Z;
-            events.Add((finish, 0));
-            events.Sort((a, b) => a.Z.CompareTo(b.Z));
+        var templates = LevelTemplates.FromGame();
+        var paints = ShopData.GetItems().Where(i => i.type == (int)EShopItemType.Bus && i.price > 0).Select(i => i.price).Order().ToList();
+        int twoPaints = paints[0] + paints[1];
+        var expected = Levels().Select(l => DriveCheck.Check(l, templates, $"level {l.id}").ExpectedCoins).ToList();
 
-            float fuel = 100f, z = 0f, lowest = fuel;
-            foreach (var (at, type) in events)
-            {
-                fuel -= (at - z) * drainPerUnit;
-                z = at;
-                lowest = Math.Min(lowest, fuel);
-                if (type == (int)EInterested.Gas) fuel = Math.Min(fuel + 20f, 100f);
-                if (type == (int)EInterested.Manhole) fuel -= 5f;
-            }
-            Assert.True(lowest > 10f, $"level {level.id}: fuel falls to {lowest}");
-        }
+        Assert.True(expected.Take(2).Sum() < twoPaints, $"two wins already pay {expected.Take(2).Sum()} of {twoPaints}");
+        Assert.True(expected.Take(3).Sum() >= twoPaints, $"three wins pay {expected.Take(3).Sum()} of {twoPaints}");
     }
-
 }

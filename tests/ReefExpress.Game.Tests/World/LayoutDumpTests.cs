@@ -1,5 +1,5 @@
 using System.Text.Json;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.World;
 
@@ -77,7 +77,7 @@ public class LayoutDumpTests
     {
         var (code, lines, errors) = Layout(ThreePlatforms, level: 4);
 
-        Assert.Equal(1, code);
+        Assert.Equal(2, code);
         Assert.Empty(lines);
         Assert.Contains("no level 4", errors);
     }

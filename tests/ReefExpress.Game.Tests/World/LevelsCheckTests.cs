@@ -2,7 +2,7 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Scenes.World;
-using ReefExpress.Game.Tools;
+using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.World;
 
@@ -71,12 +71,42 @@ public class LevelsCheckTests
         var stderr = new StringWriter();
 
         Assert.Equal(0, LevelsCheck.Run(null, stdout, stderr));
-        Assert.Matches(@"^ok: \d+ levels\r?\n$", stdout.ToString());
+        var lines = stdout.ToString().TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
+        int count = lines.Length - 2;
+        Assert.True(count >= 12, stdout.ToString());
+        for (int i = 0; i < count; i++)
+            Assert.Matches($@"^level {i + 1}: \d+ platforms, \d+ hazards?, fuel never below \d+; coins \d+ on the road, \d+ expected$", lines[i]);
+        Assert.Matches($@"^coins expected over the {count} levels: \d+$", lines[^2]);
+        Assert.Equal($"ok: {count} levels", lines[^1]);
         Assert.Equal("", stderr.ToString());
     }
 
     [Fact]
-    public void Run_prints_the_problems_and_exits_1_and_reports_a_missing_file_on_standard_error()
+    public void A_level_whose_lanes_are_all_closed_on_one_platform_fails_the_check()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels-check");
+        try
+        {
+            // Four cones across the third platform, which stands at z 30.
+            string blocked = Path.Combine(folder.FullName, "blocked.json");
+            File.WriteAllText(blocked, """
+                {"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0},{"type":0},
+                  {"type":0,"items":[{"type":6,"location":1},{"type":6,"location":2},{"type":4,"location":3},{"type":6,"location":4}]},
+                  {"type":0}]}]}
+                """);
+            var stdout = new StringWriter();
+
+            Assert.Equal(1, LevelsCheck.Run(blocked, stdout, new StringWriter()));
+            Assert.Equal("levels[0]: no way past the hazards near z 30", stdout.ToString().Trim());
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Run_prints_the_problems_and_exits_1_and_reports_a_missing_file_on_standard_error_with_2()
     {
         var folder = Directory.CreateTempSubdirectory("levels-check");
         try
@@ -90,7 +120,7 @@ public class LevelsCheckTests
             Assert.Contains("levels: no level has id 1", stdout.ToString());
 
             stdout = new StringWriter();
-            Assert.Equal(1, LevelsCheck.Run(Path.Combine(folder.FullName, "absent.json"), stdout, stderr));
+            Assert.Equal(2, LevelsCheck.Run(Path.Combine(folder.FullName, "absent.json"), stdout, stderr));
             Assert.Equal("", stdout.ToString());
             Assert.Contains("absent.json", stderr.ToString());
         }

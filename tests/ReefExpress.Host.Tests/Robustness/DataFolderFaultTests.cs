@@ -2,8 +2,8 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
 using ReefExpress.Startup;
+using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Host.Tests.Robustness;
 
@@ -19,7 +19,7 @@ public sealed class DataFolderFaultTests : IDisposable
     private readonly StringWriter _stderr = new();
 
     private string Data => _scratch.PathOf("data");
-    private string StoreFile => Path.Combine(Data, HostStorage.StoreFileName);
+    private string StoreFile => Path.Combine(Data, DataFolder.StoreFileName);
     private string LogLines => File.Exists(Path.Combine(Data, LogFile.FileName)) ? File.ReadAllText(Path.Combine(Data, LogFile.FileName)) : "";
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class DataFolderFaultTests : IDisposable
 
         string line = Assert.Single(Lines(LogLines));
         Assert.Matches(@"Save store .*reef-express\.db could not be used because it is not an SQLite database; moved it to .*reef-express\.db\.broken-\d{8}-\d{6} and started a fresh store\.$", line);
-        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Data, "reef-express.db.broken-*"))));
+        Assert.Equal(garbage, File.ReadAllBytes(Assert.Single(Directory.GetFiles(Data, DataFolder.StoreFileName + ".broken-*"))));
         Assert.Equal("", _stderr.ToString());
         AssertProgressKept();
     }
@@ -51,9 +51,9 @@ public sealed class DataFolderFaultTests : IDisposable
         using (var storage = HostStorage.Open(nested, _stderr))
             PlayALittle(storage);
 
-        Assert.True(File.Exists(Path.Combine(nested, HostStorage.StoreFileName)));
+        Assert.True(File.Exists(Path.Combine(nested, DataFolder.StoreFileName)));
         Assert.Equal("", _stderr.ToString());
-        using var store = SqliteIntStore.Open(Path.Combine(nested, HostStorage.StoreFileName), _ => { });
+        using var store = SqliteIntStore.Open(Path.Combine(nested, DataFolder.StoreFileName), _ => { });
         Assert.Equal(1, store.Get(Constants.PrefKeys.level, -1));
     }
 
@@ -80,20 +80,26 @@ public sealed class DataFolderFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_opened_at_all_is_named_in_the_log_in_one_line()
+    public void A_store_that_cannot_be_opened_is_named_in_the_log_in_one_line_and_saving_begins_once_it_can_be()
     {
         Directory.CreateDirectory(StoreFile); // a folder where the database file should be
 
         using (var storage = HostStorage.Open(Data, _stderr))
         {
-            Assert.IsType<MemoryIntStore>(storage.Store);
+            var store = Assert.IsType<FallbackIntStore>(storage.Store);
+            Assert.True(store.Failed);
             PlayALittle(storage);
+            Directory.Delete(StoreFile);
+            Assert.True(store.TryResume());
         }
 
-        string line = Assert.Single(Lines(LogLines));
-        Assert.Contains($"cannot open the save store {StoreFile}: ", line);
-        Assert.EndsWith(InMemoryOnly, line);
+        string[] lines = Lines(LogLines);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains($"cannot open the save store {StoreFile}: ", lines[0]);
+        Assert.EndsWith(FallbackIntStore.KeptUntilSaved, lines[0]);
+        Assert.EndsWith("the save store can be written again; progress is saved from here on", lines[1]);
         Assert.Equal("", _stderr.ToString());
+        AssertProgressKept();
     }
 
     [Fact]
@@ -129,19 +135,26 @@ public sealed class DataFolderFaultTests : IDisposable
 
     [NotRootFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void A_read_only_data_folder_leaves_the_game_in_memory_with_one_line()
+    public void A_read_only_data_folder_shows_the_saved_progress_and_says_new_progress_is_not_saved()
     {
-        Directory.CreateDirectory(Data);
+        using (var saved = SqliteIntStore.Open(StoreFile, _ => { }))
+            saved.Set(Constants.PrefKeys.money, 1234);
+        File.WriteAllText(Path.Combine(Data, LogFile.FileName), "");
+        File.SetUnixFileMode(Path.Combine(Data, LogFile.FileName), UnixFileMode.UserRead);
+        File.SetUnixFileMode(StoreFile, UnixFileMode.UserRead);
         File.SetUnixFileMode(Data, UnixFileMode.UserRead | UnixFileMode.UserExecute);
         try
         {
             using (var storage = HostStorage.Open(Data, _stderr))
             {
-                Assert.IsType<MemoryIntStore>(storage.Store);
+                var store = Assert.IsType<FallbackIntStore>(storage.Store);
+                Assert.True(store.ReadOnly);
+                Assert.Equal(1234, store.Get(Constants.PrefKeys.money, 0));
                 PlayALittle(storage);
             }
             string line = Assert.Single(Lines(_stderr.ToString()));
             Assert.StartsWith($"cannot write in the data folder {Data}: ", line);
+            Assert.EndsWith(FallbackIntStore.ReadOnlyProgress, line);
         }
         finally
         {

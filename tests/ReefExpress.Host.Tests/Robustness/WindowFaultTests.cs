@@ -1,3 +1,5 @@
+using ReefExpress.Engine.Storage;
+
 namespace ReefExpress.Host.Tests.Robustness;
 
 /// <summary>
@@ -86,7 +88,7 @@ public sealed class WindowFaultTests : IDisposable
         Directory.CreateDirectory(Data);
         var garbage = new byte[4096];
         new Random(9).NextBytes(garbage);
-        File.WriteAllBytes(Path.Combine(Data, "reef-express.db"), garbage);
+        File.WriteAllBytes(Path.Combine(Data, DataFolder.StoreFileName), garbage);
 
         var run = Run(["--scene", "1", "--bot", "--fixed-step", "--frames", "60"]);
         Assert.True(run.ExitCode == 0, run.Stderr);

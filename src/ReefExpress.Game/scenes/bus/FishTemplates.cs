@@ -10,8 +10,8 @@ namespace ReefExpress.Game.Scenes.Bus;
 /// <summary>
 /// The ten fish pickups, tagged with their species keys. A fish swims at x = ±5, y = -1, facing the
 /// road (its local +x); its body rides just under the sea's surface with the back and fin showing.
-/// Its trigger reaches in to 3.0 from the road's centre, so a bus in the outer lane on that side
-/// (centre ±2.25, side at ±3.05) catches it.
+/// Its trigger reaches in to <see cref="ReachX"/> from the road's centre, so a bus within 0.2 of the
+/// outer lane on that side (centre ±2.05 or further out, side at ±2.85) catches it.
 /// </summary>
 internal static class FishTemplates
 {
@@ -20,9 +20,13 @@ internal static class FishTemplates
     private static readonly Vector3 BodyAboveRoot = new(0f, 0.35f, 0f);
     private const float Size = 1.25f;
 
-    // Local x from -1 (away from the road) to +2 (toward it); deep enough to reach up into the bus.
-    private static readonly Vector3 TriggerCentre = new(0.5f, 0f, 0f);
-    private static readonly Vector3 TriggerSize = new(3f, 3f, 2f);
+    /// <summary>How far in from the road's centre a fish's trigger reaches.</summary>
+    public const float ReachX = 2.8f;
+    private const float SwimX = Core.Constants.GameValues.rightFishX;
+
+    // Local x from -1 (away from the road) to the reach (toward it); deep enough to reach up into the bus.
+    private static readonly Vector3 TriggerCentre = new((SwimX - ReachX - 1f) / 2f, 0f, 0f);
+    private static readonly Vector3 TriggerSize = new(SwimX - ReachX + 1f, 3f, 2f);
 
     public static List<SceneObject> BuildAll()
     {

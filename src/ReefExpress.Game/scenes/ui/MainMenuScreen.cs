@@ -28,6 +28,7 @@ internal static class MainMenuScreen
         bool levelMode = scene == EScene.Game;
         ui.playButton = kit.TextButton(safe, "PlayButton", Box.Centre(640f, 210f, 0f, -150f), ButtonColour.Green, "PLAY", 108f,
             levelMode ? ui.StartNormalGame : ui.StartEndlessGame, "play");
+        ui.playButton.Owner.Add(new MainAction());
         ui.switchButton = kit.TextButton(safe, "ModeButton", Box.Centre(640f, 150f, 0f, -380f), ButtonColour.Blue,
             levelMode ? "ENDLESS MODE" : "LEVEL MODE", 58f, levelMode ? ui.EndlessMod : ui.NormalMod,
             levelMode ? "mode_endless" : "mode_level");

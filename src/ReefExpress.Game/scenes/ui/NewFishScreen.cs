@@ -27,7 +27,7 @@ internal static class NewFishScreen
         var name = UiKit.Text(card, "Name", Box.At(0.5f, 1f, 800f, 110f, 0f, -650f), "", 84f, TextAlign.Centre, UiKit.Yellow);
         UiKit.Text(card, "Caption", Box.At(0.5f, 1f, 800f, 70f, 0f, -760f), "joined your aquarium", 50f);
         kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 600f, 170f, 0f, 70f), ButtonColour.Green, "CONTINUE", 74f,
-            ui.CloseNewFishPnl, "play");
+            ui.CloseNewFishPnl, "play").Owner.Add(new MainAction());
 
         var fishes = new List<Sprite?>(NewFishPnl.Species.Length);
         foreach (var (tag, _) in NewFishPnl.Species) fishes.Add(kit.LoadSprite("Images/Fish/" + tag));

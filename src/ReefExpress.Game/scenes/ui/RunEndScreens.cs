@@ -13,7 +13,7 @@ internal static class RunEndScreens
         var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
         var card = kit.Card(frame, "PAUSED", 860f, 790f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
-            ui.ClosePauseMenu, "play");
+            ui.ClosePauseMenu, "play").Owner.Add(new MainAction());
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
             ui.ShowSettings, "settings");
         kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -590f), ButtonColour.Orange, "MENU", 64f,
@@ -32,7 +32,7 @@ internal static class RunEndScreens
         ui.txtGameEndMoney = UiKit.Text(card, "Money", Box.At(0.5f, 1f, 420f, 170f, 150f, -245f), "+0", 124f,
             TextAlign.Left, UiKit.Yellow);
         kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 70f), ButtonColour.Green, "CONTINUE", 80f,
-            ui.ContinueNextLevel, "play");
+            ui.ContinueNextLevel, "play").Owner.Add(new MainAction());
         ui.winMenu = frame.Parent;
     }
 
@@ -42,7 +42,7 @@ internal static class RunEndScreens
         var card = kit.Card(frame, "GAME OVER", 860f, 760f);
         UiKit.Text(card, "Hint", Box.At(0.5f, 1f, 760f, 90f, 0f, -170f), "So close! Have another go.", 50f);
         kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -300f), ButtonColour.Green, "RESTART", 76f,
-            ui.RestartGame, "restart");
+            ui.RestartGame, "restart").Owner.Add(new MainAction());
         kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -510f), ButtonColour.Orange, "MENU", 64f,
             () => ui.SwitchMainMenu((int)scene), "home");
         ui.loseMenu = frame.Parent;

@@ -93,6 +93,8 @@ internal static class ServiceScreens
         dialog.caption = UiKit.Text(card, "Caption", Box.At(0.5f, 1f, 840f, 80f, 0f, -545f), "", 48f);
         dialog.notNowButton = kit.TextButton(card, "NotNow", Box.At(0.5f, 0f, 480f, 150f, 0f, 60f), ButtonColour.Blue,
             "NOT NOW", 64f, dialog.NotNow).Owner;
+        // A key press on arrival should not hand out a rating.
+        dialog.notNowButton.Add(new MainAction());
         return dialog;
     }
 

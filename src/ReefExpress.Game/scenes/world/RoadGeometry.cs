@@ -25,8 +25,8 @@ namespace ReefExpress.Game.Scenes.World;
 /// platform, and the recycler destroys it with everything under it); its child tagged "Fisherman"
 /// carries the trigger volume and ObstacleFisherman, so the bus's contact reports "Fisherman". The
 /// fisherman template faces +x, toward the water on the right; the left spot turns it to (0, -90, 0).
-/// Fish templates are tagged with their species keys (not "Fish"), so a recycled platform keeps its
-/// pooled fish attached, free for the next draw.
+/// Fish templates are tagged with their species keys (not "Fish"); the recycler knows them by their
+/// pickup and gives them back to the fish pool, so a fish never comes back with its platform.
 /// </summary>
 public static class RoadGeometry
 {
@@ -56,10 +56,11 @@ public static class RoadGeometry
     /// <summary>
     /// The bus's right probe ("PlayerRightFallCollider"): a box whose centre sits this far right of
     /// the bus centre, this wide in x. With these numbers the probe reaches the strip once the bus
-    /// centre passes <see cref="RightFallBusX"/> (2.4): the lanes up to 2.25 stay safe and the
-    /// pinned-right bus (x = 3) falls.
+    /// centre passes <see cref="RightFallBusX"/> (2.6): a bus anywhere within 0.2 of the outer right
+    /// lane (2.25) stays safe, and one aimed fully right (x = 3) falls a tenth of a second after it
+    /// leaves that lane.
     /// </summary>
-    public const float BusRightProbeOffsetX = 0.95f;
+    public const float BusRightProbeOffsetX = 0.75f;
     public const float BusRightProbeWidth = 0.3f;
     public const float RightFallBusX = RightFallStripMinX - BusRightProbeOffsetX - BusRightProbeWidth / 2f;
 

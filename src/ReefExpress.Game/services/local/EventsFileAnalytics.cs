@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using ReefExpress.Engine.Storage;
 
 namespace ReefExpress.Game.Services.Local;
 
@@ -46,6 +47,8 @@ public sealed class EventsFileAnalytics : IAnalyticsService
             EventLineJson.Default.EventLine);
         try
         {
+            // A pipe in its place would wait forever for a reader.
+            if (FileKind.Problem(_path) is { } problem) throw new IOException(problem);
             using var file = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             byte[] bytes = Encoding.UTF8.GetBytes(line + "\n");
             file.Write(bytes);

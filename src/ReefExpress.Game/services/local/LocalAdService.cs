@@ -33,6 +33,7 @@ public sealed class LocalAdService : IAdService
     }
 
     public LocalAdSettings Settings { get; }
+    internal Action<string> Log => _log;
     public AdConfiguration? Configuration { get; private set; }
 
     /// <summary>Completes when the initialisation callback has been delivered (for tests).</summary>
@@ -47,7 +48,7 @@ public sealed class LocalAdService : IAdService
     public void Initialise(AdConfiguration configuration, Action onComplete)
     {
         Configuration = configuration;
-        Initialised = Task.Run(onComplete);
+        Initialised = BackgroundWork.Run(onComplete, "ad start-up callback", _log);
     }
 
     public void RunOnMainThread(Action action) => _mainThread.Post(action);
@@ -70,7 +71,7 @@ public sealed class LocalAdService : IAdService
     {
         if (Showing is not { } ad) return;
         Showing = null;
-        ad.Closing = Task.Run(ad.RaiseClosed);
+        ad.Closing = BackgroundWork.Run(ad.RaiseClosed, "ad closed callback", _log);
     }
 }
 
@@ -104,7 +105,7 @@ public sealed class LocalInterstitialAd : IInterstitialAd
     {
         if (_loadStarted || _destroyed) return;
         _loadStarted = true;
-        Loading = Task.Delay(_service.Settings.LoadTime).ContinueWith(_ => FinishLoad(), TaskScheduler.Default);
+        Loading = BackgroundWork.After(_service.Settings.LoadTime, FinishLoad, "ad load", _service.Log);
     }
 
     private void FinishLoad()

@@ -1,3 +1,5 @@
+using ReefExpress.Engine.Runtime;
+
 namespace ReefExpress.Game.Services.Local;
 
 /// <summary>How the desktop's own review flow behaves.</summary>
@@ -53,7 +55,7 @@ public sealed class LocalReviewService : IReviewService
         if (OpenDialog is not { } launch) return;
         OpenDialog = null;
         _log(stars > 0 ? $"review: rated {Math.Clamp(stars, 1, 5)} stars" : "review: not now");
-        Answered = Task.Run(launch.Succeed);
+        Answered = BackgroundWork.Run(launch.Succeed, "review answer", _log);
     }
 
     private ReviewOperation Launch()
@@ -71,11 +73,11 @@ public sealed class LocalReviewService : IReviewService
         {
             var request = new ReviewOperation<ReviewInfo>();
             bool fail = service.Settings.FailRequests;
-            service.Requested = Task.Delay(service.Settings.RequestTime).ContinueWith(_ =>
+            service.Requested = BackgroundWork.After(service.Settings.RequestTime, () =>
             {
                 if (fail) request.Fail(RequestFailed);
                 else request.Succeed(new ReviewInfo(Guid.NewGuid()));
-            }, TaskScheduler.Default);
+            }, "review request", service._log);
             return request;
         }
 

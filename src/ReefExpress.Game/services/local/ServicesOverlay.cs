@@ -4,8 +4,7 @@ using ReefExpress.Game.Core;
 namespace ReefExpress.Game.Services.Local;
 
 /// <summary>
-/// The long-lived object of the platform services: it runs the actions that service callbacks handed
-/// to the main thread, and carries the screens of the local services (interstitial, rating dialog,
+/// The long-lived object of the platform services: it carries the screens of the local services (interstitial, rating dialog,
 /// notification toast) on a canvas above the game's. While an interstitial or the rating dialog is on
 /// screen it holds the input: the back control goes to it, not to the game's panels.
 /// </summary>
@@ -31,10 +30,9 @@ public sealed class ServicesOverlay : Behaviour
     }
 
     // Frame hooks run in scene order and this object comes first, so the screens see the back
-    // control before the game's panels do, and callbacks land before any game hook of the frame.
+    // control before the game's panels do.
     protected override void OnFrame()
     {
-        Services.MainThread.RunPending();
         bool back = Runtime.Input.BackPressed;
         // A back press that closes a screen is that screen's, too: the panel under it stays open.
         bool held = HoldsInput;

@@ -6,11 +6,12 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.World;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 /// <summary>
 /// `layout`: builds the level scene headless for one level, with a fresh in-memory store, and prints
@@ -22,17 +23,12 @@ public static class LayoutDump
 {
     public static int Run(string? levelsFile, int level, int seed, TextWriter stdout, TextWriter stderr)
     {
-        GameAssets assets;
-        try
+        if (ToolExit.LoadLevels("layout", levelsFile, stderr) is not { } assets) return ToolExit.Unusable;
+        if (LevelsProblem(assets, level) is { } problem)
         {
-            assets = GameAssets.Load(levelsFile);
+            stderr.WriteLine(Printable.Escape($"layout: {assets.LevelsFile}: {problem}"));
+            return ToolExit.Unusable;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"layout: cannot read {Path.GetFullPath(levelsFile ?? GameAssets.BundledLevelsFile)}: {e.Message}");
-            return 1;
-        }
-        if (!HasLevel(assets, level, stderr)) return 1;
 
         var log = new GameLog();
         log.AddSink(stderr.WriteLine);
@@ -77,7 +73,8 @@ public static class LayoutDump
         return text.ToString();
     }
 
-    private static bool HasLevel(GameAssets assets, int level, TextWriter stderr)
+    /// <summary>Why the tools cannot play the file (not a levels file, no levels, no level <paramref name="level"/>), or null.</summary>
+    public static string? LevelsProblem(GameAssets assets, int? level)
     {
         LevelWrapper? wrapper;
         try
@@ -86,14 +83,13 @@ public static class LayoutDump
         }
         catch (JsonException e)
         {
-            stderr.WriteLine($"layout: {assets.LevelsFile}: not a levels file: {MainManager.DescribeJsonError(e)}");
-            return false;
+            return $"not a levels file: {MainManager.DescribeJsonError(e)}";
         }
-        if (wrapper != null)
-            foreach (var l in wrapper.levels)
-                if (l.id == level) return true;
-        stderr.WriteLine($"layout: {assets.LevelsFile}: no level {level}");
-        return false;
+        if (wrapper is null || wrapper.levels.Count == 0) return "it holds no levels";
+        if (level is null) return null;
+        foreach (var l in wrapper.levels)
+            if (l.id == level) return null;
+        return $"no level {level}";
     }
 
     private static void Triple(StringBuilder text, Vector3 v) =>

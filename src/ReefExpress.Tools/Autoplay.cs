@@ -1,11 +1,12 @@
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Tools.Bot;
+using ReefExpress.Tools.Bot;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 public sealed class AutoplayOptions
 {
@@ -15,6 +16,8 @@ public sealed class AutoplayOptions
     public int Seed { get; init; } = 1;
     public string? LevelsFile { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The event log also takes the game's lines of routine events.</summary>
+    public bool Verbose { get; init; }
 }
 
 /// <summary>Feeds a frame's input from a program instead of the mouse.</summary>
@@ -33,57 +36,48 @@ public static class Autoplay
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>The save store's file in the data folder, the same one the windowed game uses.</summary>
-    public const string StoreFileName = "reef-express.db";
-
     // Frames the bot may spend in menus and panels (where game time stands still) on top of the run.
     private const int MenuFrameAllowance = 60 * 60;
 
     public static int Run(AutoplayOptions options, TextWriter stdout, TextWriter stderr)
     {
-        GameAssets assets;
+        if (ToolExit.LoadLevels("autoplay", options.LevelsFile, stderr) is not { } assets) return ToolExit.Unusable;
+        // The game would play its practice level instead; a tool asked for this file says it cannot.
+        if (LayoutDump.LevelsProblem(assets, options.Endless ? null : options.Level) is { } problem)
+        {
+            stderr.WriteLine(Printable.Escape($"autoplay: {assets.LevelsFile}: {problem}"));
+            return ToolExit.Unusable;
+        }
+        if (options.DataDir is null) return Play(options, assets, new MemoryIntStore(), stdout, new PlayBot());
+
+        string folder;
         try
         {
-            assets = GameAssets.Load(options.LevelsFile);
+            folder = DataFolder.Resolve(options.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"autoplay: cannot read the levels file {options.LevelsFile ?? GameAssets.BundledLevelsFile}: {e.Message}");
-            return 2;
+            stderr.WriteLine(Printable.Escape($"autoplay: cannot use the data folder {options.DataDir}: {e.Message}"));
+            return ToolExit.Unusable;
         }
-
-        SqliteIntStore? sqlite = null;
-        try
-        {
-            IIntStore store;
-            if (options.DataDir is { } dir)
-            {
-                string folder = DataFolder.Resolve(dir);
-                sqlite = SqliteIntStore.Open(Path.Combine(folder, StoreFileName), stderr.WriteLine);
-                store = sqlite;
-            }
-            else store = new MemoryIntStore();
-            return Play(options, assets, store, stdout, new PlayBot());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"autoplay: cannot use the data folder {options.DataDir}: {e.Message}");
-            return 2;
-        }
-        finally
-        {
-            sqlite?.Dispose();
-        }
+        void Say(string line) => stderr.WriteLine(Printable.Escape("autoplay: " + line));
+        // As in the window: a store that cannot be written, or stops taking writes, leaves the run in memory.
+        using var store = FallbackIntStore.Opening(
+            () => SqliteIntStore.Open(Path.Combine(folder, DataFolder.StoreFileName), Say), Say, retryEvery: null, out string? storeProblem);
+        if (storeProblem != null) Say($"cannot open the save store in {folder}: {storeProblem}; {FallbackIntStore.KeptUntilSaved}");
+        else if (store.ReadOnly) Say($"the save store in {folder} can be read but not written: {FallbackIntStore.ReadOnlyProgress}");
+        return Play(options, assets, store, stdout, new PlayBot());
     }
 
     /// <summary>Plays one run with <paramref name="bot"/> on the given assets and store.</summary>
     internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot)
     {
-        if (options.Level is { } level && !options.Endless) store.Set(Constants.PrefKeys.level, level);
+        // The chosen level is played without lowering the level the player has reached.
+        if (options.Level is { } level && !options.Endless) store = new ChosenLevelStore(store, level);
 
         RunWatcher? watcher = null;
         GameRuntime? runtime = null;
-        var log = new GameLog();
+        var log = new GameLog { Verbose = options.Verbose };
         log.AddSink(line => watcher?.Logged(runtime, line));
         watcher = new RunWatcher(stdout, options.Endless);
 
@@ -106,9 +100,12 @@ public static class Autoplay
         }
         watcher.TimedOut(runtime);
         watcher.WriteSummary(runtime);
-        return watcher.HookErrors > 0 ? 1 : 0;
+        return runtime.ErrorCount > 0 ? 1 : 0;
     }
 
-    /// <summary>A bot that plays in a window: presses play, then steers (for demos and screenshots).</summary>
-    public static IInputDriver CreateWindowBot(GameRuntime runtime) => new PlayBot();
+    /// <summary>
+    /// A bot that plays in a window through <paramref name="mouse"/>, as a player with a mouse does:
+    /// presses play, steers, closes the ads and goes on from run to run (for demos and screenshots).
+    /// </summary>
+    public static IInputDriver CreateWindowBot(IBotPointer mouse) => new PlayBot(mouse) { PlaysOn = true };
 }

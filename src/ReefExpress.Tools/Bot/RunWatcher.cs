@@ -7,7 +7,7 @@ using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Watches a headless run from outside the bot: writes one JSON line per game event (the counters
@@ -22,6 +22,8 @@ public sealed class RunWatcher
     private float _fuel = 100f;
     private bool _started, _paused, _finished, _newFishShowing;
     private float _startTime;
+    // Read when the run starts: a win moves the game on to the next level at once.
+    private int _level;
 
     public RunWatcher(TextWriter output, bool endless)
     {
@@ -32,16 +34,11 @@ public sealed class RunWatcher
     public string? Result { get; private set; }
     public string? Cause { get; private set; }
     public bool Ended => Result != null;
-    public int HookErrors { get; private set; }
 
     public float Seconds(GameRuntime runtime) => _started ? runtime.Clock.GameTime - _startTime : 0f;
 
     /// <summary>A line the game wrote to its log.</summary>
-    public void Logged(GameRuntime? runtime, string line)
-    {
-        if (line.StartsWith("error in ", StringComparison.Ordinal)) HookErrors++;
-        Write(runtime, "log", ("line", line));
-    }
+    public void Logged(GameRuntime? runtime, string line) => Write(runtime, "log", ("line", line));
 
     /// <summary>Looks at the game after a frame.</summary>
     public void AfterFrame(GameRuntime runtime)
@@ -53,6 +50,7 @@ public sealed class RunWatcher
         {
             _started = true;
             _startTime = clock.GameTime;
+            _level = _endless ? 0 : MainManager.instance?.level ?? 0;
             Write(runtime, "start", ("mode", _endless ? "endless" : "level"));
         }
         if (!_started) return;
@@ -139,7 +137,7 @@ public sealed class RunWatcher
     public void WriteSummary(GameRuntime runtime)
     {
         var c = Collector.instance;
-        int level = _endless ? 0 : MainManager.instance?.level ?? 0;
+        int level = _started ? _level : _endless ? 0 : MainManager.instance?.level ?? 0;
         var sb = new StringBuilder();
         sb.Append("{\"result\":").Append(JsonSerializer.Serialize(Result ?? "timeout"))
             .Append(",\"cause\":").Append(JsonSerializer.Serialize(Cause ?? "timeout"))

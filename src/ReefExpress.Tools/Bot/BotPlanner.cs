@@ -1,4 +1,4 @@
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Chooses where across the road the bus should head. A plan is one position held for a moment and
@@ -7,7 +7,7 @@ namespace ReefExpress.Game.Tools.Bot;
 /// a hazard is out; if every plan does, the one that meets it latest wins (the road may open up).
 /// Nearer things count more than far ones, since the choice is made again every frame.
 /// What the bot knows of the rules is what a player learns by playing: how wide the bus and the
-/// things are, how fast the bus eases sideways, and that the right edge drops the bus past 2.4.
+/// things are, how fast the bus eases sideways, and that the right edge drops the bus past 2.6.
 /// </summary>
 public sealed class BotPlanner
 {
@@ -20,9 +20,9 @@ public sealed class BotPlanner
     public const float BusHalfWidth = 0.8f;
     public const float BusHalfLength = 1.8f;
     /// <summary>Past this the right-side probe meets the edge and the bus falls.</summary>
-    public const float RightEdgeLimit = 2.4f;
+    public const float RightEdgeLimit = 2.6f;
     /// <summary>Fish in the water are caught by a bus whose side reaches this far out.</summary>
-    public const float FishReach = 3.0f;
+    public const float FishReach = 2.8f;
 
     private const float SidewaysRate = 8f;
     private const float StepTime = 1f / 60f;

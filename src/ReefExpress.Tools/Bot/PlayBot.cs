@@ -3,21 +3,24 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Game.Tools.Bot;
+namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Plays the game through the screen: presses play, closes the new-fish panel, and steers with one
 /// finger, choosing its line from what is on the road. It reads the positions of objects and which
 /// controls and panels are showing, as a player sees them; nothing of the game's inner state.
-/// Once the win or lose screen shows it keeps its finger off the glass.
+/// It closes an interstitial once its close control shows. Once the win or lose screen shows it
+/// keeps its finger off the glass, unless it plays on (in a window), pressing the screen's main
+/// action (continue, restart) for the next run.
 /// </summary>
 public sealed class PlayBot : IInputDriver
 {
     private readonly BotEyes _eyes = new();
     private readonly BotPlanner _planner = new();
-    private readonly BotHands _hands = new();
+    private readonly BotHands _hands;
     private float _target;
     private float _lastBusZ = float.NaN, _lastDeckZ = float.NaN;
     private SceneObject? _lastDeck;
@@ -32,10 +35,15 @@ public sealed class PlayBot : IInputDriver
     /// <summary>True once the win or lose screen has shown; the bot then presses nothing.</summary>
     public bool RunOver { get; private set; }
 
+    /// <summary>Goes on to the next run from the win or lose screen instead of stopping.</summary>
+    public bool PlaysOn { get; init; }
+
+    public PlayBot(IBotPointer? pointer = null) => _hands = new BotHands(pointer ?? new TouchPointer());
+
     public void Drive(GameRuntime runtime)
     {
         var input = runtime.Input;
-        input.BeginSnapshot();
+        _hands.BeginFrame(input);
         if (!Steer(runtime, input))
         {
             // Not watching the road this frame: the next measurement and plan start afresh.
@@ -50,10 +58,21 @@ public sealed class PlayBot : IInputDriver
         if (_hands.FinishTap(input)) return false;
 
         var ui = UIController.instance;
+        if (ServicesOverlay.Instance?.interstitial is { IsShowing: true } ad)
+        {
+            if (ad.closeButton?.Get<ButtonWidget>() is { } adClose && IsShowing(adClose.Owner)) TapOn(runtime, adClose);
+            else _hands.Rest(input);
+            return false;
+        }
         if (RunOver || IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu))
         {
             RunOver = true;
-            _hands.Rest(input);
+            if (PlaysOn && (MainActionIn(ui?.winMenu) ?? MainActionIn(ui?.loseMenu)) is { } next)
+            {
+                RunOver = false;
+                TapOn(runtime, next);
+            }
+            else _hands.Rest(input);
             return false;
         }
         if (VisibleButtonIn(NewFishPnl.instance?.Owner) is { } close)
@@ -136,6 +155,21 @@ public sealed class PlayBot : IInputDriver
     {
         if (panel is null || !IsShowing(panel)) return null;
         return FirstButton(panel);
+    }
+
+    private static ButtonWidget? MainActionIn(SceneObject? screen)
+    {
+        if (screen is null || !IsShowing(screen)) return null;
+        return MarkedButton(screen);
+    }
+
+    private static ButtonWidget? MarkedButton(SceneObject o)
+    {
+        if (!o.Active) return null;
+        if (o.Get<MainAction>() != null && o.Get<ButtonWidget>() is { Interactable: true } b) return b;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (MarkedButton(o.ChildAt(i)) is { } found) return found;
+        return null;
     }
 
     private static ButtonWidget? FirstButton(SceneObject o)

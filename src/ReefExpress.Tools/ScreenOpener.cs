@@ -4,7 +4,7 @@ using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 /// <summary>
 /// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:

@@ -1,43 +1,60 @@
 using System.Text.Json;
+using ReefExpress.Engine.Core;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
+using ReefExpress.Tools.Levels;
 
-namespace ReefExpress.Game.Tools;
+namespace ReefExpress.Tools;
 
 /// <summary>
 /// `levels check [FILE]`: validates a levels file against what the game needs of it and against the
-/// templates. Prints "ok: N levels" and returns 0, or one line per problem, each naming its place in
-/// the file ("levels[2].platforms[4].items[0].location: ..."), and returns 1.
+/// templates, then drives every level (<see cref="DriveCheck"/>): a way past its hazards on the fuel
+/// it offers. Prints one line per level with its hazards, lowest fuel and coins, then "ok: N levels",
+/// and returns 0; or prints one line per problem, each naming its place in the file
+/// ("levels[2].platforms[4].items[0].location: ...", "levels[6]: no way past the hazards near z 130"),
+/// and returns 1.
 /// </summary>
 public static class LevelsCheck
 {
     public static int Run(string? file, TextWriter stdout, TextWriter stderr)
     {
-        string path = Path.GetFullPath(file ?? GameAssets.BundledLevelsFile);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"levels check: cannot read {path}: {e.Message}");
-            return 1;
-        }
+        if (ToolExit.LoadLevels("levels check", file, stderr) is not { } assets) return ToolExit.Unusable;
+        string text = assets.LevelsJson;
 
-        var problems = Check(text, LevelTemplates.FromGame(), out int levelCount);
+        var problems = Check(text, LevelTemplates.FromGame(), out int levelCount, out var drives);
         if (problems.Count == 0)
         {
+            int expected = 0;
+            foreach (var (id, report) in drives)
+            {
+                stdout.WriteLine(Summary(id, report));
+                expected += report.ExpectedCoins;
+            }
+            if (drives.Count > 0) stdout.WriteLine($"coins expected over the {drives.Count} levels: {expected}");
             stdout.WriteLine($"ok: {levelCount} levels");
             return 0;
         }
-        foreach (var problem in problems) stdout.WriteLine(problem);
-        return 1;
+        // Keys and texts are quoted from the file: nothing in it may drive the terminal.
+        foreach (var problem in problems) stdout.WriteLine(Printable.Escape(problem));
+        return ToolExit.Fault;
     }
 
+    /// <summary>"level 3: 12 platforms, 9 hazards, fuel never below 71; coins 52 on the road, 36 expected"</summary>
+    public static string Summary(int id, DriveReport report) =>
+        $"level {id}: {report.Platforms} platforms, {report.Hazards} {(report.Hazards == 1 ? "hazard" : "hazards")}, fuel never below {MathF.Floor(report.LowestFuel):0}; " +
+        $"coins {report.CoinsOnRoad} on the road, {report.ExpectedCoins} expected";
+
     /// <summary>The problems of a levels text, in file order; none when it is well-formed.</summary>
-    public static List<string> Check(string text, LevelTemplates templates, out int levelCount)
+    public static List<string> Check(string text, LevelTemplates templates, out int levelCount) =>
+        Check(text, templates, out levelCount, out _);
+
+    /// <summary>
+    /// The problems of a levels text, in file order, and, when it is well-formed and the templates
+    /// carry the run's rules, what driving each level found (by level id, in file order).
+    /// </summary>
+    public static List<string> Check(string text, LevelTemplates templates, out int levelCount, out List<(int Id, DriveReport Report)> drives)
     {
+        drives = new List<(int, DriveReport)>();
         var problems = new List<string>();
         levelCount = 0;
         JsonDocument document;
@@ -61,13 +78,22 @@ public static class LevelsCheck
         if (problems.Count > 0) return problems;
 
         // Everything above mirrors how the game reads the file; this catches whatever it missed.
+        LevelWrapper? wrapper;
         try
         {
-            MainManager.ParseLevels(text);
+            wrapper = MainManager.ParseLevels(text);
         }
         catch (JsonException e)
         {
             problems.Add("the game cannot read it: " + MainManager.DescribeJsonError(e));
+            return problems;
+        }
+        if (wrapper is null || templates.Rules is null) return problems;
+        for (int i = 0; i < wrapper.levels.Count; i++)
+        {
+            var report = DriveCheck.Check(wrapper.levels[i], templates, $"levels[{i}]");
+            if (report.Problem is { } problem) problems.Add(problem);
+            drives.Add((wrapper.levels[i].id, report));
         }
         return problems;
     }

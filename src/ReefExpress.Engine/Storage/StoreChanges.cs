@@ -1,0 +1,61 @@
+namespace ReefExpress.Engine.Storage;
+
+/// <summary>
+/// Changes to several keys that belong together (a purchase: the item and the money; a win: the money
+/// and the next level), applied at once by <see cref="IIntStore.Apply"/>.
+/// </summary>
+public sealed class StoreChanges
+{
+    private readonly List<StoreChange> _items = new();
+    private readonly List<(string Key, int Least)> _conditions = new();
+
+    public IReadOnlyList<StoreChange> Items => _items;
+
+    /// <summary>The conditions the stored values must meet: each key (0 when unset) at least the given value.</summary>
+    public IReadOnlyList<(string Key, int Least)> Conditions => _conditions;
+
+    public StoreChanges Set(string key, int value) => With(new StoreChange(key, StoreChangeKind.Set, value));
+
+    /// <summary>Adds to the value (0 when unset), stopping at the ends of the int range.</summary>
+    public StoreChanges Add(string key, int delta) => With(new StoreChange(key, StoreChangeKind.Add, delta));
+
+    /// <summary>Raises the value to <paramref name="value"/> unless it is already higher (progress never goes back).</summary>
+    public StoreChanges Raise(string key, int value) => With(new StoreChange(key, StoreChangeKind.Raise, value));
+
+    /// <summary>The whole batch is applied only if the stored value (0 when unset) is at least <paramref name="least"/>.</summary>
+    public StoreChanges Require(string key, int least)
+    {
+        _conditions.Add((key, least));
+        return this;
+    }
+
+    /// <summary>Whether the conditions hold against <paramref name="store"/>.</summary>
+    public bool Holds(IIntStore store)
+    {
+        foreach (var (key, least) in _conditions)
+            if (store.Get(key, 0) < least) return false;
+        return true;
+    }
+
+    /// <summary>The value in the int range nearest to <paramref name="value"/>.</summary>
+    public static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private StoreChanges With(StoreChange change)
+    {
+        _items.Add(change);
+        return this;
+    }
+}
+
+public enum StoreChangeKind { Set, Add, Raise }
+
+public readonly record struct StoreChange(string Key, StoreChangeKind Kind, int Value)
+{
+    /// <summary>The value the key holds after this change, given what it held before.</summary>
+    public int Result(int current, bool present) => Kind switch
+    {
+        StoreChangeKind.Set => Value,
+        StoreChangeKind.Add => StoreChanges.Saturate((long)current + Value),
+        _ => present ? Math.Max(current, Value) : Value,
+    };
+}

@@ -1,0 +1,58 @@
+using ReefExpress.Engine;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Ui;
+using static ReefExpress.Game.Core.Constants;
+
+namespace ReefExpress.Game;
+
+/// <summary>
+/// What a program around the game may ask of it: whether a menu or the end of a run is showing,
+/// which screen is on top, where the bus is, where on the screen the finger steers, and (for timing runs) a tank that never empties. The
+/// desktop program and the bench use this instead of reaching into the game's behaviours.
+/// </summary>
+public static class GameSurface
+{
+    public readonly record struct RunReadout(System.Numerics.Vector3? Bus, float? Fuel, int? Money);
+
+    /// <summary>True while the level menu (with its play button) is on the screen.</summary>
+    public static bool IsMenuShowing(GameRuntime runtime) =>
+        UiOf(runtime)?.playButton is { } play && IsShowing(play.Owner);
+
+    /// <summary>True while the win or the lose screen is on the screen.</summary>
+    public static bool IsRunEndShowing(GameRuntime runtime) =>
+        UiOf(runtime) is { } ui && (IsShowing(ui.winMenu) || IsShowing(ui.loseMenu));
+
+    /// <summary>The pixels, left and right, between which a finger steers from one side of the road to the other.</summary>
+    public static (float Left, float Right) SteeringSpan(int screenWidth) =>
+        (BusSteering.PointerXFor(-GameValues.limitX, screenWidth), BusSteering.PointerXFor(GameValues.limitX, screenWidth));
+
+    /// <summary>The topmost screen showing: "menu", "run", "pause", "shop", "ad", "loading" and so on.</summary>
+    public static string TopmostScreen(GameRuntime runtime) => ScreenNames.Topmost(runtime);
+
+    /// <summary>The bus's place (null without a bus), the fuel and the run's money (null outside a playing scene).</summary>
+    public static RunReadout Readout(GameRuntime runtime)
+    {
+        var bus = PlayerController.instance?.Owner ?? EndlessPlayerController.instance?.Owner;
+        var collector = Core.Collector.instance;
+        return new RunReadout(bus?.WorldPosition, collector?.GetFuelAmount(), collector?.GetMoney());
+    }
+
+    /// <summary>Stops the fuel draining while this playing scene lasts, so a timing run is not cut short by an empty tank.</summary>
+    public static void KeepTankFull(GameRuntime runtime)
+    {
+        if (UiOf(runtime) is { } ui) ui.decreaseFuel = false;
+    }
+
+    private static UIController? UiOf(GameRuntime runtime) =>
+        UIController.instance is { } ui && ui.Owner.Runtime == runtime ? ui : null;
+
+    private static bool IsShowing(SceneObject? o)
+    {
+        if (o is not { ActiveInHierarchy: true, IsBeingDestroyed: false }) return false;
+        for (var p = o; p != null; p = p.Parent)
+            if (WidgetLayout.IsScaledToNothing(p)) return false;
+        return true;
+    }
+}

@@ -1,0 +1,54 @@
+using ReefExpress.Tools.Levels;
+
+namespace ReefExpress.Tools;
+
+/// <summary>
+/// `levels generate [--seed N] [--out FILE]`: draws the bundled levels from their recipes
+/// (<see cref="BundledLevels"/>) and writes the levels file to FILE, or to standard output without
+/// one. Each level's line of `levels check` goes to standard error. The same seed gives the same
+/// file. Exit code 0 when written, 1 when a level could not be drawn, 2 when FILE cannot be written.
+/// </summary>
+public static class LevelsGenerate
+{
+    public static int Run(int seed, string? outFile, TextWriter stdout, TextWriter stderr)
+    {
+        var templates = LevelTemplates.FromGame();
+        List<Game.Core.LevelBase> levels;
+        try
+        {
+            levels = new LevelGenerator(templates).Generate(BundledLevels.First(), BundledLevels.Recipes, seed);
+        }
+        catch (InvalidOperationException e)
+        {
+            stderr.WriteLine($"levels generate: {e.Message}");
+            return 1;
+        }
+
+        string text = LevelsFileWriter.Write(levels);
+        // What is written must pass the same check the game's designers run.
+        var problems = LevelsCheck.Check(text, templates, out _, out var drives);
+        if (problems.Count > 0)
+        {
+            foreach (var problem in problems) stderr.WriteLine($"levels generate: {problem}");
+            return 1;
+        }
+        foreach (var (id, report) in drives) stderr.WriteLine(LevelsCheck.Summary(id, report));
+
+        if (outFile is null)
+        {
+            stdout.Write(text);
+            return 0;
+        }
+        try
+        {
+            File.WriteAllText(outFile, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"levels generate: cannot write {outFile}: {e.Message}");
+            return 2;
+        }
+        stderr.WriteLine($"wrote {levels.Count} levels to {Path.GetFullPath(outFile)}");
+        return 0;
+    }
+}

@@ -1,0 +1,47 @@
+using ReefExpress.Engine.Core;
+using ReefExpress.Game.Scenes;
+
+namespace ReefExpress.Tools;
+
+/// <summary>
+/// The exit codes every command shares: 0 done; 1 the command ran and found a fault (a problem in the
+/// levels file for "levels check", an error inside the game for the others); 2 it could not start:
+/// bad usage, or an input that cannot be used (missing, unreadable, not a plain file, too big, not a
+/// levels file, an empty path).
+/// </summary>
+public static class ToolExit
+{
+    public const int Done = 0;
+    public const int Fault = 1;
+    public const int Unusable = 2;
+
+    /// <summary>The rule as the help says it.</summary>
+    public const string Rule =
+        "Exit codes: 0 done; 1 a fault was found (a problem in the levels file, an error in the game); " +
+        "2 bad usage or an input that cannot be used (missing, unreadable, not a plain file, over 16 MB, not a levels file, an empty path).";
+
+    /// <summary>
+    /// Loads the levels file for a tool, or writes one line ("TOOL: cannot read the levels file F: why") and
+    /// returns null. Outside text in the line has its control characters escaped.
+    /// </summary>
+    public static GameAssets? LoadLevels(string tool, string? levelsFile, TextWriter stderr)
+    {
+        string shown = Path.GetFullPath(string.IsNullOrEmpty(levelsFile) ? GameAssets.BundledLevelsFile : levelsFile);
+        try
+        {
+            return GameAssets.Load(levelsFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            string reason = e switch
+            {
+                FileNotFoundException => "there is no such file",
+                DirectoryNotFoundException => "its folder does not exist",
+                UnauthorizedAccessException => "permission denied",
+                _ => e.Message.ReplaceLineEndings(" "),
+            };
+            stderr.WriteLine(Printable.Escape($"{tool}: cannot read the levels file {shown}: {reason}"));
+            return null;
+        }
+    }
+}

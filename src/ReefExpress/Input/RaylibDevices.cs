@@ -1,0 +1,100 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ReefExpress.Input;
+
+/// <summary>
+/// Reads the window's devices into a <see cref="DeviceFrame"/>. Keys come from the library's queue of
+/// presses, so a tap that begins and ends between two frames is still one press; the mouse button
+/// from its pressed and released events; the pad is the first one connected, whenever it was plugged in.
+/// </summary>
+internal sealed class RaylibDevices
+{
+    // Raylib numbers the mouse as touch 0; extra fingers get ids well away from it.
+    private const int ExtraTouchIdBase = 1000;
+    private const int MaxPads = 4;
+
+    private static readonly (KeyboardKey Key, DeviceKey As)[] Keys =
+    {
+        (KeyboardKey.Left, DeviceKey.ArrowLeft), (KeyboardKey.Right, DeviceKey.ArrowRight),
+        (KeyboardKey.Up, DeviceKey.ArrowUp), (KeyboardKey.Down, DeviceKey.ArrowDown),
+        (KeyboardKey.A, DeviceKey.KeyA), (KeyboardKey.D, DeviceKey.KeyD),
+        (KeyboardKey.Enter, DeviceKey.Enter), (KeyboardKey.KpEnter, DeviceKey.Enter),
+        (KeyboardKey.Space, DeviceKey.Space), (KeyboardKey.Escape, DeviceKey.Escape),
+    };
+
+    private static readonly (GamepadButton Button, DeviceKey As)[] PadButtons =
+    {
+        (GamepadButton.LeftFaceLeft, DeviceKey.PadLeft), (GamepadButton.LeftFaceRight, DeviceKey.PadRight),
+        (GamepadButton.LeftFaceUp, DeviceKey.PadUp), (GamepadButton.LeftFaceDown, DeviceKey.PadDown),
+        (GamepadButton.RightFaceDown, DeviceKey.PadA), (GamepadButton.RightFaceRight, DeviceKey.PadB),
+        (GamepadButton.MiddleRight, DeviceKey.PadStart),
+    };
+
+    public void Read(DeviceFrame frame)
+    {
+        frame.Clear();
+        frame.Focused = Raylib.IsWindowFocused();
+        Vector2 toRender = RenderScale();
+        frame.Mouse = Raylib.GetMousePosition() * toRender;
+        ReadMouseButton(frame);
+        ReadKeys(frame);
+        ReadPad(frame);
+
+        int count = Math.Min(Raylib.GetTouchPointCount(), Engine.Input.InputState.MaxTouches);
+        for (int i = 1; i < count; i++)
+            frame.ExtraTouches.Add((ExtraTouchIdBase + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * toRender));
+    }
+
+    private static void ReadMouseButton(DeviceFrame frame)
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) frame.MouseButton(true);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) frame.MouseButton(false);
+        // Whatever the events said, the frame ends with the button as it is.
+        frame.MouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private static void ReadKeys(DeviceFrame frame)
+    {
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, meaning) in Keys)
+                if ((int)key == code) frame.Press(meaning);
+        }
+        for (int i = 0; i < Keys.Length; i++)
+        {
+            var meaning = Keys[i].As;
+            bool held = Raylib.IsKeyDown(Keys[i].Key);
+            // Two keys (Enter and the keypad's) share a meaning: either held holds it.
+            if (i + 1 < Keys.Length && Keys[i + 1].As == meaning) held |= Raylib.IsKeyDown(Keys[++i].Key);
+            frame.SetHeld(meaning, held);
+        }
+    }
+
+    private static void ReadPad(DeviceFrame frame)
+    {
+        int pad = -1;
+        for (int i = 0; i < MaxPads && pad < 0; i++)
+            if (Raylib.IsGamepadAvailable(i)) pad = i;
+        if (pad < 0)
+        {
+            frame.StickX = 0f;
+            foreach (var (_, meaning) in PadButtons) frame.Release(meaning);
+            return;
+        }
+        frame.StickX = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        foreach (var (button, meaning) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(pad, button)) frame.Press(meaning);
+            frame.SetHeld(meaning, Raylib.IsGamepadButtonDown(pad, button));
+        }
+    }
+
+    /// <summary>Mouse positions come in window units; on a high-DPI screen the picture has more pixels.</summary>
+    private static Vector2 RenderScale()
+    {
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2(Raylib.GetRenderWidth() / (float)sw, Raylib.GetRenderHeight() / (float)sh);
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Globalization;
+using ReefExpress.Engine.Storage;
+
+namespace ReefExpress.Engine.Tests.Storage;
+
+/// <summary>
+/// Several copies of the game on one data folder: each catches fish and banks coins on the same new
+/// store at the same time, and every fish and coin is counted.
+/// </summary>
+public sealed class SharedStoreTests : IDisposable
+{
+    private const int Copies = 4;
+    private const int RunsEach = 60;
+
+    private readonly ScratchFolder _folder = new();
+
+    [Fact]
+    public void Copies_sharing_a_new_store_lose_no_fish_and_no_coin()
+    {
+        string storePath = _folder.PathOf("store.db");
+        var writers = Enumerable.Range(0, Copies).Select(_ => Start(storePath)).ToList();
+        var errors = new List<string>();
+        foreach (var writer in writers)
+        {
+            string err = writer.StandardError.ReadToEnd();
+            writer.WaitForExit();
+            if (writer.ExitCode != 0 || err.Length > 0) errors.Add($"exit {writer.ExitCode}: {err}");
+            writer.Dispose();
+        }
+
+        var log = new List<string>();
+        using var store = SqliteIntStore.Open(storePath, log.Add);
+        Assert.Empty(log);
+        Assert.Equal(Copies * RunsEach * 3, store.Get("fish-clown", -1));
+        Assert.Equal(Copies * RunsEach * 5, store.Get("money", -1));
+        Assert.Equal(5, store.Get("level", -1));
+        // A copy may have waited for another and said so, but none may have lost a change.
+        Assert.All(errors, e => Assert.DoesNotContain("table int_values already exists", e));
+    }
+
+    private static Process Start(string storePath)
+    {
+        string writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            ArgumentList = { "exec", writerDll, "count", storePath, RunsEach.ToString(CultureInfo.InvariantCulture) },
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        return Process.Start(start)!;
+    }
+
+    public void Dispose() => _folder.Dispose();
+}
