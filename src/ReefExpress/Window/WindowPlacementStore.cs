@@ -23,15 +23,14 @@ internal static class WindowPlacementStore
         return placement.HasUsableSize ? placement : null;
     }
 
+    /// <summary>Stores the placement in one step, so a launch never finds the size of one window and the position of another.</summary>
     public static void Save(IIntStore store, WindowPlacement placement)
     {
-        store.Set(WidthKey, placement.Width);
-        store.Set(HeightKey, placement.Height);
-        if (placement.HasPosition)
-        {
-            store.Set(XKey, placement.X);
-            store.Set(YKey, placement.Y);
-        }
-        store.Set(FullscreenKey, placement.Fullscreen ? 1 : 0);
+        var changes = new StoreChanges()
+            .Set(WidthKey, placement.Width)
+            .Set(HeightKey, placement.Height)
+            .Set(FullscreenKey, placement.Fullscreen ? 1 : 0);
+        if (placement.HasPosition) changes.Set(XKey, placement.X).Set(YKey, placement.Y);
+        store.Apply(changes);
     }
 }

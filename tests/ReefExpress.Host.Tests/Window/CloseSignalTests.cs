@@ -21,7 +21,7 @@ public sealed class CloseSignalTests
         using var scratch = new ScratchFolder();
         string data = scratch.PathOf("data");
         Directory.CreateDirectory(data);
-        using (var store = SqliteIntStore.Open(Path.Combine(data, HostStorage.StoreFileName), _ => { }))
+        using (var store = SqliteIntStore.Open(Path.Combine(data, DataFolder.StoreFileName), _ => { }))
             store.Set("money", 1234);
 
         string exe = Path.Combine(AppContext.BaseDirectory, "ReefExpress");
@@ -47,7 +47,7 @@ public sealed class CloseSignalTests
         }
 
         Assert.True(process.ExitCode == 0, $"exit code {process.ExitCode}: {stderr.Result}");
-        using var after = SqliteIntStore.Open(Path.Combine(data, HostStorage.StoreFileName), _ => { });
+        using var after = SqliteIntStore.Open(Path.Combine(data, DataFolder.StoreFileName), _ => { });
         Assert.Equal(1234, after.Get("money", 0));
         Assert.Equal(540, WindowPlacementStore.Load(after)?.Width);
     }

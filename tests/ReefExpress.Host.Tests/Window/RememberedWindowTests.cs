@@ -9,7 +9,7 @@ public sealed class RememberedWindowTests : IDisposable
 {
     private readonly ScratchFolder _scratch = new();
     private string DataDir => _scratch.PathOf("data");
-    private string StoreFile => Path.Combine(DataDir, HostStorage.StoreFileName);
+    private string StoreFile => Path.Combine(DataDir, DataFolder.StoreFileName);
 
     public void Dispose() => _scratch.Dispose();
 
