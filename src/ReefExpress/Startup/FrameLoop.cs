@@ -93,7 +93,7 @@ internal sealed class FrameLoop
             _clock.WorkDone();
 
             bool last = _options.Frames is { } frames && _clock.Frames >= frames;
-            if (last && _options.ScreenshotFile is { } file && !GameWindow.SaveScreenshot(file))
+            if (last && _options.ScreenshotFile is { } file && !_window.SaveScreenshot(file))
             {
                 _stderr.WriteLine($"cannot save the screenshot to {file}");
                 exitCode = 1;

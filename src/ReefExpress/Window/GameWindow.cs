@@ -116,20 +116,26 @@ internal sealed class GameWindow : IDisposable
 
     public void EndFrame() => Raylib.EndDrawing();
 
-    /// <summary>Saves what has been drawn this frame as a PNG; call before <see cref="EndFrame"/>.</summary>
-    public static bool SaveScreenshot(string file)
+    /// <summary>
+    /// Saves what has been drawn this frame as a PNG of the picture's own pixels (on a scaled display,
+    /// more than the window's size in screen units); call before <see cref="EndFrame"/>.
+    /// </summary>
+    public unsafe bool SaveScreenshot(string file)
     {
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        int width = RenderWidth, height = RenderHeight;
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels == null) return false;
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
             if (folder != null) Directory.CreateDirectory(folder);
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.ExportImage(image, file);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(pixels);
         }
     }
 
