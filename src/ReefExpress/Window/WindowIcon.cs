@@ -17,6 +17,7 @@ internal static class WindowIcon
     /// <summary>Sets the icons that can be read; says once in the log when none can.</summary>
     public static unsafe void Apply(string folder, Action<string> log)
     {
+        if (OperatingSystem.IsMacOS()) return;
         var images = new Image[Sizes.Length];
         int count = 0;
         try
