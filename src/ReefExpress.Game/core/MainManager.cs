@@ -136,7 +136,7 @@ public sealed class MainManager : Behaviour
         if (level >= levels.Count) return;
         level++;
         SetActiveLevel();
-        if (level > Runtime.Store.Get(Constants.PrefKeys.level, 1)) Runtime.Store.Set(Constants.PrefKeys.level, level);
+        Runtime.Store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
     }
 
     public void UpdateSettings()

@@ -50,9 +50,9 @@ public sealed class PopulateShopGrid : Behaviour
         {
             if (item.type != tabType) continue;
             bool isBus = item.type == (int)EShopItemType.Bus;
-            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, 1) == item.id;
-            bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1;
-            if (item.id == 1) isPurchased = true;
+            int defaultId = ShopData.DefaultId(item.type);
+            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, defaultId) == item.id;
+            bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1 || item.id == defaultId;
 
             var template = isSelected ? prefabActive : isPurchased ? prefabUse : prefabBuy;
             if (template == null) continue;
@@ -91,6 +91,7 @@ public sealed class PopulateShopGrid : Behaviour
                 .Require(Constants.PrefKeys.money, item.price)
                 .Set(PurchaseKey(itemType, item.id), 1)
                 .Add(Constants.PrefKeys.money, -item.price));
+            UIController.instance?.ShowBankedMoney();
         }
         Populate();
     }

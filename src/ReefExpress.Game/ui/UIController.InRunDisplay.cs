@@ -52,14 +52,17 @@ public sealed partial class UIController
         }
         StartRoutine(WaitForGas());
         Play(EAudio.BusStop);
-        Show(loseMenu);
+        // The lose screen waits for the bus to roll to a stop.
+        if (loseReaction != null) loseReaction.OutOfFuel();
+        else Show(loseMenu);
     }
 
-    /// <summary>The game stops 1.5 s of game time after the fuel ran out.</summary>
+    /// <summary>The game stops 1.5 s of game time after the fuel ran out; the lose screen comes then.</summary>
     public IEnumerator<Wait> WaitForGas()
     {
         yield return Wait.Seconds(1.5f);
         StopGame();
+        loseReaction?.BusStopped();
     }
 
     /// <summary>Shows the collector's fuel on the gauge; red with the warning below a quarter.</summary>
@@ -109,6 +112,7 @@ public sealed partial class UIController
         int money = RunMoney();
         // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
         Runtime.Store.Add(Constants.PrefKeys.money, money);
+        ShowBankedMoney();
     }
 
     public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());

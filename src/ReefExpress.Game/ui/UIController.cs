@@ -65,6 +65,12 @@ public sealed partial class UIController : Behaviour
     public bool endlessCameraMove;
     public SceneObject? collectedMoneyAnimation;
     public int currentMod;
+    /// <summary>Leaving the win and lose screens, with the interstitial that may be due.</summary>
+    public RunEndExit? runEndExit;
+    /// <summary>Plays a lost run out before the lose screen, and names its cause there.</summary>
+    public LoseReaction? loseReaction;
+    /// <summary>The short count before a run held by the pause menu or the new-fish panel goes on.</summary>
+    public ResumeCount? resumeCount;
 
     /// <summary>
     /// Set by the first ending of the run (won, lost, fallen, out of fuel) and never cleared: the
@@ -83,7 +89,7 @@ public sealed partial class UIController : Behaviour
     protected override void OnStart()
     {
         currentMod = 1;
-        if (txtMainMoney != null) txtMainMoney.Text = Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString();
+        ShowBankedMoney();
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
         Clock.TimeScale = 0f;
@@ -199,7 +205,15 @@ public sealed partial class UIController : Behaviour
         Play(EAudio.Click);
         isPauseOn = false;
         Hide(pauseMenu);
-        ResumeGame();
+        ResumeAfterCount();
+    }
+
+    // As ResumeGame, with the count in between so the player can put the finger down first.
+    private void ResumeAfterCount()
+    {
+        if (isMenuOn || isPauseOn || isSettingsOn || isShopOn) return;
+        if (resumeCount != null) resumeCount.Begin();
+        else ResumeGame();
     }
 
     public void ShowSettings()
@@ -278,7 +292,7 @@ public sealed partial class UIController : Behaviour
     {
         Play(EAudio.Click);
         Hide(newFishPnl);
-        ResumeGame();
+        ResumeAfterCount();
     }
 
     // ---- end of a run ----------------------------------------------------------------------------
@@ -297,10 +311,11 @@ public sealed partial class UIController : Behaviour
         return true;
     }
 
+    /// <summary>The lose screen after a fall off the right edge; its interstitial waits until the player leaves.</summary>
     public void ShowLoseMenu()
     {
         Show(loseMenu);
-        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+        if (runEndExit != null) runEndExit.adDue = true;
     }
 
     public void GameEndPopup() => StartRoutine(WinMenuOn());
@@ -317,7 +332,7 @@ public sealed partial class UIController : Behaviour
         Play(EAudio.Win);
         Stop(EAudio.BusLoop);
         Show(winMenu);
-        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+        if (runEndExit != null) runEndExit.adDue = true;
     }
 
     public void CheckMusic()
@@ -340,23 +355,39 @@ public sealed partial class UIController : Behaviour
         LoadScene(EScene.Endless);
     }
 
-    /// <summary>The win already moved on to the next level; this loads it.</summary>
+    /// <summary>The win already moved on to the next level; this goes straight into its run, after the interstitial if one is due.</summary>
     public void ContinueNextLevel()
     {
         Play(EAudio.Click);
-        NormalMod();
+        LeaveRunEnd(() =>
+        {
+            Play(EAudio.ModeSwitch);
+            StartRunIn(EScene.Game);
+        });
     }
 
     /// <summary>Reloads the scene of the mode just played and goes straight into a new run there.</summary>
     public void RestartGame()
     {
         Play(EAudio.Click);
-        var scene = currentMod == 2 ? EScene.Endless : EScene.Game;
+        LeaveRunEnd(() => StartRunIn(currentMod == 2 ? EScene.Endless : EScene.Game));
+    }
+
+    public void SwitchMainMenu(int sceneNumber) => LeaveRunEnd(() => LoadScene((EScene)sceneNumber));
+
+    private void StartRunIn(EScene scene)
+    {
         pendingRun = new RunRequest((int)scene, this);
         LoadScene(scene);
     }
 
-    public void SwitchMainMenu(int sceneNumber) => LoadScene((EScene)sceneNumber);
+    // From the win or lose screen the way out passes the interstitial that may be due; elsewhere it is direct.
+    private void LeaveRunEnd(Action next)
+    {
+        bool onRunEnd = (winMenu?.Active ?? false) || (loseMenu?.Active ?? false);
+        if (onRunEnd && runEndExit != null) runEndExit.Leave(next);
+        else next();
+    }
 
     // The engine sound is the only effect that loops; it must not follow the player into the next scene's menu.
     private void LoadScene(EScene scene)
@@ -364,6 +395,9 @@ public sealed partial class UIController : Behaviour
         Stop(EAudio.BusLoop);
         Runtime.LoadScene((int)scene);
     }
+
+    /// <summary>Shows the bank as it is now; called whenever the bank changes.</summary>
+    public void ShowBankedMoney() => SetText(txtMainMoney, Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString());
 
     // ---- helpers ---------------------------------------------------------------------------------
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 
@@ -67,6 +68,7 @@ public sealed class PlatformPool : Behaviour
         var platform = Runtime.Clone(template);
         platform.WorldPosition = new Vector3(0f, 0f, z);
         laidOut.Add(platform);
+        int markers = PlatformTemplates.MarkerCount(platform);
         if (_takenBy.Length <= platform.ChildCount) _takenBy = new int[platform.ChildCount + 1];
         Array.Fill(_takenBy, -1);
 
@@ -79,9 +81,10 @@ public sealed class PlatformPool : Behaviour
                 Problem($"{place}.items[{i}].type: {item.type} has no item template; skipped");
                 continue;
             }
-            if (item.location < 1 || item.location > platform.ChildCount)
+            // Only the markers place items: a later child (the deck, a trigger) is no place to stand.
+            if (item.location < 1 || item.location > markers)
             {
-                Problem($"{place}.items[{i}].location: {item.location} names no child of the platform; skipped");
+                Problem($"{place}.items[{i}].location: {item.location} names no location marker of the platform (locations 1 to {markers}); skipped");
                 continue;
             }
             // Two items in one place would overlap; a file repeating one spot thousands of times

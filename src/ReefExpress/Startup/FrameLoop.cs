@@ -54,6 +54,7 @@ internal sealed class FrameLoop
 
     public int Run()
     {
+        using var devices = _devices;
         using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
         if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;

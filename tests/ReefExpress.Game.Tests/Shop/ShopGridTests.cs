@@ -16,7 +16,7 @@ public class ShopGridTests
     private sealed class Shop
     {
         public required PlayingScene Scene { get; init; }
-        /// <summary>The bus paint the scene was built with, before the shop touched it.</summary>
+        /// <summary>The bus paint the scene was built with, before the shop touched it (the one in use).</summary>
         public required string? AuthoredPaint { get; init; }
         public PopulateShopGrid Grid => PopulateShopGrid.instance!;
         public IIntStore Store => Scene.Store;
@@ -65,11 +65,13 @@ public class ShopGridTests
     private static string? RoadSurface() => SharedLooks.RoadMaterial.GetTexture("_Texture")?.Path;
 
     [Fact]
-    public void A_fresh_store_offers_every_paint_for_sale_and_owns_only_the_red_road()
+    public void A_fresh_store_uses_the_free_paint_and_the_red_road_from_the_first_frame_and_offers_the_rest()
     {
         var shop = Open();
-        Assert.Equal(string.Join(" ", Enumerable.Repeat("B", 11)), shop.Kinds());
-        Assert.Equal("0", shop.Price(0));
+        // Painted so when the scene was built, before the shop opened.
+        Assert.Equal("Images/Shop/Textures/bus_texture0", shop.AuthoredPaint);
+        Assert.Equal("S " + string.Join(" ", Enumerable.Repeat("B", 10)), shop.Kinds());
+        Assert.Equal("10", shop.Price(1));
         Assert.Equal("1200", shop.Price(10));
         Assert.Equal(shop.AuthoredPaint, BusPaint());
         Assert.Equal("Images/Shop/Sprites/color0",
@@ -81,8 +83,21 @@ public class ShopGridTests
         Assert.Equal("Images/Shop/Textures/red", RoadSurface());
     }
 
+    [Fact]
+    public void On_a_fresh_store_the_road_wears_the_red_surface_from_the_first_frame_and_at_the_next_launch()
+    {
+        var store = new MemoryIntStore();
+        PlayingScene.Start(store: store);
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
+
+        PlayingScene.Start(store: store);
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
+    }
+
     [Theory]
-    [InlineData(0, 7, true, 0)]
+    [InlineData(0, 8, false, 0)]
     [InlineData(10, 8, true, 0)]
     [InlineData(9, 8, false, 9)]
     [InlineData(150, 9, true, 50)]
@@ -195,11 +210,11 @@ public class ShopGridTests
     }
 
     [Fact]
-    public void A_purchase_does_not_change_the_money_shown_on_the_menu_until_the_next_load()
+    public void A_purchase_shows_the_money_left_on_the_menu_and_in_the_shop_at_once()
     {
         var shop = Open((Money, 100));
         shop.Click(2);
-        Assert.Equal("100", shop.Scene.Ui.txtMainMoney!.Text);
+        Assert.Equal("0", shop.Scene.Ui.txtMainMoney!.Text);
         Assert.Equal("0", shop.Grid.txtMoney!.Text);
     }
 }

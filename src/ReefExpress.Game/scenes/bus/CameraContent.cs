@@ -6,13 +6,15 @@ using ReefExpress.Game.Bus;
 namespace ReefExpress.Game.Scenes.Bus;
 
 /// <summary>
-/// The game camera: behind the bus and above it, looking down a little over 30 degrees, so that the
-/// bus sits in the lower part of a portrait screen and three to four platforms ahead are readable.
+/// The game camera: behind the bus and above it. From its viewing height 14 units behind the bus,
+/// the bus lies 35 degrees below the horizontal; looking down 18 degrees puts it 17 degrees under
+/// the middle of a 60-degree view, in the lower third of a portrait screen, with the road ahead
+/// filling the rest instead of the road already passed.
 /// </summary>
 internal static class CameraContent
 {
     public const string Name = "MainCamera";
-    public const float Pitch = 32f;
+    public const float Pitch = 18f;
     public const float FieldOfView = 60f;
 
     public static SceneObject Build(Behaviour rig)
@@ -24,6 +26,7 @@ internal static class CameraContent
         };
         camera.Add(new CameraLens { FieldOfView = FieldOfView, Near = 0.3f, Far = 260f });
         camera.Add(rig);
+        camera.Add(new CameraSight());
         return camera;
     }
 }

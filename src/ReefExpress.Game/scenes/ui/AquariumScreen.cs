@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
@@ -16,9 +17,11 @@ internal static class AquariumScreen
 
     public static void Build(UiKit kit, SceneObject canvas, UIController ui)
     {
-        // Built shown: the panel registers itself and hides itself at start.
+        // Built active, so that the panel registers itself, but at scale 0: a scene is drawn once before
+        // its start hooks run, and the panel hides itself only at start.
         var frame = UiKit.Modal(canvas, "AquariumPanel", active: true);
         var panel = frame.Parent!;
+        panel.LocalScale = Vector3.Zero;
         var card = kit.Card(frame, "AQUARIUM", 1000f, 1740f);
         kit.CloseButton(card, ui.CloseAquarium);
 

@@ -34,6 +34,21 @@ internal static class HudScreen
         BuildMoneyPop(kit, safe, ui);
     }
 
+    /// <summary>The endless run's distance, where the level label stands in level mode; shown once the run starts.</summary>
+    public static TextWidget BuildDistance(SceneObject safe, out SceneObject group)
+    {
+        group = UiKit.Pill(safe, "DistanceCount", Box.At(0.5f, 1f, 330f, 110f, 0f, -50f), active: false);
+        return UiKit.Text(group, "Value", Box.Fill(), "0 m", 62f);
+    }
+
+    /// <summary>The count before a held run goes on: a big number in a round badge high over the far road, clear of the lane ahead.</summary>
+    public static TextWidget BuildResumeCount(SceneObject safe, out SceneObject group)
+    {
+        group = UiKit.Node(safe, "ResumeCount", Box.Centre(200f, 200f, 0f, 600f), active: false);
+        UiKit.Shape(group, UiKit.PillColour, 100f);
+        return UiKit.Text(group, "Value", Box.Fill(), "3", 130f, TextAlign.Centre, UiKit.Yellow);
+    }
+
     private static void BuildFuelGauge(UiKit kit, SceneObject safe, UIController ui)
     {
         var fuelBox = Box.At(0.5f, 1f, 500f, 100f, 10f, -200f);

@@ -69,9 +69,18 @@ public static class ScreensContent
         var ui = new UIController();
         var controller = canvas.AddChild(new SceneObject("UIController"));
         controller.Add(ui);
+        ui.runEndExit = controller.Add(new RunEndExit());
+        ui.loseReaction = controller.Add(new LoseReaction { ui = ui });
 
         var screen = UiKit.SafeFrame(canvas);
         HudScreen.Build(kit, screen, ui);
+        var count = HudScreen.BuildResumeCount(screen, out var countGroup);
+        ui.resumeCount = controller.Add(new ResumeCount { ui = ui, txtCount = count, countGroup = countGroup });
+        if (scene == EScene.Endless)
+        {
+            var distance = HudScreen.BuildDistance(screen, out var distanceGroup);
+            controller.Add(new EndlessOdometer { txtDistance = distance, distanceGroup = distanceGroup });
+        }
         MainMenuScreen.Build(kit, screen, ui, scene);
 
         RunEndScreens.BuildPause(kit, canvas, ui, scene);

@@ -4,6 +4,7 @@ using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Physics;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Pickups;
 using static ReefExpress.Game.Scenes.World.ModelKit;
 using C = ReefExpress.Game.Scenes.World.WorldColours;
@@ -29,6 +30,7 @@ public static class FinishTemplate
 
         var arch = new SceneObject("FinishArch");
         arch.Add(new Look(ArchModel));
+        arch.Add(new SightOccluder { crossingZ = LineZ });
         root.AddChild(arch);
 
         var aquarium = Aquarium();

@@ -3,6 +3,7 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using static ReefExpress.Game.Scenes.World.ModelKit;
 using C = ReefExpress.Game.Scenes.World.WorldColours;
@@ -46,8 +47,18 @@ internal static class PlatformLooks
                 AddBuoys(platform);
                 break;
         }
-        if (Decorations[(int)type] is { } model) platform.AddChild(Piece(model.Name, model));
+        if (Decorations[(int)type] is not { } model) return;
+        var piece = platform.AddChild(Piece(model.Name, model));
+        // The beams across the road fade while they stand between the camera and the bus.
+        if (CrossingZ(type) is { } crossing) piece.Add(new SightOccluder { crossingZ = crossing });
     }
+
+    private static float? CrossingZ(EPlatformType type) => type switch
+    {
+        EPlatformType.Prefab5 => 0f,
+        EPlatformType.Prefab9 => SuspensionTowerZ,
+        _ => null,
+    };
 
     private static SceneObject Piece(string name, Model model)
     {
@@ -177,9 +188,11 @@ internal static class PlatformLooks
             }
     }
 
+    private const float SuspensionTowerZ = -4f;
+
     private static void SuspensionTowers(ModelKit k)
     {
-        const float towerZ = -4f, topY = 5.8f, deckY = 0.9f, endZ = 5f;
+        const float towerZ = SuspensionTowerZ, topY = 5.8f, deckY = 0.9f, endZ = 5f;
         foreach (int s in Sides)
         {
             k.Box(V(s * Ledge, -0.1f, towerZ), V(0.9f, 0.2f, 1.2f), C.Concrete);
