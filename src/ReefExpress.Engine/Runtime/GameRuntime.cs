@@ -98,6 +98,15 @@ public sealed class GameRuntime
     /// <summary>Exceptions the frame's guard has caught (each one is also logged).</summary>
     public int ErrorCount => _guard.Count;
 
+    /// <summary>True where the program may end itself (a desktop window); on a phone the system does that.</summary>
+    public bool CanQuit { get; set; }
+
+    /// <summary>Set once the game has asked to end the program; the host ends it after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame, where it can.</summary>
+    public void RequestQuit() => QuitRequested |= CanQuit;
+
     public void WriteLog(string line) => Log.Write(line);
 
     // ---- scenes --------------------------------------------------------------------------------

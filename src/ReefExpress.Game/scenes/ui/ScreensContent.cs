@@ -90,6 +90,7 @@ public static class ScreensContent
         AquariumScreen.Build(kit, canvas, ui);
         ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);
+        if (runtime.CanQuit) QuitScreen.Build(kit, canvas, ui);
 
         controller.Add(new BackAndFocusKeys { ui = ui });
         runtime.Spawn(canvas);
