@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 
 namespace ReefExpress.Bench;
@@ -121,12 +120,11 @@ internal static class WindowBench
 
     private static string LastLine(string text) => text.Split('\n').LastOrDefault(l => l.Trim().Length > 0)?.Trim() ?? "(nothing on standard error)";
 
-    /// <summary>The desktop program built beside this one (same configuration), or null.</summary>
+    /// <summary>The desktop program, copied into the bench's own folder by the build, or null.</summary>
     private static string? HostProgram()
     {
-        string? path = typeof(WindowBench).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == "HostProgram")?.Value;
-        return path != null && File.Exists(path) ? Path.GetFullPath(path) : null;
+        string path = Path.Combine(AppContext.BaseDirectory, "ReefExpress.dll");
+        return File.Exists(path) ? path : null;
     }
 }
 

@@ -30,7 +30,7 @@ public static class LevelsCheck
                 stdout.WriteLine(Summary(id, report));
                 expected += report.ExpectedCoins;
             }
-            if (drives.Count > 0) stdout.WriteLine($"coins expected over the {drives.Count} levels: {expected}");
+            if (drives.Count > 0) stdout.WriteLine($"coins expected over the {(drives.Count == 1 ? "level" : $"{drives.Count} levels")}: {expected}");
             stdout.WriteLine($"ok: {levelCount} levels");
             return 0;
         }

@@ -9,13 +9,13 @@ namespace ReefExpress.Tools;
 /// <summary>
 /// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:
 /// "menu", "run", "pause", "settings", "shop" (bus paints), "shoproad" (road surfaces), "aquarium",
-/// "newfish", "win", "lose", and the screens of the local services: "ad" (an interstitial over the win
+/// "newfish", "win", "lose", "resume" (the count after the pause menu), and the screens of the local services: "ad" (an interstitial over the win
 /// screen), "toast" (a notification that has fallen due) and "rate" (the rating dialog over the settings).
 /// Nothing is stored on the way: the win screen shows the run money without banking it.
 /// </summary>
 public static class ScreenOpener
 {
-    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose", "ad", "toast", "rate" };
+    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose", "resume", "ad", "toast", "rate" };
 
     /// <summary>The species the new-fish screen shows.</summary>
     public const string SampleFish = Constants.PrefKeys.clownfish;
@@ -53,6 +53,11 @@ public static class ScreenOpener
                 NewFishPnl.instance?.SetNewFish(SampleFish);
                 ui.StopGame();
                 break;
+            case "resume":
+                StartRun(runtime, ui);
+                ui.OpenPauseMenu();
+                ui.ClosePauseMenu();
+                break;
             case "win":
                 ShowWin(runtime, ui);
                 break;
@@ -72,8 +77,11 @@ public static class ScreenOpener
                 review.StartReview();
                 break;
             case "lose":
+                // A cone hit as the run starts: the crash plays, then the lose screen names it.
                 StartRun(runtime, ui);
-                ui.ShowMenu(ui.loseMenu);
+                ui.StopGame();
+                if (ui.loseReaction is { } reaction) reaction.Crash(LossCause.Cone, null);
+                else ui.ShowMenu(ui.loseMenu);
                 break;
         }
         return true;

@@ -83,8 +83,14 @@ public sealed class DesktopPlayTests
         ["Escape tapped inside one frame pauses, once"] = new(
             d => { d.StartRun(); d.Frames(10); d.Tap(DeviceKey.Escape); d.Frames(1); },
             d => { Assert.True(d.Ui.pauseMenu!.Active); Assert.Equal(0f, d.Runtime.Clock.TimeScale); }),
+        // The run goes on once the resume count has run out.
         ["pad Start pauses and resumes"] = new(
-            d => { d.StartRun(); d.Tap(DeviceKey.PadStart); d.Frames(1); Assert.True(d.Ui.pauseMenu!.Active); d.Tap(DeviceKey.PadStart); d.Frames(1); },
+            d =>
+            {
+                d.StartRun(); d.Tap(DeviceKey.PadStart); d.Frames(1); Assert.True(d.Ui.pauseMenu!.Active);
+                d.Tap(DeviceKey.PadStart); d.Frames(1); Assert.Equal(0f, d.Runtime.Clock.TimeScale);
+                d.Frames((int)(ResumeCount.Seconds * 60) + 5);
+            },
             d => { Assert.False(d.Ui.pauseMenu!.Active); Assert.Equal(1f, d.Runtime.Clock.TimeScale); }),
         ["keys pressed in the menu do not steer the run"] = new(
             d => { d.Tap(DeviceKey.KeyA); d.Tap(DeviceKey.KeyA); d.StartRun(); d.Frames(60); },

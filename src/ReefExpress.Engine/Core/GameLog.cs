@@ -34,11 +34,3 @@ public sealed class GameLog
 
     public static void ToStandardError(string line) => Console.Error.WriteLine(line);
 }
-
-/// <summary>Keeps logged lines in memory for tests to read.</summary>
-public sealed class LogCapture
-{
-    public List<string> Lines { get; } = new();
-    public void Write(string line) => Lines.Add(line);
-    public int Count(string line) => Lines.Count(l => l == line);
-}

@@ -32,6 +32,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Where the runtime's instance table keeps this behaviour, if it does.</summary>
+    internal int InstanceSlot = -1;
+
     // The runtime skips the per-frame and fixed-step calls this type leaves empty.
     protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
 
@@ -62,5 +65,6 @@ public abstract class Behaviour : Component
         Created = false;
         Started = false;
         RunningRoutines = 0;
+        InstanceSlot = -1;
     }
 }

@@ -17,7 +17,8 @@ internal static class BusRunEnds
         var ui = UIController.instance;
         if (ui?.EndRun() == false) return;
         Play(EAudio.BusDrop);
-        ui?.ShowMenu(ui.loseMenu);
+        if (ui?.loseReaction is { } reaction) reaction.DroppedIntoSea();
+        else ui?.ShowMenu(ui.loseMenu);
         Stop(EAudio.BusLoop);
     }
 
@@ -26,7 +27,10 @@ internal static class BusRunEnds
         if (UIController.instance?.EndRun() == false) return;
         Play(EAudio.BusDrop);
         CameraFollow.instance?.isEnd = true;
-        UIController.instance?.ShowLoseMenu();
+        // The bus is seen tipping into the sea before the lose screen.
+        var ui = UIController.instance;
+        if (ui?.loseReaction is { } reaction) reaction.FellOffEdge();
+        else ui?.ShowLoseMenu();
         Stop(EAudio.BusLoop);
     }
 

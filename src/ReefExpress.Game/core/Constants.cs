@@ -10,6 +10,8 @@ public static class Constants
         public const string notificationEnabled = "notificationEnabled";
         public const string level = "level";
         public const string money = "money";
+        /// <summary>The longest endless drive, in whole metres.</summary>
+        public const string bestDistance = "bestDistance";
         public const string achille = "Achilles";
         public const string bannerfish = "Bannerfish";
         public const string bluetang = "Bluetang";

@@ -7,7 +7,7 @@ using static ReefExpress.Game.Core.Constants;
 namespace ReefExpress.Game.Pickups;
 
 /// <summary>
-/// A hazard on the road. Hitting it stops the game under the lose menu; the bus itself is not
+/// A hazard on the road. Hitting it stops the game; the bus jolts and the lose menu follows; the bus itself is not
 /// finished. Hazards with an effect of their own replace this contact handling.
 /// </summary>
 public class BaseObstacle : Behaviour
@@ -18,7 +18,11 @@ public class BaseObstacle : Behaviour
         var ui = UIController.instance;
         if (ui?.EndRun() == false) return;
         ui?.StopGame();
-        ui?.ShowMenu(ui.loseMenu);
+        if (ui?.loseReaction is { } reaction) reaction.Crash(Cause, Owner);
+        else ui?.ShowMenu(ui.loseMenu);
         SoundManager.instance?.StopAudio((int)EAudio.BusLoop);
     }
+
+    /// <summary>What the lose screen says ended the run.</summary>
+    protected virtual LossCause Cause => LossCause.Hazard;
 }

@@ -1,6 +1,9 @@
+using ReefExpress.Game.Ui;
+
 namespace ReefExpress.Game.Pickups;
 
 /// <summary>A traffic cone: ends the run like any hazard.</summary>
 public sealed class ObstacleCone : BaseObstacle
 {
+    protected override LossCause Cause => LossCause.Cone;
 }

@@ -33,15 +33,27 @@ public sealed class InterstitialAdUnit
         ad.Load();
     }
 
-    /// <summary>Shows the current ad if it has loaded; otherwise nothing happens.</summary>
-    public void ShowInterstitialAd()
+    /// <summary>True from the moment an ad is shown until its close has reached the main thread.</summary>
+    public bool IsShowing { get; private set; }
+
+    /// <summary>Shows the current ad if it has loaded; otherwise nothing happens. Says whether one went on screen.</summary>
+    public bool ShowInterstitialAd()
     {
-        if (interstitialAd is { IsLoaded: true } ad) ad.Show();
+        if (interstitialAd is not { IsLoaded: true } ad) return false;
+        IsShowing = true;
+        ad.Show();
+        return true;
     }
 
     // A failed load is not retried.
     public void HandleOnAdFailedToLoad(object? sender, AdLoadError args) =>
         _log("HandleFailedToReceiveInterstitialAd event received with message: " + args.Message);
 
-    private void HandleOnAdClosed(object? sender, EventArgs args) => _service.RunOnMainThread(RequestAndLoadInterstitialAd);
+    private void HandleOnAdClosed(object? sender, EventArgs args) => _service.RunOnMainThread(AfterClose);
+
+    private void AfterClose()
+    {
+        IsShowing = false;
+        RequestAndLoadInterstitialAd();
+    }
 }

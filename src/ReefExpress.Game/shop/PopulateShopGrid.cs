@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
@@ -15,7 +16,7 @@ namespace ReefExpress.Game.Shop;
 /// </summary>
 public sealed class PopulateShopGrid : Behaviour
 {
-    public static PopulateShopGrid? instance;
+    public static PopulateShopGrid? instance => Instances.Of<PopulateShopGrid>();
 
     public ButtonWidget? prefabActive;
     public ButtonWidget? prefabUse;
@@ -33,7 +34,7 @@ public sealed class PopulateShopGrid : Behaviour
     public Vector2 cellSize = new(280, 300);
     public Vector2 spacing = new(30, 30);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart() => Populate();
 
@@ -50,9 +51,9 @@ public sealed class PopulateShopGrid : Behaviour
         {
             if (item.type != tabType) continue;
             bool isBus = item.type == (int)EShopItemType.Bus;
-            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, 1) == item.id;
-            bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1;
-            if (item.id == 1) isPurchased = true;
+            int defaultId = ShopData.DefaultId(item.type);
+            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, defaultId) == item.id;
+            bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1 || item.id == defaultId;
 
             var template = isSelected ? prefabActive : isPurchased ? prefabUse : prefabBuy;
             if (template == null) continue;
@@ -91,6 +92,7 @@ public sealed class PopulateShopGrid : Behaviour
                 .Require(Constants.PrefKeys.money, item.price)
                 .Set(PurchaseKey(itemType, item.id), 1)
                 .Add(Constants.PrefKeys.money, -item.price));
+            UIController.instance?.ShowBankedMoney();
         }
         Populate();
     }

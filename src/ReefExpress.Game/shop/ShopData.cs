@@ -5,6 +5,15 @@ namespace ReefExpress.Game.Shop;
 /// <summary>The shop catalogue: six road surfaces and eleven bus paints.</summary>
 public static class ShopData
 {
+    /// <summary>The free road surface, owned from the start and in use until another is chosen.</summary>
+    public const int DefaultRoad = 1;
+
+    /// <summary>The free bus paint, owned from the start and in use until another is chosen.</summary>
+    public const int DefaultBus = 7;
+
+    /// <summary>The row owned and in use on a fresh store, for a tab of the shop.</summary>
+    public static int DefaultId(int itemType) => itemType == (int)EShopItemType.Bus ? DefaultBus : DefaultRoad;
+
     /// <summary>A fresh list of fresh rows on every call.</summary>
     public static List<ShopItemModel> GetItems() => new()
     {

@@ -5,9 +5,9 @@ using ReefExpress.Game.Core;
 namespace ReefExpress.Game.Shop;
 
 /// <summary>
-/// Puts the bus paint and road surface that the player chose in an earlier session on the shared
-/// materials when a playing scene is built, so that the choice shows before the shop is opened again.
-/// Nothing is applied for a choice never made: the materials keep their authored looks.
+/// Puts the bus paint and road surface in use on the shared materials when a playing scene is built,
+/// so that the look the shop marks as in use shows from the first frame: the one the player chose in
+/// an earlier session, or the free default of each tab on a fresh store.
 /// </summary>
 public static class StoredLooks
 {
@@ -28,8 +28,7 @@ public static class StoredLooks
 
     private static ShopItemModel? Chosen(IIntStore store, string key, EShopItemType type)
     {
-        if (!store.Has(key)) return null;
-        int id = store.Get(key, 0);
+        int id = store.Get(key, ShopData.DefaultId((int)type));
         foreach (var item in ShopData.GetItems())
             if (item.type == (int)type && item.id == id) return item;
         return null;

@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
@@ -18,10 +19,15 @@ namespace ReefExpress.Game.Ui;
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    public static UIController? instance => Instances.Of<UIController>();
 
-    // A restart reloads the scene and goes straight into a new run; the request outlives the old controller.
-    private static RunRequest? pendingRun;
+    // A restart reloads the scene and goes straight into a new run; the request outlives the old
+    // controller, so the runtime keeps it.
+    private RunRequest? pendingRun
+    {
+        get => Runtime.Instances.Get<RunRequest>();
+        set => Runtime.Instances.Set(value);
+    }
 
     public SceneObject? aquariumPnl;
     public SceneObject? newFishPnl;
@@ -64,7 +70,13 @@ public sealed partial class UIController : Behaviour
     public float fuelTime;
     public bool endlessCameraMove;
     public SceneObject? collectedMoneyAnimation;
-    public int currentMod;
+    public GameMode currentMod;
+    /// <summary>Leaving the win and lose screens, with the interstitial that may be due.</summary>
+    public RunEndExit? runEndExit;
+    /// <summary>Plays a lost run out before the lose screen, and names its cause there.</summary>
+    public LoseReaction? loseReaction;
+    /// <summary>The short count before a run held by the pause menu or the new-fish panel goes on.</summary>
+    public ResumeCount? resumeCount;
 
     /// <summary>
     /// Set by the first ending of the run (won, lost, fallen, out of fuel) and never cleared: the
@@ -78,12 +90,12 @@ public sealed partial class UIController : Behaviour
 
     private sealed record RunRequest(int Scene, UIController From);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {
-        currentMod = 1;
-        if (txtMainMoney != null) txtMainMoney.Text = Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString();
+        currentMod = GameMode.Level;
+        ShowBankedMoney();
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
         Clock.TimeScale = 0f;
@@ -106,7 +118,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartLevelRun(bool withClick)
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
         SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
         Show(levelCount);
@@ -115,7 +127,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartEndlessRun(bool withClick)
     {
-        currentMod = 2;
+        currentMod = GameMode.Endless;
         endlessCameraMove = true;
         BeginRun(withClick);
     }
@@ -199,7 +211,15 @@ public sealed partial class UIController : Behaviour
         Play(EAudio.Click);
         isPauseOn = false;
         Hide(pauseMenu);
-        ResumeGame();
+        ResumeAfterCount();
+    }
+
+    // As ResumeGame, with the count in between so the player can put the finger down first.
+    private void ResumeAfterCount()
+    {
+        if (isMenuOn || isPauseOn || isSettingsOn || isShopOn) return;
+        if (resumeCount != null) resumeCount.Begin();
+        else ResumeGame();
     }
 
     public void ShowSettings()
@@ -278,7 +298,7 @@ public sealed partial class UIController : Behaviour
     {
         Play(EAudio.Click);
         Hide(newFishPnl);
-        ResumeGame();
+        ResumeAfterCount();
     }
 
     // ---- end of a run ----------------------------------------------------------------------------
@@ -293,14 +313,15 @@ public sealed partial class UIController : Behaviour
         if (RunEnded) return false;
         RunEnded = true;
         decreaseFuel = false;
-        if (currentMod == (int)EScene.Endless) BankRunMoney();
+        if (currentMod == GameMode.Endless) BankRunMoney();
         return true;
     }
 
+    /// <summary>The lose screen after a fall off the right edge; its interstitial waits until the player leaves.</summary>
     public void ShowLoseMenu()
     {
         Show(loseMenu);
-        AdController.instance?.interstitialAd?.ShowInterstitialAd();
+        if (runEndExit != null) runEndExit.adDue = true;
     }
 
     public void GameEndPopup() => StartRoutine(WinMenuOn);
@@ -310,18 +331,14 @@ public sealed partial class UIController : Behaviour
     /// before the win screen shows 2.5 s of game time later.
     /// </summary>
     public static readonly RoutinePlan<UIController> WinMenuOn = new RoutinePlan<UIController>()
-        .Do(static ui =>
-        {
-            ui.SetGameEndMoney();
-            MainManager.instance?.GoToNextLevel();
-        })
+        .Do(static ui => ui.SetGameEndMoney())
         .Wait(2.5f)
         .Do(static ui =>
         {
             Play(EAudio.Win);
             Stop(EAudio.BusLoop);
             Show(ui.winMenu);
-            AdController.instance?.interstitialAd?.ShowInterstitialAd();
+            if (ui.runEndExit != null) ui.runEndExit.adDue = true;
         });
 
     public void CheckMusic()
@@ -344,23 +361,39 @@ public sealed partial class UIController : Behaviour
         LoadScene(EScene.Endless);
     }
 
-    /// <summary>The win already moved on to the next level; this loads it.</summary>
+    /// <summary>The win already moved on to the next level; this goes straight into its run, after the interstitial if one is due.</summary>
     public void ContinueNextLevel()
     {
         Play(EAudio.Click);
-        NormalMod();
+        LeaveRunEnd(() =>
+        {
+            Play(EAudio.ModeSwitch);
+            StartRunIn(EScene.Game);
+        });
     }
 
     /// <summary>Reloads the scene of the mode just played and goes straight into a new run there.</summary>
     public void RestartGame()
     {
         Play(EAudio.Click);
-        var scene = currentMod == 2 ? EScene.Endless : EScene.Game;
+        LeaveRunEnd(() => StartRunIn(currentMod == GameMode.Endless ? EScene.Endless : EScene.Game));
+    }
+
+    public void SwitchMainMenu(int sceneNumber) => LeaveRunEnd(() => LoadScene((EScene)sceneNumber));
+
+    private void StartRunIn(EScene scene)
+    {
         pendingRun = new RunRequest((int)scene, this);
         LoadScene(scene);
     }
 
-    public void SwitchMainMenu(int sceneNumber) => LoadScene((EScene)sceneNumber);
+    // From the win or lose screen the way out passes the interstitial that may be due; elsewhere it is direct.
+    private void LeaveRunEnd(Action next)
+    {
+        bool onRunEnd = (winMenu?.Active ?? false) || (loseMenu?.Active ?? false);
+        if (onRunEnd && runEndExit != null) runEndExit.Leave(next);
+        else next();
+    }
 
     // The engine sound is the only effect that loops; it must not follow the player into the next scene's menu.
     private void LoadScene(EScene scene)
@@ -368,6 +401,9 @@ public sealed partial class UIController : Behaviour
         Stop(EAudio.BusLoop);
         Runtime.LoadScene((int)scene);
     }
+
+    /// <summary>Shows the bank as it is now; called whenever the bank changes.</summary>
+    public void ShowBankedMoney() => SetText(txtMainMoney, Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString());
 
     // ---- helpers ---------------------------------------------------------------------------------
 

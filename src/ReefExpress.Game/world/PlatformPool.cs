@@ -1,6 +1,8 @@
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 
@@ -10,7 +12,7 @@ namespace ReefExpress.Game.World;
 /// </summary>
 public sealed class PlatformPool : Behaviour
 {
-    public static PlatformPool? instance;
+    public static PlatformPool? instance => Instances.Of<PlatformPool>();
 
     public SceneObject? endPlatform;
     public List<PoolModel> items = new();
@@ -21,7 +23,6 @@ public sealed class PlatformPool : Behaviour
     /// <summary>Every object the level layout cloned, in placement order (read by the layout tool).</summary>
     public readonly List<SceneObject> laidOut = new();
 
-    private const float PlatformLength = 10f;
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
 
     private Guid[] _rowKeys = Array.Empty<Guid>();
@@ -33,13 +34,13 @@ public sealed class PlatformPool : Behaviour
     private const int ProblemLinesShown = 5;
     private int _problems;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     /// <summary>Builds the active level's road: platforms every 10 units from z = 10, then the finish.</summary>
     public void FillItems()
     {
         var level = MainManager.instance?.activeLevel;
-        float z = PlatformLength;
+        float z = RoadGeometry.PlatformLength;
         if (level != null)
         {
             for (int p = 0; p < level.platforms.Count; p++)
@@ -50,7 +51,7 @@ public sealed class PlatformPool : Behaviour
                     Problem($"{LevelPlace.Of(level)}.platforms[{p}].type: {model.type} has no platform template; left a gap");
                 else
                     PlacePlatform(template, model, z, $"{LevelPlace.Of(level)}.platforms[{p}]");
-                z += PlatformLength;
+                z += RoadGeometry.PlatformLength;
             }
             if (_problems > ProblemLinesShown)
                 Runtime.WriteLog($"{LevelPlace.Of(level)}: {_problems - ProblemLinesShown} more problems like these; \"levels check\" lists them all");
@@ -69,6 +70,7 @@ public sealed class PlatformPool : Behaviour
         platform.WorldPosition = new Vector3(0f, 0f, z);
         StandStill(platform);
         laidOut.Add(platform);
+        int markers = PlatformTemplates.MarkerCount(platform);
         if (_takenBy.Length <= platform.ChildCount) _takenBy = new int[platform.ChildCount + 1];
         Array.Fill(_takenBy, -1);
 
@@ -81,9 +83,10 @@ public sealed class PlatformPool : Behaviour
                 Problem($"{place}.items[{i}].type: {item.type} has no item template; skipped");
                 continue;
             }
-            if (item.location < 1 || item.location > platform.ChildCount)
+            // Only the markers place items: a later child (the deck, a trigger) is no place to stand.
+            if (item.location < 1 || item.location > markers)
             {
-                Problem($"{place}.items[{i}].location: {item.location} names no child of the platform; skipped");
+                Problem($"{place}.items[{i}].location: {item.location} names no location marker of the platform (locations 1 to {markers}); skipped");
                 continue;
             }
             // Two items in one place would overlap; a file repeating one spot thousands of times

@@ -6,10 +6,13 @@ namespace ReefExpress.Input;
 /// <summary>
 /// Reads the window's devices into a <see cref="DeviceFrame"/>. Keys come from the library's queue of
 /// presses, so a tap that begins and ends between two frames is still one press; the mouse button
-/// from its pressed and released events; the pad is the first one connected, whenever it was plugged in.
+/// from its pressed and released events, with the clicks too quick for them added from the X
+/// server's raw events where there are some; the pad is the first one connected, whenever it was plugged in.
 /// </summary>
-internal sealed class RaylibDevices
+internal sealed class RaylibDevices : IDisposable
 {
+    private readonly X11RawClicks? _rawClicks = X11RawClicks.TryOpen();
+
     // Raylib numbers the mouse as touch 0; extra fingers get ids well away from it.
     private const int ExtraTouchIdBase = 1000;
     private const int MaxPads = 4;
@@ -46,13 +49,23 @@ internal sealed class RaylibDevices
             frame.ExtraTouches.Add((ExtraTouchIdBase + Raylib.GetTouchPointId(i), Raylib.GetTouchPosition(i) * toRender));
     }
 
-    private static void ReadMouseButton(DeviceFrame frame)
+    private void ReadMouseButton(DeviceFrame frame)
     {
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) frame.MouseButton(true);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed) frame.MouseButton(true);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) frame.MouseButton(false);
         // Whatever the events said, the frame ends with the button as it is.
-        frame.MouseButton(Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseButton(down);
+        int missed = _rawClicks?.MissedClicks(pressed, down, Raylib.IsCursorOnScreen()) ?? 0;
+        for (int i = 0; i < missed && !down; i++)
+        {
+            frame.MouseButton(true);
+            frame.MouseButton(false);
+        }
     }
+
+    public void Dispose() => _rawClicks?.Dispose();
 
     private static void ReadKeys(DeviceFrame frame)
     {

@@ -138,7 +138,7 @@ internal sealed class WidgetRenderer
     private static void DrawFocusRing(CanvasRect drawn, PixelMapping mapping, float unitScale)
     {
         var (x, y, w, h) = mapping.ToPixels(drawn);
-        float gap = MathF.Max(3f, 10f * unitScale), thick = MathF.Max(3f, 12f * unitScale);
+        float gap = MathF.Max(3f, 8f * unitScale), thick = MathF.Max(4f, 16f * unitScale);
         var outer = new Rectangle(x - gap - thick, y - gap - thick, w + 2 * (gap + thick), h + 2 * (gap + thick));
         float roundness = MathF.Min(1f, 60f * unitScale / MathF.Max(1f, MathF.Min(outer.Width, outer.Height)) * 2f);
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 12, thick + 2f, new Color(11, 60, 93, 255));
@@ -266,6 +266,18 @@ internal sealed class WidgetRenderer
         {
             sbyte* s = (sbyte*)p;
             Vector2 extent = Raylib.MeasureTextEx(font, s, size, spacing);
+            if (text.ShrinkToFit)
+            {
+                float fitted = TextFit.FittedSize(size, extent.X, extent.Y, w, h);
+                if (fitted < size)
+                {
+                    size = fitted;
+                    if (size < 2f) return;
+                    font = _fonts.For(size);
+                    spacing = size / 48f;
+                    extent = Raylib.MeasureTextEx(font, s, size, spacing);
+                }
+            }
             float left = text.Align switch
             {
                 TextAlign.Left => x,

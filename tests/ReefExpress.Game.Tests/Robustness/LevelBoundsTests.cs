@@ -25,8 +25,9 @@ public class LevelBoundsTests
         return game;
     }
 
+    /// <summary>The platforms of the road the level scene built: every one carries a mover, the finish none.</summary>
     private static int Platforms(HeadlessGame game) =>
-        PlatformPool.instance!.laidOut.Count(o => o.Get<MovePlatform>() != null && o.Parent is null) - 1;
+        game.Runtime.FindComponent<PlatformPool>()!.laidOut.Count(o => o.Get<MovePlatform>() != null && o.Parent is null);
 
     [Fact]
     public void A_road_longer_than_a_level_may_be_is_cut_with_one_line_and_the_check_says_so()
@@ -37,6 +38,7 @@ public class LevelBoundsTests
         var game = Built(levels);
 
         Assert.Equal(most, MainManager.instance!.activeLevel!.platforms.Count);
+        Assert.Equal(most, Platforms(game));
         Assert.Equal(1, game.Log.Count($"levels.json: levels[0] has {most + 100} platforms, more than the {most} a level may have; its road ends after the first {most}"));
         Assert.Contains($"levels[0].platforms: {most + 100} platforms, more than the {most} a level may have; the game drops the rest",
             LevelsCheck.Check(levels, Tests.World.LevelsCheckTests.Templates(), out _));

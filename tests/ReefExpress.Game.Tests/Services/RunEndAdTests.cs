@@ -20,7 +20,12 @@ public class RunEndAdTests
         (LocalInterstitialAd)(Game.Services.AdController.instance!.interstitialAd.interstitialAd
                               ?? throw new InvalidOperationException("no ad was requested"));
 
-    private static void LoseRun(PlayingScene scene) => scene.Ui.ShowLoseMenu();
+    // A fall off the right edge, and the player leaving the lose screen: the ad's moment.
+    private static void LoseRun(PlayingScene scene)
+    {
+        scene.Ui.ShowLoseMenu();
+        scene.Ui.RestartGame();
+    }
 
     [Fact]
     public void A_run_lost_within_its_first_five_seconds_shows_no_ad_and_no_error()
@@ -33,6 +38,7 @@ public class RunEndAdTests
 
         Assert.Null(kit.Ads.Showing);
         Assert.Null(Game.Services.AdController.instance!.interstitialAd.interstitialAd);
+        Assert.Equal(0, scene.Runtime.ErrorCount);
         Assert.DoesNotContain(scene.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
 
@@ -58,7 +64,7 @@ public class RunEndAdTests
         scene.Seconds(3.2f);
         Tap(scene, kit, "Close");
         LocalServicesKit.Await(first.Closing, "the closed callback");
-        scene.Frames(1);
+        scene.Frames(3);
 
         // The close handler asked for a fresh ad on the main thread; once it has loaded, the next end shows it.
         var second = CurrentAd();

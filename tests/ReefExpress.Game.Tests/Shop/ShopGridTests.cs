@@ -1,3 +1,4 @@
+using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
@@ -16,7 +17,7 @@ public class ShopGridTests
     private sealed class Shop
     {
         public required PlayingScene Scene { get; init; }
-        /// <summary>The bus paint the scene was built with, before the shop touched it.</summary>
+        /// <summary>The bus paint the scene was built with, before the shop touched it (the one in use).</summary>
         public required string? AuthoredPaint { get; init; }
         public PopulateShopGrid Grid => PopulateShopGrid.instance!;
         public IIntStore Store => Scene.Store;
@@ -61,15 +62,18 @@ public class ShopGridTests
         return new Shop { Scene = scene, AuthoredPaint = authored };
     }
 
-    private static string? BusPaint() => SharedLooks.BusMaterial1.GetTexture("_BaseMap")?.Path;
-    private static string? RoadSurface() => SharedLooks.RoadMaterial.GetTexture("_Texture")?.Path;
+    private static SharedLooks Looks => SharedLooks.Of(GameRuntime.Current!);
+    private static string? BusPaint() => Looks.BusMaterial1.GetTexture("_BaseMap")?.Path;
+    private static string? RoadSurface() => Looks.RoadMaterial.GetTexture("_Texture")?.Path;
 
     [Fact]
-    public void A_fresh_store_offers_every_paint_for_sale_and_owns_only_the_red_road()
+    public void A_fresh_store_uses_the_free_paint_and_the_red_road_from_the_first_frame_and_offers_the_rest()
     {
         var shop = Open();
-        Assert.Equal(string.Join(" ", Enumerable.Repeat("B", 11)), shop.Kinds());
-        Assert.Equal("0", shop.Price(0));
+        // Painted so when the scene was built, before the shop opened.
+        Assert.Equal("Images/Shop/Textures/bus_texture0", shop.AuthoredPaint);
+        Assert.Equal("S " + string.Join(" ", Enumerable.Repeat("B", 10)), shop.Kinds());
+        Assert.Equal("10", shop.Price(1));
         Assert.Equal("1200", shop.Price(10));
         Assert.Equal(shop.AuthoredPaint, BusPaint());
         Assert.Equal("Images/Shop/Sprites/color0",
@@ -81,8 +85,21 @@ public class ShopGridTests
         Assert.Equal("Images/Shop/Textures/red", RoadSurface());
     }
 
+    [Fact]
+    public void On_a_fresh_store_the_road_wears_the_red_surface_from_the_first_frame_and_at_the_next_launch()
+    {
+        var store = new MemoryIntStore();
+        PlayingScene.Start(store: store);
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
+
+        PlayingScene.Start(store: store);
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
+    }
+
     [Theory]
-    [InlineData(0, 7, true, 0)]
+    [InlineData(0, 8, false, 0)]
     [InlineData(10, 8, true, 0)]
     [InlineData(9, 8, false, 9)]
     [InlineData(150, 9, true, 50)]
@@ -109,7 +126,7 @@ public class ShopGridTests
         Assert.Equal(10, shop.Store.Get(Constants.ShopPrefKeys.SelectedBus, 0));
         Assert.Equal("ItemSelected", shop.Entries()[3].Name);
         Assert.Equal(100, shop.Store.Get(Money, 0));
-        foreach (var material in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
+        foreach (var material in new[] { Looks.BusMaterial1, Looks.BusMaterial2, Looks.BusMaterial3 })
             Assert.Equal("Images/Shop/Textures/bus_texture3", material.GetTexture("_BaseMap")?.Path);
     }
 
@@ -195,11 +212,31 @@ public class ShopGridTests
     }
 
     [Fact]
-    public void A_purchase_does_not_change_the_money_shown_on_the_menu_until_the_next_load()
+    public void A_purchase_shows_the_money_left_on_the_menu_and_in_the_shop_at_once()
     {
         var shop = Open((Money, 100));
         shop.Click(2);
-        Assert.Equal("100", shop.Scene.Ui.txtMainMoney!.Text);
+        Assert.Equal("0", shop.Scene.Ui.txtMainMoney!.Text);
         Assert.Equal("0", shop.Grid.txtMoney!.Text);
+    }
+
+    [Fact]
+    public void A_new_game_world_with_an_empty_store_wears_the_fresh_stores_looks_not_the_last_worlds_choice()
+    {
+        var first = Open((Money, 600));
+        first.Click(3);
+        first.Click(3);
+        first.RoadTab();
+        first.Click(1);
+        first.Click(1);
+        Assert.Equal("Images/Shop/Textures/bus_texture3", BusPaint());
+        string? chosenRoad = RoadSurface();
+        Assert.NotNull(chosenRoad);
+
+        Open();
+
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
+        Assert.NotEqual(chosenRoad, RoadSurface());
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
     }
 }

@@ -56,6 +56,7 @@ public class BackAndFocusTests
 
         scene.FrameWith(input => input.PressBack());
         Assert.False(PlayingScene.Shown(ui.pauseMenu));
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
     }
 

@@ -45,6 +45,8 @@ public class FuelTests
 
         Assert.InRange(warnedAt, 70f / 3f - 0.05f, 70f / 3f + 0.05f);
         Assert.InRange(dryAt, 40f - 0.05f, 40f + 0.05f);
+        // The lose screen comes once the bus has rolled to its stop.
+        scene.Seconds(1.6f, frame);
         Assert.True(PlayingScene.Shown(ui.loseMenu));
         Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
     }
@@ -63,6 +65,7 @@ public class FuelTests
         Assert.Equal(97f, Collector.instance.GetFuelAmount(), 2);
 
         scene.Ui.ClosePauseMenu();
+        scene.CountIn();
         scene.Seconds(2f);
         Assert.Equal(94f, Collector.instance.GetFuelAmount(), 2);
     }
@@ -116,15 +119,18 @@ public class FuelTests
 
         scene.Frames(1);
         Assert.False(ui.decreaseFuel);
-        Assert.True(PlayingScene.Shown(ui.loseMenu));
         Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));
         float fuelAtTheEnd = Collector.instance!.GetFuelAmount();
 
+        // The bus rolls to a stop first; the lose screen comes with the stop.
         scene.Seconds(1.4f);
         Assert.Equal(1f, scene.TimeScale);
+        Assert.False(PlayingScene.Shown(ui.loseMenu));
         scene.Seconds(0.2f);
         Assert.Equal(0f, scene.TimeScale);
         Assert.False(scene.IsPlaying(EAudio.BusLoop));
+        Assert.True(PlayingScene.Shown(ui.loseMenu));
+        Assert.Equal("Out of fuel", ui.loseReaction!.txtCause!.Text);
 
         scene.Seconds(2f);
         Assert.Equal(1, scene.TimesPlayed(EAudio.BusStop));

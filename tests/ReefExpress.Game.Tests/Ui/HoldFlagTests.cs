@@ -1,4 +1,7 @@
+using System.Numerics;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.Bus;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -43,6 +46,8 @@ public class HoldFlagTests
         Assert.False(scene.IsPlaying(EAudio.BusLoop));
 
         ui.ClosePauseMenu();
+        Assert.Equal(0f, scene.TimeScale);
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
     }
@@ -63,6 +68,7 @@ public class HoldFlagTests
         Assert.False(PlayingScene.Shown(ui.newFishPnl));
 
         ui.ClosePauseMenu();
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
     }
 
@@ -83,6 +89,7 @@ public class HoldFlagTests
         Assert.Equal(0f, scene.TimeScale);
 
         ui.CloseNewFishPnl();
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
     }
@@ -103,7 +110,7 @@ public class HoldFlagTests
     }
 
     [Fact]
-    public void A_right_side_fall_keeps_the_game_running_behind_the_lose_menu_and_a_hazard_stops_it()
+    public void A_right_side_fall_keeps_the_game_running_behind_the_lose_menu()
     {
         var scene = PlayingScene.Start();
         var ui = scene.Ui;
@@ -112,10 +119,27 @@ public class HoldFlagTests
         ui.ShowLoseMenu();
         Assert.True(PlayingScene.Shown(ui.loseMenu));
         Assert.Equal(1f, scene.TimeScale);
+    }
 
-        ui.StopGame();
-        ui.ShowMenu(ui.loseMenu);
+    [Fact]
+    public void A_cone_the_bus_drives_into_stops_the_game_under_the_lose_menu()
+    {
+        var scene = PlayingScene.Start();
+        var ui = scene.Ui;
+        ui.StartNormalGame();
+        scene.Frames(2);
+        // The game's own cone, standing in the bus's lane a little way ahead.
+        var bus = PlayerController.instance!.Owner;
+        var cone = scene.Runtime.Clone(BusContent.BuildPickupTemplates().ItemTemplate(EInterested.Cone));
+        cone.WorldPosition = new Vector3(bus.WorldPosition.X, Constants.GameValues.obstacleHeight, bus.WorldPosition.Z + 4f);
+        Assert.Equal(1f, scene.TimeScale);
+
+        scene.Seconds(1f);
+
+        Assert.True(PlayingScene.Shown(ui.loseMenu));
         Assert.Equal(0f, scene.TimeScale);
         Assert.False(scene.IsPlaying(EAudio.BusLoop));
+        // The game stopped at the cone: the bus is still short of where a second of driving takes it.
+        Assert.InRange(bus.WorldPosition.Z, cone.WorldPosition.Z - 4f, cone.WorldPosition.Z);
     }
 }

@@ -40,9 +40,9 @@ internal sealed class PlayingScene
     public float TimeScale => Runtime.Clock.TimeScale;
 
     /// <summary>Loads a playing scene and runs its first frame, so every object has started.</summary>
-    public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null)
+    public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null,
+        string? levelsJson = null, bool canQuit = false)
     {
-        ForgetSharedLooks();
         var audio = new RecordingAudio();
         store ??= new MemoryIntStore();
         var log = new GameLog();
@@ -50,13 +50,14 @@ internal sealed class PlayingScene
         log.AddSink(capture.Write);
         var playing = new PlayingScene(GameBoot.Start(new GameOptions
         {
-            Assets = GameAssets.FromText(LongLevel()),
+            Assets = GameAssets.FromText(levelsJson ?? LongLevel()),
             Store = store,
             Log = log,
             Seed = 7,
             Audio = audio,
             StartScene = (int)scene,
             Services = services,
+            CanQuit = canQuit,
         }), audio, store, capture);
         playing.Frames(1);
         return playing;
@@ -92,6 +93,9 @@ internal sealed class PlayingScene
     /// <summary>Steps frames until <paramref name="seconds"/> of real time have passed.</summary>
     public void Seconds(float seconds, float frameTime = Fps60) => Frames((int)MathF.Round(seconds / frameTime), frameTime);
 
+    /// <summary>Lets the count after a closed pause menu or new-fish panel run out, so the run goes on.</summary>
+    public void CountIn() => Seconds(ResumeCount.Seconds + 2 * Fps60);
+
     public AudioSource Source(EAudio clip) =>
         SoundManager.instance!.Owner.GetNth<AudioSource>((int)clip) ?? throw new InvalidOperationException($"no source {clip}");
 
@@ -103,19 +107,20 @@ internal sealed class PlayingScene
 
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
 
-    // The materials are shared by every scene of the app; a test starts from the authored looks.
-    private static void ForgetSharedLooks()
-    {
-        SharedLooks.RoadMaterial.SetTexture("_Texture", null);
-        foreach (var m in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
-            m.SetTexture("_BaseMap", null);
-    }
-
     /// <summary>One level of plain platforms, long enough that no test reaches its finish.</summary>
-    private static string LongLevel()
+    private static string LongLevel() => LongLevels(1);
+
+    /// <summary>Levels 1 to <paramref name="count"/>, each of plain platforms too long to finish in a test.</summary>
+    public static string LongLevels(int count)
     {
-        var json = new StringBuilder("{\"levels\":[{\"id\":1,\"fishSpawnProbability\":0,\"minZIncrement\":6,\"maxZIncrement\":12,\"platforms\":[");
-        for (int i = 0; i < 60; i++) json.Append(i == 0 ? "" : ",").Append("{\"type\":0,\"items\":[]}");
-        return json.Append("]}]}").ToString();
+        var json = new StringBuilder("{\"levels\":[");
+        for (int level = 1; level <= count; level++)
+        {
+            json.Append(level == 1 ? "" : ",")
+                .Append("{\"id\":").Append(level).Append(",\"fishSpawnProbability\":0,\"minZIncrement\":6,\"maxZIncrement\":12,\"platforms\":[");
+            for (int i = 0; i < 60; i++) json.Append(i == 0 ? "" : ",").Append("{\"type\":0,\"items\":[]}");
+            json.Append("]}");
+        }
+        return json.Append("]}").ToString();
     }
 }

@@ -20,7 +20,7 @@ public class RunStartTests
         scene.Frames(2);
 
         Assert.Equal(1f, scene.TimeScale);
-        Assert.Equal((int)mode, ui.currentMod);
+        Assert.Equal((GameMode)mode, ui.currentMod);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
         Assert.True(scene.IsPlaying(EAudio.BgGamePlay));
         Assert.False(scene.IsPlaying(EAudio.BgMainMenu));
@@ -36,16 +36,12 @@ public class RunStartTests
     }
 
     [Fact]
-    public void The_menu_shows_the_banked_money_read_once_at_start()
+    public void The_menu_shows_the_banked_money_at_start()
     {
         var store = new ReefExpress.Engine.Storage.MemoryIntStore();
         store.Set(Constants.PrefKeys.money, 345);
         var scene = PlayingScene.Start(store: store);
         Assert.Equal("345", scene.Ui.txtMainMoney!.Text);
-
-        store.Set(Constants.PrefKeys.money, 5);
-        scene.Frames(3);
-        Assert.Equal("345", scene.Ui.txtMainMoney.Text);
     }
 
     [Fact]

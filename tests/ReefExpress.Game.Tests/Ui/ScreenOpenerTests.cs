@@ -20,6 +20,7 @@ public class ScreenOpenerTests
         "newfish" => ui.newFishPnl,
         "win" => ui.winMenu,
         "lose" => ui.loseMenu,
+        "resume" => ui.resumeCount!.countGroup,
         "ad" => ServicesOverlay.Instance!.interstitial!.panel,
         "toast" => ServicesOverlay.Instance!.toast!.banner,
         "rate" => ServicesOverlay.Instance!.ratingDialog!.panel,
@@ -40,6 +41,8 @@ public class ScreenOpenerTests
         scene.Frames(1);
         LocalServicesKit.Await(kit.Review.Requested, "the review request");
         scene.Frames(2);
+        // The lose screen follows the crash it opens with.
+        if (name == "lose") scene.Seconds(1f);
 
         Assert.True(PlayingScene.Shown(Expected(scene.Ui, name)));
         Assert.False(scene.Store.Has(Constants.PrefKeys.money));

@@ -21,6 +21,7 @@ public class TapTests
 
         scene.Tap(ui.pauseMenu!.FindDescendant("Resume")!);
         Assert.False(ui.isPauseOn);
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
     }
 
@@ -56,6 +57,7 @@ public class TapTests
         scene.FrameWith(i => i.SetPointer(true, road));
         scene.FrameWith(i => i.SetPointer(false, road));
         Assert.False(PlayingScene.Shown(ui.newFishPnl));
+        scene.CountIn();
         Assert.Equal(1f, scene.TimeScale);
     }
 

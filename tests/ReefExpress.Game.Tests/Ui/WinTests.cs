@@ -40,6 +40,7 @@ public class WinTests
         Assert.False(PlayingScene.Shown(ui.winMenu));
 
         ui.ClosePauseMenu();
+        scene.CountIn();
         scene.Seconds(1.4f);
         Assert.False(PlayingScene.Shown(ui.winMenu));
         scene.Seconds(0.2f);

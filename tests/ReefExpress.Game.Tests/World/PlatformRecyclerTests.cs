@@ -37,7 +37,7 @@ public class PlatformRecyclerTests
             rt.Spawn(platform);
             rt.Spawn(bus);
         });
-        Fixtures.Mode(mode, finished);
+        Fixtures.Mode((GameMode)mode, finished);
         game.Start();
         return new Scene { Game = game, Platform = platform, Bus = bus };
     }
@@ -71,7 +71,8 @@ public class PlatformRecyclerTests
             Assert.False(fish.Active);
             Assert.False(fish.IsBeingDestroyed);
         }
-        // Markers, the trigger, other children and pooled fish (tagged with their species) stay.
+        // Markers, the trigger and other children stay, even one merely tagged with a species name
+        // (a real fish pickup goes back to the pool: see the catch-once tests).
         Assert.Equal(new[] { "Location1", "Location2", "Location3", "Location4", "Location5", "Location6", "PlatformTrigger", "Clownfish", "Lamp" },
             s.Platform.Children.Select(c => c.Name));
     }

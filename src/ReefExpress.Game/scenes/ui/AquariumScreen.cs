@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
@@ -16,15 +17,18 @@ internal static class AquariumScreen
 
     public static void Build(UiKit kit, SceneObject canvas, UIController ui)
     {
-        // Built shown: the panel registers itself and hides itself at start.
+        // Built active, so that the panel registers itself, but at scale 0: a scene is drawn once before
+        // its start hooks run, and the panel hides itself only at start.
         var frame = UiKit.Modal(canvas, "AquariumPanel", active: true);
         var panel = frame.Parent!;
+        panel.LocalScale = Vector3.Zero;
         var card = kit.Card(frame, "AQUARIUM", 1000f, 1740f);
         kit.CloseButton(card, ui.CloseAquarium);
 
         var aquarium = new AquariumPnlPrefab();
-        var unlocked = UiKit.Pill(card, "Unlocked", Box.At(0.5f, 1f, 420f, 90f, 0f, -160f));
-        UiKit.Text(unlocked, "Caption", Box.Inset(30f, 0f, 170f, 0f), "Unlocked", 48f, TextAlign.Left);
+        // The caption ends where the value's box begins, with a gap between them.
+        var unlocked = UiKit.Pill(card, "Unlocked", Box.At(0.5f, 1f, 500f, 90f, 0f, -160f));
+        UiKit.Text(unlocked, "Caption", Box.Inset(30f, 0f, 200f, 0f), "Unlocked", 48f, TextAlign.Left);
         aquarium.unlockedNum = UiKit.Text(unlocked, "Value", Box.At(1f, 0.5f, 150f, 90f, -30f), "0/10", 52f,
             TextAlign.Right, UiKit.Yellow);
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
@@ -9,6 +10,9 @@ namespace ReefExpress.Game.Scenes.Ui;
 /// <summary>The in-run display: pause, level, money, fish count, the fuel gauge and its warning, the money pop.</summary>
 internal static class HudScreen
 {
+    // The fish count spans 40..260 from the left edge; the can's centre sits on the gauge's left edge.
+    private const float LandscapeFuelX = 330f;
+
     public static void Build(UiKit kit, SceneObject safe, UIController ui)
     {
         ui.pauseButton = kit.IconButton(safe, "PauseButton", Box.At(0f, 1f, 130f, 130f, 40f, -40f), ButtonColour.Blue,
@@ -30,9 +34,34 @@ internal static class HudScreen
         BuildMoneyPop(kit, safe, ui);
     }
 
+    /// <summary>The endless run's distance, where the level label stands in level mode; shown once the run starts.</summary>
+    public static TextWidget BuildDistance(SceneObject safe, out SceneObject group)
+    {
+        group = UiKit.Pill(safe, "DistanceCount", Box.At(0.5f, 1f, 330f, 110f, 0f, -50f), active: false);
+        return UiKit.Text(group, "Value", Box.Fill(), "0 m", 62f);
+    }
+
+    /// <summary>The count before a held run goes on: a big number in a round badge high over the far road, clear of the lane ahead.</summary>
+    public static TextWidget BuildResumeCount(SceneObject safe, out SceneObject group)
+    {
+        group = UiKit.Node(safe, "ResumeCount", Box.Centre(200f, 200f, 0f, 600f), active: false);
+        UiKit.Shape(group, UiKit.PillColour, 100f);
+        return UiKit.Text(group, "Value", Box.Fill(), "3", 130f, TextAlign.Centre, UiKit.Yellow);
+    }
+
     private static void BuildFuelGauge(UiKit kit, SceneObject safe, UIController ui)
     {
-        var fuel = UiKit.Node(safe, "Fuel", Box.At(0.5f, 1f, 500f, 100f, 10f, -200f), active: false);
+        var fuelBox = Box.At(0.5f, 1f, 500f, 100f, 10f, -200f);
+        var fuel = UiKit.Node(safe, "Fuel", fuelBox, active: false);
+        // On a wide screen the middle is all road: the gauge moves beside the fish count.
+        safe.Add(new LandscapePlacement
+        {
+            box = fuelBox,
+            portraitAnchor = fuelBox.AnchorMin,
+            portraitOffset = fuelBox.Position,
+            landscapeAnchor = new Vector2(0f, 1f),
+            landscapeOffset = new Vector2(LandscapeFuelX, -200f),
+        });
         var warning = UiKit.Node(fuel, "LowFuelBar", Box.At(1f, 0.5f, 414f, 88f, 12f, 0f), active: false);
         UiKit.Shape(warning, Rgba.Html(Constants.Colors.redColor).WithAlpha(0.7f), 44f);
         warning.Add(new Blink());

@@ -21,7 +21,7 @@ internal static class MainMenuScreen
 
         ui.aquariumButton = kit.IconButton(safe, "AquariumButton", Box.At(0.5f, 0f, 250f, 250f, -300f, 90f), ButtonColour.Blue,
             "aquarium", ui.OpenAquarium, "AQUARIUM");
-        ui.txtMainMoney = kit.Counter(safe, "MenuMoney", Box.At(1f, 1f, 310f, 110f, -40f, -40f), "coin", UiKit.Coin,
+        ui.txtMainMoney = kit.Counter(safe, "MenuMoney", Box.At(1f, 1f, 400f, 110f, -40f, -40f), "coin", UiKit.Coin,
             "0", out var money);
         ui.mainGameMoney = money;
 
@@ -29,8 +29,19 @@ internal static class MainMenuScreen
         ui.playButton = kit.TextButton(safe, "PlayButton", Box.Centre(640f, 210f, 0f, -150f), ButtonColour.Green, "PLAY", 108f,
             levelMode ? ui.StartNormalGame : ui.StartEndlessGame, "play");
         ui.playButton.Owner.Add(new MainAction());
+        if (levelMode) AddLevelLine(ui.playButton.Owner);
         ui.switchButton = kit.TextButton(safe, "ModeButton", Box.Centre(640f, 150f, 0f, -380f), ButtonColour.Blue,
             levelMode ? "ENDLESS MODE" : "LEVEL MODE", 58f, levelMode ? ui.EndlessMod : ui.NormalMod,
             levelMode ? "mode_endless" : "mode_level");
+    }
+
+    // PLAY moves up to make room for the level it starts, written small under it.
+    private static void AddLevelLine(SceneObject button)
+    {
+        if (button.FindDescendant("Label")?.Get<RectBox>() is { } label) label.Position += new System.Numerics.Vector2(0f, 28f);
+        if (button.FindDescendant("Label")?.Get<TextWidget>() is { } play) play.FontSize = 92f;
+        var line = UiKit.Text(button, "Level", Box.At(0.5f, 0f, 360f, 64f, 40f, 20f), PlayLevelLabel.Describe(1), 48f,
+            TextAlign.Centre, UiKit.Yellow);
+        button.Add(new PlayLevelLabel { text = line });
     }
 }

@@ -11,7 +11,8 @@ internal static class RunEndScreens
     public static void BuildPause(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
-        var card = kit.Card(frame, "PAUSED", 860f, 790f);
+        // High on the screen, clear of the bus and the road just ahead of it.
+        var card = kit.Card(frame, "PAUSED", 860f, 790f, 330f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
             ui.ClosePauseMenu, "play").Owner.Add(new MainAction());
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
@@ -39,12 +40,22 @@ internal static class RunEndScreens
     public static void BuildLose(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "LoseMenu", active: false);
-        var card = kit.Card(frame, "GAME OVER", 860f, 760f);
-        UiKit.Text(card, "Hint", Box.At(0.5f, 1f, 760f, 90f, 0f, -170f), "So close! Have another go.", 50f);
-        kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -300f), ButtonColour.Green, "RESTART", 76f,
+        var card = kit.Card(frame, "GAME OVER", 860f, 790f);
+        // The cause and the progress are written when the run is lost.
+        var cause = UiKit.Text(card, "Cause", Box.At(0.5f, 1f, 760f, 90f, 0f, -160f), "Crashed", 64f, TextAlign.Centre, UiKit.Yellow);
+        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -245f), "", 46f);
+        var best = UiKit.Pill(card, "NewBest", Box.At(1f, 1f, 300f, 84f, 40f, 30f), active: false);
+        UiKit.Text(best, "Label", Box.Fill(), "New best!", 50f, TextAlign.Centre, UiKit.Yellow);
+        kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -370f), ButtonColour.Green, "RESTART", 76f,
             ui.RestartGame, "restart").Owner.Add(new MainAction());
-        kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -510f), ButtonColour.Orange, "MENU", 64f,
+        kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -580f), ButtonColour.Orange, "MENU", 64f,
             () => ui.SwitchMainMenu((int)scene), "home");
+        if (ui.loseReaction is { } reaction)
+        {
+            reaction.txtCause = cause;
+            reaction.txtProgress = progress;
+            reaction.newBest = best;
+        }
         ui.loseMenu = frame.Parent;
     }
 }

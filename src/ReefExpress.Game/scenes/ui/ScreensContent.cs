@@ -60,8 +60,8 @@ public static class ScreensContent
     /// </summary>
     public static void BuildPlayingScreens(GameRuntime runtime, EScene scene, PlatformServices services)
     {
-        StoredLooks.Apply(runtime.Store, runtime.Resources, SharedLooks.RoadMaterial,
-            SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3);
+        var looks = SharedLooks.Of(runtime);
+        StoredLooks.Apply(runtime.Store, runtime.Resources, looks.RoadMaterial, looks.BusMaterial1, looks.BusMaterial2, looks.BusMaterial3);
         var kit = new UiKit(runtime.Resources);
         var canvas = new SceneObject("Canvas");
         canvas.Add(new WidgetCanvas { Order = 0 });
@@ -69,9 +69,18 @@ public static class ScreensContent
         var ui = new UIController();
         var controller = canvas.AddChild(new SceneObject("UIController"));
         controller.Add(ui);
+        ui.runEndExit = controller.Add(new RunEndExit());
+        ui.loseReaction = controller.Add(new LoseReaction { ui = ui });
 
         var screen = UiKit.SafeFrame(canvas);
         HudScreen.Build(kit, screen, ui);
+        var count = HudScreen.BuildResumeCount(screen, out var countGroup);
+        ui.resumeCount = controller.Add(new ResumeCount { ui = ui, txtCount = count, countGroup = countGroup });
+        if (scene == EScene.Endless)
+        {
+            var distance = HudScreen.BuildDistance(screen, out var distanceGroup);
+            controller.Add(new EndlessOdometer { txtDistance = distance, distanceGroup = distanceGroup });
+        }
         MainMenuScreen.Build(kit, screen, ui, scene);
 
         RunEndScreens.BuildPause(kit, canvas, ui, scene);
@@ -79,8 +88,9 @@ public static class ScreensContent
         RunEndScreens.BuildWin(kit, canvas, ui);
         RunEndScreens.BuildLose(kit, canvas, ui, scene);
         AquariumScreen.Build(kit, canvas, ui);
-        ShopScreen.Build(kit, canvas, ui);
+        ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);
+        if (runtime.CanQuit) QuitScreen.Build(kit, canvas, ui);
 
         controller.Add(new BackAndFocusKeys { ui = ui });
         runtime.Spawn(canvas);

@@ -4,6 +4,7 @@ using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Physics;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Pickups;
 using static ReefExpress.Game.Scenes.World.ModelKit;
 using C = ReefExpress.Game.Scenes.World.WorldColours;
@@ -21,14 +22,15 @@ public static class FinishTemplate
     public const string AquariumName = "EndAquarium";
     public const string TriggerName = "FinishTrigger";
 
-    public static SceneObject Build()
+    public static SceneObject Build(SharedLooks looks)
     {
         var root = new SceneObject(Name);
-        root.AddChild(PlatformTemplates.Deck());
+        root.AddChild(PlatformTemplates.Deck(looks));
         root.AddChild(PlatformTemplates.RightFallZone());
 
         var arch = new SceneObject("FinishArch");
         arch.Add(new Look(ArchModel));
+        arch.Add(new SightOccluder { crossingZ = LineZ });
         root.AddChild(arch);
 
         var aquarium = Aquarium();

@@ -3,6 +3,7 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using static ReefExpress.Game.Scenes.World.ModelKit;
 using C = ReefExpress.Game.Scenes.World.WorldColours;
@@ -26,8 +27,9 @@ internal static class PlatformLooks
     /// </summary>
     public static readonly Vector2 RoadTextureTiling = new(1f / (2f * RoadGeometry.RoadHalfWidth), 1f / RoadGeometry.PlatformLength);
 
-    public static readonly Model Deck = new ModelKit()
-        .Box(V(0f, -0.02f, 0f), V(8f, 0.04f, 10f), C.Road, material: SharedLooks.RoadMaterial)
+    /// <summary>The deck shared by every platform of a world, its road top in <paramref name="road"/>.</summary>
+    public static Model BuildDeck(Material road) => new ModelKit()
+        .Box(V(0f, -0.02f, 0f), V(8f, 0.04f, 10f), C.Road, material: road)
         .Box(V(0f, -0.27f, 0f), V(8f, 0.46f, 10f), C.Concrete)
         .Box(V(0f, -0.65f, 0f), V(5.6f, 0.3f, 9.4f), C.ConcreteShade)
         .Box(V(-Edge, 0.07f, 0f), V(0.2f, 0.14f, 10f), C.Kerb)
@@ -46,8 +48,18 @@ internal static class PlatformLooks
                 AddBuoys(platform);
                 break;
         }
-        if (Decorations[(int)type] is { } model) platform.AddChild(Piece(model.Name, model));
+        if (Decorations[(int)type] is not { } model) return;
+        var piece = platform.AddChild(Piece(model.Name, model));
+        // The beams across the road fade while they stand between the camera and the bus.
+        if (CrossingZ(type) is { } crossing) piece.Add(new SightOccluder { crossingZ = crossing });
     }
+
+    private static float? CrossingZ(EPlatformType type) => type switch
+    {
+        EPlatformType.Prefab5 => 0f,
+        EPlatformType.Prefab9 => SuspensionTowerZ,
+        _ => null,
+    };
 
     private static SceneObject Piece(string name, Model model)
     {
@@ -177,9 +189,11 @@ internal static class PlatformLooks
             }
     }
 
+    private const float SuspensionTowerZ = -4f;
+
     private static void SuspensionTowers(ModelKit k)
     {
-        const float towerZ = -4f, topY = 5.8f, deckY = 0.9f, endZ = 5f;
+        const float towerZ = SuspensionTowerZ, topY = 5.8f, deckY = 0.9f, endZ = 5f;
         foreach (int s in Sides)
         {
             k.Box(V(s * Ledge, -0.1f, towerZ), V(0.9f, 0.2f, 1.2f), C.Concrete);

@@ -1,0 +1,79 @@
+using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
+
+namespace ReefExpress.Game.Ui;
+
+/// <summary>
+/// The distance of an endless run: the road slides toward the bus at each fixed step while the run
+/// lasts, and that is the distance driven. Shown on the HUD; the best is kept in the store, written
+/// while it is being beaten so that a window closed mid-run keeps it.
+/// </summary>
+public sealed class EndlessOdometer : Behaviour
+{
+    /// <summary>The best is written each time it grows by this many metres, and when the run ends.</summary>
+    public const int WriteEveryMetres = 10;
+
+    public TextWidget? txtDistance;
+    public SceneObject? distanceGroup;
+
+    private float _distance;
+    private int _shownMetres = -1;
+    private int _storedBest;
+    private bool _ended;
+
+    /// <summary>
+    /// The odometer of the loaded endless scene; null in level mode and once its scene is gone.
+    /// </summary>
+    public static EndlessOdometer? instance => Instances.Of<EndlessOdometer>();
+
+    public int Metres => (int)_distance;
+
+    /// <summary>The best before this run.</summary>
+    public int PreviousBest { get; private set; }
+
+    public bool BeatenThisRun => Metres > PreviousBest;
+
+    protected override void OnCreated() => Runtime.Instances.Set(this);
+
+    protected override void OnStart()
+    {
+        PreviousBest = Math.Max(0, Runtime.Store.Get(Constants.PrefKeys.bestDistance, 0));
+        _storedBest = PreviousBest;
+    }
+
+    // The same condition the platforms move by: an endless run under way, the bus not finished.
+    protected override void OnFixedStep()
+    {
+        if (_ended || UIController.instance is not { endlessCameraMove: true }) return;
+        if (EndlessPlayerController.instance is not { isFinished: false }) return;
+        _distance += Constants.GameValues.platformMoveSpeed;
+        if (Metres >= _storedBest + WriteEveryMetres) WriteBest();
+    }
+
+    protected override void OnFrame()
+    {
+        if (UIController.instance is not { endlessCameraMove: true }) return;
+        if (distanceGroup is { Active: false } group) group.Active = true;
+        int metres = Metres;
+        if (metres == _shownMetres || txtDistance == null) return;
+        _shownMetres = metres;
+        txtDistance.Text = metres + " m";
+    }
+
+    /// <summary>The run is over: the distance stops and the best is written exactly.</summary>
+    public void EndRun()
+    {
+        if (_ended) return;
+        _ended = true;
+        if (Metres > _storedBest) WriteBest();
+    }
+
+    private void WriteBest()
+    {
+        _storedBest = Metres;
+        Runtime.Store.Set(Constants.PrefKeys.bestDistance, _storedBest);
+    }
+}
