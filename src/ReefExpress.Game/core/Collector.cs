@@ -8,7 +8,8 @@ public sealed class Collector : Behaviour
     public static Collector? instance;
 
     private const float FullTank = 100f;
-    private const float FuelCanAmount = 20f;
+    /// <summary>Fuel a can gives (up to a full tank).</summary>
+    public const float FuelCanAmount = 20f;
     private const float FuelDrainStep = 0.05f;
     private const float ManholeCost = 5f;
 
