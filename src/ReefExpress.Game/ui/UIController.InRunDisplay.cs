@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 
@@ -11,7 +12,6 @@ namespace ReefExpress.Game.Ui;
 public sealed partial class UIController
 {
     private const float FuelPerTick = 0.05f;
-    private const float FullTank = 100f;
     private const float LowFuelFill = 0.25f;
 
     // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.
@@ -37,7 +37,7 @@ public sealed partial class UIController
     {
         if (!EndRun()) return;
         if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
-        if (currentMod == 2)
+        if (currentMod == GameMode.Endless)
         {
             if (EndlessPlayerController.instance is { } endless)
             {
@@ -45,7 +45,7 @@ public sealed partial class UIController
                 endless.gasOut?.Execute();
             }
         }
-        else if (currentMod == 1 && PlayerController.instance is { } bus)
+        else if (currentMod == GameMode.Level && PlayerController.instance is { } bus)
         {
             bus.isFinished = true;
             bus.gasOut?.Execute();
@@ -69,7 +69,7 @@ public sealed partial class UIController
     public void SetFuelAmount()
     {
         if (fuelFill == null) return;
-        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? FullTank) / FullTank;
+        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? Collector.FullTank) / Collector.FullTank;
         bool warningOn = lowFuelBar != null && lowFuelBar.Active;
         if (fuelFill.FillAmount < LowFuelFill)
         {
@@ -99,19 +99,26 @@ public sealed partial class UIController
 
     public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
 
-    /// <summary>Writes the money won on the win screen and banks it.</summary>
+    /// <summary>
+    /// Writes the money won on the win screen and banks it together with the move to the next level:
+    /// one write, so a crash keeps both or neither.
+    /// </summary>
     public void SetGameEndMoney()
     {
         SetText(txtGameEndMoney, "+" + RunMoney());
-        BankRunMoney();
+        var win = BankedRunMoney();
+        if (MainManager.instance is { } manager) manager.GoToNextLevel(win);
+        else Runtime.Store.Apply(win);
+        ShowBankedMoney();
     }
 
     // The only place run money is stored: at the finish of a level, at the end of an endless run.
+    // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
+    private StoreChanges BankedRunMoney() => new StoreChanges().Add(Constants.PrefKeys.money, RunMoney());
+
     private void BankRunMoney()
     {
-        int money = RunMoney();
-        // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
-        Runtime.Store.Add(Constants.PrefKeys.money, money);
+        Runtime.Store.Apply(BankedRunMoney());
         ShowBankedMoney();
     }
 
