@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
@@ -33,16 +34,11 @@ public sealed class RewardFlyers : Behaviour
     private float _flight = -1f;
     private float _pop = -1f;
 
-    public static RewardFlyers? instance
-    {
-        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
-        private set => _instance = value;
-    }
-    private static RewardFlyers? _instance;
+    public static RewardFlyers? instance => Instances.Of<RewardFlyers>();
 
     public bool IsFlying => _flight >= 0f;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart() => _flyerBox = coinFlyer?.Get<RectBox>();
 
