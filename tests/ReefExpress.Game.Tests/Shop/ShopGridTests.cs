@@ -246,7 +246,7 @@ public class ShopGridTests
     }
 
     [Fact]
-    public void A_new_game_world_with_an_empty_store_wears_the_authored_looks_not_the_last_worlds_choice()
+    public void A_new_game_world_with_an_empty_store_wears_the_fresh_stores_looks_not_the_last_worlds_choice()
     {
         var first = Open((Money, 600));
         first.Click(3);
@@ -260,8 +260,8 @@ public class ShopGridTests
 
         Open();
 
-        Assert.Null(BusPaint());
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
         Assert.NotEqual(chosenRoad, RoadSurface());
-        Assert.Equal("Images/Road/default", RoadSurface());
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
     }
 }
