@@ -20,6 +20,8 @@ public sealed class GameOptions
     public IResourceLoader? Resources { get; init; }
     public int StartScene { get; init; } = (int)EScene.Loading;
     public bool ContinueAfterErrors { get; init; }
+    /// <summary>The program can end itself, so the main menu offers a way out.</summary>
+    public bool CanQuit { get; init; }
     /// <summary>The outside services; quiet offline ones when not given.</summary>
     public PlatformServices? Services { get; init; }
 }
@@ -29,21 +31,15 @@ public static class GameBoot
     /// <summary>Creates the game world and loads the start scene.</summary>
     public static GameRuntime Start(GameOptions options)
     {
-        ResetStatics();
         var resources = options.Resources ?? new FileResourceLoader(options.Assets.ResourcesRoot, options.Log.Write);
         var services = options.Services ?? PlatformServices.Offline(options.Log.Write);
         var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets, services), options.Store, options.Log,
             options.Seed, options.Audio, resources, services.MainThread)
         {
             ContinueAfterErrors = options.ContinueAfterErrors,
+            CanQuit = options.CanQuit,
         };
         runtime.LoadSceneNow(options.StartScene);
         return runtime;
     }
-
-    /// <summary>
-    /// The behaviours reach each other through static instances; a new game world starts without
-    /// any left over from a previous one (tests and tools start many in one process).
-    /// </summary>
-    public static void ResetStatics() => StaticInstances.ClearAll();
 }

@@ -39,6 +39,7 @@ public sealed class GameRuntime
     private bool _building;
 
     private readonly ErrorGuard _guard;
+    [ThreadStatic] private static GameRuntime? _current;
     private readonly Action<Action> _runPosted;
 
     public GameRuntime(SceneRegistry scenes, IIntStore store, GameLog? log = null, int? seed = null,
@@ -55,7 +56,17 @@ public sealed class GameRuntime
         _runPosted = _guard.RunPosted;
         Scheduler = new Scheduler(Clock, _guard);
         Physics.SetContactHandler(DispatchContact);
+        _current = this;
     }
+
+    /// <summary>
+    /// The runtime that last ticked, loaded a scene or was made on this thread: the one whose
+    /// <see cref="Instances"/> the game's static instance properties read.
+    /// </summary>
+    public static GameRuntime? Current => _current;
+
+    /// <summary>This runtime's named behaviours and long-lived state.</summary>
+    public InstanceTable Instances { get; } = new();
 
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
@@ -87,6 +98,15 @@ public sealed class GameRuntime
     /// <summary>Exceptions the frame's guard has caught (each one is also logged).</summary>
     public int ErrorCount => _guard.Count;
 
+    /// <summary>True where the program may end itself (a desktop window); on a phone the system does that.</summary>
+    public bool CanQuit { get; set; }
+
+    /// <summary>Set once the game has asked to end the program; the host ends it after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame, where it can.</summary>
+    public void RequestQuit() => QuitRequested |= CanQuit;
+
     public void WriteLog(string line) => Log.Write(line);
 
     // ---- scenes --------------------------------------------------------------------------------
@@ -101,6 +121,7 @@ public sealed class GameRuntime
     /// <summary>Replaces the current scene now (at boot, or from tests between frames).</summary>
     public void LoadSceneNow(int index)
     {
+        _current = this;
         _pendingScene = null;
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyNow(root);
@@ -205,6 +226,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="realFrameTime"/> seconds (before the time scale).</summary>
     public void Tick(float realFrameTime)
     {
+        _current = this;
         MainThread.RunPending(_runPosted);
         _presser.Process(Input, _roots);
         _focus.Process(Input, _roots);
@@ -343,7 +365,10 @@ public sealed class GameRuntime
                 s.Stop();
                 _sounds.Remove(s);
                 break;
-            case Behaviour b: Scheduler.StopOwnedBy(b); break;
+            case Behaviour b:
+                Scheduler.StopOwnedBy(b);
+                Instances.Forget(b);
+                break;
         }
     }
 

@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal int RunningRoutines;
+    /// <summary>Where the runtime's instance table keeps this behaviour, if it does.</summary>
+    internal int InstanceSlot = -1;
 
     // The runtime skips the per-frame and fixed-step calls this type leaves empty.
     protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
@@ -43,5 +45,6 @@ public abstract class Behaviour : Component
         Created = false;
         Started = false;
         RunningRoutines = 0;
+        InstanceSlot = -1;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 
@@ -10,7 +11,7 @@ namespace ReefExpress.Game.Core;
 /// </summary>
 public sealed class MainManager : Behaviour
 {
-    public static MainManager? instance;
+    public static MainManager? instance => Instances.Of<MainManager>();
 
     public int level = 1;
     public SettingsModel settings = new();
@@ -28,7 +29,7 @@ public sealed class MainManager : Behaviour
 
     private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
 
-    protected override void OnCreated() => LongLived.Claim(this, ref instance);
+    protected override void OnCreated() => LongLived.Claim(this);
 
     protected override void OnStart()
     {

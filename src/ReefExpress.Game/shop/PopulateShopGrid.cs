@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
@@ -15,7 +16,7 @@ namespace ReefExpress.Game.Shop;
 /// </summary>
 public sealed class PopulateShopGrid : Behaviour
 {
-    public static PopulateShopGrid? instance;
+    public static PopulateShopGrid? instance => Instances.Of<PopulateShopGrid>();
 
     public ButtonWidget? prefabActive;
     public ButtonWidget? prefabUse;
@@ -33,7 +34,7 @@ public sealed class PopulateShopGrid : Behaviour
     public Vector2 cellSize = new(280, 300);
     public Vector2 spacing = new(30, 30);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart() => Populate();
 

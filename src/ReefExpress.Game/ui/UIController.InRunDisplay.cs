@@ -12,7 +12,6 @@ namespace ReefExpress.Game.Ui;
 public sealed partial class UIController
 {
     private const float FuelPerTick = 0.05f;
-    private const float FullTank = 100f;
     private const float LowFuelFill = 0.25f;
 
     // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.
@@ -38,7 +37,7 @@ public sealed partial class UIController
     {
         if (!EndRun()) return;
         if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
-        if (currentMod == 2)
+        if (currentMod == GameMode.Endless)
         {
             if (EndlessPlayerController.instance is { } endless)
             {
@@ -46,7 +45,7 @@ public sealed partial class UIController
                 endless.gasOut?.Execute();
             }
         }
-        else if (currentMod == 1 && PlayerController.instance is { } bus)
+        else if (currentMod == GameMode.Level && PlayerController.instance is { } bus)
         {
             bus.isFinished = true;
             bus.gasOut?.Execute();
@@ -70,7 +69,7 @@ public sealed partial class UIController
     public void SetFuelAmount()
     {
         if (fuelFill == null) return;
-        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? FullTank) / FullTank;
+        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? Collector.FullTank) / Collector.FullTank;
         bool warningOn = lowFuelBar != null && lowFuelBar.Active;
         if (fuelFill.FillAmount < LowFuelFill)
         {

@@ -19,10 +19,15 @@ namespace ReefExpress.Game.Ui;
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    public static UIController? instance => Instances.Of<UIController>();
 
-    // A restart reloads the scene and goes straight into a new run; the request outlives the old controller.
-    private static RunRequest? pendingRun;
+    // A restart reloads the scene and goes straight into a new run; the request outlives the old
+    // controller, so the runtime keeps it.
+    private RunRequest? pendingRun
+    {
+        get => Runtime.Instances.Get<RunRequest>();
+        set => Runtime.Instances.Set(value);
+    }
 
     public SceneObject? aquariumPnl;
     public SceneObject? newFishPnl;
@@ -65,7 +70,7 @@ public sealed partial class UIController : Behaviour
     public float fuelTime;
     public bool endlessCameraMove;
     public SceneObject? collectedMoneyAnimation;
-    public int currentMod;
+    public GameMode currentMod;
     /// <summary>Leaving the win and lose screens, with the interstitial that may be due.</summary>
     public RunEndExit? runEndExit;
     /// <summary>Plays a lost run out before the lose screen, and names its cause there.</summary>
@@ -85,11 +90,11 @@ public sealed partial class UIController : Behaviour
 
     private sealed record RunRequest(int Scene, UIController From);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         ShowBankedMoney();
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
@@ -113,7 +118,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartLevelRun(bool withClick)
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
         SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
         Show(levelCount);
@@ -122,7 +127,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartEndlessRun(bool withClick)
     {
-        currentMod = 2;
+        currentMod = GameMode.Endless;
         endlessCameraMove = true;
         BeginRun(withClick);
     }
@@ -308,7 +313,7 @@ public sealed partial class UIController : Behaviour
         if (RunEnded) return false;
         RunEnded = true;
         decreaseFuel = false;
-        if (currentMod == (int)EScene.Endless) BankRunMoney();
+        if (currentMod == GameMode.Endless) BankRunMoney();
         return true;
     }
 
@@ -370,7 +375,7 @@ public sealed partial class UIController : Behaviour
     public void RestartGame()
     {
         Play(EAudio.Click);
-        LeaveRunEnd(() => StartRunIn(currentMod == 2 ? EScene.Endless : EScene.Game));
+        LeaveRunEnd(() => StartRunIn(currentMod == GameMode.Endless ? EScene.Endless : EScene.Game));
     }
 
     public void SwitchMainMenu(int sceneNumber) => LeaveRunEnd(() => LoadScene((EScene)sceneNumber));

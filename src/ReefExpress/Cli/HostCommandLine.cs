@@ -65,7 +65,7 @@ internal static class HostCommandLine
         };
         var size = new Option<WindowSize?>("--size")
         {
-            Description = "Window size as WxH (default 540x960).",
+            Description = "Window size as WxH for this launch (default: as the last launch left it, at first 540x960).",
             HelpName = "WxH",
             CustomParser = r =>
             {
@@ -148,6 +148,7 @@ internal static class HostCommandLine
                 Scene = r.GetValue(scene),
                 Width = s.Width,
                 Height = s.Height,
+                RememberWindow = r.GetValue(size) is null,
                 SafeArea = r.GetValue(safeArea),
                 ScreenshotFile = r.GetValue(screenshot),
                 Frames = r.GetValue(frames) ?? (r.GetValue(screenshot) is null ? null : 60),

@@ -11,6 +11,8 @@ internal sealed record PlayOptions
     public int Scene { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Open the window as the last launch left it, and store how this one leaves it (off when --size is given).</summary>
+    public bool RememberWindow { get; init; }
     /// <summary>Pixels of the render size, origin bottom left; null uses the whole window.</summary>
     public PixelRect? SafeArea { get; init; }
     public string? ScreenshotFile { get; init; }

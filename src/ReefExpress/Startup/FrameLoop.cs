@@ -58,10 +58,12 @@ internal sealed class FrameLoop
         using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
         if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
-        while (!_window.CloseRequested)
+        // The close button and the game's own Quit end the loop between frames; the store already holds everything.
+        while (!_window.CloseRequested && !_runtime.QuitRequested)
         {
             _window.HandleFullscreenKeys();
             ApplyResize();
+            _window.TrackPlacement();
             float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
@@ -92,7 +94,7 @@ internal sealed class FrameLoop
             _clock.WorkDone();
 
             bool last = _options.Frames is { } frames && _clock.Frames >= frames;
-            if (last && _options.ScreenshotFile is { } file && !GameWindow.SaveScreenshot(file))
+            if (last && _options.ScreenshotFile is { } file && !_window.SaveScreenshot(file))
             {
                 _stderr.WriteLine($"cannot save the screenshot to {file}");
                 exitCode = 1;

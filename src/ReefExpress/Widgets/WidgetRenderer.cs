@@ -245,6 +245,18 @@ internal sealed class WidgetRenderer
         {
             sbyte* s = (sbyte*)p;
             Vector2 extent = Raylib.MeasureTextEx(font, s, size, spacing);
+            if (text.ShrinkToFit)
+            {
+                float fitted = TextFit.FittedSize(size, extent.X, extent.Y, w, h);
+                if (fitted < size)
+                {
+                    size = fitted;
+                    if (size < 2f) return;
+                    font = _fonts.For(size);
+                    spacing = size / 48f;
+                    extent = Raylib.MeasureTextEx(font, s, size, spacing);
+                }
+            }
             float left = text.Align switch
             {
                 TextAlign.Left => x,

@@ -26,7 +26,6 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void A_second_scene_with_its_own_controller_reports_a_second_start_and_leaves_one_controller()
     {
-        GameBoot.ResetStatics();
         var analytics = new EventsFileAnalytics(EventsFile, _ => { });
         SceneObject Controller()
         {

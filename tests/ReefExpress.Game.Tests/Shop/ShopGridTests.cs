@@ -1,3 +1,4 @@
+using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
@@ -61,8 +62,9 @@ public class ShopGridTests
         return new Shop { Scene = scene, AuthoredPaint = authored };
     }
 
-    private static string? BusPaint() => SharedLooks.BusMaterial1.GetTexture("_BaseMap")?.Path;
-    private static string? RoadSurface() => SharedLooks.RoadMaterial.GetTexture("_Texture")?.Path;
+    private static SharedLooks Looks => SharedLooks.Of(GameRuntime.Current!);
+    private static string? BusPaint() => Looks.BusMaterial1.GetTexture("_BaseMap")?.Path;
+    private static string? RoadSurface() => Looks.RoadMaterial.GetTexture("_Texture")?.Path;
 
     [Fact]
     public void A_fresh_store_uses_the_free_paint_and_the_red_road_from_the_first_frame_and_offers_the_rest()
@@ -124,7 +126,7 @@ public class ShopGridTests
         Assert.Equal(10, shop.Store.Get(Constants.ShopPrefKeys.SelectedBus, 0));
         Assert.Equal("ItemSelected", shop.Entries()[3].Name);
         Assert.Equal(100, shop.Store.Get(Money, 0));
-        foreach (var material in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
+        foreach (var material in new[] { Looks.BusMaterial1, Looks.BusMaterial2, Looks.BusMaterial3 })
             Assert.Equal("Images/Shop/Textures/bus_texture3", material.GetTexture("_BaseMap")?.Path);
     }
 
@@ -216,5 +218,25 @@ public class ShopGridTests
         shop.Click(2);
         Assert.Equal("0", shop.Scene.Ui.txtMainMoney!.Text);
         Assert.Equal("0", shop.Grid.txtMoney!.Text);
+    }
+
+    [Fact]
+    public void A_new_game_world_with_an_empty_store_wears_the_authored_looks_not_the_last_worlds_choice()
+    {
+        var first = Open((Money, 600));
+        first.Click(3);
+        first.Click(3);
+        first.RoadTab();
+        first.Click(1);
+        first.Click(1);
+        Assert.Equal("Images/Shop/Textures/bus_texture3", BusPaint());
+        string? chosenRoad = RoadSurface();
+        Assert.NotNull(chosenRoad);
+
+        Open();
+
+        Assert.Null(BusPaint());
+        Assert.NotEqual(chosenRoad, RoadSurface());
+        Assert.Equal("Images/Road/default", RoadSurface());
     }
 }

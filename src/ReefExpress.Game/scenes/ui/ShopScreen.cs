@@ -14,7 +14,7 @@ internal static class ShopScreen
     private static readonly Vector2 CellSize = new(290f, 290f);
     private static readonly Rgba TabOnFallback = Rgba.Html("#ffb627");
 
-    public static void Build(UiKit kit, SceneObject canvas, UIController ui)
+    public static void Build(UiKit kit, SceneObject canvas, UIController ui, SharedLooks looks)
     {
         var frame = UiKit.Modal(canvas, "Shop", active: false);
         var card = kit.Card(frame, "SHOP", 1000f, 1720f);
@@ -37,10 +37,10 @@ internal static class ShopScreen
             prefabActive = SelectedTemplate(kit),
             prefabUse = OwnedTemplate(kit),
             prefabBuy = ForSaleTemplate(kit),
-            roadMaterial = SharedLooks.RoadMaterial,
-            busMaterial1 = SharedLooks.BusMaterial1,
-            busMaterial2 = SharedLooks.BusMaterial2,
-            busMaterial3 = SharedLooks.BusMaterial3,
+            roadMaterial = looks.RoadMaterial,
+            busMaterial1 = looks.BusMaterial1,
+            busMaterial2 = looks.BusMaterial2,
+            busMaterial3 = looks.BusMaterial3,
             txtMoney = money,
             columns = 3,
             cellSize = CellSize,

@@ -27,8 +27,9 @@ internal static class PlatformLooks
     /// </summary>
     public static readonly Vector2 RoadTextureTiling = new(1f / (2f * RoadGeometry.RoadHalfWidth), 1f / RoadGeometry.PlatformLength);
 
-    public static readonly Model Deck = new ModelKit()
-        .Box(V(0f, -0.02f, 0f), V(8f, 0.04f, 10f), C.Road, material: SharedLooks.RoadMaterial)
+    /// <summary>The deck shared by every platform of a world, its road top in <paramref name="road"/>.</summary>
+    public static Model BuildDeck(Material road) => new ModelKit()
+        .Box(V(0f, -0.02f, 0f), V(8f, 0.04f, 10f), C.Road, material: road)
         .Box(V(0f, -0.27f, 0f), V(8f, 0.46f, 10f), C.Concrete)
         .Box(V(0f, -0.65f, 0f), V(5.6f, 0.3f, 9.4f), C.ConcreteShade)
         .Box(V(-Edge, 0.07f, 0f), V(0.2f, 0.14f, 10f), C.Kerb)

@@ -46,15 +46,16 @@ public static class WorldContent
     /// <summary>Fish pool, platform pool, start platform and level generator of the level scene, in that order.</summary>
     public static void BuildLevelWorld(GameRuntime runtime, PickupTemplates pickups)
     {
-        SharedLooks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
-        var platforms = PlatformTemplates.BuildAll();
+        var looks = SharedLooks.Of(runtime);
+        looks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
+        var platforms = PlatformTemplates.BuildAll(looks);
 
         runtime.Spawn(FishPoolObject(pickups));
         runtime.Spawn(PlatformPoolObject(new PlatformPool
         {
             platformTypes = platforms,
             interestedTypes = ItemRows(pickups),
-            endPlatform = FinishTemplate.Build(),
+            endPlatform = FinishTemplate.Build(looks),
         }));
         StartPlatform(runtime, platforms);
 
@@ -73,8 +74,9 @@ public static class WorldContent
     /// <summary>Fish pool, platform pool, starting platform and endless generator of the endless scene, in that order.</summary>
     public static void BuildEndlessWorld(GameRuntime runtime, PickupTemplates pickups)
     {
-        SharedLooks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
-        var platforms = PlatformTemplates.BuildAll();
+        var looks = SharedLooks.Of(runtime);
+        looks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
+        var platforms = PlatformTemplates.BuildAll(looks);
         var poolRows = new List<PoolModel>();
         foreach (var row in platforms)
             poolRows.Add(new PoolModel { prefab = row.prefab, amount = EndlessPlatformsPerType, generateMore = true });
