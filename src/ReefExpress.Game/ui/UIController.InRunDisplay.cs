@@ -50,7 +50,7 @@ public sealed partial class UIController
             bus.isFinished = true;
             bus.gasOut?.Execute();
         }
-        StartRoutine(WaitForGas());
+        StartRoutine(WaitForGas);
         Play(EAudio.BusStop);
         // The lose screen waits for the bus to roll to a stop.
         if (loseReaction != null) loseReaction.OutOfFuel();
@@ -58,12 +58,13 @@ public sealed partial class UIController
     }
 
     /// <summary>The game stops 1.5 s of game time after the fuel ran out; the lose screen comes then.</summary>
-    public IEnumerator<Wait> WaitForGas()
-    {
-        yield return Wait.Seconds(1.5f);
-        StopGame();
-        loseReaction?.BusStopped();
-    }
+    public static readonly RoutinePlan<UIController> WaitForGas = new RoutinePlan<UIController>()
+        .Wait(1.5f)
+        .Do(static ui =>
+        {
+            ui.StopGame();
+            ui.loseReaction?.BusStopped();
+        });
 
     /// <summary>Shows the collector's fuel on the gauge; red with the warning below a quarter.</summary>
     public void SetFuelAmount()
@@ -95,9 +96,9 @@ public sealed partial class UIController
         Hide(lowFuelIcon);
     }
 
-    public void SetMoney() => SetText(txtInGameMoney, RunMoney().ToString());
+    public void SetMoney() => SetText(txtInGameMoney, CountText.Of(RunMoney()));
 
-    public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
+    public void SetFishCount() => SetText(txtFish, CountText.Of(Collector.instance?.GetFishCount() ?? 0));
 
     /// <summary>
     /// Writes the money won on the win screen and banks it together with the move to the next level:
@@ -122,12 +123,10 @@ public sealed partial class UIController
         ShowBankedMoney();
     }
 
-    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());
+    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum);
 
-    public IEnumerator<Wait> ShowMoneyAnimationEnum()
-    {
-        Show(collectedMoneyAnimation);
-        yield return Wait.Seconds(0.55f);
-        Hide(collectedMoneyAnimation);
-    }
+    public static readonly RoutinePlan<UIController> ShowMoneyAnimationEnum = new RoutinePlan<UIController>()
+        .Do(static ui => Show(ui.collectedMoneyAnimation))
+        .Wait(0.55f)
+        .Do(static ui => Hide(ui.collectedMoneyAnimation));
 }

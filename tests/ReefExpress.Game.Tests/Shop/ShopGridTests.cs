@@ -248,20 +248,21 @@ public class ShopGridTests
     [Fact]
     public void A_new_game_world_with_an_empty_store_wears_the_fresh_stores_looks_not_the_last_worlds_choice()
     {
-        var first = Open((Money, 600));
-        first.Click(3);
-        first.Click(3);
-        first.RoadTab();
-        first.Click(1);
-        first.Click(1);
+        Open();
+        string? freshPaint = BusPaint(), freshRoad = RoadSurface();
+        var chosen = Open((Money, 600));
+        chosen.Click(3);
+        chosen.Click(3);
+        chosen.RoadTab();
+        chosen.Click(1);
+        chosen.Click(1);
         Assert.Equal("Images/Shop/Textures/bus_texture3", BusPaint());
-        string? chosenRoad = RoadSurface();
-        Assert.NotNull(chosenRoad);
+        Assert.NotEqual(freshPaint, BusPaint());
+        Assert.NotEqual(freshRoad, RoadSurface());
 
         Open();
 
-        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
-        Assert.NotEqual(chosenRoad, RoadSurface());
-        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
+        Assert.Equal(freshPaint, BusPaint());
+        Assert.Equal(freshRoad, RoadSurface());
     }
 }

@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Input;
 using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -47,6 +48,23 @@ public class QuitTests
 
         Assert.Equal(quits, scene.Runtime.QuitRequested);
         if (!quits) Assert.False(PlayingScene.Shown(ui.quitDialog));
+    }
+
+    [Fact]
+    public void With_the_keys_the_question_starts_on_no_and_the_focus_can_move_to_yes()
+    {
+        var scene = PlayingScene.Start(canQuit: true);
+        var ui = scene.Ui;
+        scene.FrameWith(input => input.PressBack());
+
+        scene.FrameWith(input => input.PressControl(ControlKey.Confirm));
+        Assert.False(PlayingScene.Shown(ui.quitDialog));
+        Assert.False(scene.Runtime.QuitRequested);
+
+        scene.FrameWith(input => input.PressBack());
+        scene.FrameWith(input => input.PressControl(ControlKey.Left));
+        scene.FrameWith(input => input.PressControl(ControlKey.Confirm));
+        Assert.True(scene.Runtime.QuitRequested);
     }
 
     [Fact]

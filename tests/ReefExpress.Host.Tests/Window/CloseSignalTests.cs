@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Startup;
 using ReefExpress.Window;
@@ -9,11 +8,6 @@ namespace ReefExpress.Host.Tests.Window;
 /// <summary>A polite kill in the middle of play ends the game as its close button does, keeping what the store holds.</summary>
 public sealed class CloseSignalTests
 {
-    private const int SigTerm = 15;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
     [WindowFact]
     public void A_terminate_signal_mid_run_ends_the_program_cleanly_with_the_window_stored()
     {
@@ -39,7 +33,11 @@ public sealed class CloseSignalTests
             Thread.Sleep(50);
         Assert.False(process.HasExited, "the program ended before it was signalled");
 
-        Assert.Equal(0, kill(process.Id, SigTerm));
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString()]))
+        {
+            kill.WaitForExit();
+            Assert.Equal(0, kill.ExitCode);
+        }
         if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
         {
             process.Kill(entireProcessTree: true);

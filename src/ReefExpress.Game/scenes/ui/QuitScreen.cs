@@ -20,7 +20,9 @@ internal static class QuitScreen
         var card = kit.Card(frame, "QUIT?", 860f, 600f);
         UiKit.Text(card, "Question", Box.At(0.5f, 1f, 760f, 90f, 0f, -175f), "Leave Reef Express?", 54f);
         kit.TextButton(card, "Yes", Box.At(0.5f, 0f, 330f, 160f, -185f, 70f), ButtonColour.Red, "YES", 70f, ui.QuitGame);
-        kit.TextButton(card, "No", Box.At(0.5f, 0f, 330f, 160f, 185f, 70f), ButtonColour.Green, "NO", 70f, ui.CloseQuitDialog);
+        // Keyboard and pad focus starts on staying: a quick Enter after Escape keeps the game open.
+        kit.TextButton(card, "No", Box.At(0.5f, 0f, 330f, 160f, 185f, 70f), ButtonColour.Green, "NO", 70f, ui.CloseQuitDialog)
+            .Owner.Add(new MainAction());
         ui.quitDialog = frame.Parent;
     }
 }
