@@ -20,6 +20,8 @@ public sealed class GameOptions
     public IResourceLoader? Resources { get; init; }
     public int StartScene { get; init; } = (int)EScene.Loading;
     public bool ContinueAfterErrors { get; init; }
+    /// <summary>The program can end itself, so the main menu offers a way out.</summary>
+    public bool CanQuit { get; init; }
     /// <summary>The outside services; quiet offline ones when not given.</summary>
     public PlatformServices? Services { get; init; }
 }
@@ -35,6 +37,7 @@ public static class GameBoot
             options.Seed, options.Audio, resources, services.MainThread)
         {
             ContinueAfterErrors = options.ContinueAfterErrors,
+            CanQuit = options.CanQuit,
         };
         runtime.LoadSceneNow(options.StartScene);
         return runtime;

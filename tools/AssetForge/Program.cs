@@ -1,8 +1,9 @@
 using AssetForge;
 using AssetForge.Art;
+using AssetForge.Art.App;
 using AssetForge.Imaging;
 
-// Draws every picture of the game into src/ReefExpress.Game/assets/Resources.
+// Draws every picture of the game into src/ReefExpress.Game/assets/Resources, and the program icon into src/ReefExpress/Icons.
 // Usage: dotnet run --project tools/AssetForge [-- --sheet <file.png>]
 string? sheetPath = null;
 for (int i = 0; i < args.Length; i++)
@@ -45,6 +46,10 @@ for (int i = 0; i < assets.Count; i++)
     File.WriteAllBytes(file, PngWriter.Encode(pictures[i].Width, pictures[i].Height, pictures[i].ToRgba8()));
 }
 Console.WriteLine($"AssetForge: wrote {assets.Count} pictures under {resources}");
+
+// The program's own icon lives with the desktop program, not among the game's resources.
+var icons = Path.Combine(root, "src", "ReefExpress", "Icons");
+Console.WriteLine($"AssetForge: wrote {IconFiles.Write(icons)} icon files under {icons}");
 
 if (sheetPath is not null)
 {

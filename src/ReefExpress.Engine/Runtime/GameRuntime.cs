@@ -30,13 +30,18 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
-    private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly List<AnimationController> _animators = new();
+    // Room for a busy frame's destroys from the start, so that a pickup's going allocates nothing.
+    private readonly List<SceneObject> _pendingDestroy = new(64);
     private readonly List<AudioSource> _sounds = new();
     private readonly ButtonPresser _presser = new();
     private readonly FocusNavigator _focus = new();
     private int? _pendingScene;
     private bool _building;
+    // The roots with hooks, in root order, and where each stood among the roots; rebuilt after the roots change.
+    private readonly List<SceneObject> _hookedRoots = new(64);
+    private readonly List<int> _hookedRootIndex = new(64);
+    private int _rootsVersion;
+    private int _hookedRootsVersion = -1;
 
     private readonly ErrorGuard _guard;
     [ThreadStatic] private static GameRuntime? _current;
@@ -71,6 +76,7 @@ public sealed class GameRuntime
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public PhysicsWorld Physics { get; } = new();
+    public AnimationWorld Animation { get; } = new();
     public InputState Input { get; } = new();
     public IIntStore Store { get; }
     public GameLog Log { get; }
@@ -97,6 +103,15 @@ public sealed class GameRuntime
 
     /// <summary>Exceptions the frame's guard has caught (each one is also logged).</summary>
     public int ErrorCount => _guard.Count;
+
+    /// <summary>True where the program may end itself (a desktop window); on a phone the system does that.</summary>
+    public bool CanQuit { get; set; }
+
+    /// <summary>Set once the game has asked to end the program; the host ends it after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame, where it can.</summary>
+    public void RequestQuit() => QuitRequested |= CanQuit;
 
     public void WriteLog(string line) => Log.Write(line);
 
@@ -227,18 +242,13 @@ public sealed class GameRuntime
         Clock.AdvanceGameTime();
         for (int s = 0; s < steps; s++)
         {
-            for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], Hook.Fixed);
+            VisitRoots(Hook.Fixed);
             Physics.Step(Clock.FixedStep);
             RunStarts();
         }
 
-        for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], Hook.Frame);
-        float dt = Clock.FrameTime;
-        for (int i = 0; i < _animators.Count; i++)
-        {
-            var a = _animators[i];
-            if (a.Owner.ActiveInHierarchy && !a.Owner.IsDestroyed) a.Advance(dt);
-        }
+        VisitRoots(Hook.Frame);
+        Animation.Advance(Clock.FrameTime);
 
         Scheduler.Pump();
         FlushDestroys();
@@ -247,6 +257,35 @@ public sealed class GameRuntime
     }
 
     private enum Hook { Frame, Fixed }
+
+    /// <summary>
+    /// Visits the roots in order, as a walk over every root would, but only those with hooks. When a
+    /// hook adds, removes or hooks a root, the walk goes on over every root after the one it was in.
+    /// </summary>
+    private void VisitRoots(Hook hook)
+    {
+        if (_hookedRootsVersion != _rootsVersion)
+        {
+            _hookedRoots.Clear();
+            _hookedRootIndex.Clear();
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                if (_roots[i].HookedInSubtree == 0) continue;
+                _hookedRoots.Add(_roots[i]);
+                _hookedRootIndex.Add(i);
+            }
+            _hookedRootsVersion = _rootsVersion;
+        }
+        for (int k = 0; k < _hookedRoots.Count; k++)
+        {
+            Visit(_hookedRoots[k], hook);
+            if (_hookedRootsVersion == _rootsVersion) continue;
+            for (int i = _hookedRootIndex[k] + 1; i < _roots.Count; i++) Visit(_roots[i], hook);
+            return;
+        }
+    }
+
+    internal void RootsChanged() => _rootsVersion++;
 
     private void Visit(SceneObject o, Hook hook)
     {
@@ -258,11 +297,12 @@ public sealed class GameRuntime
             var c = components[i];
             if (!(hook == Hook.Frame ? c.Hooks.Frame : c.Hooks.FixedStep)) continue;
             var b = Unsafe.As<Behaviour>(c);
-            if (!b.Started) continue;
+            if (!b.Started || !b.Ticking) continue;
             if (hook == Hook.Frame) _guard.Run(b, "frame", static x => x.OnFrame());
             else _guard.Run(b, "fixed step", static x => x.OnFixedStep());
             if (!o.Active) return;
         }
+        if (o.HookedInSubtree == o.HookedHere) return;
         for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), hook);
     }
 
@@ -305,10 +345,15 @@ public sealed class GameRuntime
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_roots.Contains(o)) return;
+        _roots.Add(o);
+        RootsChanged();
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (_roots.Remove(o)) RootsChanged();
+    }
 
     /// <summary>Makes an authored or copied subtree part of this world (no hooks yet).</summary>
     internal void Adopt(SceneObject o)
@@ -331,10 +376,7 @@ public sealed class GameRuntime
         {
             case BoxVolume box: Physics.Register(box); break;
             case GravityBody body: Physics.Register(body); break;
-            case AnimationController a when a.RegistryIndex < 0:
-                a.RegistryIndex = _animators.Count;
-                _animators.Add(a);
-                break;
+            case AnimationController a: Animation.Register(a); break;
             case AudioSource s: _sounds.Add(s); break;
         }
     }
@@ -345,13 +387,7 @@ public sealed class GameRuntime
         {
             case BoxVolume box: Physics.Unregister(box); break;
             case GravityBody body: Physics.Unregister(body); break;
-            case AnimationController a when a.RegistryIndex >= 0:
-                int last = _animators.Count - 1;
-                _animators[a.RegistryIndex] = _animators[last];
-                _animators[a.RegistryIndex].RegistryIndex = a.RegistryIndex;
-                _animators.RemoveAt(last);
-                a.RegistryIndex = -1;
-                break;
+            case AnimationController a: Animation.Unregister(a); break;
             case AudioSource s:
                 s.Stop();
                 _sounds.Remove(s);
@@ -380,6 +416,7 @@ public sealed class GameRuntime
             {
                 case Behaviour b: Wake(b); break;
                 case AnimationController { KeepStateWhileInactive: false } a: a.ResetToDefault(); break;
+                case BoxVolume box: Physics.QueueRefile(box); break;
             }
             if (!o.Active) return;
         }
@@ -400,7 +437,12 @@ public sealed class GameRuntime
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
+        {
             if (components[i] is Behaviour b) Scheduler.StopOwnedBy(b);
+            // A switched-off controller keeps its state time as it stands, which a sleeping one has to catch up to.
+            else if (components[i] is AnimationController a) Animation.Wake(a);
+            else if (components[i] is BoxVolume box) Physics.QueueRefile(box);
+        }
         for (int i = 0; i < o.ChildCount; i++)
             if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));
     }

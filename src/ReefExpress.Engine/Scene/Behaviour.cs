@@ -15,6 +15,23 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal int RunningRoutines;
+    private bool _ticking = true;
+
+    /// <summary>
+    /// While false the runtime calls neither the frame nor the fixed-step hook (the other hooks still
+    /// run), and its walk need not visit the object for this behaviour.
+    /// </summary>
+    public bool Ticking
+    {
+        get => _ticking;
+        set
+        {
+            if (_ticking == value) return;
+            _ticking = value;
+            if ((Hooks.Frame || Hooks.FixedStep) && Owner != null) Owner.HooksToggled(value ? 1 : -1);
+        }
+    }
+
     /// <summary>Where the runtime's instance table keeps this behaviour, if it does.</summary>
     internal int InstanceSlot = -1;
 
@@ -33,6 +50,9 @@ public abstract class Behaviour : Component
 
     /// <summary>Starts a timed routine owned by this behaviour; it ends when the owner is destroyed or deactivated.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Runtime.Scheduler.Start(this, routine);
+
+    /// <summary>Starts a planned routine owned by this behaviour (allocates nothing); it ends as an iterator routine does.</summary>
+    public void StartRoutine(RoutinePlan plan) => Runtime.Scheduler.Start(this, plan);
 
     /// <summary>
     /// Calls the parameterless method named <paramref name="methodName"/> of this behaviour after

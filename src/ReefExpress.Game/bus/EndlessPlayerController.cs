@@ -92,7 +92,8 @@ public sealed class EndlessPlayerController : Behaviour
         isFinished = true;
     }
 
-    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum());
+    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum);
 
-    private IEnumerator<Wait> ShowRevardGlowEnum() => BusRunEnds.FlashGlow(rewardGlow);
+    private static readonly RoutinePlan<EndlessPlayerController> ShowRevardGlowEnum =
+        BusRunEnds.FlashGlow<EndlessPlayerController>(static bus => bus.rewardGlow);
 }

@@ -89,7 +89,7 @@ public sealed class PlayerController : Behaviour
             if (fish.Active) new AquariumFishJump(fish.Require<AnimationController>()).Execute();
         }
         busDrift?.Execute();
-        ui?.StartRoutine(ui.WinMenuOn());
+        ui?.GameEndPopup();
     }
 
     /// <summary>The bus dropped below the sea: lose menu, game paused.</summary>
@@ -106,7 +106,7 @@ public sealed class PlayerController : Behaviour
         isFinished = true;
     }
 
-    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum());
+    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum);
 
-    private IEnumerator<Wait> ShowRevardGlowEnum() => BusRunEnds.FlashGlow(rewardGlow);
+    private static readonly RoutinePlan<PlayerController> ShowRevardGlowEnum = BusRunEnds.FlashGlow<PlayerController>(static bus => bus.rewardGlow);
 }

@@ -10,7 +10,8 @@ public sealed class Collector : Behaviour
 
     /// <summary>The fuel of a full tank: every run starts with it, and a can fills up to it.</summary>
     public const float FullTank = 100f;
-    private const float FuelCanAmount = 20f;
+    /// <summary>Fuel a can gives (up to a full tank).</summary>
+    public const float FuelCanAmount = 20f;
     private const float FuelDrainStep = 0.05f;
     private const float ManholeCost = 5f;
 

@@ -29,6 +29,9 @@ public sealed class PopulateShopGrid : Behaviour
     /// <summary>The stored money shown in the shop panel; refreshed at every build.</summary>
     public TextWidget? txtMoney;
 
+    /// <summary>Says so when a price is tapped that the stored money does not cover.</summary>
+    public TimedNotice? notEnoughCoins;
+
     /// <summary>How the grid lays out its buttons: rows of this many cells, centred, from the top.</summary>
     public int columns = 3;
     public Vector2 cellSize = new(280, 300);
@@ -88,10 +91,16 @@ public sealed class PopulateShopGrid : Behaviour
         else
         {
             // The item and its price are written together, and only while the money still covers it.
-            store.Apply(new StoreChanges()
+            bool bought = store.Apply(new StoreChanges()
                 .Require(Constants.PrefKeys.money, item.price)
                 .Set(PurchaseKey(itemType, item.id), 1)
                 .Add(Constants.PrefKeys.money, -item.price));
+            if (!bought)
+            {
+                int missing = item.price - store.Get(Constants.PrefKeys.money, 0);
+                notEnoughCoins?.Show(missing > 0 ? $"Not enough coins: {missing} more needed" : "Not enough coins");
+                return;
+            }
             UIController.instance?.ShowBankedMoney();
         }
         Populate();

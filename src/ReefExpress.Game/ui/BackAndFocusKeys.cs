@@ -4,9 +4,10 @@ using ReefExpress.Engine.Scene;
 namespace ReefExpress.Game.Ui;
 
 /// <summary>
-/// The back control (Escape) closes the topmost open panel, or pauses a run; on the main menu it does
-/// nothing. The pause control (a pad's Start) pauses a run and resumes it. Losing the window's focus
-/// during a run opens the pause menu, as its button would.
+/// The back control (Escape) closes the topmost open panel, or pauses a run; on the main menu it asks
+/// whether to quit, where the program can (and a second press stays). The pause control (a pad's Start)
+/// pauses a run and resumes it. Losing the window's focus during a run opens the pause menu, as its
+/// button would.
 /// </summary>
 public sealed class BackAndFocusKeys : Behaviour
 {
@@ -23,12 +24,14 @@ public sealed class BackAndFocusKeys : Behaviour
 
     private static void Back(UIController ui)
     {
-        if (IsNewFishShown(ui)) ui.CloseNewFishPnl();
+        if (ui.IsQuitDialogOn) ui.CloseQuitDialog();
+        else if (IsNewFishShown(ui)) ui.CloseNewFishPnl();
         else if (IsShown(ui.settingsMenu)) ui.HideSettings();
         else if (IsShown(ui.pnlShop)) ui.CloseShop();
         else if (IsShown(ui.aquariumPnl)) ui.CloseAquarium();
         else if (IsShown(ui.pauseMenu)) ui.ClosePauseMenu();
         else if (IsRunOnScreen(ui)) ui.OpenPauseMenu();
+        else if (ui.isMenuOn) ui.AskToQuit();
     }
 
     private static void TogglePause(UIController ui)

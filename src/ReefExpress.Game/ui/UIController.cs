@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
@@ -323,22 +324,22 @@ public sealed partial class UIController : Behaviour
         if (runEndExit != null) runEndExit.adDue = true;
     }
 
-    public void GameEndPopup() => StartRoutine(WinMenuOn());
+    public void GameEndPopup() => StartRoutine(WinMenuOn);
 
     /// <summary>
     /// Banks the run money and moves on to the next level together, at once, whatever is pressed
     /// before the win screen shows 2.5 s of game time later.
     /// </summary>
-    public IEnumerator<Wait> WinMenuOn()
-    {
-        SetGameEndMoney();
-        MainManager.instance?.GoToNextLevel();
-        yield return Wait.Seconds(2.5f);
-        Play(EAudio.Win);
-        Stop(EAudio.BusLoop);
-        Show(winMenu);
-        if (runEndExit != null) runEndExit.adDue = true;
-    }
+    public static readonly RoutinePlan<UIController> WinMenuOn = new RoutinePlan<UIController>()
+        .Do(static ui => ui.SetGameEndMoney())
+        .Wait(2.5f)
+        .Do(static ui =>
+        {
+            Play(EAudio.Win);
+            Stop(EAudio.BusLoop);
+            Show(ui.winMenu);
+            if (ui.runEndExit != null) ui.runEndExit.adDue = true;
+        });
 
     public void CheckMusic()
     {

@@ -23,12 +23,18 @@ public sealed class EndlessWorldGenerator : Behaviour
     public SceneObject?[] moneyPrefabs = Array.Empty<SceneObject?>();
     public float fishSpawnProbability = 20;
     public float moneySpawnProbability = 5;
+    /// <summary>
+    /// Per cent chance that a road marker left empty by the draw above carries a single coin: the
+    /// endless road pays about as a long level does per minute, without more hazards.
+    /// </summary>
+    public float extraCoinProbability;
     public SceneObject? secondBasePrefab;
 
     private const int RoadMarkers = 4;
     private const int FirstFishermanSpot = 4;
     private const int LastFishermanSpot = 5;
     private const int FirstRoadItem = 0;
+    private const int SingleCoin = (int)EInterested.MoneySingular - 1;
     private const int RoadItemsEnd = 7;
     private const int FishermenEnd = 17;
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
@@ -93,7 +99,13 @@ public sealed class EndlessWorldGenerator : Behaviour
         for (int i = 0; i < RoadMarkers; i++)
         {
             int a = Runtime.Random.Range(0, 100);
-            if (moneySpawnProbability <= a) continue;
+            if (moneySpawnProbability <= a)
+            {
+                if (extraCoinProbability > 0f && Runtime.Random.Range(0, 100) < extraCoinProbability
+                    && Prefab(SingleCoin) is { } coin && i < platform.ChildCount)
+                    Attach(coin, platform, i, Constants.GameValues.moneyHeight);
+                continue;
+            }
             var template = Prefab(Runtime.Random.Range(FirstRoadItem, RoadItemsEnd));
             if (template is null || i >= platform.ChildCount) continue;
             float height = template.Tag == Constants.ObjectTags.obstacle

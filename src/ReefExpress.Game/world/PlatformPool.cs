@@ -60,6 +60,7 @@ public sealed class PlatformPool : Behaviour
         if (endPlatform is null) return;
         var finish = Runtime.Clone(endPlatform);
         finish.WorldPosition = new Vector3(0f, 0f, z);
+        StandStill(finish);
         laidOut.Add(finish);
     }
 
@@ -67,6 +68,7 @@ public sealed class PlatformPool : Behaviour
     {
         var platform = Runtime.Clone(template);
         platform.WorldPosition = new Vector3(0f, 0f, z);
+        StandStill(platform);
         laidOut.Add(platform);
         int markers = PlatformTemplates.MarkerCount(platform);
         if (_takenBy.Length <= platform.ChildCount) _takenBy = new int[platform.ChildCount + 1];
@@ -103,6 +105,15 @@ public sealed class PlatformPool : Behaviour
             if (item.location == 5) clone.WorldEuler = LeftSpotTurn;
             laidOut.Add(clone);
         }
+    }
+
+    /// <summary>
+    /// A level's road never slides (there is no endless bus to slide it toward), so the mover that
+    /// the shared templates carry is not stepped at all: the frame cost stays that of what moves.
+    /// </summary>
+    private static void StandStill(SceneObject platform)
+    {
+        if (platform.Get<MovePlatform>() is { } mover) mover.Ticking = false;
     }
 
     private void Problem(string line)

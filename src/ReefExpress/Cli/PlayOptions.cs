@@ -7,10 +7,14 @@ internal sealed record PlayOptions
 {
     public string? DataDir { get; init; }
     public string? LevelsFile { get; init; }
+    /// <summary>The level number to store before the game starts (the benchmark plays chosen levels); null keeps the saved one.</summary>
+    public int? Level { get; init; }
     public int? Seed { get; init; }
     public int Scene { get; init; }
     public int Width { get; init; } = 540;
     public int Height { get; init; } = 960;
+    /// <summary>Open the window as the last launch left it, and store how this one leaves it (off when --size is given).</summary>
+    public bool RememberWindow { get; init; }
     /// <summary>Pixels of the render size, origin bottom left; null uses the whole window.</summary>
     public PixelRect? SafeArea { get; init; }
     public string? ScreenshotFile { get; init; }

@@ -58,10 +58,12 @@ internal sealed class FrameLoop
         using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
         if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
-        while (!_window.CloseRequested)
+        // The close button and the game's own Quit end the loop between frames; the store already holds everything.
+        while (!_window.CloseRequested && !_runtime.QuitRequested)
         {
             _window.HandleFullscreenKeys();
             ApplyResize();
+            _window.TrackPlacement();
             float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
@@ -85,6 +87,7 @@ internal sealed class FrameLoop
             _window.BeginFrame();
             long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);
+            double sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
             _clock.AddTiming(FrameClock.Part.Scene, drawStart);
             drawStart = Stopwatch.GetTimestamp();
             _widgets.Draw(_runtime.Roots, width, height);
@@ -92,14 +95,14 @@ internal sealed class FrameLoop
             _clock.WorkDone();
 
             bool last = _options.Frames is { } frames && _clock.Frames >= frames;
-            if (last && _options.ScreenshotFile is { } file && !GameWindow.SaveScreenshot(file))
+            if (last && _options.ScreenshotFile is { } file && !_window.SaveScreenshot(file))
             {
                 _stderr.WriteLine($"cannot save the screenshot to {file}");
                 exitCode = 1;
             }
             _window.EndFrame();
             if (last) break;
-            if (_options.Watcher?.FrameShown(_runtime) == false) break;
+            if (_options.Watcher?.FrameShown(_runtime, sceneSeconds, _scene.LastPartCount) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         // A picture of some other screen must not pass for the one asked for.

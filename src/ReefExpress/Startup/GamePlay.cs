@@ -63,19 +63,24 @@ internal static class GamePlay
 
     private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, TextWriter stderr)
     {
-        using var window = GameWindow.Open(options.Width, options.Height, vsync: !options.Uncapped);
+        Action<string> log = storage.Log.Write;
+        // Without --size the window comes back as the last launch left it; --size is for this launch only.
+        WindowPlacement? remembered = options.RememberWindow ? WindowPlacementStore.Load(storage.Store) : null;
+        using var window = GameWindow.Open(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, log,
+            vsync: !options.Uncapped);
         if (window is null)
         {
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);
             return 1;
         }
-        Action<string> log = storage.Log.Write;
+        if (remembered is { } placement) window.Restore(placement);
         using var audio = AudioDevice.Open(GameClips.Build, log);
         using var textures = new TextureCache(log);
         using var fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Fonts"), log);
         using var scene = new SceneRenderer(textures);
         var widgets = new WidgetRenderer(textures, fonts);
 
+        if (options.Level is { } level) storage.Store.Set(Game.Core.Constants.PrefKeys.level, level);
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
@@ -86,9 +91,17 @@ internal static class GamePlay
             Resources = new FileResourceLoader(assets.ResourcesRoot, log),
             StartScene = options.Scene,
             ContinueAfterErrors = true,
+            CanQuit = true,
             Services = LocalServices(options, storage),
         });
-        return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr).Run();
+        try
+        {
+            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr).Run();
+        }
+        finally
+        {
+            if (options.RememberWindow) WindowPlacementStore.Save(storage.Store, window.Placement);
+        }
     }
 
     private static PlatformServices LocalServices(PlayOptions options, HostStorage storage)

@@ -1,17 +1,25 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace ReefExpress.Window;
 
-/// <summary>The desktop window: portrait, resizable, 60 frames a second with vsync; Escape does not close it.</summary>
+/// <summary>
+/// The desktop window: portrait, resizable, 60 frames a second with vsync, with the bus icon; Escape
+/// does not close it. It keeps track of its windowed size and position so they can be stored.
+/// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Reef Express";
     public const int FramesPerSecond = 60;
 
+    private readonly List<DisplayArea> _displays = new();
+    private readonly CloseSignals _signals = new();
+    private WindowPlacement _windowed;
+
     private GameWindow() { }
 
     /// <summary>Opens the window, or returns null when no window can be made.</summary>
-    public static GameWindow? Open(int width, int height, bool vsync = true)
+    public static GameWindow? Open(int width, int height, Action<string> log, bool vsync = true)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
@@ -24,7 +32,50 @@ internal sealed class GameWindow : IDisposable
         // The frame loop keeps the pace itself (see FramePacer); Raylib's own wait oversleeps under load.
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        return new GameWindow();
+        WindowIcon.Apply(Path.Combine(AppContext.BaseDirectory, WindowIcon.FolderName), log);
+        var window = new GameWindow();
+        window.TrackPlacement();
+        return window;
+    }
+
+    /// <summary>
+    /// Puts the window where an earlier launch left it. The size was given at opening; the position is
+    /// used only while it still lies on a connected display (else the system places the window).
+    /// </summary>
+    public void Restore(WindowPlacement placement)
+    {
+        if (placement.IsOnAnyDisplay(Displays())) Raylib.SetWindowPosition(placement.X, placement.Y);
+        TrackPlacement();
+        if (placement.Fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>
+    /// Notes the window's size and position while it is an ordinary window; full screen and minimised
+    /// are left out, so leaving either returns to what was noted last. Call once a frame.
+    /// </summary>
+    public void TrackPlacement()
+    {
+        if (IsFullscreen || Raylib.IsWindowMinimized()) return;
+        Vector2 at = Raylib.GetWindowPosition();
+        _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y,
+            HasPosition: true, Fullscreen: false);
+    }
+
+    /// <summary>What to store for the next launch: the windowed size and position, and whether it is full screen now.</summary>
+    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+
+    private List<DisplayArea> Displays()
+    {
+        _displays.Clear();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            _displays.Add(new DisplayArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return _displays;
     }
 
     public const int MinWidth = 180, MinHeight = 320;
@@ -36,7 +87,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowSize(width, height);
     }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The close button, or a signal that asks the program to end (see <see cref="CloseSignals"/>).</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose() || _signals.Received;
 
     /// <summary>Size of the picture in pixels (larger than the window's size on a high-DPI screen).</summary>
     public int RenderWidth => Math.Max(1, Raylib.GetRenderWidth());
@@ -64,22 +116,32 @@ internal sealed class GameWindow : IDisposable
 
     public void EndFrame() => Raylib.EndDrawing();
 
-    /// <summary>Saves what has been drawn this frame as a PNG; call before <see cref="EndFrame"/>.</summary>
-    public static bool SaveScreenshot(string file)
+    /// <summary>
+    /// Saves what has been drawn this frame as a PNG of the picture's own pixels (on a scaled display,
+    /// more than the window's size in screen units); call before <see cref="EndFrame"/>.
+    /// </summary>
+    public unsafe bool SaveScreenshot(string file)
     {
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        int width = RenderWidth, height = RenderHeight;
+        byte* pixels = Rlgl.ReadScreenPixels(width, height);
+        if (pixels == null) return false;
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
             if (folder != null) Directory.CreateDirectory(folder);
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return Raylib.ExportImage(image, file);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(pixels);
         }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        Raylib.CloseWindow();
+        _signals.Dispose();
+    }
 }

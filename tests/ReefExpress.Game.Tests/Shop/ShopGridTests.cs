@@ -116,6 +116,31 @@ public class ShopGridTests
         Assert.False(shop.Store.Has(Constants.ShopPrefKeys.SelectedBus));
     }
 
+    [Theory]
+    [InlineData(0, "Not enough coins: 10 more needed")]
+    [InlineData(9, "Not enough coins: 1 more needed")]
+    public void A_price_the_money_does_not_cover_says_so_for_a_moment(int money, string said)
+    {
+        var shop = Open((Money, money));
+        var notice = shop.Grid.notEnoughCoins!;
+        Assert.False(notice.Owner.Active);
+
+        shop.Click(1);
+        Assert.True(PlayingScene.Shown(notice.Owner));
+        Assert.Equal(said, notice.text!.Text);
+        // The shop stops game time: the message goes by real time.
+        shop.Scene.Seconds(2f);
+        Assert.False(notice.Owner.Active);
+    }
+
+    [Fact]
+    public void A_covered_price_buys_without_the_message()
+    {
+        var shop = Open((Money, 10));
+        shop.Click(1);
+        Assert.False(shop.Grid.notEnoughCoins!.Owner.Active);
+    }
+
     [Fact]
     public void A_second_click_on_an_owned_paint_selects_it_and_paints_the_bus_at_once()
     {
@@ -221,7 +246,7 @@ public class ShopGridTests
     }
 
     [Fact]
-    public void A_new_game_world_with_an_empty_store_wears_the_authored_looks_not_the_last_worlds_choice()
+    public void A_new_game_world_with_an_empty_store_wears_the_fresh_stores_looks_not_the_last_worlds_choice()
     {
         Open();
         string? freshPaint = BusPaint(), freshRoad = RoadSurface();

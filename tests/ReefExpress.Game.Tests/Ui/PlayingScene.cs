@@ -41,7 +41,7 @@ internal sealed class PlayingScene
 
     /// <summary>Loads a playing scene and runs its first frame, so every object has started.</summary>
     public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null,
-        string? levelsJson = null)
+        string? levelsJson = null, bool canQuit = false)
     {
         var audio = new RecordingAudio();
         store ??= new MemoryIntStore();
@@ -57,6 +57,7 @@ internal sealed class PlayingScene
             Audio = audio,
             StartScene = (int)scene,
             Services = services,
+            CanQuit = canQuit,
         }), audio, store, capture);
         playing.Frames(1);
         return playing;

@@ -31,6 +31,7 @@ public static class BusContent
             aquariumFishes = parts.AquariumFish,
         });
         runtime.Spawn(parts.Bus);
+        WatchAround(runtime, parts.Bus);
         runtime.Spawn(CameraContent.Build(new CameraFollow()));
     }
 
@@ -46,7 +47,22 @@ public static class BusContent
         BusBuilder.AddRightProbe(parts.Bus);
         parts.Bus.Add(new EndlessPlayerController { fishyBus = parts.Model, rewardGlow = parts.Glow });
         runtime.Spawn(parts.Bus);
+        WatchAround(runtime, parts.Bus);
         runtime.Spawn(CameraContent.Build(new CameraLocate()));
+    }
+
+    /// <summary>
+    /// What stands more than this far behind the bus or ahead of it stops animating until the bus
+    /// comes near. Ahead it reaches past where the fog swallows the road and past what the bot
+    /// looks at; behind, past the camera.
+    /// </summary>
+    public const float AnimatedBehind = 30f, AnimatedAhead = 110f;
+
+    private static void WatchAround(GameRuntime runtime, SceneObject bus)
+    {
+        runtime.Animation.Focus = bus;
+        runtime.Animation.WakeBehind = AnimatedBehind;
+        runtime.Animation.WakeAhead = AnimatedAhead;
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
@@ -9,6 +10,9 @@ namespace ReefExpress.Game.Scenes.Ui;
 /// <summary>The in-run display: pause, level, money, fish count, the fuel gauge and its warning, the money pop.</summary>
 internal static class HudScreen
 {
+    // The fish count spans 40..260 from the left edge; the can's centre sits on the gauge's left edge.
+    private const float LandscapeFuelX = 330f;
+
     public static void Build(UiKit kit, SceneObject safe, UIController ui)
     {
         ui.pauseButton = kit.IconButton(safe, "PauseButton", Box.At(0f, 1f, 130f, 130f, 40f, -40f), ButtonColour.Blue,
@@ -45,9 +49,40 @@ internal static class HudScreen
         return UiKit.Text(group, "Value", Box.Fill(), "3", 130f, TextAlign.Centre, UiKit.Yellow);
     }
 
+    /// <summary>The coin value that flies to the counter and the "+20" by the fuel gauge.</summary>
+    public static RewardFlyers BuildRewardFlyers(UiKit kit, SceneObject safe, UIController ui)
+    {
+        var flyer = UiKit.Node(safe, "CoinFlyer", Box.Centre(220f, 100f), active: false);
+        var value = UiKit.Text(flyer, "Value", Box.At(0f, 0.5f, 120f, 100f), "+1", 80f, TextAlign.Right, UiKit.Yellow);
+        kit.Icon(flyer, "Coin", Box.At(1f, 0.5f, 90f, 90f), "coin", UiKit.Coin);
+
+        var fuelPlus = UiKit.Node(ui.fuel!, "FuelPlus", Box.At(1f, 0.5f, 150f, 90f, 150f, -70f), active: false);
+        var fuelText = UiKit.Text(fuelPlus, "Value", Box.Fill(), "+20", 64f, TextAlign.Centre, Rgba.Html(Constants.Colors.blueColor));
+        var notice = fuelPlus.Add(new TimedNotice { text = fuelText, seconds = 0.9f, rise = 40f });
+
+        // The flyer ends on the money counter's centre, taken from the counter's own placement.
+        var counter = ui.inGameMoney!.Require<RectBox>();
+        return new RewardFlyers
+        {
+            coinFlyer = flyer, txtCoinFlyer = value, moneyCounter = ui.inGameMoney, fuelNotice = notice,
+            counterAnchor = counter.AnchorMin,
+            counterCentre = counter.Position + (new System.Numerics.Vector2(0.5f) - counter.Pivot) * counter.Size,
+        };
+    }
+
     private static void BuildFuelGauge(UiKit kit, SceneObject safe, UIController ui)
     {
-        var fuel = UiKit.Node(safe, "Fuel", Box.At(0.5f, 1f, 500f, 100f, 10f, -200f), active: false);
+        var fuelBox = Box.At(0.5f, 1f, 500f, 100f, 10f, -200f);
+        var fuel = UiKit.Node(safe, "Fuel", fuelBox, active: false);
+        // On a wide screen the middle is all road: the gauge moves beside the fish count.
+        safe.Add(new LandscapePlacement
+        {
+            box = fuelBox,
+            portraitAnchor = fuelBox.AnchorMin,
+            portraitOffset = fuelBox.Position,
+            landscapeAnchor = new Vector2(0f, 1f),
+            landscapeOffset = new Vector2(LandscapeFuelX, -200f),
+        });
         var warning = UiKit.Node(fuel, "LowFuelBar", Box.At(1f, 0.5f, 414f, 88f, 12f, 0f), active: false);
         UiKit.Shape(warning, Rgba.Html(Constants.Colors.redColor).WithAlpha(0.7f), 44f);
         warning.Add(new Blink());

@@ -74,6 +74,7 @@ public static class ScreensContent
 
         var screen = UiKit.SafeFrame(canvas);
         HudScreen.Build(kit, screen, ui);
+        controller.Add(HudScreen.BuildRewardFlyers(kit, screen, ui));
         var count = HudScreen.BuildResumeCount(screen, out var countGroup);
         ui.resumeCount = controller.Add(new ResumeCount { ui = ui, txtCount = count, countGroup = countGroup });
         if (scene == EScene.Endless)
@@ -90,6 +91,7 @@ public static class ScreensContent
         AquariumScreen.Build(kit, canvas, ui);
         ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);
+        if (runtime.CanQuit) QuitScreen.Build(kit, canvas, ui);
 
         controller.Add(new BackAndFocusKeys { ui = ui });
         runtime.Spawn(canvas);
