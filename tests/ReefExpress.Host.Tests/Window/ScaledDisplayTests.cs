@@ -1,12 +1,17 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Core;
+using ReefExpress.Window;
 
 namespace ReefExpress.Host.Tests.Window;
 
 /// <summary>
 /// On a display with a scale factor the window has more pixels than screen units; the game must draw
 /// into all of them at their own size. A private virtual display is given the scale the way desktops
-/// give it (the "Xft.dpi" resource), so the shared test display keeps its own.
+/// give it (the "Xft.dpi" resource), so the shared test display keeps its own. The clicks are the
+/// display's own (its test extension), so they come to the game the way a mouse's do.
 /// </summary>
 public sealed class ScaledDisplayTests
 {
@@ -39,6 +44,79 @@ public sealed class ScaledDisplayTests
         // The same scene, widgets and text at the same pixel size: only the odd edge pixel differs.
         double difference = MeanDifference(expected, actual);
         Assert.True(difference < 6, $"the scaled window's picture differs by {difference:0.0} per channel on average");
+    }
+
+    [WindowFact]
+    public void A_click_on_a_button_as_drawn_on_a_display_scaled_2x_presses_that_button()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
+        using var scratch = new ScratchFolder();
+        // The window opens where the store says, so the test knows where the button lies on the display.
+        const int left = 60, top = 40, width = 240, height = 400, scale = 2;
+        string data = scratch.PathOf("data");
+        Directory.CreateDirectory(data);
+        using (var store = SqliteIntStore.Open(Path.Combine(data, DataFolder.StoreFileName), _ => { }))
+            WindowPlacementStore.Save(store, new WindowPlacement(width, height, left, top, HasPosition: true, Fullscreen: false));
+        var (x, y) = ShopButtonCentre(width * scale, height * scale);
+
+        string trace = scratch.PathOf("trace.jsonl");
+        using var display = ScaledDisplay.Start(96 * scale);
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ReefExpress"),
+            ["--data-dir", data, "--levels", TestLevels.WriteTo(scratch), "--scene", "1", "--frames", "600", "--trace", trace])
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        using var program = Process.Start(start)!;
+        _ = program.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = program.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.True(WaitFor(() => TraceShows(trace, "menu"), program), "the menu never came up");
+            display.Click(left + x, top + y);
+            Assert.True(WaitFor(() => TraceShows(trace, "shop"), program), "the click did not open the shop");
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill();
+            program.WaitForExit();
+        }
+    }
+
+    /// <summary>The shop button's centre in pixels of a window of that many pixels, from the game's own layout.</summary>
+    private static (int X, int Y) ShopButtonCentre(int pixelWidth, int pixelHeight)
+    {
+        var runtime = GameWorlds.Start((int)EScene.Game);
+        runtime.Tick(1f / 60f);
+        var button = GameWorlds.Find(runtime, "ShopButton");
+        var canvas = GameWorlds.Find(runtime, "Canvas").Get<WidgetCanvas>()!;
+        var rect = WidgetLayout.RectOf(button, pixelWidth, pixelHeight)!.Value;
+        float ppu = WidgetLayout.CanvasFor(canvas, pixelWidth, pixelHeight).PixelsPerUnit;
+        return ((int)(rect.Centre.X * ppu), (int)(pixelHeight - rect.Centre.Y * ppu));
+    }
+
+    private static bool TraceShows(string file, string screen)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(stream).ReadToEnd().Contains($"\"screen\":\"{screen}\"");
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static bool WaitFor(Func<bool> condition, Process program)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (program.HasExited || waited.Elapsed > TimeSpan.FromMinutes(1)) return condition();
+            Thread.Sleep(50);
+        }
+        return true;
     }
 
     private static double MeanDifference(Screenshot a, Screenshot b)
@@ -108,6 +186,27 @@ public sealed class ScaledDisplayTests
             }
         }
 
+        /// <summary>Moves the pointer to a point of the display and clicks there, held long enough for a frame to see it.</summary>
+        public void Click(int x, int y)
+        {
+            IntPtr connection = XOpenDisplay(Name);
+            try
+            {
+                XTestFakeMotionEvent(connection, 0, x, y, 0);
+                XFlush(connection);
+                Thread.Sleep(200);
+                XTestFakeButtonEvent(connection, 1, true, 0);
+                XFlush(connection);
+                Thread.Sleep(200);
+                XTestFakeButtonEvent(connection, 1, false, 0);
+                XFlush(connection);
+            }
+            finally
+            {
+                XCloseDisplay(connection);
+            }
+        }
+
         public void Dispose()
         {
             if (!_server.HasExited) _server.Kill();
@@ -133,5 +232,14 @@ public sealed class ScaledDisplayTests
 
         [DllImport("libX11.so.6")]
         private static extern int XCloseDisplay(IntPtr display);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XFlush(IntPtr display);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
     }
 }
