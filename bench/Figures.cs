@@ -49,45 +49,108 @@ internal static class SoakFigures
     private static bool Flat(double ratio) => Math.Abs(ratio - 1) <= Flatness;
 }
 
-/// <summary>Start-up times and frame rates of the windowed game, the median of a few starts.</summary>
+/// <summary>What the window part measured, for the goals.</summary>
+internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel);
+
+/// <summary>
+/// Start-up times and frame rates of the windowed game, the median of a few starts, then the scene
+/// work per frame (the time the frame spends handing the 3D scene to the renderer) of level 1, the
+/// last bundled level and the long level, each the median of as many starts.
+/// </summary>
 internal static class WindowFigures
 {
     public const double FpsRatioTarget = 0.5;
 
-    /// <summary>Adds the figures; returns 1 when the game could not be started or measured.</summary>
-    public static int Add(Report report, BenchOptions options)
+    /// <summary>Adds the figures; its failures are 1 when the game could not be started or measured.</summary>
+    public static WindowOutcome Add(Report report, BenchOptions options, int lastLevel, LongLevel longLevel)
     {
         var runs = new List<WindowResult>();
+        var lastRuns = new List<WindowResult>();
+        var longRuns = new List<WindowResult>();
         try
         {
-            for (int i = 0; i < options.WindowRuns; i++) runs.Add(WindowBench.Run(options.WindowSeconds, options.Size));
+            for (int i = 0; i < options.WindowRuns; i++) runs.Add(WindowBench.Run(options.WindowSeconds, options.Size, level: 1));
+            for (int i = 0; i < options.WindowRuns; i++) lastRuns.Add(WindowBench.Run(options.WindowSeconds, options.Size, level: lastLevel));
+            for (int i = 0; i < options.WindowRuns; i++)
+                longRuns.Add(WindowBench.Run(options.WindowSeconds, options.Size, longLevel.File, longLevel.Number));
         }
         catch (NoDisplayException)
         {
             report.Skip("window figures", WindowBench.NoDisplay);
-            return 0;
+            return new WindowOutcome(0, null, null, null, null, lastLevel);
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or IOException
                                       or System.Text.Json.JsonException or KeyNotFoundException)
         {
-            report.Add(new Figure("window: the game could not be measured", runs.Count, "runs", new Target("no failure", false), e.Message));
-            return 1;
-        }
-        double Median(Func<WindowResult, double> pick)
-        {
-            var values = runs.Select(pick).Order().ToArray();
-            return values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2;
+            report.Add(new Figure("window: the game could not be measured", runs.Count + lastRuns.Count + longRuns.Count, "runs",
+                new Target("no failure", false), e.Message));
+            return new WindowOutcome(1, null, null, null, null, lastLevel);
         }
         var first = runs[0];
         string starts = runs.Count == 1 ? "one start" : $"median of {runs.Count} starts";
-        double game = Median(r => r.GameFps), empty = Median(r => r.EmptyFps);
-        double ratio = Median(r => r.GameFps / Math.Max(r.EmptyFps, 1e-9));
-        report.Add(new Figure("start-up: to the first frame", Median(r => r.FirstFrameMs), "ms", Note: starts));
-        report.Add(new Figure("start-up: to the level menu", Median(r => r.MenuMs), "ms"));
+        double game = Median(runs, r => r.GameFps), empty = Median(runs, r => r.EmptyFps);
+        double ratio = Median(runs, r => r.GameFps / Math.Max(r.EmptyFps, 1e-9));
+        report.Add(new Figure("start-up: to the first frame", Median(runs, r => r.FirstFrameMs), "ms", Note: starts));
+        report.Add(new Figure("start-up: to the level menu", Median(runs, r => r.MenuMs), "ms"));
         report.Add(new Figure("window: level scene, bot driving", game, "fps",
-            Note: $"{first.Width}x{first.Height}, vsync and frame cap off" + (runs.Any(r => r.RunEnded) ? "; the run ended while counted" : "")));
+            Note: $"level 1, {first.Width}x{first.Height}, vsync and frame cap off" + (runs.Any(r => r.RunEnded) ? "; the run ended while counted" : "")));
         report.Add(new Figure("window: empty (clear + present)", empty, "fps"));
         report.Add(new Figure("window: level/empty frame rate", ratio, "x", new Target($">= {FpsRatioTarget}", ratio >= FpsRatioTarget)));
-        return 0;
+
+        double sceneFirst = Median(runs, r => r.SceneMs);
+        double sceneLast = Median(lastRuns, r => r.SceneMs);
+        double sceneLong = Median(longRuns, r => r.SceneMs);
+        static string Seen(List<WindowResult> r) => $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame, {Median(r, x => x.GameFps):0} fps";
+        report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving; " + Seen(runs)));
+        report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: Seen(lastRuns)));
+        report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: Seen(longRuns)));
+        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel);
+    }
+
+    private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick)
+    {
+        var values = runs.Select(pick).Order().ToArray();
+        return values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2;
+    }
+}
+
+/// <summary>
+/// The frame-cost goals, each as one figure with its verdict: logic and scene work flat in the
+/// level's length, no garbage per frame, and the level scene at least half the empty window's rate.
+/// </summary>
+internal static class GoalFigures
+{
+    public const double FlatRatio = 1.5;
+
+    public static void Add(Report report, IReadOnlyList<LogicResult> levels, LogicResult longLevel, LogicResult endless, WindowOutcome? window)
+    {
+        var first = levels[0];
+        var last = levels[^1];
+        double ratio = last.Stats.QuantileMicros(0.5) / Math.Max(first.Stats.QuantileMicros(0.5), 1e-9);
+        report.Add(new Figure($"goal: logic flat: {last.Name} / {first.Name} median", ratio, "x", new Target($"<= {FlatRatio}", ratio <= FlatRatio)));
+        double longRatio = longLevel.Stats.QuantileMicros(0.5) / Math.Max(first.Stats.QuantileMicros(0.5), 1e-9);
+        report.Add(new Figure($"goal: logic flat: {longLevel.Name} / {first.Name} median", longRatio, "x", Note: "shown, not held to the target"));
+        var all = levels.Append(longLevel).ToList();
+        var slowest = all.MinBy(r => r.SpeedLogic)!;
+        report.Add(new Figure("goal: logic speed: slowest level", slowest.SpeedLogic, "x",
+            new Target($">= {LogicFigures.SpeedTarget:0}x", slowest.SpeedLogic >= LogicFigures.SpeedTarget), slowest.Name));
+
+        if (window is { SceneFirst: { } s1, SceneLast: { } sLast, SceneLong: { } sLong })
+        {
+            double lastScene = sLast / Math.Max(s1, 1e-9), longScene = sLong / Math.Max(s1, 1e-9);
+            report.Add(new Figure($"goal: scene flat: level {window.LastLevel} / level 1", lastScene, "x", new Target($"<= {FlatRatio}", lastScene <= FlatRatio)));
+            report.Add(new Figure($"goal: scene flat: {LongLevel.Platforms} platforms / level 1", longScene, "x", new Target($"<= {FlatRatio}", longScene <= FlatRatio)));
+        }
+        else report.Skip("goal: scene flat", "no window figures");
+
+        var runs = all.Append(endless).ToList();
+        var worst = runs.MaxBy(r => r.Stats.BytesPerSteadyFrame)!;
+        double bytes = worst.Stats.BytesPerSteadyFrame;
+        report.Add(new Figure("goal: no garbage: most bytes per frame", bytes, "bytes", new Target("0", worst.Stats.SteadyBytes == 0),
+            bytes > 0 ? worst.Name : "every level and endless"));
+
+        if (window?.FpsRatio is { } fps)
+            report.Add(new Figure("goal: window: level/empty frame rate", fps, "x", new Target($">= {WindowFigures.FpsRatioTarget}", fps >= WindowFigures.FpsRatioTarget)));
+        else report.Skip("goal: window: level/empty frame rate", "no window figures");
     }
 }

@@ -29,11 +29,11 @@ internal static class LogicRun
     // Frames the bot may spend in menus and panels on top of the run itself.
     private const int MenuFrames = 60 * FramesPerSecond;
 
-    public static LogicResult Level(GameAssets assets, int level, float maxSeconds)
+    public static LogicResult Level(GameAssets assets, int level, float maxSeconds, string? name = null)
     {
         var store = new MemoryIntStore();
         store.Set(Constants.PrefKeys.level, level);
-        return Play($"level {level}", assets, store, EScene.Game, maxSeconds, keepFuel: false);
+        return Play(name ?? $"level {level}", assets, store, EScene.Game, maxSeconds, keepFuel: false);
     }
 
     public static LogicResult Endless(GameAssets assets, float seconds, bool keepFuel, string name) =>

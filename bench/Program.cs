@@ -37,25 +37,41 @@ SoakFigures.Add(report, SoakRun.Play(assets, options.SoakMinutes));
 // Lets tiered compilation settle on the hot paths of both modes before anything is timed: the
 // first minute of a process runs partly on quickly compiled code, several times slower.
 int levels = LogicRun.LevelCount(assets);
+var longLevel = LongLevel.Build(assets);
 LogicRun.Endless(assets, 60f, keepFuel: true, "warm-up");
 for (int level = 1; level <= levels; level++) LogicRun.Level(assets, level, 10f);
+LogicRun.Level(longLevel.Assets, longLevel.Number, 10f);
 
 report.Section("game logic, headless, bot driving, 1/60 s a frame");
 // Each run is played the same way every time (fixed seed and frame time); the fastest of the repeats
 // is the one least disturbed by whatever else the machine is doing.
+var levelRuns = new List<LogicResult>();
 for (int level = 1; level <= levels; level++)
 {
     int n = level;
-    failures += LogicFigures.Add(report, LogicRun.Fastest(options.Repeats, () => LogicRun.Level(assets, n, options.LevelSeconds)));
+    levelRuns.Add(LogicRun.Fastest(options.Repeats, () => LogicRun.Level(assets, n, options.LevelSeconds)));
+    failures += LogicFigures.Add(report, levelRuns[^1]);
 }
-failures += LogicFigures.Add(report, LogicRun.Fastest(options.Repeats, () => LogicRun.Endless(assets,
-    options.EndlessMinutes * 60f, keepFuel: false, $"endless {options.EndlessMinutes:0.#} min")));
+var longRun = LogicRun.Fastest(options.Repeats, () => LogicRun.Level(longLevel.Assets, longLevel.Number, options.LevelSeconds,
+    $"{LongLevel.Platforms} platforms"));
+failures += LogicFigures.Add(report, longRun);
+var endlessRun = LogicRun.Fastest(options.Repeats, () => LogicRun.Endless(assets,
+    options.EndlessMinutes * 60f, keepFuel: false, $"endless {options.EndlessMinutes:0.#} min"));
+failures += LogicFigures.Add(report, endlessRun);
 
-
-report.Section("window: start-up and frame rate");
+report.Section("window: start-up, frame rate and scene work");
+WindowOutcome? window = null;
 if (!options.Window) report.Skip("window figures", "left out (--no-window)");
 else if (WindowBench.Unavailable() is { } reason) report.Skip("window figures", reason);
-else failures += WindowFigures.Add(report, options);
+else
+{
+    window = WindowFigures.Add(report, options, levels, longLevel);
+    failures += window.Failures;
+}
+longLevel.Delete();
+
+report.Section("goals");
+GoalFigures.Add(report, levelRuns, longRun, endlessRun, window);
 
 var settings = new Dictionary<string, string>
 {

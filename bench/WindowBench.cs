@@ -6,7 +6,7 @@ namespace ReefExpress.Bench;
 
 /// <summary>What one start of the windowed game measured.</summary>
 internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double GameFps, double EmptyFps,
-    int Width, int Height, bool RunEnded);
+    int Width, int Height, bool RunEnded, double SceneMs, double PartsDrawn);
 
 /// <summary>
 /// Starts the desktop program as a child process with its hidden "bench-window" command and reads
@@ -28,7 +28,7 @@ internal static class WindowBench
     }
 
     /// <summary>One start of the game; the exception says what went wrong with the child.</summary>
-    public static WindowResult Run(double phaseSeconds, string? size)
+    public static WindowResult Run(double phaseSeconds, string? size, string? levelsFile = null, int? level = null)
     {
         string host = HostProgram() ?? throw new InvalidOperationException("the desktop program is not built");
         string dataDir = Path.Combine(Path.GetTempPath(), "reef-express-bench-" + Guid.NewGuid().ToString("N"));
@@ -55,6 +55,16 @@ internal static class WindowBench
             {
                 start.ArgumentList.Add("--size");
                 start.ArgumentList.Add(size);
+            }
+            if (levelsFile != null)
+            {
+                start.ArgumentList.Add("--levels");
+                start.ArgumentList.Add(levelsFile);
+            }
+            if (level is { } n)
+            {
+                start.ArgumentList.Add("--level");
+                start.ArgumentList.Add(n.ToString(CultureInfo.InvariantCulture));
             }
 
             using var child = new Process { StartInfo = start };
@@ -95,8 +105,12 @@ internal static class WindowBench
             : double.NaN;
         return new WindowResult(Since("firstFrameMs"), Since("menuFrameMs"), r.GetProperty("gameFps").GetDouble(),
             r.GetProperty("emptyFps").GetDouble(), r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(),
-            r.GetProperty("runEnded").GetBoolean());
+            r.GetProperty("runEnded").GetBoolean(),
+            Number(r, "sceneMs"), Number(r, "partsDrawn"));
     }
+
+    private static double Number(JsonElement r, string key) =>
+        r.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetDouble() : double.NaN;
 
     private static string? Problem(string line)
     {

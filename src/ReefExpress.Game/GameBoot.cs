@@ -31,7 +31,6 @@ public static class GameBoot
     /// <summary>Creates the game world and loads the start scene.</summary>
     public static GameRuntime Start(GameOptions options)
     {
-        ResetStatics();
         var resources = options.Resources ?? new FileResourceLoader(options.Assets.ResourcesRoot, options.Log.Write);
         var services = options.Services ?? PlatformServices.Offline(options.Log.Write);
         var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets, services), options.Store, options.Log,
@@ -43,10 +42,4 @@ public static class GameBoot
         runtime.LoadSceneNow(options.StartScene);
         return runtime;
     }
-
-    /// <summary>
-    /// The behaviours reach each other through static instances; a new game world starts without
-    /// any left over from a previous one (tests and tools start many in one process).
-    /// </summary>
-    public static void ResetStatics() => StaticInstances.ClearAll();
 }

@@ -34,8 +34,8 @@ public static class GameSurface
     /// <summary>The bus's place (null without a bus), the fuel and the run's money (null outside a playing scene).</summary>
     public static RunReadout Readout(GameRuntime runtime)
     {
-        var bus = PlayerController.instance?.Owner ?? EndlessPlayerController.instance?.Owner;
-        var collector = Core.Collector.instance;
+        var bus = runtime.Instances.Get<PlayerController>()?.Owner ?? runtime.Instances.Get<EndlessPlayerController>()?.Owner;
+        var collector = runtime.Instances.Get<Core.Collector>();
         return new RunReadout(bus?.WorldPosition, collector?.GetFuelAmount(), collector?.GetMoney());
     }
 
@@ -45,8 +45,7 @@ public static class GameSurface
         if (UiOf(runtime) is { } ui) ui.decreaseFuel = false;
     }
 
-    private static UIController? UiOf(GameRuntime runtime) =>
-        UIController.instance is { } ui && ui.Owner.Runtime == runtime ? ui : null;
+    private static UIController? UiOf(GameRuntime runtime) => runtime.Instances.Get<UIController>();
 
     private static bool IsShowing(SceneObject? o)
     {

@@ -44,7 +44,7 @@ public sealed class LevelTemplates
     public static LevelTemplates FromGame()
     {
         var rules = RoadRules.FromGame();
-        return From(PlatformTemplates.BuildAll(), BusContent.BuildPickupTemplates(), rules);
+        return From(PlatformTemplates.BuildAll(new SharedLooks()), BusContent.BuildPickupTemplates(), rules);
     }
 
     public static LevelTemplates From(IEnumerable<PlatformTypeModel> platforms, PickupTemplates pickups, RoadRules? rules = null)

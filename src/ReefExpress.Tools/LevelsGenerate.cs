@@ -1,3 +1,5 @@
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Tools;
@@ -41,12 +43,14 @@ public static class LevelsGenerate
         }
         try
         {
+            // A pipe would wait for a reader forever; a device is no levels file.
+            if (FileKind.Problem(outFile) is { } problem) throw new IOException(problem);
             File.WriteAllText(outFile, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            stderr.WriteLine($"levels generate: cannot write {outFile}: {e.Message}");
-            return 2;
+            stderr.WriteLine(Printable.Escape($"levels generate: cannot write {outFile}: {e.Message}"));
+            return ToolExit.Unusable;
         }
         stderr.WriteLine($"wrote {levels.Count} levels to {Path.GetFullPath(outFile)}");
         return 0;

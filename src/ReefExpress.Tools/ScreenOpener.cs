@@ -1,4 +1,6 @@
 using ReefExpress.Engine;
+using ReefExpress.Engine.Rendering;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;
@@ -99,5 +101,15 @@ public static class ScreenOpener
     {
         if (runtime.CurrentScene == (int)EScene.Endless) ui.StartEndlessGame();
         else ui.StartNormalGame();
+        RaiseCamera(runtime);
+    }
+
+    // A player meets these screens after the camera's first second: it stands at its viewing height.
+    private static void RaiseCamera(GameRuntime runtime)
+    {
+        if (runtime.FindComponent<CameraLens>()?.Owner is not { } camera) return;
+        camera.WorldPosition = camera.WorldPosition with { Y = CameraRig.ViewingHeight };
+        if (camera.Get<CameraFollow>() is { } follow) follow.isJustStarted = false;
+        if (camera.Get<CameraLocate>() is { } locate) locate.isJustStarted = false;
     }
 }

@@ -3,6 +3,7 @@ using ReefExpress.Window;
 
 namespace ReefExpress.Host.Tests;
 
+[Collection(ProgramRunsCollection.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

@@ -36,7 +36,12 @@ public sealed class ExitCodeTests : IDisposable
         { "layout|--level|99", 2, "no level 99" },
         { "autoplay|--level|99", 2, "no level 99" },
         { "levels|check", 0, "" },
+        { "levels|generate|--out|", 2, "--out is empty" },
+        { "levels|generate|--out|FIFO", 2, "it is a named pipe, not a plain file" },
+        { "levels|generate|--seed|x", 2, "--seed must be a whole number" },
         { "autoplay|--level|1|--seconds|2|--data-dir|DATA", 0, "" },
+        // A store that cannot be used leaves the run in memory, as in the window: said, and played.
+        { "autoplay|--level|1|--seconds|2|--data-dir|PIPEDATA", 0, "it is a named pipe, not a plain file; progress is kept in memory" },
     };
 
     [Theory]
@@ -51,8 +56,9 @@ public sealed class ExitCodeTests : IDisposable
 
         Assert.Equal(expected, code);
         Assert.Contains(said, stderr.ToString());
-        if (expected == 2 && !stderr.ToString().Contains("Usage:"))
-            Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // The fault is said once, in one line.
+        if (said.Length > 0)
+            Assert.Single(stderr.ToString().Split('\n'), line => line.Contains(said, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -73,13 +79,11 @@ public sealed class ExitCodeTests : IDisposable
         switch (word)
         {
             case "FIFO":
-                string fifo = _scratch.PathOf("levels.fifo");
-                if (!File.Exists(fifo))
-                {
-                    using var mkfifo = Process.Start("mkfifo", [fifo]);
-                    mkfifo.WaitForExit();
-                }
-                return fifo;
+                return Fifo(_scratch.PathOf("levels.fifo"));
+            case "PIPEDATA":
+                Directory.CreateDirectory(_scratch.PathOf("piped"));
+                Fifo(Path.Combine(_scratch.PathOf("piped"), Engine.Storage.DataFolder.StoreFileName));
+                return _scratch.PathOf("piped");
             case "BIG":
                 string big = _scratch.PathOf("big.json");
                 using (var file = File.Create(big)) file.SetLength(17L * 1024 * 1024);
@@ -95,6 +99,13 @@ public sealed class ExitCodeTests : IDisposable
             default:
                 return word;
         }
+    }
+
+    private static string Fifo(string path)
+    {
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        return path;
     }
 
     public void Dispose() => _scratch.Dispose();

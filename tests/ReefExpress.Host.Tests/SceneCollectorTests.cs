@@ -21,8 +21,55 @@ public sealed class SceneCollectorTests
     private static SceneCollector Collect(params SceneObject[] roots)
     {
         var collector = new SceneCollector();
-        collector.Collect(roots);
+        collector.FindCamera(roots);
+        collector.Collect(roots, ViewVolume.Everything);
         return collector;
+    }
+
+    private static readonly Vector3 Eye = new(0, 6, -14);
+
+    private static ViewVolume RoadView(float eyeZ = -14f)
+    {
+        var eye = Eye with { Z = eyeZ };
+        var rotation = VectorMath.FromEuler(new Vector3(32, 0, 0));
+        var viewProjection = CameraView.View(eye, rotation) * CameraView.Projection(60f, 540f / 960f, 0.1f, 300f);
+        return new ViewVolume(viewProjection, eye, fogEnd: 120f);
+    }
+
+    [Fact]
+    public void Only_the_roots_in_view_are_walked_however_long_the_road()
+    {
+        foreach (int platforms in new[] { 20, 500 })
+        {
+            var roots = new List<SceneObject>();
+            for (int i = 0; i < platforms; i++)
+            {
+                var platform = new SceneObject("Platform") { LocalPosition = new Vector3(0, 0, i * 10f) };
+                for (int k = 0; k < 6; k++) platform.AddChild(Thing(Crate, new Vector3(0, 0, k - 3)));
+                roots.Add(platform);
+            }
+            var collector = new SceneCollector();
+            collector.Collect(roots, RoadView());
+
+            // What lies within the fog ahead of the camera, never the rest of the level.
+            Assert.InRange(collector.RootsWalked, 10, 15);
+        }
+    }
+
+    [Fact]
+    public void A_root_comes_into_view_when_a_child_moves_into_it()
+    {
+        var far = new SceneObject("Far");
+        var crate = far.AddChild(Thing(Crate, new Vector3(0, 0, 400)));
+        var collector = new SceneCollector();
+        collector.Collect([far], RoadView());
+        Assert.Equal(0, collector.RootsWalked);
+
+        crate.LocalPosition = new Vector3(0, 0, 20);
+        collector.Collect([far], RoadView());
+
+        Assert.Equal(1, collector.RootsWalked);
+        Assert.Equal(20f, Assert.Single(collector.OpaqueBatches).Transforms[0].M43);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using ReefExpress.Cli;
 namespace ReefExpress.Host.Tests;
 
 /// <summary>The hidden command the benchmark starts the game with: it answers in one JSON line.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class WindowBenchTests
 {
     [Fact]

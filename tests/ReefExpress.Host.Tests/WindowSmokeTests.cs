@@ -5,6 +5,7 @@ using ReefExpress.Tools;
 namespace ReefExpress.Host.Tests;
 
 /// <summary>The program in a real window: it starts, draws the loading screen and saves it.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class WindowSmokeTests
 {
     private const int Width = 540, Height = 960;

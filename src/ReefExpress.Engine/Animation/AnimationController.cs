@@ -11,7 +11,8 @@ namespace ReefExpress.Engine.Animation;
 /// </summary>
 public sealed class AnimationController : Component
 {
-    private List<string> _pending = new();
+    // Roomy enough for the triggers of a state machine, so that firing one allocates nothing.
+    private List<string> _pending = new(4);
     private bool _restCaptured;
     private Vector3 _restPosition, _restEuler, _restScale;
 
@@ -21,33 +22,73 @@ public sealed class AnimationController : Component
     public SceneObject? Target { get; set; }
     public bool KeepStateWhileInactive { get; set; }
     public string CurrentState { get; private set; } = "";
-    public float StateTime { get; private set; }
+    public float StateTime => Sleep?.StateTime ?? _stateTime;
     public bool IsPlaying { get; private set; } = true;
 
     internal int RegistryIndex = -1;
+    /// <summary>The sleepers' shared state time this one follows while asleep; null while awake.</summary>
+    internal SleepGroup? Sleep;
+    internal int SleepCell;
+    private float _stateTime;
 
     private SceneObject Animated => Target ?? Owner;
 
     protected internal override void AfterClone()
     {
-        _pending = new List<string>(_pending);
+        var pending = new List<string>(Math.Max(4, _pending.Count));
+        pending.AddRange(_pending);
+        _pending = pending;
         RegistryIndex = -1;
+        Sleep = null;
     }
 
     /// <summary>Fires a trigger; it stays set until a transition takes it.</summary>
     public void Fire(string trigger)
     {
         if (!Graph.KnowsTrigger(trigger)) return;
+        WakeUp();
         if (!_pending.Contains(trigger)) _pending.Add(trigger);
     }
 
     public bool IsTriggerSet(string trigger) => _pending.Contains(trigger);
 
     /// <summary>Ends playback: the target keeps its current placement, triggers stay as they are.</summary>
-    public void StopPlayback() => IsPlaying = false;
+    public void StopPlayback()
+    {
+        WakeUp();
+        IsPlaying = false;
+    }
+
+    private void WakeUp()
+    {
+        if (Sleep != null) Owner.Runtime?.Animation.Wake(this);
+    }
+
+    /// <summary>Whether advancing would only play the current state on, so that the controller may sleep.</summary>
+    internal bool CanSleep
+    {
+        get
+        {
+            if (!IsPlaying || !_restCaptured || _pending.Count > 0 || CurrentState.Length == 0) return false;
+            var state = Graph.State(CurrentState);
+            return state.Loops || state.NextWhenDone is null || state.Clip is null;
+        }
+    }
+
+    /// <summary>Back from sleep: the state time it would have reached, and the pose that goes with it.</summary>
+    internal void WakeAt(float stateTime)
+    {
+        _stateTime = stateTime;
+        var state = Graph.State(CurrentState);
+        if (state.Clip is null) return;
+        float duration = state.Clip.Duration;
+        float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
+        Apply(state.Clip.Sample(t0));
+    }
 
     internal void ResetToDefault()
     {
+        WakeUp();
         _pending.Clear();
         IsPlaying = true;
         Enter(Graph.DefaultState);
@@ -71,23 +112,23 @@ public sealed class AnimationController : Component
         }
 
         var state = Graph.State(CurrentState);
-        StateTime += dt;
+        _stateTime += dt;
         if (state.Clip is null) return;
         float duration = state.Clip.Duration;
-        if (!state.Loops && StateTime >= duration && state.NextWhenDone is { } next)
+        if (!state.Loops && _stateTime >= duration && state.NextWhenDone is { } next)
         {
             Apply(state.Clip.Sample(duration));
             Enter(next);
             return;
         }
-        float t0 = state.Loops && duration > 0f ? StateTime % duration : MathF.Min(StateTime, duration);
+        float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
         Apply(state.Clip.Sample(t0));
     }
 
     private void Enter(string state)
     {
         CurrentState = state;
-        StateTime = 0f;
+        _stateTime = 0f;
     }
 
     private void CaptureRest()

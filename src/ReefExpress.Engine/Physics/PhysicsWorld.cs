@@ -5,7 +5,9 @@ namespace ReefExpress.Engine.Physics;
 
 /// <summary>
 /// Gravity bodies and trigger contacts, stepped at fixed steps. Only colliders that move with a
-/// body are tested against the others, so a step costs bodies × colliders, never colliders².
+/// body are tested, and only against the colliders filed near them in a ground grid, so a step
+/// costs what is near the bodies, not what the level holds. Contacts are still reported in
+/// collider order, as a scan of every collider would report them.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -15,9 +17,21 @@ public sealed class PhysicsWorld
     private HashSet<long> _stillTouching = new();
     private readonly List<BoxVolume> _moving = new();
     private readonly List<GravityBody> _movingBody = new();
+    private readonly ColliderGrid _grid = new();
+    private readonly List<BoxVolume> _refile = new();
+    private readonly List<BoxVolume> _candidates = new();
     private Action<SceneObject, SceneObject>? _onContact;
 
     public int ColliderCount => _colliders.Count;
+
+    /// <summary>Collider pairs tested for overlap since the world began (for tests that count work).</summary>
+    public long PairTests { get; private set; }
+
+    /// <summary>
+    /// Tests every collider instead of those filed near the bodies: the plain way the index must
+    /// agree with, kept as the reference that tests compare it to.
+    /// </summary>
+    public bool ScanEverything { get; set; }
 
     internal void SetContactHandler(Action<SceneObject, SceneObject> handler) => _onContact = handler;
 
@@ -26,6 +40,7 @@ public sealed class PhysicsWorld
         if (box.RegistryIndex >= 0) return;
         box.RegistryIndex = _colliders.Count;
         _colliders.Add(box);
+        QueueRefile(box);
     }
 
     internal void Unregister(BoxVolume box)
@@ -37,6 +52,7 @@ public sealed class PhysicsWorld
         _colliders[i].RegistryIndex = i;
         _colliders.RemoveAt(last);
         box.RegistryIndex = -1;
+        _grid.Remove(box);
     }
 
     internal void Register(GravityBody body)
@@ -44,6 +60,8 @@ public sealed class PhysicsWorld
         if (body.RegistryIndex >= 0) return;
         body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
+        // The colliders it carries are kept aside from now on.
+        QueueSubtree(body.Owner);
     }
 
     internal void Unregister(GravityBody body)
@@ -59,11 +77,69 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
-        foreach (var c in _colliders) c.RegistryIndex = -1;
+        foreach (var c in _colliders)
+        {
+            c.RegistryIndex = -1;
+            c.Filed = false;
+            c.RefileQueued = false;
+        }
         foreach (var b in _bodies) b.RegistryIndex = -1;
         _colliders.Clear();
         _bodies.Clear();
         _touching.Clear();
+        _grid.Clear();
+        _refile.Clear();
+    }
+
+    /// <summary>The object (or one above it) moved, or was switched on or off: its colliders are filed again before the next query.</summary>
+    internal void PlacementChanged(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is BoxVolume { RegistryIndex: >= 0 } box) QueueRefile(box);
+    }
+
+    private void QueueSubtree(SceneObject o)
+    {
+        PlacementChanged(o);
+        for (int i = 0; i < o.ChildCount; i++) QueueSubtree(o.ChildAt(i));
+    }
+
+    private static bool CarriedByBody(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.Get<GravityBody>() is { RegistryIndex: >= 0 }) return true;
+        return false;
+    }
+
+    internal void QueueRefile(BoxVolume box)
+    {
+        if (box.RefileQueued) return;
+        box.RefileQueued = true;
+        _refile.Add(box);
+    }
+
+    private void RefileMoved()
+    {
+        for (int i = 0; i < _refile.Count; i++)
+        {
+            var box = _refile[i];
+            box.RefileQueued = false;
+            if (box.RegistryIndex < 0) continue;
+            // A collider that is switched off meets nothing; it is filed again when it comes back.
+            if (!Takes(box))
+            {
+                _grid.Remove(box);
+                continue;
+            }
+            var (min, max) = box.WorldBounds();
+            // The cheap cases first: a carried box stays aside (which is never wrong), a box that
+            // moved within its cells stays where it is filed.
+            if (box.Filed && box.Carried) continue;
+            if (ColliderGrid.StaysPut(box, min, max)) continue;
+            _grid.File(box, min, max, CarriedByBody(box.Owner));
+        }
+        _refile.Clear();
     }
 
     private static bool Takes(Component c) => !c.Owner.IsDestroyed && !c.Owner.DestroyPending && c.Owner.ActiveInHierarchy;
@@ -82,14 +158,21 @@ public sealed class PhysicsWorld
         float speed = body.VerticalSpeed - body.Gravity * dt;
         float next = p.Y + speed * dt;
         float? support = null;
-        foreach (var box in _colliders)
+        RefileMoved();
+        _candidates.Clear();
+        if (ScanEverything) _candidates.AddRange(_colliders);
+        else _grid.Query(p, p, _candidates);
+        for (int i = 0; i < _candidates.Count; i++)
         {
+            var box = _candidates[i];
             if (box.IsTrigger || !Takes(box) || MovesWith(box, o)) continue;
+            PairTests++;
             var (min, max) = box.WorldBounds();
             if (p.X < min.X || p.X > max.X || p.Z < min.Z || p.Z > max.Z) continue;
             if (max.Y <= p.Y + body.StepHeight && max.Y >= next && (support is null || max.Y > support))
                 support = max.Y;
         }
+        _candidates.Clear();
         if (support is { } top)
         {
             body.VerticalSpeed = 0f;
@@ -116,31 +199,59 @@ public sealed class PhysicsWorld
         FindMovers();
 
         _stillTouching.Clear();
-        _boundsStamp++;
         for (int m = 0; m < _moving.Count; m++)
         {
             var mover = _moving[m];
+            var bodyOwner = _movingBody[m].Owner;
             var (aMin, aMax) = mover.WorldBounds();
-            for (int i = 0; i < _colliders.Count; i++)
+            GatherAfter(-1, aMin, aMax);
+            for (int k = 0; k < _candidates.Count; k++)
             {
-                var other = _colliders[i];
+                var other = _candidates[k];
                 if (other == mover || (!mover.IsTrigger && !other.IsTrigger) || !Takes(other)) continue;
-                if (MovesWith(other, _movingBody[m].Owner)) continue;
-                var (bMin, bMax) = BoundsOf(i);
+                if (MovesWith(other, bodyOwner)) continue;
+                PairTests++;
+                var (bMin, bMax) = other.WorldBounds();
                 if (aMax.X < bMin.X || aMin.X > bMax.X || aMax.Y < bMin.Y || aMin.Y > bMax.Y
                     || aMax.Z < bMin.Z || aMin.Z > bMax.Z) continue;
                 long key = PairKey(mover.Id, other.Id);
                 if (!_stillTouching.Add(key)) continue;
                 if (_touching.Contains(key)) continue;
                 // A new overlap: both sides hear of it, as long as both are still there. The handlers
-                // may move anything, so the bounds worked out so far no longer count.
+                // may move, add or switch anything, so the colliders still to come are looked up again.
                 _onContact?.Invoke(mover.Owner, other.Owner);
                 if (Takes(other) && Takes(mover)) _onContact?.Invoke(other.Owner, mover.Owner);
-                _boundsStamp++;
                 if (!Takes(mover)) break;
+                GatherAfter(other.RegistryIndex, aMin, aMax);
+                k = -1;
             }
         }
+        _candidates.Clear();
         (_touching, _stillTouching) = (_stillTouching, _touching);
+    }
+
+    /// <summary>The colliders filed near the bounds whose place in collider order comes after <paramref name="after"/>, in that order.</summary>
+    private void GatherAfter(int after, Vector3 min, Vector3 max)
+    {
+        RefileMoved();
+        _candidates.Clear();
+        if (ScanEverything)
+        {
+            for (int i = after + 1; i < _colliders.Count; i++) _candidates.Add(_colliders[i]);
+            return;
+        }
+        _grid.Query(min, max, _candidates);
+        int kept = 0;
+        for (int i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].RegistryIndex > after) _candidates[kept++] = _candidates[i];
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
+        for (int i = 1; i < _candidates.Count; i++)
+        {
+            var box = _candidates[i];
+            int j = i - 1;
+            for (; j >= 0 && _candidates[j].RegistryIndex > box.RegistryIndex; j--) _candidates[j + 1] = _candidates[j];
+            _candidates[j + 1] = box;
+        }
     }
 
     /// <summary>
@@ -186,27 +297,6 @@ public sealed class PhysicsWorld
             if (child.Get<GravityBody>() is { RegistryIndex: >= 0 }) continue;
             CollectMovers(child, body);
         }
-    }
-
-    // World bounds of each collider, worked out at most once between contact handlers.
-    private (Vector3 Min, Vector3 Max)[] _bounds = Array.Empty<(Vector3, Vector3)>();
-    private int[] _boundsWorkedOutAt = Array.Empty<int>();
-    private int _boundsStamp;
-
-    private (Vector3 Min, Vector3 Max) BoundsOf(int index)
-    {
-        if (index >= _bounds.Length)
-        {
-            int size = Math.Max(_colliders.Count, _bounds.Length * 2);
-            Array.Resize(ref _bounds, size);
-            Array.Resize(ref _boundsWorkedOutAt, size);
-        }
-        if (_boundsWorkedOutAt[index] != _boundsStamp)
-        {
-            _bounds[index] = _colliders[index].WorldBounds();
-            _boundsWorkedOutAt[index] = _boundsStamp;
-        }
-        return _bounds[index];
     }
 
     private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -35,9 +35,21 @@ public sealed class Model
 /// <summary>Makes an object visible: the renderer draws its model at the object's world transform.</summary>
 public sealed class Look : Component
 {
-    public Look(Model model) => Model = model;
+    private Model _model;
 
-    public Model Model { get; set; }
+    public Look(Model model) => _model = model;
+
+    public Model Model
+    {
+        get => _model;
+        set
+        {
+            _model = value;
+            // Owner is unset while a template is authored.
+            Owner?.TreeChanged();
+        }
+    }
+
     /// <summary>Multiplied into every part's colour.</summary>
     public Rgba Tint { get; set; } = Rgba.White;
     public bool Visible { get; set; } = true;

@@ -30,15 +30,21 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _roots = new();
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _startBatch = new();
-    private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly List<AnimationController> _animators = new();
+    // Room for a busy frame's destroys from the start, so that a pickup's going allocates nothing.
+    private readonly List<SceneObject> _pendingDestroy = new(64);
     private readonly List<AudioSource> _sounds = new();
     private readonly ButtonPresser _presser = new();
     private readonly FocusNavigator _focus = new();
     private int? _pendingScene;
     private bool _building;
+    // The roots with hooks, in root order, and where each stood among the roots; rebuilt after the roots change.
+    private readonly List<SceneObject> _hookedRoots = new(64);
+    private readonly List<int> _hookedRootIndex = new(64);
+    private int _rootsVersion;
+    private int _hookedRootsVersion = -1;
 
     private readonly ErrorGuard _guard;
+    [ThreadStatic] private static GameRuntime? _current;
     private readonly Action<Action> _runPosted;
 
     public GameRuntime(SceneRegistry scenes, IIntStore store, GameLog? log = null, int? seed = null,
@@ -55,11 +61,22 @@ public sealed class GameRuntime
         _runPosted = _guard.RunPosted;
         Scheduler = new Scheduler(Clock, _guard);
         Physics.SetContactHandler(DispatchContact);
+        _current = this;
     }
+
+    /// <summary>
+    /// The runtime that last ticked, loaded a scene or was made on this thread: the one whose
+    /// <see cref="Instances"/> the game's static instance properties read.
+    /// </summary>
+    public static GameRuntime? Current => _current;
+
+    /// <summary>This runtime's named behaviours and long-lived state.</summary>
+    public InstanceTable Instances { get; } = new();
 
     public Clock Clock { get; } = new();
     public Scheduler Scheduler { get; }
     public PhysicsWorld Physics { get; } = new();
+    public AnimationWorld Animation { get; } = new();
     public InputState Input { get; } = new();
     public IIntStore Store { get; }
     public GameLog Log { get; }
@@ -110,6 +127,7 @@ public sealed class GameRuntime
     /// <summary>Replaces the current scene now (at boot, or from tests between frames).</summary>
     public void LoadSceneNow(int index)
     {
+        _current = this;
         _pendingScene = null;
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyNow(root);
@@ -214,6 +232,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="realFrameTime"/> seconds (before the time scale).</summary>
     public void Tick(float realFrameTime)
     {
+        _current = this;
         MainThread.RunPending(_runPosted);
         _presser.Process(Input, _roots);
         _focus.Process(Input, _roots);
@@ -223,18 +242,13 @@ public sealed class GameRuntime
         Clock.AdvanceGameTime();
         for (int s = 0; s < steps; s++)
         {
-            for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], Hook.Fixed);
+            VisitRoots(Hook.Fixed);
             Physics.Step(Clock.FixedStep);
             RunStarts();
         }
 
-        for (int i = 0; i < _roots.Count; i++) Visit(_roots[i], Hook.Frame);
-        float dt = Clock.FrameTime;
-        for (int i = 0; i < _animators.Count; i++)
-        {
-            var a = _animators[i];
-            if (a.Owner.ActiveInHierarchy && !a.Owner.IsDestroyed) a.Advance(dt);
-        }
+        VisitRoots(Hook.Frame);
+        Animation.Advance(Clock.FrameTime);
 
         Scheduler.Pump();
         FlushDestroys();
@@ -243,6 +257,35 @@ public sealed class GameRuntime
     }
 
     private enum Hook { Frame, Fixed }
+
+    /// <summary>
+    /// Visits the roots in order, as a walk over every root would, but only those with hooks. When a
+    /// hook adds, removes or hooks a root, the walk goes on over every root after the one it was in.
+    /// </summary>
+    private void VisitRoots(Hook hook)
+    {
+        if (_hookedRootsVersion != _rootsVersion)
+        {
+            _hookedRoots.Clear();
+            _hookedRootIndex.Clear();
+            for (int i = 0; i < _roots.Count; i++)
+            {
+                if (_roots[i].HookedInSubtree == 0) continue;
+                _hookedRoots.Add(_roots[i]);
+                _hookedRootIndex.Add(i);
+            }
+            _hookedRootsVersion = _rootsVersion;
+        }
+        for (int k = 0; k < _hookedRoots.Count; k++)
+        {
+            Visit(_hookedRoots[k], hook);
+            if (_hookedRootsVersion == _rootsVersion) continue;
+            for (int i = _hookedRootIndex[k] + 1; i < _roots.Count; i++) Visit(_roots[i], hook);
+            return;
+        }
+    }
+
+    internal void RootsChanged() => _rootsVersion++;
 
     private void Visit(SceneObject o, Hook hook)
     {
@@ -254,11 +297,12 @@ public sealed class GameRuntime
             var c = components[i];
             if (!(hook == Hook.Frame ? c.Hooks.Frame : c.Hooks.FixedStep)) continue;
             var b = Unsafe.As<Behaviour>(c);
-            if (!b.Started) continue;
+            if (!b.Started || !b.Ticking) continue;
             if (hook == Hook.Frame) _guard.Run(b, "frame", static x => x.OnFrame());
             else _guard.Run(b, "fixed step", static x => x.OnFixedStep());
             if (!o.Active) return;
         }
+        if (o.HookedInSubtree == o.HookedHere) return;
         for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), hook);
     }
 
@@ -301,10 +345,15 @@ public sealed class GameRuntime
 
     internal void AddRoot(SceneObject o)
     {
-        if (!_roots.Contains(o)) _roots.Add(o);
+        if (_roots.Contains(o)) return;
+        _roots.Add(o);
+        RootsChanged();
     }
 
-    internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (_roots.Remove(o)) RootsChanged();
+    }
 
     /// <summary>Makes an authored or copied subtree part of this world (no hooks yet).</summary>
     internal void Adopt(SceneObject o)
@@ -327,10 +376,7 @@ public sealed class GameRuntime
         {
             case BoxVolume box: Physics.Register(box); break;
             case GravityBody body: Physics.Register(body); break;
-            case AnimationController a when a.RegistryIndex < 0:
-                a.RegistryIndex = _animators.Count;
-                _animators.Add(a);
-                break;
+            case AnimationController a: Animation.Register(a); break;
             case AudioSource s: _sounds.Add(s); break;
         }
     }
@@ -341,18 +387,15 @@ public sealed class GameRuntime
         {
             case BoxVolume box: Physics.Unregister(box); break;
             case GravityBody body: Physics.Unregister(body); break;
-            case AnimationController a when a.RegistryIndex >= 0:
-                int last = _animators.Count - 1;
-                _animators[a.RegistryIndex] = _animators[last];
-                _animators[a.RegistryIndex].RegistryIndex = a.RegistryIndex;
-                _animators.RemoveAt(last);
-                a.RegistryIndex = -1;
-                break;
+            case AnimationController a: Animation.Unregister(a); break;
             case AudioSource s:
                 s.Stop();
                 _sounds.Remove(s);
                 break;
-            case Behaviour b: Scheduler.StopOwnedBy(b); break;
+            case Behaviour b:
+                Scheduler.StopOwnedBy(b);
+                Instances.Forget(b);
+                break;
         }
     }
 
@@ -373,6 +416,7 @@ public sealed class GameRuntime
             {
                 case Behaviour b: Wake(b); break;
                 case AnimationController { KeepStateWhileInactive: false } a: a.ResetToDefault(); break;
+                case BoxVolume box: Physics.QueueRefile(box); break;
             }
             if (!o.Active) return;
         }
@@ -393,7 +437,12 @@ public sealed class GameRuntime
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
+        {
             if (components[i] is Behaviour b) Scheduler.StopOwnedBy(b);
+            // A switched-off controller keeps its state time as it stands, which a sleeping one has to catch up to.
+            else if (components[i] is AnimationController a) Animation.Wake(a);
+            else if (components[i] is BoxVolume box) Physics.QueueRefile(box);
+        }
         for (int i = 0; i < o.ChildCount; i++)
             if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));
     }

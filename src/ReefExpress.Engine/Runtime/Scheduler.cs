@@ -14,6 +14,9 @@ public sealed class RoutineHandle
 
     internal Behaviour Owner { get; set; }
     internal IEnumerator<Wait>? Body { get; }
+    /// <summary>The plan of a planned routine and the step it goes on at; such handles are never handed out, so they are reused.</summary>
+    internal RoutinePlan? Plan { get; set; }
+    internal int Step;
     /// <summary>The method of a delayed call; its handles are never handed out, so they are reused.</summary>
     internal DelayedCall? Call { get; set; }
     internal Wait Current;
@@ -32,11 +35,23 @@ public sealed class Scheduler
     private readonly ErrorGuard _guard;
     private readonly List<RoutineHandle> _running = new();
     private readonly List<RoutineHandle> _added = new();
-    private readonly Stack<RoutineHandle> _spareCalls = new();
+    private readonly Stack<RoutineHandle> _spareCalls = new(ReadyRuns * 2);
+    private readonly Stack<RoutineHandle> _sparePlans = new(ReadyRuns * 2);
+    // Room for the routines and delayed calls a busy stretch of road runs at once, made up front so
+    // that none of them allocates while the game runs.
+    private const int ReadyRuns = 32;
+
     internal Scheduler(Clock clock, ErrorGuard guard)
     {
         _clock = clock;
         _guard = guard;
+        _running.Capacity = _added.Capacity = ReadyRuns * 2;
+        for (int i = 0; i < ReadyRuns; i++)
+        {
+            var plan = new RoutineHandle(null!, null, null) { IsRunning = false };
+            _sparePlans.Push(plan);
+            _spareCalls.Push(new RoutineHandle(null!, null, null) { IsRunning = false });
+        }
     }
 
     public int Count => _running.Count + _added.Count;
@@ -47,6 +62,22 @@ public sealed class Scheduler
         owner.RunningRoutines++;
         if (Advance(handle)) _added.Add(handle);
         return handle;
+    }
+
+    internal void Start(Behaviour owner, RoutinePlan plan)
+    {
+        if (!plan.Fits(owner)) throw new ArgumentException($"the plan is not one of {owner.GetType().Name}'s", nameof(plan));
+        if (_sparePlans.TryPop(out var handle))
+        {
+            handle.Owner = owner;
+            handle.IsRunning = true;
+        }
+        else handle = new RoutineHandle(owner, null, null);
+        handle.Plan = plan;
+        handle.Step = 0;
+        owner.RunningRoutines++;
+        if (Advance(handle)) _added.Add(handle);
+        else Recycle(handle);
     }
 
     internal void CallLater(Behaviour owner, string methodName, float seconds)
@@ -110,6 +141,7 @@ public sealed class Scheduler
             var h = _running[i];
             if (h.IsRunning) _running[kept++] = h;
             else if (h.Call != null) _spareCalls.Push(h);
+            else if (h.Plan != null) Recycle(h);
         }
         _running.RemoveRange(kept, _running.Count - kept);
         _running.AddRange(_added);
@@ -123,9 +155,40 @@ public sealed class Scheduler
         _ => true,
     };
 
+    private void Recycle(RoutineHandle h)
+    {
+        h.Plan = null;
+        _sparePlans.Push(h);
+    }
+
+    /// <summary>Runs a planned routine's steps up to its next wait, as an iterator runs to its next yield.</summary>
+    private bool AdvancePlan(RoutineHandle h)
+    {
+        var plan = h.Plan!;
+        while (h.Step < plan.Count)
+        {
+            int step = h.Step++;
+            if (plan.IsWait(step, out float wait))
+            {
+                h.Current = Wait.Seconds(wait);
+                h.ResumeAt = _clock.GameTimePrecise + wait;
+                return h.IsRunning;
+            }
+            try { plan.Run(step, h.Owner); }
+            catch (Exception e) when (_guard.Report(h.Owner, "routine", e))
+            {
+                Stop(h);
+                return false;
+            }
+        }
+        Stop(h);
+        return false;
+    }
+
     /// <summary>Runs the routine to its next wait; false when it finished or threw (a routine that threw ends).</summary>
     private bool Advance(RoutineHandle h)
     {
+        if (h.Plan != null) return AdvancePlan(h);
         bool more;
         try { more = h.Body!.MoveNext(); }
         catch (Exception e) when (_guard.Report(h.Owner, "routine", e)) { more = false; }

@@ -15,6 +15,25 @@ public abstract class Behaviour : Component
     internal bool Created;
     internal bool Started;
     internal int RunningRoutines;
+    private bool _ticking = true;
+
+    /// <summary>
+    /// While false the runtime calls neither the frame nor the fixed-step hook (the other hooks still
+    /// run), and its walk need not visit the object for this behaviour.
+    /// </summary>
+    public bool Ticking
+    {
+        get => _ticking;
+        set
+        {
+            if (_ticking == value) return;
+            _ticking = value;
+            if ((Hooks.Frame || Hooks.FixedStep) && Owner != null) Owner.HooksToggled(value ? 1 : -1);
+        }
+    }
+
+    /// <summary>Where the runtime's instance table keeps this behaviour, if it does.</summary>
+    internal int InstanceSlot = -1;
 
     // The runtime skips the per-frame and fixed-step calls this type leaves empty.
     protected Behaviour() => Hooks = BehaviourHooks.Of(GetType());
@@ -32,6 +51,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine owned by this behaviour; it ends when the owner is destroyed or deactivated.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Runtime.Scheduler.Start(this, routine);
 
+    /// <summary>Starts a planned routine owned by this behaviour (allocates nothing); it ends as an iterator routine does.</summary>
+    public void StartRoutine(RoutinePlan plan) => Runtime.Scheduler.Start(this, plan);
+
     /// <summary>
     /// Calls the parameterless method named <paramref name="methodName"/> of this behaviour after
     /// <paramref name="seconds"/> of game time. Pass the name with nameof.
@@ -43,5 +65,6 @@ public abstract class Behaviour : Component
         Created = false;
         Started = false;
         RunningRoutines = 0;
+        InstanceSlot = -1;
     }
 }

@@ -17,6 +17,15 @@ public sealed class SceneObject
     private Vector3 _localScale = Vector3.One;
     private bool _active = true;
 
+    // World placement, worked out through the parents once after a change instead of at every read.
+    // A stale object has only stale descendants, so marking a moved subtree stops at the first stale one.
+    private bool _worldStale = true;
+    private Quaternion _worldRotation;
+    private Vector3 _worldScale;
+    private Vector3 _worldPosition;
+    private Matrix4x4 _worldMatrix;
+    private bool _worldMatrixStale = true;
+
     public SceneObject(string name = "Object") => Name = name;
 
     public string Name { get; set; }
@@ -35,13 +44,35 @@ public sealed class SceneObject
     /// </summary>
     internal int HookedInSubtree { get; private set; }
 
+    /// <summary>Of those, the ones on this object itself; when they are all, the walk need not go further down.</summary>
+    internal int HookedHere { get; private set; }
+
     private void CountHooked(int delta)
     {
         if (delta == 0) return;
-        for (var o = this; o != null; o = o.Parent) o.HookedInSubtree += delta;
+        var o = this;
+        while (true)
+        {
+            int before = o.HookedInSubtree;
+            o.HookedInSubtree += delta;
+            if (o.Parent is null)
+            {
+                // Whether a root has hooks at all decides whether the runtime's walk visits it.
+                if ((before == 0) != (o.HookedInSubtree == 0)) o.Runtime?.RootsChanged();
+                return;
+            }
+            o = o.Parent;
+        }
     }
 
-    private static int HookedCount(Component c) => c.Hooks.Frame || c.Hooks.FixedStep ? 1 : 0;
+    private static int HookedCount(Component c) =>
+        (c.Hooks.Frame || c.Hooks.FixedStep) && (c is not Behaviour b || b.Ticking) ? 1 : 0;
+
+    internal void HooksToggled(int delta)
+    {
+        HookedHere += delta;
+        CountHooked(delta);
+    }
 
     public IReadOnlyList<Component> Components => _components;
 
@@ -64,6 +95,7 @@ public sealed class SceneObject
             if (_active == value) return;
             bool wasLive = ActiveInHierarchy;
             _active = value;
+            TreeChanged();
             bool isLive = ActiveInHierarchy;
             if (wasLive != isLive) Runtime?.OnLivenessChanged(this, isLive);
         }
@@ -82,31 +114,144 @@ public sealed class SceneObject
 
     // ---- placement -----------------------------------------------------------------------------
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            PlacementChanged();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees.</summary>
     public Vector3 LocalEuler
     {
         get => _localEuler;
-        set { _localEuler = value; _localRotation = VectorMath.FromEuler(value); }
+        set
+        {
+            _localEuler = value;
+            _localRotation = VectorMath.FromEuler(value);
+            PlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); _localEuler = VectorMath.ToEuler(_localRotation); }
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            _localEuler = VectorMath.ToEuler(_localRotation);
+            PlacementChanged();
+        }
     }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            PlacementChanged();
+        }
+    }
 
-    public Quaternion WorldRotation => Parent is null ? _localRotation : Parent.WorldRotation * _localRotation;
+    /// <summary>
+    /// Counts the changes of the world placement (this object's or an ancestor's); a reader that keeps
+    /// something worked out from it (a collider's bounds) compares it with the count it saw.
+    /// </summary>
+    internal int PlacementVersion { get; private set; }
 
-    public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
+    /// <summary>Colliders among the components, so that marking a moved subtree can tell the physics cheaply.</summary>
+    internal int ColliderCount { get; private set; }
+
+    /// <summary>
+    /// On a root: counts the changes of its subtree that alter what it draws or where (placement,
+    /// activity, children, components, models). The host's renderer keeps what it worked out of a
+    /// subtree until this count moves.
+    /// </summary>
+    public int TreeChanges { get; private set; }
+
+    /// <summary>Where the host's renderer keeps its own data of this subtree; game code leaves it alone.</summary>
+    public object? RendererData { get; set; }
+
+    internal void TreeChanged()
+    {
+        var root = this;
+        while (root.Parent != null) root = root.Parent;
+        root.TreeChanges++;
+    }
+
+    /// <summary>Animation controllers of this object that sleep; they wake when it moves.</summary>
+    internal int SleepingAnimators { get; set; }
+
+    private void PlacementChanged()
+    {
+        if (_worldStale) return;
+        // A stale object changed after whoever last read it had seen its root's count move, so once is enough.
+        TreeChanged();
+        MarkStale(this);
+    }
+
+    private static void MarkStale(SceneObject o)
+    {
+        o._worldStale = true;
+        o._worldMatrixStale = true;
+        o.PlacementVersion++;
+        if (o.ColliderCount > 0 && o.Runtime is { } runtime) runtime.Physics.PlacementChanged(o);
+        if (o.SleepingAnimators > 0 && o.Runtime is { } world) world.Animation.OwnerMoved(o);
+        var children = o._children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i]._worldStale) MarkStale(children[i]);
+    }
+
+    /// <summary>Works out the world placement again if it changed; the parents first, so that none stays stale above a fresh one.</summary>
+    private void Refresh()
+    {
+        if (!_worldStale) return;
+        if (Parent is null)
+        {
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+            _worldPosition = _localPosition;
+        }
+        else
+        {
+            Parent.Refresh();
+            _worldRotation = Parent._worldRotation * _localRotation;
+            _worldScale = Parent._worldScale * _localScale;
+            _worldPosition = Parent.TransformPoint(_localPosition);
+        }
+        _worldStale = false;
+    }
+
+    public Quaternion WorldRotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+    }
+
+    public Vector3 WorldScale
+    {
+        get
+        {
+            Refresh();
+            return _worldScale;
+        }
+    }
 
     public Vector3 WorldPosition
     {
-        get => Parent is null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            Refresh();
+            return _worldPosition;
+        }
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -143,9 +288,14 @@ public sealed class SceneObject
     {
         get
         {
+            // Fresh placement first: a fresh matrix under a stale placement would escape the next marking.
+            Refresh();
+            if (!_worldMatrixStale) return _worldMatrix;
             var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation)
                         * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.WorldMatrix;
+            _worldMatrix = Parent is null ? local : local * Parent.WorldMatrix;
+            _worldMatrixStale = false;
+            return _worldMatrix;
         }
     }
 
@@ -166,6 +316,7 @@ public sealed class SceneObject
         Vector3 worldScale = WorldScale;
 
         var runtime = Runtime ?? newParent?.Runtime;
+        TreeChanged();
         if (Parent != null)
         {
             Parent._children.Remove(this);
@@ -185,17 +336,19 @@ public sealed class SceneObject
             if (newParent is null)
             {
                 _localPosition = worldPos;
-                LocalRotation = worldRot;
                 _localScale = worldScale;
+                LocalRotation = worldRot;
             }
             else
             {
                 _localPosition = newParent.InverseTransformPoint(worldPos);
-                LocalRotation = Quaternion.Inverse(newParent.WorldRotation) * worldRot;
                 Vector3 ps = newParent.WorldScale;
                 _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+                LocalRotation = Quaternion.Inverse(newParent.WorldRotation) * worldRot;
             }
         }
+        PlacementChanged();
+        TreeChanged();
 
         bool adopted = false;
         if (newParent?.Runtime is { } target && Runtime != target)
@@ -240,6 +393,9 @@ public sealed class SceneObject
         if (component.Owner != null) throw new InvalidOperationException("component already has an owner");
         component.Owner = this;
         _components.Add(component);
+        if (component is Physics.BoxVolume) ColliderCount++;
+        TreeChanged();
+        HookedHere += HookedCount(component);
         CountHooked(HookedCount(component));
         Runtime?.OnComponentAdded(component);
         return component;
@@ -287,15 +443,19 @@ public sealed class SceneObject
         {
             c.Owner = clone;
             clone._components.Add(c);
+            if (c is Physics.BoxVolume) clone.ColliderCount++;
+            clone.HookedHere += HookedCount(c);
             clone.CountHooked(HookedCount(c));
         }
     }
 
     internal void DetachFromParentSilently()
     {
+        TreeChanged();
         Parent?._children.Remove(this);
         Parent?.CountHooked(-HookedInSubtree);
         Parent = null;
+        PlacementChanged();
     }
 
     internal List<SceneObject> ChildList => _children;

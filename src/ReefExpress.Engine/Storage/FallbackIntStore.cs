@@ -35,7 +35,7 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         _open = open;
         _log = log;
         if (retryEvery is { } every)
-            _retry = new Timer(_ => TryResume(), null, every, every);
+            _retry = new Timer(_ => RetryInBackground(), null, every, every);
     }
 
     /// <summary>
@@ -187,18 +187,24 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         {
             // Still out of reach; the next retry tries again.
         }
+        finally
+        {
+            // Whatever happened, the changes taken are either written or put back in front of newer ones.
+            lock (_gate)
+            {
+                _resuming = false;
+                if (inner != null && _inner is null) Attach(inner, first: false);
+                if (!resumed)
+                {
+                    taken.AddAll(_pending);
+                    _pending = taken;
+                }
+            }
+        }
         lock (_gate)
         {
-            _resuming = false;
-            if (inner != null && _inner is null) Attach(inner, first: false);
-            if (!resumed)
-            {
-                taken.AddAll(_pending);
-                _pending = taken;
-                return false;
-            }
             // Changes made while this retry was writing wait for the next one.
-            if (_pending.Count > 0) return false;
+            if (!resumed || _pending.Count > 0) return false;
             _usable = true;
             if (_reported) _log("the save store can be written again; progress is saved from here on");
             _reported = false;
@@ -208,13 +214,31 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
 
     public void Dispose()
     {
-        _retry?.Dispose();
+        if (_retry != null)
+        {
+            // Waits for a retry under way, so the store is not closed under it.
+            using var stopped = new ManualResetEvent(false);
+            if (_retry.Dispose(stopped)) stopped.WaitOne();
+        }
         // A last try, so changes kept while the file was locked are not lost when it is free by now.
         TryResume();
         lock (_gate)
         {
             _disposed = true;
             if (_open != null) (_inner as IDisposable)?.Dispose();
+        }
+    }
+
+    // An exception on the timer's thread would end the program: a fault there is logged instead.
+    private void RetryInBackground()
+    {
+        try
+        {
+            TryResume();
+        }
+        catch (Exception e)
+        {
+            _log($"retrying the save store failed: {OneLine(e.ToString())}");
         }
     }
 
@@ -261,8 +285,15 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         if (inner is SqliteIntStore sqlite)
         {
             // Remembered so that the game still shows its progress if the file goes out of reach later.
-            foreach (var (key, value) in sqlite.ReadAll())
-                _known.TryAdd(key, value);
+            try
+            {
+                foreach (var (key, value) in sqlite.ReadAll())
+                    _known.TryAdd(key, value);
+            }
+            catch (Exception e) when (IsStoreFault(e))
+            {
+                // Read key by key as the game asks instead.
+            }
             // Said by the caller, which knows whether the whole folder is read-only.
             if (sqlite.IsReadOnly)
             {

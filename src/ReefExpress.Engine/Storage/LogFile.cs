@@ -26,6 +26,7 @@ public sealed class LogFile : IDisposable
     private StreamWriter _file;
     private long _length;
     private bool _disposed;
+    private bool _fileFailed;
 
     private LogFile(string path, long mostBytes, TextWriter echo)
     {
@@ -53,25 +54,40 @@ public sealed class LogFile : IDisposable
     /// Writes one line, its control characters escaped; a report over several lines has its later lines
     /// indented, so nothing can pass for a line of its own. After Dispose lines still reach standard error.
     /// </summary>
-    public void Write(string line)
+    public void Write(string line) => Write(line, echo: true);
+
+    /// <summary>Writes a long report (a stack trace) to the file only, keeping the terminal to its one line.</summary>
+    public void WriteFileOnly(string line) => Write(line, echo: false);
+
+    private void Write(string line, bool echo)
     {
         string text = Printable.Escape(line, keepLineBreaks: true).Replace("\n", "\n    ", StringComparison.Ordinal);
         string stamped = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {text}";
         lock (_gate)
         {
-            if (!_disposed)
+            if (!_disposed && !_fileFailed)
             {
-                long bytes = Utf8.GetByteCount(stamped) + 1;
-                if (_length > 0 && _length + bytes > _mostBytes)
+                try
                 {
-                    _file.Dispose();
-                    Rotate();
-                    _file = OpenFile(_path, out _length);
+                    long bytes = Utf8.GetByteCount(stamped) + 1;
+                    if (_length > 0 && _length + bytes > _mostBytes)
+                    {
+                        _file.Dispose();
+                        Rotate();
+                        _file = OpenFile(_path, out _length);
+                    }
+                    _file.WriteLine(stamped);
+                    _length += bytes;
                 }
-                _file.WriteLine(stamped);
-                _length += bytes;
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A full disk must not stop the game; from here on the terminal has the lines.
+                    _fileFailed = true;
+                    echo = true;
+                }
             }
-            _echo.WriteLine(stamped);
+            if (echo)
+                _echo.WriteLine(stamped);
         }
     }
 
@@ -82,7 +98,14 @@ public sealed class LogFile : IDisposable
             if (_disposed)
                 return;
             _disposed = true;
-            _file.Dispose();
+            try
+            {
+                _file.Dispose();
+            }
+            catch (IOException)
+            {
+                // The disk took no more; what was written is there.
+            }
         }
     }
 

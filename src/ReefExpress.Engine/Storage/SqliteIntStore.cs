@@ -91,7 +91,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         {
             // The file or its folder takes no writes: show what is saved, even if nothing new can be.
             readOnly = true;
-            if (TryConnect(fullPath, ref readOnly, out connection, out problem))
+            if (TryConnectReadOnly(fullPath, out connection, out problem))
                 return new SqliteIntStore(connection, readOnly: true);
         }
         // A damaged file that may not be written cannot be moved aside and replaced either.
@@ -250,6 +250,21 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         foreach (var command in new[] { _get, _set, _add, _raise }) command.Transaction = transaction;
     }
 
+    // Reading a file in write-ahead mode needs its shared-memory file, which a read-only folder may not let
+    // SQLite make; then the file is read as one that nothing changes meanwhile.
+    private static bool TryConnectReadOnly(string path, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
+    {
+        bool readOnly = true;
+        try
+        {
+            return TryConnect(path, ref readOnly, out connection, out problem);
+        }
+        catch (IOException e) when (e.InnerException is SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCannotOpen })
+        {
+            return TryConnect(new Uri(path).AbsoluteUri + "?immutable=1", ref readOnly, out connection, out problem);
+        }
+    }
+
     /// <summary>
     /// Opens and checks the file. False with a reason when its content is unusable; other failures
     /// (a locked file, no permission, a full disk) are thrown, because moving the file would not help.
@@ -258,7 +273,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     {
         connection = null;
         // SQLite drops the write-ahead log of a file that is not a database while opening it; check first so it survives.
-        problem = StoreSchema.HeaderProblem(path) ?? "";
+        problem = (path.StartsWith("file:", StringComparison.Ordinal) ? null : StoreSchema.HeaderProblem(path)) ?? "";
         if (problem.Length > 0)
             return false;
 

@@ -83,7 +83,7 @@ internal static class StoreSchema
         string badRows = Scalar(connection,
             $"SELECT count(*) FROM {Table} WHERE typeof(key) <> 'text' OR typeof(value) <> 'integer' " +
             "OR value NOT BETWEEN -2147483648 AND 2147483647;");
-        return badRows == "0" ? null : $"{badRows} rows hold something other than a text key and a 32-bit integer";
+        return badRows == "0" ? null : $"{badRows} {(badRows == "1" ? "row holds" : "rows hold")} something other than a text key and a 32-bit integer";
     }
 
     private static string Scalar(SqliteConnection connection, string sql)

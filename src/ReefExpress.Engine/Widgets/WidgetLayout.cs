@@ -40,8 +40,9 @@ public static class WidgetLayout
     {
         ButtonWidget? hit = null;
         int hitOrder = int.MinValue;
-        foreach (var root in roots)
-            Visit(root, null, default, pixel, screenWidth, screenHeight, ref hit, ref hitOrder, 0);
+        // Indexed: an enumerator over the interface would be garbage at every press.
+        for (int i = 0; i < roots.Count; i++)
+            Visit(roots[i], null, default, pixel, screenWidth, screenHeight, ref hit, ref hitOrder, 0);
         return hit;
     }
 

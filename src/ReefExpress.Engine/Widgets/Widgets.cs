@@ -47,6 +47,8 @@ public sealed class TextWidget : Component
     public TextAlign Align { get; set; } = TextAlign.Centre;
     /// <summary>Dark outline around the letters, for text over the 3D scene.</summary>
     public bool Outline { get; set; } = true;
+    /// <summary>Drawn smaller when the text is wider than its box (see <see cref="TextFit"/>), so large values never spill.</summary>
+    public bool ShrinkToFit { get; set; } = true;
 }
 
 /// <summary>A control that calls its listeners when clicked (pressed and released over it).</summary>

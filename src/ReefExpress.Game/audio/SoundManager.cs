@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Audio;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 
@@ -10,9 +11,9 @@ namespace ReefExpress.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager? instance;
+    public static SoundManager? instance => Instances.Of<SoundManager>();
 
-    protected override void OnCreated() => LongLived.Claim(this, ref instance);
+    protected override void OnCreated() => LongLived.Claim(this);
 
     /// <summary>Plays an effect, unless sound effects are switched off.</summary>
     public void PlayAudio(int audio)

@@ -34,18 +34,16 @@ internal static class BusRunEnds
         Stop(EAudio.BusLoop);
     }
 
-    public static IEnumerator<Wait> FlashGlow(SceneObject? glow)
-    {
-        glow?.Active = true;
-        yield return Wait.Seconds(1f);
-        glow?.Active = false;
-    }
+    /// <summary>The reward glow on for a second; one plan per bus controller type, shared by every bus.</summary>
+    public static RoutinePlan<T> FlashGlow<T>(Func<T, SceneObject?> glow) where T : Behaviour => new RoutinePlan<T>()
+        .Do(bus => glow(bus)?.Active = true)
+        .Wait(1f)
+        .Do(bus => glow(bus)?.Active = false);
 
     /// <summary>The money-collected animation runs on the flow controller, as its own trigger does.</summary>
     public static void ShowMoneyAnimation()
     {
-        var ui = UIController.instance;
-        ui?.StartRoutine(ui.ShowMoneyAnimationEnum());
+        UIController.instance?.ShowMoneyAnimation();
     }
 
     public static bool IsMoney(string tag) =>

@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
 
@@ -12,9 +13,9 @@ public sealed class CameraFollow : Behaviour
 {
     public bool isEnd;
     public bool isJustStarted;
-    public static CameraFollow? instance;
+    public static CameraFollow? instance => Instances.Of<CameraFollow>();
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart() => Owner.WorldPosition = CameraRig.StartPosition;
 

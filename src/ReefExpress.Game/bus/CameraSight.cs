@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Game.Bus;
@@ -9,18 +10,13 @@ namespace ReefExpress.Game.Bus;
 public sealed class CameraSight : Behaviour
 {
     /// <summary>The sight of the loaded scene's camera; null once its scene is gone.</summary>
-    public static CameraSight? instance
-    {
-        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
-        private set => _instance = value;
-    }
-    private static CameraSight? _instance;
+    public static CameraSight? instance => Instances.Of<CameraSight>();
 
     public float CameraZ { get; private set; }
     public float BusZ { get; private set; }
     public bool HasBus { get; private set; }
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart() => Refresh();
 

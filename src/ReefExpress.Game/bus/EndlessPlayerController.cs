@@ -16,7 +16,12 @@ public sealed class EndlessPlayerController : Behaviour
     /// <summary>Platforms laid ahead when the bus starts.</summary>
     public const int PlatformsAtStart = 5;
 
-    public static SceneObject? dummyPlayer;
+    /// <summary>The dummy player whose forward axis the road follows (kept with the road, across loads).</summary>
+    public static SceneObject? dummyPlayer
+    {
+        get => Instances.Of<EndlessRoad>()?.DummyPlayer;
+        set => Instances.State<EndlessRoad>().DummyPlayer = value;
+    }
     public bool isFinished;
     public AnimationController? animator;
     public Command? leftMove;
@@ -32,18 +37,13 @@ public sealed class EndlessPlayerController : Behaviour
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
     /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
     /// </summary>
-    public static EndlessPlayerController? instance
-    {
-        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
-        set => _instance = value;
-    }
-    private static EndlessPlayerController? _instance;
+    public static EndlessPlayerController? instance => Instances.Of<EndlessPlayerController>();
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {
-        dummyPlayer = Runtime.FindByTag(ObjectTags.DummyPlayer);
+        Runtime.Instances.GetOrAdd<EndlessRoad>().DummyPlayer = Runtime.FindByTag(ObjectTags.DummyPlayer);
         for (int i = 0; i < PlatformsAtStart; i++) EndlessWorldGenerator.instance?.RunGenerator();
         animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
             .Require<AnimationController>();
@@ -92,7 +92,8 @@ public sealed class EndlessPlayerController : Behaviour
         isFinished = true;
     }
 
-    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum());
+    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum);
 
-    private IEnumerator<Wait> ShowRevardGlowEnum() => BusRunEnds.FlashGlow(rewardGlow);
+    private static readonly RoutinePlan<EndlessPlayerController> ShowRevardGlowEnum =
+        BusRunEnds.FlashGlow<EndlessPlayerController>(static bus => bus.rewardGlow);
 }

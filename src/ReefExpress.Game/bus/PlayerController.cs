@@ -22,12 +22,7 @@ public sealed class PlayerController : Behaviour
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
     /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
     /// </summary>
-    public static PlayerController? instance
-    {
-        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
-        set => _instance = value;
-    }
-    private static PlayerController? _instance;
+    public static PlayerController? instance => Instances.Of<PlayerController>();
     public Command? leftMove;
     public Command? rightMove;
     public Command? busDrift;
@@ -41,7 +36,7 @@ public sealed class PlayerController : Behaviour
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {
@@ -94,7 +89,7 @@ public sealed class PlayerController : Behaviour
             if (fish.Active) new AquariumFishJump(fish.Require<AnimationController>()).Execute();
         }
         busDrift?.Execute();
-        ui?.StartRoutine(ui.WinMenuOn());
+        ui?.GameEndPopup();
     }
 
     /// <summary>The bus dropped below the sea: lose menu, game paused.</summary>
@@ -111,7 +106,7 @@ public sealed class PlayerController : Behaviour
         isFinished = true;
     }
 
-    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum());
+    public void ShowRevardGlow() => StartRoutine(ShowRevardGlowEnum);
 
-    private IEnumerator<Wait> ShowRevardGlowEnum() => BusRunEnds.FlashGlow(rewardGlow);
+    private static readonly RoutinePlan<PlayerController> ShowRevardGlowEnum = BusRunEnds.FlashGlow<PlayerController>(static bus => bus.rewardGlow);
 }

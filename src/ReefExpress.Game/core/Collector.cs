@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Game.Core;
@@ -5,10 +6,12 @@ namespace ReefExpress.Game.Core;
 /// <summary>The counters of one run: fish caught, money picked up and fuel left (100 is a full tank).</summary>
 public sealed class Collector : Behaviour
 {
-    public static Collector? instance;
+    public static Collector? instance => Instances.Of<Collector>();
 
-    private const float FullTank = 100f;
-    private const float FuelCanAmount = 20f;
+    /// <summary>The fuel of a full tank: every run starts with it, and a can fills up to it.</summary>
+    public const float FullTank = 100f;
+    /// <summary>Fuel a can gives (up to a full tank).</summary>
+    public const float FuelCanAmount = 20f;
     private const float FuelDrainStep = 0.05f;
     private const float ManholeCost = 5f;
 
@@ -17,7 +20,7 @@ public sealed class Collector : Behaviour
     // Full already before the start hook, so a gauge drawn first never shows an empty tank.
     private float fuelAmount = FullTank;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {

@@ -8,15 +8,16 @@ namespace ReefExpress.Game.Core;
 /// </summary>
 public static class LongLived
 {
-    /// <summary>Makes <paramref name="self"/> the instance and keeps it, or destroys its copy; true when it stays.</summary>
-    public static bool Claim<T>(T self, ref T? instance) where T : Behaviour
+    /// <summary>Makes <paramref name="self"/> the runtime's instance and keeps it, or destroys its copy; true when it stays.</summary>
+    public static bool Claim<T>(T self) where T : Behaviour
     {
-        if (instance != null && !instance.Owner.IsBeingDestroyed)
+        var instances = self.Runtime.Instances;
+        if (instances.Get<T>() is { } kept && kept != self)
         {
             self.Runtime.Destroy(self.Owner);
             return false;
         }
-        instance = self;
+        instances.Set(self);
         self.Runtime.KeepAcrossLoads(self.Owner);
         return true;
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 
@@ -10,7 +11,7 @@ namespace ReefExpress.Game.Core;
 /// </summary>
 public sealed class MainManager : Behaviour
 {
-    public static MainManager? instance;
+    public static MainManager? instance => Instances.Of<MainManager>();
 
     public int level = 1;
     public SettingsModel settings = new();
@@ -28,7 +29,7 @@ public sealed class MainManager : Behaviour
 
     private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
 
-    protected override void OnCreated() => LongLived.Claim(this, ref instance);
+    protected override void OnCreated() => LongLived.Claim(this);
 
     protected override void OnStart()
     {
@@ -93,6 +94,13 @@ public sealed class MainManager : Behaviour
     /// </summary>
     public void SetActiveLevel()
     {
+        // Raised, never lowered: another copy of the game may have got further meanwhile.
+        if (SelectActiveLevel()) Runtime.Store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
+    }
+
+    /// <summary>The selection of <see cref="SetActiveLevel"/>; true when a level carries the number.</summary>
+    private bool SelectActiveLevel()
+    {
         LevelBase? found = null;
         foreach (var candidate in levels)
         {
@@ -104,15 +112,14 @@ public sealed class MainManager : Behaviour
         if (found != null)
         {
             activeLevel = found;
-            // Raised, never lowered: another copy of the game may have got further meanwhile.
-            Runtime.Store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
-            return;
+            return true;
         }
-        if (levels.Count == 0) return;
+        if (levels.Count == 0) return false;
 
         activeLevel = StandIn(levels, level);
         Runtime.WriteLog($"{Path.GetFileName(levelsFile)}: no level {level}; playing level {activeLevel.id} instead");
         level = activeLevel.id;
+        return false;
     }
 
     /// <summary>The level with the lowest id above <paramref name="missing"/>, else the one with the highest id.</summary>
@@ -128,15 +135,20 @@ public sealed class MainManager : Behaviour
     }
 
     /// <summary>
-    /// Moves on after a win. A level reached across a gap in the numbers is stored too, so the stored
-    /// level never falls below the one just won; it is never lowered either.
+    /// Moves on after a win, writing <paramref name="alongside"/> (the money banked) in the same write.
+    /// A level reached across a gap in the numbers is stored too, so the stored level never falls below
+    /// the one just won; it is never lowered either.
     /// </summary>
-    public void GoToNextLevel()
+    public void GoToNextLevel(StoreChanges? alongside = null)
     {
-        if (level >= levels.Count) return;
-        level++;
-        SetActiveLevel();
-        Runtime.Store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
+        var changes = alongside ?? new StoreChanges();
+        if (level < levels.Count)
+        {
+            level++;
+            SelectActiveLevel();
+            changes.Raise(Constants.PrefKeys.level, level);
+        }
+        if (changes.Items.Count > 0) Runtime.Store.Apply(changes);
     }
 
     public void UpdateSettings()

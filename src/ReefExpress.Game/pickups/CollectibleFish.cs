@@ -48,17 +48,16 @@ public sealed class CollectibleFish : BaseCollectible
         }
         owedToRun = true;
         fishJump?.Execute();
-        StartRoutine(FishCollected());
+        StartRoutine(FishCollected);
         if ((uint)fishIndex < (uint)other.ChildCount) other.ChildAt(fishIndex).Active = true;
     }
 
-    private IEnumerator<Wait> FishCollected()
-    {
-        yield return Wait.Seconds(1f);
-        CountInRun();
-        yield return Wait.Seconds(1.5f);
-        LeaveTheWater();
-    }
+    // One plan for every fish, so that a catch allocates nothing.
+    private static readonly RoutinePlan<CollectibleFish> FishCollected = new RoutinePlan<CollectibleFish>()
+        .Wait(1f)
+        .Do(static fish => fish.CountInRun())
+        .Wait(1.5f)
+        .Do(static fish => fish.LeaveTheWater());
 
     /// <summary>
     /// Takes the fish off a platform that is being recycled and back to the pool, free for a new

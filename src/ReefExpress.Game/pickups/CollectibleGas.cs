@@ -15,6 +15,7 @@ public sealed class CollectibleGas : BaseCollectible
         SoundManager.instance?.PlayAudio((int)EAudio.CollectFuel);
         Collector.instance?.IncreaseFuel();
         UIController.instance?.SetFuelAmount();
+        RewardFlyers.instance?.FuelGained();
         Runtime.Destroy(Owner);
     }
 }

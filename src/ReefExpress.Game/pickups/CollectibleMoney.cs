@@ -15,11 +15,13 @@ public sealed class CollectibleMoney : BaseCollectible
         {
             Collector.instance?.CollectSingularMoney();
             UIController.instance?.SetMoney();
+            RewardFlyers.instance?.CoinsGained(1);
         }
         else if (Owner.Tag == ObjectTags.pluralMoney)
         {
             Collector.instance?.CollectPluralMoney();
             UIController.instance?.SetMoney();
+            RewardFlyers.instance?.CoinsGained(3);
         }
         Runtime.Destroy(Owner);
     }

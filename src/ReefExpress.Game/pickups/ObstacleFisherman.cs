@@ -32,12 +32,10 @@ public sealed class ObstacleFisherman : BaseObstacle
         fishermanDown?.Execute();
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();
-        StartRoutine(FishermanDies());
+        StartRoutine(FishermanDies);
     }
 
-    private IEnumerator<Wait> FishermanDies()
-    {
-        yield return Wait.Seconds(1f);
-        Runtime.Destroy(Owner);
-    }
+    private static readonly RoutinePlan<ObstacleFisherman> FishermanDies = new RoutinePlan<ObstacleFisherman>()
+        .Wait(1f)
+        .Do(static man => man.Runtime.Destroy(man.Owner));
 }

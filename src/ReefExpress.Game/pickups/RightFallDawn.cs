@@ -18,11 +18,11 @@ public sealed class RightFallDawn : Behaviour
         SoundManager.instance?.PlayAudio((int)EAudio.BusDrop);
         switch (UIController.instance?.currentMod)
         {
-            case (int)EScene.Endless when EndlessPlayerController.instance is { } endless:
+            case GameMode.Endless when EndlessPlayerController.instance is { } endless:
                 endless.rightFall?.Execute();
                 endless.Fall();
                 break;
-            case (int)EScene.Game when PlayerController.instance is { } level:
+            case GameMode.Level when PlayerController.instance is { } level:
                 level.rightFall?.Execute();
                 level.Fall();
                 break;

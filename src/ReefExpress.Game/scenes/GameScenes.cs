@@ -59,7 +59,7 @@ public static class GameScenes
     /// </summary>
     private static void AddLongLived(GameRuntime rt, GameAssets assets, PlatformServices services)
     {
-        SharedLooks.ApplyAuthoredTextures(rt.Resources);
+        SharedLooks.Of(rt).ApplyAuthoredTextures(rt.Resources);
         rt.Spawn(ScreensContent.ServicesObject(rt, services));
         rt.Spawn(WorldContent.MainManagerObject(assets));
         rt.Spawn(ScreensContent.SoundManagerObject());

@@ -1,21 +1,40 @@
+using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Game.Scenes.Bus;
+using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.Scenes;
 
 /// <summary>
-/// Materials shared by every scene for the whole run of the app: a shop selection changes the road
-/// of every platform and the bus at once, in both modes.
+/// Materials shared by every scene of a game world: a shop selection changes the road of every
+/// platform and the bus at once, in both modes. The runtime keeps one set, so a new world starts
+/// with the authored looks; the deck and bus models that carry them are made with them.
 /// </summary>
-public static class SharedLooks
+public sealed class SharedLooks
 {
+    public SharedLooks()
+    {
+        Deck = PlatformLooks.BuildDeck(RoadMaterial);
+        BusBody = BusLooks.BuildBody(this);
+    }
+
+    /// <summary>The looks of <paramref name="runtime"/>, made on first use.</summary>
+    public static SharedLooks Of(GameRuntime runtime) => runtime.Instances.GetOrAdd<SharedLooks>();
+
     /// <summary>The road surface; the shop puts the selected surface into "_Texture".</summary>
-    public static readonly Material RoadMaterial = new("Road", Rgba.White, "_Texture");
+    public Material RoadMaterial { get; } = new("Road", Rgba.White, "_Texture");
 
     /// <summary>The bus body, roof and bumpers; the shop puts the selected paint into "_BaseMap".</summary>
-    public static readonly Material BusMaterial1 = new("BusBody", Rgba.White, "_BaseMap");
-    public static readonly Material BusMaterial2 = new("BusRoof", Rgba.White, "_BaseMap");
-    public static readonly Material BusMaterial3 = new("BusTrim", Rgba.White, "_BaseMap");
+    public Material BusMaterial1 { get; } = new("BusBody", Rgba.White, "_BaseMap");
+    public Material BusMaterial2 { get; } = new("BusRoof", Rgba.White, "_BaseMap");
+    public Material BusMaterial3 { get; } = new("BusTrim", Rgba.White, "_BaseMap");
+
+    /// <summary>The platform deck, its road top in <see cref="RoadMaterial"/>.</summary>
+    public Model Deck { get; }
+
+    /// <summary>The bus body, its painted parts in the three bus materials.</summary>
+    public Model BusBody { get; }
 
     public static readonly Rgba Road = Rgba.Html("#f4f4f0");
     public static readonly Rgba LanePaint = Rgba.Html("#ffd23f");
@@ -27,7 +46,7 @@ public static class SharedLooks
     public static readonly Rgba Manhole = Rgba.Html("#3a3a3a");
 
     /// <summary>Gives the materials their authored textures (the shop replaces them while the app runs).</summary>
-    public static void ApplyAuthoredTextures(IResourceLoader resources)
+    public void ApplyAuthoredTextures(IResourceLoader resources)
     {
         if (RoadMaterial.GetTexture("_Texture") is null)
             RoadMaterial.SetTexture("_Texture", resources.LoadTexture("Images/Road/default"));

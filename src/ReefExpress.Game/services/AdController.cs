@@ -15,8 +15,7 @@ public sealed class AdController : Behaviour
 
     public InterstitialAdUnit interstitialAd;
 
-    public static AdController? instance => _instance;
-    private static AdController? _instance;
+    public static AdController? instance => Instances.Of<AdController>();
 
     /// <param name="androidAdUnitId">The production interstitial unit, a setting of the deployment.</param>
     public AdController(IAdService service, string androidAdUnitId)
@@ -29,7 +28,7 @@ public sealed class AdController : Behaviour
     // A failed load may be reported on the service's thread; the log takes lines from any thread.
     private void WriteLogFromAnyThread(string line) => Runtime.WriteLog(line);
 
-    protected override void OnCreated() => LongLived.Claim(this, ref _instance);
+    protected override void OnCreated() => LongLived.Claim(this);
 
     protected override void OnStart() =>
         _service.Initialise(new AdConfiguration(PauseAppWhileShowing: true, ChildDirectedTag: childDirected ? 1 : 0),

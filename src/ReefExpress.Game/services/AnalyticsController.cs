@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 
@@ -11,8 +12,7 @@ public sealed class AnalyticsController : Behaviour
 {
     public const string StartEvent = "Start";
 
-    private static AnalyticsController? instance;
-    public static AnalyticsController? Instance => instance;
+    public static AnalyticsController? Instance => Instances.Of<AnalyticsController>();
 
     private readonly IAnalyticsService _service;
 
@@ -21,7 +21,7 @@ public sealed class AnalyticsController : Behaviour
     protected override void OnStart()
     {
         // The copy's removal takes effect at the end of the frame, after its report.
-        LongLived.Claim(this, ref instance);
+        LongLived.Claim(this);
         _service.Initialise();
         _service.ReportDesignEvent(StartEvent);
     }

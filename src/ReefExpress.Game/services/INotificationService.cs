@@ -8,6 +8,9 @@ public interface INotificationService
 
     /// <summary>Schedules a notification on a registered channel; returns the service's id for it.</summary>
     int SendNotification(Notification notification, string channelId);
+
+    /// <summary>Drops every notification scheduled and not yet shown.</summary>
+    void CancelAll();
 }
 
 /// <summary>How important a channel's notifications are, on the service's scale.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
@@ -15,7 +16,7 @@ namespace ReefExpress.Game.Shop;
 /// </summary>
 public sealed class PopulateShopGrid : Behaviour
 {
-    public static PopulateShopGrid? instance;
+    public static PopulateShopGrid? instance => Instances.Of<PopulateShopGrid>();
 
     public ButtonWidget? prefabActive;
     public ButtonWidget? prefabUse;
@@ -28,12 +29,15 @@ public sealed class PopulateShopGrid : Behaviour
     /// <summary>The stored money shown in the shop panel; refreshed at every build.</summary>
     public TextWidget? txtMoney;
 
+    /// <summary>Says so when a price is tapped that the stored money does not cover.</summary>
+    public TimedNotice? notEnoughCoins;
+
     /// <summary>How the grid lays out its buttons: rows of this many cells, centred, from the top.</summary>
     public int columns = 3;
     public Vector2 cellSize = new(280, 300);
     public Vector2 spacing = new(30, 30);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart() => Populate();
 
@@ -87,10 +91,16 @@ public sealed class PopulateShopGrid : Behaviour
         else
         {
             // The item and its price are written together, and only while the money still covers it.
-            store.Apply(new StoreChanges()
+            bool bought = store.Apply(new StoreChanges()
                 .Require(Constants.PrefKeys.money, item.price)
                 .Set(PurchaseKey(itemType, item.id), 1)
                 .Add(Constants.PrefKeys.money, -item.price));
+            if (!bought)
+            {
+                int missing = item.price - store.Get(Constants.PrefKeys.money, 0);
+                notEnoughCoins?.Show(missing > 0 ? $"Not enough coins: {missing} more needed" : "Not enough coins");
+                return;
+            }
             UIController.instance?.ShowBankedMoney();
         }
         Populate();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;
@@ -10,7 +11,7 @@ public sealed class AquariumPnlPrefab : Behaviour
 {
     public const int FullCount = 50;
 
-    public static AquariumPnlPrefab? instance;
+    public static AquariumPnlPrefab? instance => Instances.Of<AquariumPnlPrefab>();
 
     public SceneObject? achileChecked;
     public SceneObject? achilleLock;
@@ -66,7 +67,7 @@ public sealed class AquariumPnlPrefab : Behaviour
         Constants.PrefKeys.pink,
     };
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {

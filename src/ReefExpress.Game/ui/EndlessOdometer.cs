@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
@@ -26,12 +27,7 @@ public sealed class EndlessOdometer : Behaviour
     /// <summary>
     /// The odometer of the loaded endless scene; null in level mode and once its scene is gone.
     /// </summary>
-    public static EndlessOdometer? instance
-    {
-        get => _instance is { Owner: var owner } && (owner is null || !owner.IsDestroyed) ? _instance : null;
-        private set => _instance = value;
-    }
-    private static EndlessOdometer? _instance;
+    public static EndlessOdometer? instance => Instances.Of<EndlessOdometer>();
 
     public int Metres => (int)_distance;
 
@@ -40,7 +36,7 @@ public sealed class EndlessOdometer : Behaviour
 
     public bool BeatenThisRun => Metres > PreviousBest;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {

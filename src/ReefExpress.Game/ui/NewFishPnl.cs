@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;
@@ -12,7 +13,7 @@ namespace ReefExpress.Game.Ui;
 /// </summary>
 public sealed class NewFishPnl : Behaviour
 {
-    public static NewFishPnl? instance;
+    public static NewFishPnl? instance => Instances.Of<NewFishPnl>();
 
     public ImageWidget? fishIcon;
     public TextWidget? fishName;
@@ -34,7 +35,7 @@ public sealed class NewFishPnl : Behaviour
         (Constants.PrefKeys.pink, "Pinkfish"),
     };
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     /// <summary>The display name of a species tag, or null for a tag that names no species.</summary>
     public static string? DisplayNameOf(string fishTag)

@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 
@@ -11,7 +12,6 @@ namespace ReefExpress.Game.Ui;
 public sealed partial class UIController
 {
     private const float FuelPerTick = 0.05f;
-    private const float FullTank = 100f;
     private const float LowFuelFill = 0.25f;
 
     // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.
@@ -37,7 +37,7 @@ public sealed partial class UIController
     {
         if (!EndRun()) return;
         if (CameraFollow.instance != null) CameraFollow.instance.isEnd = true;
-        if (currentMod == 2)
+        if (currentMod == GameMode.Endless)
         {
             if (EndlessPlayerController.instance is { } endless)
             {
@@ -45,12 +45,12 @@ public sealed partial class UIController
                 endless.gasOut?.Execute();
             }
         }
-        else if (currentMod == 1 && PlayerController.instance is { } bus)
+        else if (currentMod == GameMode.Level && PlayerController.instance is { } bus)
         {
             bus.isFinished = true;
             bus.gasOut?.Execute();
         }
-        StartRoutine(WaitForGas());
+        StartRoutine(WaitForGas);
         Play(EAudio.BusStop);
         // The lose screen waits for the bus to roll to a stop.
         if (loseReaction != null) loseReaction.OutOfFuel();
@@ -58,18 +58,19 @@ public sealed partial class UIController
     }
 
     /// <summary>The game stops 1.5 s of game time after the fuel ran out; the lose screen comes then.</summary>
-    public IEnumerator<Wait> WaitForGas()
-    {
-        yield return Wait.Seconds(1.5f);
-        StopGame();
-        loseReaction?.BusStopped();
-    }
+    public static readonly RoutinePlan<UIController> WaitForGas = new RoutinePlan<UIController>()
+        .Wait(1.5f)
+        .Do(static ui =>
+        {
+            ui.StopGame();
+            ui.loseReaction?.BusStopped();
+        });
 
     /// <summary>Shows the collector's fuel on the gauge; red with the warning below a quarter.</summary>
     public void SetFuelAmount()
     {
         if (fuelFill == null) return;
-        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? FullTank) / FullTank;
+        fuelFill.FillAmount = (Collector.instance?.GetFuelAmount() ?? Collector.FullTank) / Collector.FullTank;
         bool warningOn = lowFuelBar != null && lowFuelBar.Active;
         if (fuelFill.FillAmount < LowFuelFill)
         {
@@ -95,32 +96,37 @@ public sealed partial class UIController
         Hide(lowFuelIcon);
     }
 
-    public void SetMoney() => SetText(txtInGameMoney, RunMoney().ToString());
+    public void SetMoney() => SetText(txtInGameMoney, CountText.Of(RunMoney()));
 
-    public void SetFishCount() => SetText(txtFish, (Collector.instance?.GetFishCount() ?? 0).ToString());
+    public void SetFishCount() => SetText(txtFish, CountText.Of(Collector.instance?.GetFishCount() ?? 0));
 
-    /// <summary>Writes the money won on the win screen and banks it.</summary>
+    /// <summary>
+    /// Writes the money won on the win screen and banks it together with the move to the next level:
+    /// one write, so a crash keeps both or neither.
+    /// </summary>
     public void SetGameEndMoney()
     {
         SetText(txtGameEndMoney, "+" + RunMoney());
-        BankRunMoney();
-    }
-
-    // The only place run money is stored: at the finish of a level, at the end of an endless run.
-    private void BankRunMoney()
-    {
-        int money = RunMoney();
-        // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
-        Runtime.Store.Add(Constants.PrefKeys.money, money);
+        var win = BankedRunMoney();
+        if (MainManager.instance is { } manager) manager.GoToNextLevel(win);
+        else Runtime.Store.Apply(win);
         ShowBankedMoney();
     }
 
-    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum());
+    // The only place run money is stored: at the finish of a level, at the end of an endless run.
+    // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
+    private StoreChanges BankedRunMoney() => new StoreChanges().Add(Constants.PrefKeys.money, RunMoney());
 
-    public IEnumerator<Wait> ShowMoneyAnimationEnum()
+    private void BankRunMoney()
     {
-        Show(collectedMoneyAnimation);
-        yield return Wait.Seconds(0.55f);
-        Hide(collectedMoneyAnimation);
+        Runtime.Store.Apply(BankedRunMoney());
+        ShowBankedMoney();
     }
+
+    public void ShowMoneyAnimation() => StartRoutine(ShowMoneyAnimationEnum);
+
+    public static readonly RoutinePlan<UIController> ShowMoneyAnimationEnum = new RoutinePlan<UIController>()
+        .Do(static ui => Show(ui.collectedMoneyAnimation))
+        .Wait(0.55f)
+        .Do(static ui => Hide(ui.collectedMoneyAnimation));
 }

@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
@@ -18,10 +19,15 @@ namespace ReefExpress.Game.Ui;
 /// </summary>
 public sealed partial class UIController : Behaviour
 {
-    public static UIController? instance;
+    public static UIController? instance => Instances.Of<UIController>();
 
-    // A restart reloads the scene and goes straight into a new run; the request outlives the old controller.
-    private static RunRequest? pendingRun;
+    // A restart reloads the scene and goes straight into a new run; the request outlives the old
+    // controller, so the runtime keeps it.
+    private RunRequest? pendingRun
+    {
+        get => Runtime.Instances.Get<RunRequest>();
+        set => Runtime.Instances.Set(value);
+    }
 
     public SceneObject? aquariumPnl;
     public SceneObject? newFishPnl;
@@ -64,7 +70,7 @@ public sealed partial class UIController : Behaviour
     public float fuelTime;
     public bool endlessCameraMove;
     public SceneObject? collectedMoneyAnimation;
-    public int currentMod;
+    public GameMode currentMod;
     /// <summary>Leaving the win and lose screens, with the interstitial that may be due.</summary>
     public RunEndExit? runEndExit;
     /// <summary>Plays a lost run out before the lose screen, and names its cause there.</summary>
@@ -84,11 +90,11 @@ public sealed partial class UIController : Behaviour
 
     private sealed record RunRequest(int Scene, UIController From);
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         ShowBankedMoney();
         Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
         Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
@@ -112,7 +118,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartLevelRun(bool withClick)
     {
-        currentMod = 1;
+        currentMod = GameMode.Level;
         if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
         SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
         Show(levelCount);
@@ -121,7 +127,7 @@ public sealed partial class UIController : Behaviour
 
     private void StartEndlessRun(bool withClick)
     {
-        currentMod = 2;
+        currentMod = GameMode.Endless;
         endlessCameraMove = true;
         BeginRun(withClick);
     }
@@ -307,7 +313,7 @@ public sealed partial class UIController : Behaviour
         if (RunEnded) return false;
         RunEnded = true;
         decreaseFuel = false;
-        if (currentMod == (int)EScene.Endless) BankRunMoney();
+        if (currentMod == GameMode.Endless) BankRunMoney();
         return true;
     }
 
@@ -318,22 +324,22 @@ public sealed partial class UIController : Behaviour
         if (runEndExit != null) runEndExit.adDue = true;
     }
 
-    public void GameEndPopup() => StartRoutine(WinMenuOn());
+    public void GameEndPopup() => StartRoutine(WinMenuOn);
 
     /// <summary>
     /// Banks the run money and moves on to the next level together, at once, whatever is pressed
     /// before the win screen shows 2.5 s of game time later.
     /// </summary>
-    public IEnumerator<Wait> WinMenuOn()
-    {
-        SetGameEndMoney();
-        MainManager.instance?.GoToNextLevel();
-        yield return Wait.Seconds(2.5f);
-        Play(EAudio.Win);
-        Stop(EAudio.BusLoop);
-        Show(winMenu);
-        if (runEndExit != null) runEndExit.adDue = true;
-    }
+    public static readonly RoutinePlan<UIController> WinMenuOn = new RoutinePlan<UIController>()
+        .Do(static ui => ui.SetGameEndMoney())
+        .Wait(2.5f)
+        .Do(static ui =>
+        {
+            Play(EAudio.Win);
+            Stop(EAudio.BusLoop);
+            Show(ui.winMenu);
+            if (ui.runEndExit != null) ui.runEndExit.adDue = true;
+        });
 
     public void CheckMusic()
     {
@@ -370,7 +376,7 @@ public sealed partial class UIController : Behaviour
     public void RestartGame()
     {
         Play(EAudio.Click);
-        LeaveRunEnd(() => StartRunIn(currentMod == 2 ? EScene.Endless : EScene.Game));
+        LeaveRunEnd(() => StartRunIn(currentMod == GameMode.Endless ? EScene.Endless : EScene.Game));
     }
 
     public void SwitchMainMenu(int sceneNumber) => LeaveRunEnd(() => LoadScene((EScene)sceneNumber));

@@ -1,7 +1,9 @@
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 
@@ -11,32 +13,38 @@ namespace ReefExpress.Game.World;
 /// </summary>
 public sealed class EndlessWorldGenerator : Behaviour
 {
-    public static EndlessWorldGenerator? instance;
+    public static EndlessWorldGenerator? instance => Instances.Of<EndlessWorldGenerator>();
     /// <summary>The position holder of the next platform.</summary>
-    public static SceneObject? generator;
-    public static SceneObject? lastPlatform;
+    public static SceneObject? generator => Instances.Of<EndlessRoad>()?.Generator;
+    public static SceneObject? lastPlatform => Instances.Of<EndlessRoad>()?.LastPlatform;
 
     public SceneObject? boatOne, boatTwo, islandOne, islandTwo;
     /// <summary>Entries 0-6: road items for the road markers; 7-16: fishermen for the fisherman spots.</summary>
     public SceneObject?[] moneyPrefabs = Array.Empty<SceneObject?>();
     public float fishSpawnProbability = 20;
     public float moneySpawnProbability = 5;
+    /// <summary>
+    /// Per cent chance that a road marker left empty by the draw above carries a single coin: the
+    /// endless road pays about as a long level does per minute, without more hazards.
+    /// </summary>
+    public float extraCoinProbability;
     public SceneObject? secondBasePrefab;
 
-    private const float PlatformLength = 10f;
     private const int RoadMarkers = 4;
     private const int FirstFishermanSpot = 4;
     private const int LastFishermanSpot = 5;
     private const int FirstRoadItem = 0;
+    private const int SingleCoin = (int)EInterested.MoneySingular - 1;
     private const int RoadItemsEnd = 7;
     private const int FishermenEnd = 17;
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
 
     protected override void OnCreated()
     {
-        instance = this;
-        generator = Runtime.CreateObject(Constants.ObjectTags.GeneratorObject);
-        lastPlatform = secondBasePrefab;
+        Runtime.Instances.Set(this);
+        var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
+        road.Generator = Runtime.CreateObject(Constants.ObjectTags.GeneratorObject);
+        road.LastPlatform = secondBasePrefab;
     }
 
     protected override void OnStart() => PlatformPool.instance?.GeneratePool();
@@ -45,11 +53,12 @@ public sealed class EndlessWorldGenerator : Behaviour
     public void RunGenerator()
     {
         var platform = PlatformPool.instance?.GetRandomPlatform();
-        if (platform is null || generator is null) return;
+        var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
+        if (platform is null || road.Generator is not { } generator) return;
 
-        if (lastPlatform != null)
-            generator.WorldPosition = lastPlatform.WorldPosition + PlatformLength * RoadForward();
-        lastPlatform = platform;
+        if (road.LastPlatform != null)
+            generator.WorldPosition = road.LastPlatform.WorldPosition + RoadGeometry.PlatformLength * RoadForward(road);
+        road.LastPlatform = platform;
 
         platform.Active = true;
         platform.WorldPosition = generator.WorldPosition;
@@ -90,7 +99,13 @@ public sealed class EndlessWorldGenerator : Behaviour
         for (int i = 0; i < RoadMarkers; i++)
         {
             int a = Runtime.Random.Range(0, 100);
-            if (moneySpawnProbability <= a) continue;
+            if (moneySpawnProbability <= a)
+            {
+                if (extraCoinProbability > 0f && Runtime.Random.Range(0, 100) < extraCoinProbability
+                    && Prefab(SingleCoin) is { } coin && i < platform.ChildCount)
+                    Attach(coin, platform, i, Constants.GameValues.moneyHeight);
+                continue;
+            }
             var template = Prefab(Runtime.Random.Range(FirstRoadItem, RoadItemsEnd));
             if (template is null || i >= platform.ChildCount) continue;
             float height = template.Tag == Constants.ObjectTags.obstacle
@@ -124,5 +139,5 @@ public sealed class EndlessWorldGenerator : Behaviour
 
     private SceneObject? Prefab(int k) => k < moneyPrefabs.Length ? moneyPrefabs[k] : null;
 
-    private static Vector3 RoadForward() => EndlessPlayerController.dummyPlayer?.Forward ?? Vector3.UnitZ;
+    private static Vector3 RoadForward(EndlessRoad road) => road.DummyPlayer?.Forward ?? Vector3.UnitZ;
 }

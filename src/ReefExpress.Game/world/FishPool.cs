@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 
@@ -9,12 +10,12 @@ namespace ReefExpress.Game.World;
 /// </summary>
 public sealed class FishPool : Behaviour
 {
-    public static FishPool? instance;
+    public static FishPool? instance => Instances.Of<FishPool>();
 
     public List<FishModel> fishItems = new();
     public List<SceneObject> fishPool = new();
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     protected override void OnStart()
     {

@@ -12,8 +12,7 @@ public sealed class MovePlatform : Behaviour
     protected override void OnFixedStep()
     {
         // Level platforms carry the mover too; without an endless bus there is no run to move for.
-        var bus = EndlessPlayerController.instance;
-        if (!move || LiveInstance.Gone(bus) || bus!.isFinished) return;
+        if (!move || EndlessPlayerController.instance is not { isFinished: false }) return;
         var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
         Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * forward;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes.World;
@@ -11,7 +12,7 @@ namespace ReefExpress.Game.World;
 /// </summary>
 public sealed class PlatformPool : Behaviour
 {
-    public static PlatformPool? instance;
+    public static PlatformPool? instance => Instances.Of<PlatformPool>();
 
     public SceneObject? endPlatform;
     public List<PoolModel> items = new();
@@ -22,7 +23,6 @@ public sealed class PlatformPool : Behaviour
     /// <summary>Every object the level layout cloned, in placement order (read by the layout tool).</summary>
     public readonly List<SceneObject> laidOut = new();
 
-    private const float PlatformLength = 10f;
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
 
     private Guid[] _rowKeys = Array.Empty<Guid>();
@@ -34,13 +34,13 @@ public sealed class PlatformPool : Behaviour
     private const int ProblemLinesShown = 5;
     private int _problems;
 
-    protected override void OnCreated() => instance = this;
+    protected override void OnCreated() => Runtime.Instances.Set(this);
 
     /// <summary>Builds the active level's road: platforms every 10 units from z = 10, then the finish.</summary>
     public void FillItems()
     {
         var level = MainManager.instance?.activeLevel;
-        float z = PlatformLength;
+        float z = RoadGeometry.PlatformLength;
         if (level != null)
         {
             for (int p = 0; p < level.platforms.Count; p++)
@@ -51,7 +51,7 @@ public sealed class PlatformPool : Behaviour
                     Problem($"{LevelPlace.Of(level)}.platforms[{p}].type: {model.type} has no platform template; left a gap");
                 else
                     PlacePlatform(template, model, z, $"{LevelPlace.Of(level)}.platforms[{p}]");
-                z += PlatformLength;
+                z += RoadGeometry.PlatformLength;
             }
             if (_problems > ProblemLinesShown)
                 Runtime.WriteLog($"{LevelPlace.Of(level)}: {_problems - ProblemLinesShown} more problems like these; \"levels check\" lists them all");
@@ -60,6 +60,7 @@ public sealed class PlatformPool : Behaviour
         if (endPlatform is null) return;
         var finish = Runtime.Clone(endPlatform);
         finish.WorldPosition = new Vector3(0f, 0f, z);
+        StandStill(finish);
         laidOut.Add(finish);
     }
 
@@ -67,6 +68,7 @@ public sealed class PlatformPool : Behaviour
     {
         var platform = Runtime.Clone(template);
         platform.WorldPosition = new Vector3(0f, 0f, z);
+        StandStill(platform);
         laidOut.Add(platform);
         int markers = PlatformTemplates.MarkerCount(platform);
         if (_takenBy.Length <= platform.ChildCount) _takenBy = new int[platform.ChildCount + 1];
@@ -103,6 +105,15 @@ public sealed class PlatformPool : Behaviour
             if (item.location == 5) clone.WorldEuler = LeftSpotTurn;
             laidOut.Add(clone);
         }
+    }
+
+    /// <summary>
+    /// A level's road never slides (there is no endless bus to slide it toward), so the mover that
+    /// the shared templates carry is not stepped at all: the frame cost stays that of what moves.
+    /// </summary>
+    private static void StandStill(SceneObject platform)
+    {
+        if (platform.Get<MovePlatform>() is { } mover) mover.Ticking = false;
     }
 
     private void Problem(string line)

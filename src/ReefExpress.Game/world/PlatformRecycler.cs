@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;
@@ -15,11 +16,11 @@ public sealed class PlatformRecycler : Behaviour
 {
     public bool recycleScheduled;
 
-    private const int LevelMode = 1;
-    private const int EndlessMode = 2;
 
-    // The children are examined as they stood when the recycling began; one list serves every platform.
-    private static readonly List<SceneObject> ChildrenAtStart = new();
+    // The children are examined as they stood when the recycling began; one list serves every
+    // platform of the game worlds on a thread (tests run worlds side by side on several).
+    [ThreadStatic] private static List<SceneObject>? _childrenAtStart;
+    private static List<SceneObject> ChildrenAtStart => _childrenAtStart ??= new List<SceneObject>();
 
     protected override void OnContact(SceneObject other)
     {
@@ -61,15 +62,10 @@ public sealed class PlatformRecycler : Behaviour
         recycleScheduled = false;
     }
 
-    private static bool RunIsLive()
+    private static bool RunIsLive() => UIController.instance?.currentMod switch
     {
-        var flow = UIController.instance;
-        if (LiveInstance.Gone(flow)) return false;
-        return flow!.currentMod switch
-        {
-            LevelMode => !LiveInstance.Gone(PlayerController.instance) && !PlayerController.instance!.isFinished,
-            EndlessMode => !LiveInstance.Gone(EndlessPlayerController.instance) && !EndlessPlayerController.instance!.isFinished,
-            _ => false,
-        };
-    }
+        GameMode.Level => PlayerController.instance is { isFinished: false },
+        GameMode.Endless => EndlessPlayerController.instance is { isFinished: false },
+        _ => false,
+    };
 }

@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 
@@ -17,8 +18,6 @@ public sealed class WorldGenerator : Behaviour
 
     /// <summary>The fish and scenery the walks placed, in placement order (read by the layout tool).</summary>
     public readonly List<SceneObject> placed = new();
-
-    private const int PlatformLength = 10;
 
     /// <summary>
     /// Ten times what the longest bundled level places. Each fish drawn from a pool with none free
@@ -53,7 +52,7 @@ public sealed class WorldGenerator : Behaviour
 
     private void Walk(RoadSide side)
     {
-        int length = PlatformLength * levelLength;
+        int length = (int)RoadGeometry.PlatformLength * levelLength;
         _fishPlacedThisSide = 0;
         // Counted in long: a step near int.MaxValue from the file must end the walk, not wrap it round.
         for (long s = 0; s < length; s += NextStep())

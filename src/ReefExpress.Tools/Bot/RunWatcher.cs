@@ -19,7 +19,7 @@ public sealed class RunWatcher
     private readonly TextWriter _out;
     private readonly bool _endless;
     private int _money, _fish;
-    private float _fuel = 100f;
+    private float _fuel = Collector.FullTank;
     private bool _started, _paused, _finished, _newFishShowing;
     private float _startTime;
     // Read when the run starts: a win moves the game on to the next level at once.

@@ -5,6 +5,9 @@ namespace ReefExpress.Bench;
 /// <summary>Looks at each frame once it is on the screen; the window measurements use it.</summary>
 internal interface IFrameWatcher
 {
-    /// <summary>Called after the frame was presented; returns false to end the frame loop.</summary>
-    bool FrameShown(GameRuntime runtime);
+    /// <summary>
+    /// Called after the frame was presented, with the seconds the frame spent handing the 3D scene to
+    /// the renderer and the model parts it drew; returns false to end the frame loop.
+    /// </summary>
+    bool FrameShown(GameRuntime runtime, double sceneSeconds, int partsDrawn);
 }

@@ -24,9 +24,15 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     private int _runFrames;
     private long _measureStart;
     private int _measuredFrames;
+    private double _sceneSeconds;
+    private long _partsDrawn;
 
     public double GameFps { get; private set; }
     public double EmptyFps { get; private set; }
+    /// <summary>Mean milliseconds a counted level frame spent handing the 3D scene to the renderer.</summary>
+    public double SceneMs { get; private set; }
+    /// <summary>Mean model parts a counted level frame drew.</summary>
+    public double PartsDrawn { get; private set; }
     public int GameFrames { get; private set; }
     public int EmptyFrames { get; private set; }
     public bool RunEndedWhileMeasured { get; private set; }
@@ -34,7 +40,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     public int Height { get; private set; }
     public string? Problem { get; private set; }
 
-    public bool FrameShown(GameRuntime runtime)
+    public bool FrameShown(GameRuntime runtime, double sceneSeconds, int partsDrawn)
     {
         var now = DateTime.UtcNow;
         _firstFrame ??= now;
@@ -59,15 +65,21 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         {
             _measureStart = Stopwatch.GetTimestamp();
             _measuredFrames = 0;
+            _sceneSeconds = 0;
+            _partsDrawn = 0;
             return true;
         }
         _measuredFrames++;
+        _sceneSeconds += sceneSeconds;
+        _partsDrawn += partsDrawn;
         if (GameSurface.IsRunEndShowing(runtime)) RunEndedWhileMeasured = true;
         double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         if (elapsed < phaseSeconds) return true;
 
         GameFrames = _measuredFrames;
         GameFps = _measuredFrames / elapsed;
+        SceneMs = _sceneSeconds / _measuredFrames * 1000;
+        PartsDrawn = _partsDrawn / (double)_measuredFrames;
         MeasureEmptyWindow();
         return false;
     }
@@ -109,7 +121,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         string problem = Problem is null ? "null" : System.Text.Json.JsonSerializer.Serialize(Problem);
         return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
                $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
-               $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames}," +
+               $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames},\"sceneMs\":{N(SceneMs)},\"partsDrawn\":{N(PartsDrawn)}," +
                $"\"runEnded\":{(RunEndedWhileMeasured ? "true" : "false")},\"problem\":{problem}}}";
     }
 }

@@ -180,9 +180,17 @@ internal static class HostCommandLine
         var check = new Command("check", "Check a levels file against the platform and item templates. " +
             "Exit code 0 when it is sound, 1 when it has problems (one line each), 2 when it cannot be read.") { file };
         check.SetAction(r => LevelsCheck.Run(r.GetValue(file), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        var seed = new Option<int>("--seed") { Description = "Seed of the draws.", HelpName = "N", DefaultValueFactory = _ => BundledLevels.DefaultSeed };
+        var seed = new Option<int>("--seed")
+        {
+            Description = "Seed of the draws.",
+            HelpName = "N",
+            DefaultValueFactory = _ => BundledLevels.DefaultSeed,
+            CustomParser = r => SeedOption(r),
+        };
         var output = new Option<string?>("--out") { Description = "File to write (default: standard output).", HelpName = "FILE" };
-        var generate = new Command("generate", "Draw the bundled levels from their recipes and write the levels file.") { seed, output };
+        NotEmpty(output);
+        var generate = new Command("generate", "Draw the bundled levels from their recipes and write the levels file. " +
+            "Exit code 0 when written, 1 when a level could not be drawn, 2 when FILE cannot be written.") { seed, output };
         generate.SetAction(r => LevelsGenerate.Run(r.GetValue(seed), r.GetValue(output), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         var levels = new Command("levels", "Work with levels files.") { check, generate };
         return levels;

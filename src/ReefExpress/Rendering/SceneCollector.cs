@@ -7,9 +7,11 @@ using ReefExpress.Engine.Scene;
 namespace ReefExpress.Rendering;
 
 /// <summary>
-/// Walks the live scene once per frame: finds the camera and the lighting, and sorts every visible
-/// model part into instanced batches (opaque) or a back-to-front list (translucent).
-/// Nothing is allocated in steady state; batches and lists are kept between frames.
+/// Gathers what the camera sees each frame: finds the camera and the lighting, and sorts every
+/// visible model part into instanced batches (opaque) or a back-to-front list (translucent). It
+/// walks only the root subtrees that may be in view: each root keeps the bounds of what it draws
+/// (and its cameras and lights) until something in it changes, so a long level costs what is near
+/// the camera. Nothing is allocated in steady state; batches and lists are kept between frames.
 /// </summary>
 internal sealed class SceneCollector
 {
@@ -46,19 +48,122 @@ internal sealed class SceneCollector
         raylibTransform = _clearTransforms[k];
     }
 
-    public void Collect(IReadOnlyList<SceneObject> roots)
+    /// <summary>Root subtrees walked for parts in the last frame (for tests that count work).</summary>
+    public int RootsWalked { get; private set; }
+
+    /// <summary>Finds the first active camera and lighting in scene order; call before <see cref="Collect"/>.</summary>
+    public void FindCamera(IReadOnlyList<SceneObject> roots)
+    {
+        Camera = null;
+        Lens = null;
+        Lighting = null;
+        for (int i = 0; i < roots.Count && (Lens is null || Lighting is null); i++)
+        {
+            var root = roots[i];
+            if (!root.Active || root.IsDestroyed) continue;
+            var entry = Refresh(root);
+            if (Lens is null)
+            {
+                foreach (var lens in entry.Lenses)
+                {
+                    if (!Reachable(lens.Owner)) continue;
+                    Lens = lens;
+                    Camera = lens.Owner;
+                    break;
+                }
+            }
+            if (Lighting is null)
+            {
+                foreach (var lighting in entry.Lightings)
+                {
+                    if (!Reachable(lighting.Owner)) continue;
+                    Lighting = lighting;
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Sorts the parts of every root subtree that <paramref name="view"/> may see into batches.</summary>
+    public void Collect(IReadOnlyList<SceneObject> roots, in ViewVolume view)
     {
         _frame++;
         for (int i = 0; i < _used.Count; i++) _used[i].Clear();
         _used.Clear();
         TranslucentCount = 0;
-        Camera = null;
-        Lens = null;
-        Lighting = null;
+        RootsWalked = 0;
 
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Matrix4x4.Identity);
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (!root.Active || root.IsDestroyed) continue;
+            var entry = Refresh(root);
+            if (entry.Bounds.W < 0f || !view.MaySee(entry.Bounds)) continue;
+            RootsWalked++;
+            Visit(root);
+        }
         if (_frame % BatchRetentionFrames == 0) DropStaleBatches();
     }
+
+    /// <summary>The root's kept data, worked out again when its subtree changed.</summary>
+    private RootEntry Refresh(SceneObject root)
+    {
+        var entry = RootEntry.Of(root);
+        if (entry.Version == root.TreeChanges) return entry;
+        entry.Version = root.TreeChanges;
+        entry.Lenses.Clear();
+        entry.Lightings.Clear();
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        Scan(root, entry, ref min, ref max);
+        entry.Bounds = min.X <= max.X && float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z)
+            ? new Vector4((min + max) * 0.5f, 0.5f * Vector3.Distance(min, max))
+            : min.X <= max.X ? new Vector4(Vector3.Zero, float.PositiveInfinity) : new Vector4(0f, 0f, 0f, -1f);
+        return entry;
+    }
+
+    /// <summary>Every object of the subtree, shown or not, so that the bounds hold whatever is switched on later.</summary>
+    private void Scan(SceneObject o, RootEntry entry, ref Vector3 min, ref Vector3 max)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Look look:
+                {
+                    Matrix4x4 world = o.WorldMatrix;
+                    Matrix4x4[] local = _partMatrices.GetValue(look.Model, _buildPartMatrices);
+                    for (int p = 0; p < local.Length; p++)
+                    {
+                        Matrix4x4 m4 = local[p] * world;
+                        Vector4 sphere = Bounds(m4);
+                        var c = new Vector3(sphere.X, sphere.Y, sphere.Z);
+                        min = Vector3.Min(min, c - new Vector3(sphere.W));
+                        max = Vector3.Max(max, c + new Vector3(sphere.W));
+                    }
+                    break;
+                }
+                case CameraLens lens: entry.Lenses.Add(lens); break;
+                case SceneLighting lighting: entry.Lightings.Add(lighting); break;
+            }
+        }
+        for (int i = 0; i < o.ChildCount; i++) Scan(o.ChildAt(i), entry, ref min, ref max);
+    }
+
+    // The walk reaches an object when it and every object above it are active and not destroyed.
+    private static bool Reachable(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (!p.Active || p.IsDestroyed) return false;
+        return true;
+    }
+
+    private static Matrix4x4 PartMatrix(ModelPart part) =>
+        Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateFromQuaternion(VectorMath.FromEuler(part.Euler))
+        * Matrix4x4.CreateTranslation(part.Offset);
+
+
 
     /// <summary>Orders the translucent parts from the farthest to the nearest along the view direction.</summary>
     public void SortTranslucent(Vector3 eye, Vector3 forward)
@@ -71,26 +176,13 @@ internal sealed class SceneCollector
         Array.Sort(_clearDepths, _clearOrder, 0, TranslucentCount);
     }
 
-    private void Visit(SceneObject o, in Matrix4x4 parentWorld)
+    private void Visit(SceneObject o)
     {
         if (!o.Active || o.IsDestroyed) return;
-        Matrix4x4 world = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation)
-                          * Matrix4x4.CreateTranslation(o.LocalPosition) * parentWorld;
-
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Look { Visible: true } look: AddLook(look, world); break;
-                case CameraLens lens when Lens is null:
-                    Lens = lens;
-                    Camera = o;
-                    break;
-                case SceneLighting lighting when Lighting is null: Lighting = lighting; break;
-            }
-        }
-        for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i), world);
+            if (components[i] is Look { Visible: true } look) AddLook(look, o.WorldMatrix);
+        for (int i = 0; i < o.ChildCount; i++) Visit(o.ChildAt(i));
     }
 
     private void AddLook(Look look, in Matrix4x4 world)
@@ -178,12 +270,7 @@ internal sealed class SceneCollector
     {
         var parts = model.Parts;
         var result = new Matrix4x4[parts.Count];
-        for (int i = 0; i < parts.Count; i++)
-        {
-            var part = parts[i];
-            result[i] = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateFromQuaternion(VectorMath.FromEuler(part.Euler))
-                        * Matrix4x4.CreateTranslation(part.Offset);
-        }
+        for (int i = 0; i < parts.Count; i++) result[i] = PartMatrix(parts[i]);
         return result;
     }
 

@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(IReadOnlyList<SceneObject> roots, int width, int height, float time)
     {
-        _collector.Collect(roots);
+        _collector.FindCamera(roots);
         SceneLighting lighting = _collector.Lighting ?? DefaultLighting;
         if (_collector.Camera is not { } camera || _collector.Lens is not { } lens)
         {
@@ -58,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         // Past the end of the fog everything has the horizon's colour, as the sky and sea there do.
         float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
         var volume = new ViewVolume(view * projection, eye, fogEnd);
+        _collector.Collect(roots, volume);
 
         Begin3D(view, projection);
         _draw.BeginFrame();

@@ -32,6 +32,17 @@ internal readonly struct ViewVolume
         _fogEnd = fogEnd;
     }
 
+    private ViewVolume(bool _)
+    {
+        var open = new Plane(Vector3.Zero, 1f);
+        _left = _right = _bottom = _top = _near = _far = open;
+        _eye = Vector3.Zero;
+        _fogEnd = float.PositiveInfinity;
+    }
+
+    /// <summary>A volume that sees everything.</summary>
+    public static ViewVolume Everything => new(true);
+
     /// <summary>False only when the sphere (centre xyz, radius w) is certainly out of sight.</summary>
     public bool MaySee(Vector4 sphere)
     {

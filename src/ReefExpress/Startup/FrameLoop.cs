@@ -87,6 +87,7 @@ internal sealed class FrameLoop
             _window.BeginFrame();
             long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);
+            double sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
             _clock.AddTiming(FrameClock.Part.Scene, drawStart);
             drawStart = Stopwatch.GetTimestamp();
             _widgets.Draw(_runtime.Roots, width, height);
@@ -101,7 +102,7 @@ internal sealed class FrameLoop
             }
             _window.EndFrame();
             if (last) break;
-            if (_options.Watcher?.FrameShown(_runtime) == false) break;
+            if (_options.Watcher?.FrameShown(_runtime, sceneSeconds, _scene.LastPartCount) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         // A picture of some other screen must not pass for the one asked for.

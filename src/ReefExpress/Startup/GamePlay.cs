@@ -80,6 +80,7 @@ internal static class GamePlay
         using var scene = new SceneRenderer(textures);
         var widgets = new WidgetRenderer(textures, fonts);
 
+        if (options.Level is { } level) storage.Store.Set(Game.Core.Constants.PrefKeys.level, level);
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,

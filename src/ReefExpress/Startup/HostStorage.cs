@@ -100,10 +100,10 @@ internal sealed class HostStorage : IDisposable
     /// <summary>Adds a long report (a stack trace) to the log file only, keeping the terminal to one line.</summary>
     public void AppendToFileOnly(string text)
     {
-        if (LogPath is null) return;
         try
         {
-            File.AppendAllText(LogPath, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {text}{Environment.NewLine}");
+            // Through the log, so the report is escaped, indented and counted against the size cap.
+            _logFile?.WriteFileOnly(text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

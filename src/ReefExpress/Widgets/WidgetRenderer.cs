@@ -33,7 +33,8 @@ internal sealed class WidgetRenderer
     {
         _canvasObjects.Clear();
         _canvases.Clear();
-        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        for (int i = 0; i < roots.Count; i++)
+            if (MayHoldCanvas(roots[i])) FindCanvases(roots[i]);
         SortByOrder();
         for (int i = 0; i < _canvases.Count; i++)
         {
@@ -41,6 +42,26 @@ internal sealed class WidgetRenderer
             var mapping = new PixelMapping(ppu, height);
             VisitChildren(_canvasObjects[i], rect, CanvasTransform.Identity, mapping, 1f);
         }
+    }
+
+    /// <summary>Whether a root subtree has a canvas at all, worked out again only when the subtree changed.</summary>
+    private static bool MayHoldCanvas(SceneObject root)
+    {
+        var entry = RootEntry.Of(root);
+        if (entry.CanvasVersion != root.TreeChanges)
+        {
+            entry.HasCanvas = HasCanvas(root);
+            entry.CanvasVersion = root.TreeChanges;
+        }
+        return entry.HasCanvas;
+    }
+
+    private static bool HasCanvas(SceneObject o)
+    {
+        if (o.Get<WidgetCanvas>() != null) return true;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (HasCanvas(o.ChildAt(i))) return true;
+        return false;
     }
 
     private void FindCanvases(SceneObject o)
@@ -245,6 +266,18 @@ internal sealed class WidgetRenderer
         {
             sbyte* s = (sbyte*)p;
             Vector2 extent = Raylib.MeasureTextEx(font, s, size, spacing);
+            if (text.ShrinkToFit)
+            {
+                float fitted = TextFit.FittedSize(size, extent.X, extent.Y, w, h);
+                if (fitted < size)
+                {
+                    size = fitted;
+                    if (size < 2f) return;
+                    font = _fonts.For(size);
+                    spacing = size / 48f;
+                    extent = Raylib.MeasureTextEx(font, s, size, spacing);
+                }
+            }
             float left = text.Align switch
             {
                 TextAlign.Left => x,

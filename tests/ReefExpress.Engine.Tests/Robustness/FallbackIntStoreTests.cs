@@ -102,6 +102,22 @@ public class FallbackIntStoreTests
     }
 
     [Fact]
+    public void A_retry_that_fails_for_any_reason_keeps_the_changes_it_was_writing()
+    {
+        var inner = new BreakingStore();
+        var store = new FallbackIntStore(inner, _ => { });
+        inner.Failure = new IOException("the drive went away");
+        store.Add("fish", 3);
+
+        inner.Failure = new InvalidOperationException("a bug");
+        Assert.Throws<InvalidOperationException>(() => store.TryResume());
+        inner.Failure = null;
+
+        Assert.True(store.TryResume());
+        Assert.Equal(3, inner.Get("fish", -1));
+    }
+
+    [Fact]
     public void A_fault_of_the_code_is_not_hidden()
     {
         var inner = new BreakingStore { Failure = new InvalidOperationException("a bug") };

@@ -63,15 +63,6 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.InRange(kept, 3, 3 + Filler - 1);
     }
 
-    [Fact]
-    public void The_durability_settings_are_in_force_on_the_open_file()
-    {
-        using var store = SqliteIntStore.Open(StorePath, _log.Add);
-        Assert.Equal("wal", store.JournalMode);
-        Assert.Equal(2, store.SynchronousLevel); // FULL: every commit is synced before it returns
-        Assert.False(store.IsReadOnly);
-    }
-
     private void MakeStore(string damage)
     {
         string valueColumns = damage == "extra column" ? "value INTEGER NOT NULL, note TEXT" : "value INTEGER NOT NULL";

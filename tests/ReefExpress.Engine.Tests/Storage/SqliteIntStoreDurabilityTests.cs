@@ -50,6 +50,16 @@ public sealed class SqliteIntStoreDurabilityTests : IDisposable
         Assert.All(acknowledged, i => Assert.Equal(i, store.Get($"key-{i}", -1)));
     }
 
+    /// <summary>A kill loses nothing acknowledged only while every commit is synced; the test above cannot see that.</summary>
+    [Fact]
+    public void The_durability_settings_are_in_force_on_the_open_file()
+    {
+        using var store = SqliteIntStore.Open(_folder.PathOf("store.db"), _ => { });
+        Assert.Equal("wal", store.JournalMode);
+        Assert.Equal(2, store.SynchronousLevel); // FULL: every commit is synced before it returns
+        Assert.False(store.IsReadOnly);
+    }
+
     private static Process StartWriter(string storePath, StringBuilder errors)
     {
         string writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll");

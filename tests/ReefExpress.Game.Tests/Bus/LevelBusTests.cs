@@ -121,7 +121,7 @@ public class LevelBusTests
     {
         var run = RunScene.Level(platforms: 3, extra: rt =>
         {
-            var finish = FinishTemplate.Build();
+            var finish = FinishTemplate.Build(SharedLooks.Of(rt));
             finish.LocalPosition = new Vector3(0f, 0f, 30f);
             rt.Spawn(finish);
         }).Play();

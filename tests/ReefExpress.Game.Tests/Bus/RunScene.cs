@@ -37,7 +37,6 @@ public sealed class RunScene
 
     private RunScene(EScene mode, int platforms, Action<GameRuntime>? extra)
     {
-        GameBoot.ResetStatics();
         var gameLog = new GameLog();
         gameLog.AddSink(Log.Write);
         var scenes = new SceneRegistry().Add((int)mode, mode.ToString(), rt =>
@@ -52,7 +51,7 @@ public sealed class RunScene
             rt.Spawn(panel);
             for (int i = 0; i < platforms; i++)
             {
-                var platform = PlatformTemplates.Build(EPlatformType.BasePlatform);
+                var platform = PlatformTemplates.Build(EPlatformType.BasePlatform, SharedLooks.Of(rt));
                 platform.Name = "Platform" + i;
                 platform.LocalPosition = new Vector3(0f, 0f, 10f * i);
                 _road.Add(rt.Spawn(platform));

@@ -11,7 +11,9 @@ namespace ReefExpress.Game.Tests.Endless;
 /// <summary>
 /// The whole endless scene played by the bot for half an hour of game time. Fuel is kept from
 /// draining so that the run lasts; everything else (draws, recycling, pools, pickups) is the real game.
+/// It weighs the whole process's managed heap, so it runs alone.
 /// </summary>
+[Collection(nameof(WholeHeapCollection))]
 public class EndlessSoakTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
@@ -63,3 +65,6 @@ public class EndlessSoakTests(ITestOutputHelper output)
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
+
+[CollectionDefinition(nameof(WholeHeapCollection), DisableParallelization = true)]
+public sealed class WholeHeapCollection;

@@ -15,8 +15,6 @@ public sealed class MissingResourcesTests : IDisposable
 
     public MissingResourcesTests()
     {
-        // The road's material outlives a game world; a fresh start of the program looks its picture up anew.
-        SharedLooks.RoadMaterial.SetTexture("_Texture", null);
         string bundled = Path.Combine(GameAssets.BundledFolder, "Resources");
         foreach (string file in Directory.GetFiles(bundled, "*.png", SearchOption.AllDirectories))
         {

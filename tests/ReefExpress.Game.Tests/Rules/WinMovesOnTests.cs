@@ -1,4 +1,5 @@
 using System.Text;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
@@ -20,9 +21,9 @@ public class WinMovesOnTests
         return GameAssets.FromText(json.Append("]}").ToString());
     }
 
-    private static HeadlessGame WinWithFiveCoins(GameAssets levels, int storedLevel)
+    private static HeadlessGame WinWithFiveCoins(GameAssets levels, int storedLevel, IIntStore? store = null)
     {
-        var game = new HeadlessGame(levels);
+        var game = new HeadlessGame(levels, store);
         game.Store.Set(PrefKeys.level, storedLevel);
         game.Frames(1, (_, _) => { });
         // The manager read the store at its start; a fresh launch at the stored level.
@@ -72,5 +73,45 @@ public class WinMovesOnTests
 
         Assert.Equal(4, MainManager.instance!.level);
         Assert.Equal(4, game.Store.Get(PrefKeys.level, 0));
+    }
+
+    /// <summary>Records which keys each write to the store carried.</summary>
+    private sealed class WriteRecorder : IIntStore
+    {
+        private readonly MemoryIntStore _values = new();
+        public List<string[]> Writes { get; } = new();
+
+        public int Get(string key, int fallback) => _values.Get(key, fallback);
+        public bool Has(string key) => _values.Has(key);
+
+        public void Set(string key, int value)
+        {
+            Writes.Add([key]);
+            _values.Set(key, value);
+        }
+
+        public int Add(string key, int delta)
+        {
+            Writes.Add([key]);
+            return ((IIntStore)_values).Add(key, delta);
+        }
+
+        public bool Apply(StoreChanges changes)
+        {
+            Writes.Add(changes.Items.Select(c => c.Key).Distinct().ToArray());
+            return ((IIntStore)_values).Apply(changes);
+        }
+    }
+
+    [Fact]
+    public void The_money_and_the_next_level_go_to_the_store_in_one_write()
+    {
+        var store = new WriteRecorder();
+        var game = WinWithFiveCoins(Levels(1, 2, 3), storedLevel: 1, store);
+
+        string[] win = Assert.Single(store.Writes, keys => keys.Contains(PrefKeys.money));
+        Assert.Equal([PrefKeys.money, PrefKeys.level], win);
+        Assert.Equal(5, game.Store.Get(PrefKeys.money, 0));
+        Assert.Equal(2, game.Store.Get(PrefKeys.level, 0));
     }
 }

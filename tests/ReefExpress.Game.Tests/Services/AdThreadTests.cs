@@ -41,7 +41,6 @@ public class AdThreadTests
     [Fact]
     public void Start_up_and_close_callbacks_arrive_off_the_main_thread_and_reach_the_game_through_the_executor()
     {
-        GameBoot.ResetStatics();
         int main = Environment.CurrentManagedThreadId;
         var executor = new MainThreadExecutor();
         var local = new LocalAdService(executor, new LocalAdSettings { LoadTime = TimeSpan.Zero }, _ => { });

@@ -26,7 +26,6 @@ public sealed class AnalyticsTests : IDisposable
     [Fact]
     public void A_second_scene_with_its_own_controller_reports_a_second_start_and_leaves_one_controller()
     {
-        GameBoot.ResetStatics();
         var analytics = new EventsFileAnalytics(EventsFile, _ => { });
         SceneObject Controller()
         {
@@ -88,5 +87,19 @@ public sealed class AnalyticsTests : IDisposable
 
         Assert.Equal(new[] { "Start", "Start" }, analytics.Reported);
         Assert.Single(log.Lines, l => l.StartsWith("analytics: cannot write "));
+    }
+
+    [Fact]
+    public void A_pipe_in_place_of_the_events_file_gives_one_line_instead_of_a_hang()
+    {
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [EventsFile])) mkfifo.WaitForExit();
+        var log = new LogCapture();
+        var analytics = new EventsFileAnalytics(EventsFile, log.Write);
+
+        analytics.Initialise();
+        analytics.ReportDesignEvent("Start");
+
+        Assert.Equal(new[] { "Start" }, analytics.Reported);
+        Assert.Equal($"analytics: cannot write {EventsFile}: it is a named pipe, not a plain file; events are kept in memory", Assert.Single(log.Lines));
     }
 }

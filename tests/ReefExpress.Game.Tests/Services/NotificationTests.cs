@@ -7,7 +7,7 @@ using ReefExpress.Game.Tests.Ui;
 
 namespace ReefExpress.Game.Tests.Services;
 
-/// <summary>The reminder: a channel and a notification one minute ahead, shown as a toast when it falls due.</summary>
+/// <summary>The reminder: a channel and a notification one minute ahead, shown as a toast when it falls due, only while notifications are on.</summary>
 public class NotificationTests
 {
     private sealed class StepClock
@@ -21,7 +21,7 @@ public class NotificationTests
     {
         var clock = new StepClock();
         var service = new LocalNotificationService(_ => { }, clock.Read);
-        var manager = new NotificationManager(service, clock.Read);
+        var manager = new NotificationManager(service, clock.Read, enabled: () => true);
 
         manager.CreateNotificationAndroid();
         var firstCall = clock.Now;
@@ -34,7 +34,8 @@ public class NotificationTests
                      || service.Registrations[0].CanShowBadge || service.Registrations[0].EnableLights);
         var scheduled = service.Scheduled;
         Assert.Equal(2, scheduled.Count);
-        Assert.All(scheduled, s => Assert.Equal(("channel_id", "Your Title", "Your Text"), (s.ChannelId, s.Notification.Title, s.Notification.Text)));
+        Assert.All(scheduled, s => Assert.Equal(("channel_id", NotificationManager.ReminderTitle, NotificationManager.ReminderText),
+            (s.ChannelId, s.Notification.Title, s.Notification.Text)));
         Assert.Equal(new[] { firstCall.AddMinutes(1), clock.Now.AddMinutes(1) }, scheduled.Select(s => s.Notification.FireTime));
         Assert.NotEqual(scheduled[0].Id, scheduled[1].Id);
     }
@@ -44,32 +45,55 @@ public class NotificationTests
     {
         var clock = new StepClock();
         var service = new LocalNotificationService(_ => { }, clock.Read);
-        new NotificationManager(service, clock.Read).CreateNotificationAndroid();
+        new NotificationManager(service, clock.Read, enabled: () => true).CreateNotificationAndroid();
 
         clock.Now = clock.Now.AddSeconds(59);
         Assert.False(service.TryTakeDue(out _));
         clock.Now = clock.Now.AddSeconds(1);
         Assert.True(service.TryTakeDue(out var due));
-        Assert.Equal("Your Title", due.Notification.Title);
+        Assert.Equal(NotificationManager.ReminderTitle, due.Notification.Title);
         Assert.False(service.TryTakeDue(out _));
     }
 
+    private static void TapNotificationsSwitch(PlayingScene scene) =>
+        scene.Tap(scene.Ui.settingsMenu!.FindDescendant("NotificationsRow")!.FindChild("Switch")!);
+
     [Fact]
-    public void The_remind_me_button_schedules_even_with_the_notification_switch_off()
+    public void With_the_notifications_switch_off_remind_me_schedules_nothing_and_says_so()
     {
         var kit = new LocalServicesKit();
         var scene = PlayingScene.Start(services: kit.Services);
         scene.Ui.ShowSettings();
         scene.Frames(1);
-        scene.Tap(scene.Ui.settingsMenu!.FindDescendant("NotificationsRow")!.FindChild("Switch")!);
+        TapNotificationsSwitch(scene);
         Assert.Equal(0, scene.Store.Get(Constants.PrefKeys.notificationEnabled, 1));
 
         scene.Tap(scene.Ui.settingsMenu!.FindDescendant("RemindMe")!);
+        scene.Frames(1);
 
+        Assert.Empty(kit.Notifications.Scheduled);
+        Assert.Empty(kit.Notifications.Registrations);
+        var toast = ServicesOverlay.Instance!.toast!;
+        Assert.True(toast.IsShowing);
+        Assert.Equal("Notifications are off", toast.title!.Text);
+    }
+
+    [Fact]
+    public void With_the_switch_on_remind_me_schedules_a_minute_ahead_and_turning_it_off_cancels_that()
+    {
+        var kit = new LocalServicesKit();
+        var scene = PlayingScene.Start(services: kit.Services);
+        scene.Ui.ShowSettings();
+        scene.Frames(1);
+
+        scene.Tap(scene.Ui.settingsMenu!.FindDescendant("RemindMe")!);
+        scene.Frames(1);
         var scheduled = Assert.Single(kit.Notifications.Scheduled);
         Assert.InRange((scheduled.Notification.FireTime - DateTime.Now).TotalSeconds, 50, 61);
-        // The player sees that the reminder is set.
-        Assert.True(ServicesOverlay.Instance!.toast!.IsShowing);
+        Assert.Equal("Reminder set", ServicesOverlay.Instance!.toast!.title!.Text);
+
+        TapNotificationsSwitch(scene);
+        Assert.Empty(kit.Notifications.Scheduled);
     }
 
     [Fact]

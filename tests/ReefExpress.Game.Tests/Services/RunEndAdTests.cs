@@ -38,6 +38,7 @@ public class RunEndAdTests
 
         Assert.Null(kit.Ads.Showing);
         Assert.Null(Game.Services.AdController.instance!.interstitialAd.interstitialAd);
+        Assert.Equal(0, scene.Runtime.ErrorCount);
         Assert.DoesNotContain(scene.Log.Lines, l => l.Contains("error", StringComparison.OrdinalIgnoreCase));
     }
 

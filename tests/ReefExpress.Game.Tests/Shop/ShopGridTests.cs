@@ -1,3 +1,4 @@
+using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
@@ -61,8 +62,9 @@ public class ShopGridTests
         return new Shop { Scene = scene, AuthoredPaint = authored };
     }
 
-    private static string? BusPaint() => SharedLooks.BusMaterial1.GetTexture("_BaseMap")?.Path;
-    private static string? RoadSurface() => SharedLooks.RoadMaterial.GetTexture("_Texture")?.Path;
+    private static SharedLooks Looks => SharedLooks.Of(GameRuntime.Current!);
+    private static string? BusPaint() => Looks.BusMaterial1.GetTexture("_BaseMap")?.Path;
+    private static string? RoadSurface() => Looks.RoadMaterial.GetTexture("_Texture")?.Path;
 
     [Fact]
     public void A_fresh_store_uses_the_free_paint_and_the_red_road_from_the_first_frame_and_offers_the_rest()
@@ -114,6 +116,31 @@ public class ShopGridTests
         Assert.False(shop.Store.Has(Constants.ShopPrefKeys.SelectedBus));
     }
 
+    [Theory]
+    [InlineData(0, "Not enough coins: 10 more needed")]
+    [InlineData(9, "Not enough coins: 1 more needed")]
+    public void A_price_the_money_does_not_cover_says_so_for_a_moment(int money, string said)
+    {
+        var shop = Open((Money, money));
+        var notice = shop.Grid.notEnoughCoins!;
+        Assert.False(notice.Owner.Active);
+
+        shop.Click(1);
+        Assert.True(PlayingScene.Shown(notice.Owner));
+        Assert.Equal(said, notice.text!.Text);
+        // The shop stops game time: the message goes by real time.
+        shop.Scene.Seconds(2f);
+        Assert.False(notice.Owner.Active);
+    }
+
+    [Fact]
+    public void A_covered_price_buys_without_the_message()
+    {
+        var shop = Open((Money, 10));
+        shop.Click(1);
+        Assert.False(shop.Grid.notEnoughCoins!.Owner.Active);
+    }
+
     [Fact]
     public void A_second_click_on_an_owned_paint_selects_it_and_paints_the_bus_at_once()
     {
@@ -124,7 +151,7 @@ public class ShopGridTests
         Assert.Equal(10, shop.Store.Get(Constants.ShopPrefKeys.SelectedBus, 0));
         Assert.Equal("ItemSelected", shop.Entries()[3].Name);
         Assert.Equal(100, shop.Store.Get(Money, 0));
-        foreach (var material in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
+        foreach (var material in new[] { Looks.BusMaterial1, Looks.BusMaterial2, Looks.BusMaterial3 })
             Assert.Equal("Images/Shop/Textures/bus_texture3", material.GetTexture("_BaseMap")?.Path);
     }
 
@@ -216,5 +243,26 @@ public class ShopGridTests
         shop.Click(2);
         Assert.Equal("0", shop.Scene.Ui.txtMainMoney!.Text);
         Assert.Equal("0", shop.Grid.txtMoney!.Text);
+    }
+
+    [Fact]
+    public void A_new_game_world_with_an_empty_store_wears_the_fresh_stores_looks_not_the_last_worlds_choice()
+    {
+        Open();
+        string? freshPaint = BusPaint(), freshRoad = RoadSurface();
+        var chosen = Open((Money, 600));
+        chosen.Click(3);
+        chosen.Click(3);
+        chosen.RoadTab();
+        chosen.Click(1);
+        chosen.Click(1);
+        Assert.Equal("Images/Shop/Textures/bus_texture3", BusPaint());
+        Assert.NotEqual(freshPaint, BusPaint());
+        Assert.NotEqual(freshRoad, RoadSurface());
+
+        Open();
+
+        Assert.Equal(freshPaint, BusPaint());
+        Assert.Equal(freshRoad, RoadSurface());
     }
 }

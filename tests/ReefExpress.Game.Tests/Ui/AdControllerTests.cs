@@ -52,7 +52,6 @@ public class AdControllerTests
 
     private static World Start()
     {
-        GameBoot.ResetStatics();
         var service = new FakeService();
         var log = new GameLog();
         var capture = new LogCapture();

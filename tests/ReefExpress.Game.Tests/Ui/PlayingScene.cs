@@ -43,7 +43,6 @@ internal sealed class PlayingScene
     public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null,
         string? levelsJson = null, bool canQuit = false)
     {
-        ForgetSharedLooks();
         var audio = new RecordingAudio();
         store ??= new MemoryIntStore();
         var log = new GameLog();
@@ -107,14 +106,6 @@ internal sealed class PlayingScene
     public static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true } && o.LocalScale.X != 0f;
 
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name}");
-
-    // The materials are shared by every scene of the app; a test starts from the authored looks.
-    private static void ForgetSharedLooks()
-    {
-        SharedLooks.RoadMaterial.SetTexture("_Texture", null);
-        foreach (var m in new[] { SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3 })
-            m.SetTexture("_BaseMap", null);
-    }
 
     /// <summary>One level of plain platforms, long enough that no test reaches its finish.</summary>
     private static string LongLevel() => LongLevels(1);

@@ -20,7 +20,7 @@ public class RunStartTests
         scene.Frames(2);
 
         Assert.Equal(1f, scene.TimeScale);
-        Assert.Equal((int)mode, ui.currentMod);
+        Assert.Equal((GameMode)mode, ui.currentMod);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
         Assert.True(scene.IsPlaying(EAudio.BgGamePlay));
         Assert.False(scene.IsPlaying(EAudio.BgMainMenu));

@@ -2,6 +2,7 @@ using ReefExpress.Engine.Physics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
+using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Scenes.World;
 using ReefExpress.Game.World;
 
@@ -22,7 +23,7 @@ public class AuthoredWorldTests
     [Fact]
     public void Every_platform_type_has_a_template_with_six_markers_first_and_the_parts_the_run_needs()
     {
-        var rows = PlatformTemplates.BuildAll();
+        var rows = PlatformTemplates.BuildAll(new SharedLooks());
         Assert.Equal(Enum.GetValues<EPlatformType>(), rows.Select(r => r.platformType));
 
         var markerLayouts = new HashSet<string>();
@@ -56,7 +57,7 @@ public class AuthoredWorldTests
     [Fact]
     public void The_deck_is_solid_eight_wide_with_its_top_at_road_level()
     {
-        var deck = PlatformTemplates.Build(EPlatformType.Prefab3).FindChild(PlatformTemplates.DeckName)!;
+        var deck = PlatformTemplates.Build(EPlatformType.Prefab3, new SharedLooks()).FindChild(PlatformTemplates.DeckName)!;
         var box = deck.Get<BoxVolume>()!;
 
         Assert.False(box.IsTrigger);
@@ -68,7 +69,7 @@ public class AuthoredWorldTests
     [Fact]
     public void The_finish_platform_has_a_hidden_aquarium_and_a_finish_trigger_but_never_leaves()
     {
-        var finish = FinishTemplate.Build();
+        var finish = FinishTemplate.Build(new SharedLooks());
 
         var aquarium = finish.FindChild(FinishTemplate.AquariumName)!;
         Assert.False(aquarium.Active);

@@ -140,6 +140,22 @@ public class EndlessGeneratorTests
         Assert.Equal(yaw, fisherman.WorldEuler.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(100f, 4)]
+    public void Road_markers_the_draw_leaves_empty_may_carry_a_single_coin_and_nothing_else(float extraCoins, int coins)
+    {
+        var chain = Endless();
+        chain.Generator.extraCoinProbability = extraCoins;
+        chain.Generator.RunGenerator();
+        var platform = EndlessWorldGenerator.lastPlatform!;
+
+        var placed = platform.Children.Where(c => c.Tag is Constants.ObjectTags.singularMoney or Constants.ObjectTags.pluralMoney
+            or Constants.ObjectTags.obstacle).ToList();
+        Assert.Equal(coins, placed.Count);
+        Assert.All(placed, c => Assert.Equal(Constants.ObjectTags.singularMoney, c.Tag));
+    }
+
     [Fact]
     public void A_spot_not_tagged_as_a_fisherman_location_never_gets_a_fisherman()
     {

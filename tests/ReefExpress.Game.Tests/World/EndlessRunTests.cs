@@ -45,7 +45,7 @@ public class EndlessRunTests
             bus.Add(new ChainDriver());
             rt.Spawn(bus);
         });
-        Fixtures.Mode(2);
+        Fixtures.Mode(GameMode.Endless);
         EndlessPlayerController.dummyPlayer = new SceneObject("DummyPlayer");
         var generator = game.Runtime.FindComponent<EndlessWorldGenerator>()!;
         generator.fishSpawnProbability = fish;

@@ -13,7 +13,7 @@ public class LevelsCheckTests
     {
         var items = new List<(EInterested, SceneObject)>();
         for (int t = 1; t <= 17; t++) items.Add(((EInterested)t, Fixtures.ItemTemplate((EInterested)t)));
-        return LevelTemplates.From(PlatformTemplates.BuildAll(), new PickupTemplates(items, Array.Empty<SceneObject>()));
+        return LevelTemplates.From(PlatformTemplates.BuildAll(new SharedLooks()), new PickupTemplates(items, Array.Empty<SceneObject>()));
     }
 
     private static List<string> Check(string text) => LevelsCheck.Check(text, Templates(), out _);

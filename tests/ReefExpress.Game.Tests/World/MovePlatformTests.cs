@@ -26,16 +26,16 @@ public class MovePlatformTests
         {
             case Bus.Running:
             case Bus.Finished:
-                EndlessPlayerController.instance = new EndlessPlayerController { isFinished = bus == Bus.Finished };
+                game.Runtime.Instances.Set(new EndlessPlayerController { isFinished = bus == Bus.Finished });
                 break;
             case Bus.LeftFromTheOtherScene:
-                // The endless bus of a scene that was unloaded: its object is gone, the static still points at it.
-                var old = new SceneObject("EndlessBus") { Active = false };
+                // The endless bus of a scene that was unloaded: it was the instance until its object went.
+                var old = new SceneObject("EndlessBus");
                 var controller = old.Add(new EndlessPlayerController());
                 game.Runtime.Spawn(old);
+                Assert.Same(controller, EndlessPlayerController.instance);
                 game.Runtime.Destroy(old);
                 game.Runtime.Tick(0f);
-                EndlessPlayerController.instance = controller;
                 break;
         }
         game.Start();

@@ -37,7 +37,7 @@ public class PlatformRecyclerTests
             rt.Spawn(platform);
             rt.Spawn(bus);
         });
-        Fixtures.Mode(mode, finished);
+        Fixtures.Mode((GameMode)mode, finished);
         game.Start();
         return new Scene { Game = game, Platform = platform, Bus = bus };
     }

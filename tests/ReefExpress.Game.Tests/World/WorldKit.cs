@@ -17,7 +17,6 @@ internal sealed class TestGame
 {
     public TestGame(Action<GameRuntime> build, IIntStore? store = null, int seed = 7)
     {
-        GameBoot.ResetStatics();
         Log = new LogCapture();
         var log = new GameLog();
         log.AddSink(Log.Write);
@@ -117,10 +116,11 @@ internal static class Fixtures
     }
 
     /// <summary>Says which mode is playing and whether its bus has finished, as the flow and bus would.</summary>
-    public static void Mode(int currentMod, bool finished = false)
+    public static void Mode(GameMode currentMod, bool finished = false)
     {
-        UIController.instance = new UIController { currentMod = currentMod };
-        if (currentMod == 1) PlayerController.instance = new PlayerController { isFinished = finished };
-        else EndlessPlayerController.instance = new EndlessPlayerController { isFinished = finished };
+        var instances = GameRuntime.Current!.Instances;
+        instances.Set(new UIController { currentMod = currentMod });
+        if (currentMod == GameMode.Level) instances.Set(new PlayerController { isFinished = finished });
+        else instances.Set(new EndlessPlayerController { isFinished = finished });
     }
 }

@@ -133,6 +133,26 @@ public sealed class DataFolderFaultTests : IDisposable
         AssertProgressKept();
     }
 
+    [Theory]
+    [InlineData("store")]
+    [InlineData("log")]
+    public void A_pipe_in_place_of_the_store_or_the_log_is_one_line_and_never_a_hang(string which)
+    {
+        Directory.CreateDirectory(Data);
+        string pipe = which == "store" ? StoreFile : Path.Combine(Data, LogFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+
+        using (var storage = HostStorage.Open(Data, _stderr))
+        {
+            Assert.Equal(which == "store", Assert.IsType<FallbackIntStore>(storage.Store).Failed);
+            PlayALittle(storage);
+        }
+
+        string line = Assert.Single(Lines(which == "store" ? LogLines : _stderr.ToString()));
+        Assert.Contains("it is a named pipe, not a plain file", line);
+        Assert.EndsWith(which == "store" ? FallbackIntStore.KeptUntilSaved : "the log goes to the terminal only", line);
+    }
+
     [NotRootFact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     public void A_read_only_data_folder_shows_the_saved_progress_and_says_new_progress_is_not_saved()

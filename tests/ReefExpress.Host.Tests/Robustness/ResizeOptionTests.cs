@@ -2,6 +2,7 @@ using ReefExpress.Cli;
 
 namespace ReefExpress.Host.Tests.Robustness;
 
+[Collection(ProgramRunsCollection.Name)]
 public class ResizeOptionTests
 {
     [Fact]

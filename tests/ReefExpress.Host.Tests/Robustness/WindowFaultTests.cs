@@ -7,6 +7,7 @@ namespace ReefExpress.Host.Tests.Robustness;
 /// that cannot be used, a damaged save store. It runs to its last frame, draws a proper picture and
 /// says in one line what it had to do without.
 /// </summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class WindowFaultTests : IDisposable
 {
     private readonly ScratchFolder _scratch = new();

@@ -34,14 +34,14 @@ internal static class BusBuilder
 
     public readonly record struct Parts(SceneObject Bus, SceneObject Model, SceneObject Glow, List<SceneObject> AquariumFish);
 
-    public static Parts Build()
+    public static Parts Build(SharedLooks looks)
     {
         var bus = new SceneObject(BusName) { Tag = ObjectTags.player };
         bus.Add(new BoxVolume { IsTrigger = true, Center = TriggerCentre, Size = TriggerSize });
         bus.Add(new GravityBody());
 
         var model = new SceneObject(ModelName);
-        model.Add(new Look(BusLooks.Body));
+        model.Add(new Look(looks.BusBody));
         model.Add(new AnimationController(BusAnimations.Bus));
         var tank = new SceneObject("RoofAquarium");
         tank.Add(new Look(BusLooks.Aquarium));

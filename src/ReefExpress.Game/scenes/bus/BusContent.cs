@@ -15,8 +15,8 @@ public static class BusContent
     /// <summary>The level bus on the start platform and the follow camera.</summary>
     public static void BuildLevelBus(GameRuntime runtime)
     {
-        PrepareMaterials();
-        var parts = BusBuilder.Build();
+        var looks = PrepareMaterials(runtime);
+        var parts = BusBuilder.Build(looks);
         var left = BusBuilder.Confetti("LeftConfetti", -1f);
         var right = BusBuilder.Confetti("RightConfetti", 1f);
         parts.Bus.AddChild(left);
@@ -31,36 +31,54 @@ public static class BusContent
             aquariumFishes = parts.AquariumFish,
         });
         runtime.Spawn(parts.Bus);
+        WatchAround(runtime, parts.Bus);
         runtime.Spawn(CameraContent.Build(new CameraFollow()));
     }
 
     /// <summary>The dummy player, the endless bus and the endless camera.</summary>
     public static void BuildEndlessBus(GameRuntime runtime)
     {
-        PrepareMaterials();
+        var looks = PrepareMaterials(runtime);
         var dummy = new SceneObject("DummyPlayer") { Tag = ObjectTags.DummyPlayer };
         dummy.Add(new MoveDummyPlayer());
         runtime.Spawn(dummy);
 
-        var parts = BusBuilder.Build();
+        var parts = BusBuilder.Build(looks);
         BusBuilder.AddRightProbe(parts.Bus);
         parts.Bus.Add(new EndlessPlayerController { fishyBus = parts.Model, rewardGlow = parts.Glow });
         runtime.Spawn(parts.Bus);
+        WatchAround(runtime, parts.Bus);
         runtime.Spawn(CameraContent.Build(new CameraLocate()));
+    }
+
+    /// <summary>
+    /// What stands more than this far behind the bus or ahead of it stops animating until the bus
+    /// comes near. Ahead it reaches past where the fog swallows the road and past what the bot
+    /// looks at; behind, past the camera.
+    /// </summary>
+    public const float AnimatedBehind = 30f, AnimatedAhead = 110f;
+
+    private static void WatchAround(GameRuntime runtime, SceneObject bus)
+    {
+        runtime.Animation.Focus = bus;
+        runtime.Animation.WakeBehind = AnimatedBehind;
+        runtime.Animation.WakeAhead = AnimatedAhead;
     }
 
     /// <summary>
     /// The paints tile once per side panel of the body; until the player picks one in the shop the
     /// materials have no picture and the bus wears its own school-bus colours.
     /// </summary>
-    private static void PrepareMaterials()
+    private static SharedLooks PrepareMaterials(GameRuntime runtime)
     {
+        var looks = SharedLooks.Of(runtime);
         var tiling = new Vector2(0.55f, 0.9f);
-        SharedLooks.BusMaterial1.TextureTiling = tiling;
-        SharedLooks.BusMaterial2.TextureTiling = tiling;
-        SharedLooks.BusMaterial3.TextureTiling = tiling;
-        SharedLooks.BusMaterial1.BaseColour = BusLooks.PlainBody;
-        SharedLooks.BusMaterial2.BaseColour = BusLooks.PlainRoof;
-        SharedLooks.BusMaterial3.BaseColour = BusLooks.PlainTrim;
+        looks.BusMaterial1.TextureTiling = tiling;
+        looks.BusMaterial2.TextureTiling = tiling;
+        looks.BusMaterial3.TextureTiling = tiling;
+        looks.BusMaterial1.BaseColour = BusLooks.PlainBody;
+        looks.BusMaterial2.BaseColour = BusLooks.PlainRoof;
+        looks.BusMaterial3.BaseColour = BusLooks.PlainTrim;
+        return looks;
     }
 }

@@ -45,9 +45,10 @@ internal static class BusLooks
     public static readonly Vector3 TankCentre = new(0f, RoofTop + 0.42f, 0f);
     public static readonly Vector3 TankSize = new(1.36f, 0.78f, 3.0f);
 
-    public static readonly Model Body = new ModelKit()
+    /// <summary>The body of every bus of a world, its painted parts in the world's bus materials.</summary>
+    public static Model BuildBody(SharedLooks looks) => new ModelKit()
         .Add(Chassis_)
-        .Add(Shell)
+        .Add(k => Shell(k, looks))
         .Add(Windows)
         .Add(Lights)
         .Add(Wheels)
@@ -70,11 +71,11 @@ internal static class BusLooks
         .Box(V(0f, 0.42f, -1.78f), V(1.62f, 0.2f, 0.14f), Bumper);
 
     // The painted parts carry the shop's materials: body, roof and trim.
-    private static void Shell(ModelKit k) => k
-        .Box(V(0f, 0.98f, 0f), V(Width, 1.0f, Length - 0.12f), Paint, material: SharedLooks.BusMaterial1)
-        .Box(V(0f, 0.98f, 0f), V(Width - 0.12f, 1.0f, Length), Paint, material: SharedLooks.BusMaterial1)
-        .Box(V(0f, 1.52f, 0f), V(Width - 0.1f, 0.12f, Length - 0.2f), Paint, material: SharedLooks.BusMaterial2)
-        .Box(V(0f, 0.62f, 0f), V(Width + 0.02f, 0.1f, Length - 0.16f), Paint, material: SharedLooks.BusMaterial3);
+    private static void Shell(ModelKit k, SharedLooks looks) => k
+        .Box(V(0f, 0.98f, 0f), V(Width, 1.0f, Length - 0.12f), Paint, material: looks.BusMaterial1)
+        .Box(V(0f, 0.98f, 0f), V(Width - 0.12f, 1.0f, Length), Paint, material: looks.BusMaterial1)
+        .Box(V(0f, 1.52f, 0f), V(Width - 0.1f, 0.12f, Length - 0.2f), Paint, material: looks.BusMaterial2)
+        .Box(V(0f, 0.62f, 0f), V(Width + 0.02f, 0.1f, Length - 0.16f), Paint, material: looks.BusMaterial3);
 
     private static void Windows(ModelKit k)
     {

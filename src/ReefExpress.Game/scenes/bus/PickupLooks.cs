@@ -31,6 +31,12 @@ internal static class PickupLooks
     private static readonly Rgba Boots = Rgba.Html("#4a3426");
     private static readonly Rgba Rod = Rgba.Html("#3b2a1a");
 
+    // Every road surface of the shop is a mid or light tone (the default one is red): a dark pad under
+    // each hazard and a light halo under each fuel can keep them standing out on all of them.
+    private static readonly Rgba HazardPad = Rgba.Html("#0d2236");
+    private static readonly Rgba PickupHalo = Rgba.Html("#fff6c2");
+    private const float PickupGround = -1f;
+
     public static readonly Model Coin = new ModelKit()
         .Cylinder(V(0f, 0f, 0f), V(0.8f, 0.14f, 0.8f), Gold, V(90f, 0f, 0f))
         .Cylinder(V(0f, 0f, 0f), V(0.56f, 0.16f, 0.56f), GoldDark, V(90f, 0f, 0f))
@@ -52,9 +58,14 @@ internal static class PickupLooks
         .Box(V(0f, 0.0f, 0f), V(0.34f, 0.3f, 0.35f), Rgba.Html("#ffd23f"))
         .Box(V(-0.1f, 0.42f, 0f), V(0.3f, 0.08f, 0.12f), Black)
         .Cylinder(V(0.2f, 0.44f, 0f), V(0.12f, 0.16f, 0.12f), Black, V(0f, 0f, -25f))
+        // White edges round the red can, and a glowing halo on the road under it.
+        .Box(V(0f, 0.345f, 0f), V(0.66f, 0.05f, 0.36f), White)
+        .Box(V(0f, -0.445f, 0f), V(0.66f, 0.05f, 0.36f), White)
+        .Glow(Shape.Cylinder, V(0f, PickupGround + 0.02f, 0f), V(1.1f, 0.02f, 1.1f), PickupHalo)
         .Build("FuelCan");
 
     public static readonly Model Cone = new ModelKit()
+        .Cylinder(V(0f, HazardGround + 0.012f, 0f), V(1.05f, 0.02f, 1.05f), HazardPad)
         .Box(V(0f, HazardGround + 0.04f, 0f), V(0.7f, 0.08f, 0.7f), Black)
         .Cone(V(0f, HazardGround + 0.5f, 0f), V(0.56f, 0.9f, 0.56f), Orange)
         .Cylinder(V(0f, HazardGround + 0.38f, 0f), V(0.45f, 0.12f, 0.45f), White)
@@ -68,6 +79,7 @@ internal static class PickupLooks
     private static Model BarricadeModel(string name, Rgba boardBase, Rgba stripe, bool redLegs = false)
     {
         var k = new ModelKit();
+        k.Box(V(0f, HazardGround + 0.012f, 0f), V(1.3f, 0.02f, 0.75f), HazardPad);
         Rgba legs = redLegs ? DeepRed : Steel;
         foreach (float s in new[] { -1f, 1f })
         {

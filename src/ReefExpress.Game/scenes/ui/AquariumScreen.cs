@@ -26,8 +26,9 @@ internal static class AquariumScreen
         kit.CloseButton(card, ui.CloseAquarium);
 
         var aquarium = new AquariumPnlPrefab();
-        var unlocked = UiKit.Pill(card, "Unlocked", Box.At(0.5f, 1f, 420f, 90f, 0f, -160f));
-        UiKit.Text(unlocked, "Caption", Box.Inset(30f, 0f, 170f, 0f), "Unlocked", 48f, TextAlign.Left);
+        // The caption ends where the value's box begins, with a gap between them.
+        var unlocked = UiKit.Pill(card, "Unlocked", Box.At(0.5f, 1f, 500f, 90f, 0f, -160f));
+        UiKit.Text(unlocked, "Caption", Box.Inset(30f, 0f, 200f, 0f), "Unlocked", 48f, TextAlign.Left);
         aquarium.unlockedNum = UiKit.Text(unlocked, "Value", Box.At(1f, 0.5f, 150f, 90f, -30f), "0/10", 52f,
             TextAlign.Right, UiKit.Yellow);
 

@@ -49,6 +49,27 @@ internal static class HudScreen
         return UiKit.Text(group, "Value", Box.Fill(), "3", 130f, TextAlign.Centre, UiKit.Yellow);
     }
 
+    /// <summary>The coin value that flies to the counter and the "+20" by the fuel gauge.</summary>
+    public static RewardFlyers BuildRewardFlyers(UiKit kit, SceneObject safe, UIController ui)
+    {
+        var flyer = UiKit.Node(safe, "CoinFlyer", Box.Centre(220f, 100f), active: false);
+        var value = UiKit.Text(flyer, "Value", Box.At(0f, 0.5f, 120f, 100f), "+1", 80f, TextAlign.Right, UiKit.Yellow);
+        kit.Icon(flyer, "Coin", Box.At(1f, 0.5f, 90f, 90f), "coin", UiKit.Coin);
+
+        var fuelPlus = UiKit.Node(ui.fuel!, "FuelPlus", Box.At(1f, 0.5f, 150f, 90f, 150f, -70f), active: false);
+        var fuelText = UiKit.Text(fuelPlus, "Value", Box.Fill(), "+20", 64f, TextAlign.Centre, Rgba.Html(Constants.Colors.blueColor));
+        var notice = fuelPlus.Add(new TimedNotice { text = fuelText, seconds = 0.9f, rise = 40f });
+
+        // The flyer ends on the money counter's centre, taken from the counter's own placement.
+        var counter = ui.inGameMoney!.Require<RectBox>();
+        return new RewardFlyers
+        {
+            coinFlyer = flyer, txtCoinFlyer = value, moneyCounter = ui.inGameMoney, fuelNotice = notice,
+            counterAnchor = counter.AnchorMin,
+            counterCentre = counter.Position + (new System.Numerics.Vector2(0.5f) - counter.Pivot) * counter.Size,
+        };
+    }
+
     private static void BuildFuelGauge(UiKit kit, SceneObject safe, UIController ui)
     {
         var fuelBox = Box.At(0.5f, 1f, 500f, 100f, 10f, -200f);

@@ -21,7 +21,7 @@ internal static class MainMenuScreen
 
         ui.aquariumButton = kit.IconButton(safe, "AquariumButton", Box.At(0.5f, 0f, 250f, 250f, -300f, 90f), ButtonColour.Blue,
             "aquarium", ui.OpenAquarium, "AQUARIUM");
-        ui.txtMainMoney = kit.Counter(safe, "MenuMoney", Box.At(1f, 1f, 310f, 110f, -40f, -40f), "coin", UiKit.Coin,
+        ui.txtMainMoney = kit.Counter(safe, "MenuMoney", Box.At(1f, 1f, 400f, 110f, -40f, -40f), "coin", UiKit.Coin,
             "0", out var money);
         ui.mainGameMoney = money;
 

@@ -26,7 +26,11 @@ internal static class RunEndScreens
     {
         var frame = UiKit.Modal(canvas, "WinMenu", active: false);
         // Behind the card, so the confetti bursts out around its edges.
-        kit.Icon(frame, "Confetti", Box.Centre(1080f, 1080f, 0f, 120f), "confetti", UiKit.Yellow.WithAlpha(0.15f));
+        // Four copies at half size over the same square: the pieces read as confetti, not as debris.
+        const float tile = 540f;
+        for (int i = 0; i < 4; i++)
+            kit.Icon(frame, "Confetti", Box.Centre(tile, tile, (i % 2 - 0.5f) * tile, 120f + (i / 2 - 0.5f) * tile),
+                "confetti", UiKit.Yellow.WithAlpha(0.15f));
         var card = kit.Card(frame, "LEVEL COMPLETE!", 960f, 740f, 0f, UiKit.Yellow);
         kit.Icon(card, "Glow", Box.At(0.5f, 1f, 360f, 360f, -150f, -140f), "glow", UiKit.Yellow.WithAlpha(0.2f));
         kit.Icon(card, "Coin", Box.At(0.5f, 1f, 170f, 170f, -150f, -245f), "coin", UiKit.Coin);

@@ -60,8 +60,8 @@ public static class ScreensContent
     /// </summary>
     public static void BuildPlayingScreens(GameRuntime runtime, EScene scene, PlatformServices services)
     {
-        StoredLooks.Apply(runtime.Store, runtime.Resources, SharedLooks.RoadMaterial,
-            SharedLooks.BusMaterial1, SharedLooks.BusMaterial2, SharedLooks.BusMaterial3);
+        var looks = SharedLooks.Of(runtime);
+        StoredLooks.Apply(runtime.Store, runtime.Resources, looks.RoadMaterial, looks.BusMaterial1, looks.BusMaterial2, looks.BusMaterial3);
         var kit = new UiKit(runtime.Resources);
         var canvas = new SceneObject("Canvas");
         canvas.Add(new WidgetCanvas { Order = 0 });
@@ -74,6 +74,7 @@ public static class ScreensContent
 
         var screen = UiKit.SafeFrame(canvas);
         HudScreen.Build(kit, screen, ui);
+        controller.Add(HudScreen.BuildRewardFlyers(kit, screen, ui));
         var count = HudScreen.BuildResumeCount(screen, out var countGroup);
         ui.resumeCount = controller.Add(new ResumeCount { ui = ui, txtCount = count, countGroup = countGroup });
         if (scene == EScene.Endless)
@@ -88,7 +89,7 @@ public static class ScreensContent
         RunEndScreens.BuildWin(kit, canvas, ui);
         RunEndScreens.BuildLose(kit, canvas, ui, scene);
         AquariumScreen.Build(kit, canvas, ui);
-        ShopScreen.Build(kit, canvas, ui);
+        ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);
         if (runtime.CanQuit) QuitScreen.Build(kit, canvas, ui);
 

@@ -2,6 +2,7 @@ using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
@@ -33,23 +34,30 @@ internal static class SettingsScreen
         }
         settings.btnSound = Row(kit, card, 0, "sound", "Sound", () => settings.OnClick("sound"), settings);
         settings.btnMusic = Row(kit, card, 1, "music", "Music", () => settings.OnClick("music"), settings);
-        settings.btnNotification = Row(kit, card, 2, "bell", "Notifications", () => settings.OnClick("notification"), settings);
+        // The prompts' behaviours sit on the canvas, which stays active: closing the panel while a review
+        // is being requested must not end its routine.
+        var reminders = canvas.Add(new NotificationManager(services.Notifications));
+        settings.btnNotification = Row(kit, card, 2, "bell", "Notifications", () =>
+        {
+            settings.OnClick("notification");
+            if (MainManager.instance is { settings.notificationEnabled: false }) reminders.CancelReminders();
+        }, settings);
         panel.Add(settings);
         ui.settingsMenu = panel;
-        AddPrompts(kit, card, canvas, services);
+        AddPrompts(kit, card, canvas, services, reminders);
     }
 
-    // The prompts' behaviours sit on the canvas, which stays active: closing the panel while a review
-    // is being requested must not end its routine.
-    private static void AddPrompts(UiKit kit, SceneObject card, SceneObject canvas, PlatformServices services)
+    private static void AddPrompts(UiKit kit, SceneObject card, SceneObject canvas, PlatformServices services,
+        NotificationManager reminders)
     {
-        var reminders = canvas.Add(new NotificationManager(services.Notifications));
         var review = canvas.Add(new InAppReview(services.Review));
         kit.TextButton(card, "RemindMe", Box.At(0.5f, 0f, 412f, 150f, -213f, 60f), ButtonColour.Orange, "REMIND ME", 41f,
             () =>
             {
-                reminders.CreateNotificationAndroid();
-                ServicesOverlay.Instance?.toast?.Show("Reminder set", "We'll nudge you in a minute.");
+                if (reminders.CreateNotificationAndroid())
+                    ServicesOverlay.Instance?.toast?.Show("Reminder set", "We'll nudge you in a minute.");
+                else
+                    ServicesOverlay.Instance?.toast?.Show("Notifications are off", "Switch them on in Settings.");
             }, "bell");
         kit.TextButton(card, "Rate", Box.At(0.5f, 0f, 412f, 150f, 213f, 60f), ButtonColour.Blue, "RATE US", 41f,
             review.StartReview, "star");

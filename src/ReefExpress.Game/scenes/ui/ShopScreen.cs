@@ -14,7 +14,7 @@ internal static class ShopScreen
     private static readonly Vector2 CellSize = new(290f, 290f);
     private static readonly Rgba TabOnFallback = Rgba.Html("#ffb627");
 
-    public static void Build(UiKit kit, SceneObject canvas, UIController ui)
+    public static void Build(UiKit kit, SceneObject canvas, UIController ui, SharedLooks looks)
     {
         var frame = UiKit.Modal(canvas, "Shop", active: false);
         var card = kit.Card(frame, "SHOP", 1000f, 1720f);
@@ -22,6 +22,9 @@ internal static class ShopScreen
         UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 34f), "Tap a price to buy, then tap again to use", 44f);
         kit.CloseButton(card, ui.CloseShop);
         var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
+        var notice = UiKit.Node(card, "NotEnoughCoins", Box.At(0.5f, 1f, 900f, 90f, 0f, -150f), active: false);
+        var shortText = UiKit.Text(notice, "Label", Box.Fill(), "", 56f, TextAlign.Centre, Rgba.Html("#ff6b6b"));
+        var notEnough = notice.Add(new TimedNotice { text = shortText, seconds = 1.6f });
 
         ui.tabOn = kit.UiSprite("tab_on", sliced: true);
         ui.tabOff = kit.UiSprite("tab_off", sliced: true);
@@ -37,11 +40,12 @@ internal static class ShopScreen
             prefabActive = SelectedTemplate(kit),
             prefabUse = OwnedTemplate(kit),
             prefabBuy = ForSaleTemplate(kit),
-            roadMaterial = SharedLooks.RoadMaterial,
-            busMaterial1 = SharedLooks.BusMaterial1,
-            busMaterial2 = SharedLooks.BusMaterial2,
-            busMaterial3 = SharedLooks.BusMaterial3,
+            roadMaterial = looks.RoadMaterial,
+            busMaterial1 = looks.BusMaterial1,
+            busMaterial2 = looks.BusMaterial2,
+            busMaterial3 = looks.BusMaterial3,
             txtMoney = money,
+            notEnoughCoins = notEnough,
             columns = 3,
             cellSize = CellSize,
             spacing = new Vector2(25f, 25f),

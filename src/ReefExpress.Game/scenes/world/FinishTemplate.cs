@@ -22,10 +22,10 @@ public static class FinishTemplate
     public const string AquariumName = "EndAquarium";
     public const string TriggerName = "FinishTrigger";
 
-    public static SceneObject Build()
+    public static SceneObject Build(SharedLooks looks)
     {
         var root = new SceneObject(Name);
-        root.AddChild(PlatformTemplates.Deck());
+        root.AddChild(PlatformTemplates.Deck(looks));
         root.AddChild(PlatformTemplates.RightFallZone());
 
         var arch = new SceneObject("FinishArch");

@@ -20,6 +20,14 @@ internal static class PlatformLooks
     private const float Edge = 3.9f;     // kerbs and railings
     private const float Ledge = 4.4f;    // side ledges for lamps, planters and towers
     private static readonly int[] Sides = { -1, 1 };
+    // The left edge is a barrier (the bus stops at it); the right edge is where the bus falls, so
+    // kerbs, railings and bollards stand on the left only.
+    private const int BarrierSide = -1;
+
+    // The fall line: red and white blocks painted from where the fall strip begins to the road's edge.
+    private const float FallLineWidth = RoadGeometry.RoadHalfWidth - RoadGeometry.RightFallStripMinX;
+    private const float FallLineX = (RoadGeometry.RoadHalfWidth + RoadGeometry.RightFallStripMinX) / 2f;
+    private const float FallLineBlock = 1f;
 
     /// <summary>
     /// The road textures are one tile per platform top (8 across, 10 along), so a tile repeats once
@@ -27,15 +35,27 @@ internal static class PlatformLooks
     /// </summary>
     public static readonly Vector2 RoadTextureTiling = new(1f / (2f * RoadGeometry.RoadHalfWidth), 1f / RoadGeometry.PlatformLength);
 
-    public static readonly Model Deck = new ModelKit()
-        .Box(V(0f, -0.02f, 0f), V(8f, 0.04f, 10f), C.Road, material: SharedLooks.RoadMaterial)
+    /// <summary>The deck shared by every platform of a world, its road top in <paramref name="road"/>.</summary>
+    public static Model BuildDeck(Material road) => new ModelKit()
+        .Box(V(0f, -0.02f, 0f), V(8f, 0.04f, 10f), C.Road, material: road)
         .Box(V(0f, -0.27f, 0f), V(8f, 0.46f, 10f), C.Concrete)
         .Box(V(0f, -0.65f, 0f), V(5.6f, 0.3f, 9.4f), C.ConcreteShade)
-        .Box(V(-Edge, 0.07f, 0f), V(0.2f, 0.14f, 10f), C.Kerb)
-        .Box(V(Edge, 0.07f, 0f), V(0.2f, 0.14f, 10f), C.Kerb)
+        .Box(V(BarrierSide * Edge, 0.07f, 0f), V(0.2f, 0.14f, 10f), C.Kerb)
+        .Box(V(BarrierSide * Edge, 0.2f, 0f), V(0.14f, 0.12f, 10f), C.RailBlue)
+        .Add(FallLine)
         .Cylinder(V(-2.6f, -2.7f, 0f), V(1f, 4.2f, 1f), C.ConcreteShade)
         .Cylinder(V(2.6f, -2.7f, 0f), V(1f, 4.2f, 1f), C.ConcreteShade)
         .Build("PlatformDeck");
+
+    private static void FallLine(ModelKit k)
+    {
+        int blocks = (int)(RoadGeometry.PlatformLength / FallLineBlock);
+        for (int i = 0; i < blocks; i++)
+        {
+            float z = -RoadGeometry.PlatformLength / 2f + (i + 0.5f) * FallLineBlock;
+            k.Box(V(FallLineX, 0.012f, z), V(FallLineWidth, 0.02f, FallLineBlock), i % 2 == 0 ? C.KerbRed : C.White);
+        }
+    }
 
     /// <summary>Adds the decorations of <paramref name="type"/> as children of the platform.</summary>
     public static void Decorate(SceneObject platform, EPlatformType type)
@@ -84,13 +104,11 @@ internal static class PlatformLooks
 
     private static void Railings(ModelKit k)
     {
-        foreach (int s in Sides)
-        {
-            for (float z = -4.5f; z <= 4.6f; z += 1.5f)
-                k.Cylinder(V(s * Edge, 0.45f, z), V(0.12f, 0.9f, 0.12f), C.White);
-            k.Box(V(s * Edge, 0.88f, 0f), V(0.12f, 0.12f, 10f), C.RailBlue);
-            k.Box(V(s * Edge, 0.5f, 0f), V(0.08f, 0.08f, 10f), C.RailBlue);
-        }
+        const float x = BarrierSide * Edge;
+        for (float z = -4.5f; z <= 4.6f; z += 1.5f)
+            k.Cylinder(V(x, 0.45f, z), V(0.12f, 0.9f, 0.12f), C.White);
+        k.Box(V(x, 0.88f, 0f), V(0.12f, 0.12f, 10f), C.RailBlue);
+        k.Box(V(x, 0.5f, 0f), V(0.08f, 0.08f, 10f), C.RailBlue);
     }
 
     private static void LanePaint(ModelKit k)
@@ -98,9 +116,8 @@ internal static class PlatformLooks
         for (int i = 0; i < 7; i++)
             k.Box(V(-3f + i, 0.012f, -3f), V(0.55f, 0.02f, 1.8f), C.LanePaint);
         k.Box(V(0f, 0.012f, -1.6f), V(7.4f, 0.02f, 0.25f), C.LanePaint);
-        foreach (int s in Sides)
-            for (float z = -4.5f; z <= 4.6f; z += 2f)
-                k.Box(V(s * Edge, 0.145f, z), V(0.22f, 0.02f, 1f), C.LanePaint);
+        for (float z = -4.5f; z <= 4.6f; z += 2f)
+            k.Box(V(BarrierSide * Edge, 0.145f, z), V(0.22f, 0.02f, 1f), C.LanePaint);
     }
 
     private static void BridgeTruss(ModelKit k)
@@ -180,12 +197,11 @@ internal static class PlatformLooks
             k.Box(V(-0.45f, 0.012f, z - 0.25f), V(1.2f, 0.02f, 0.3f), C.LanePaint, V(0f, -35f, 0f));
             k.Box(V(0.45f, 0.012f, z - 0.25f), V(1.2f, 0.02f, 0.3f), C.LanePaint, V(0f, 35f, 0f));
         }
-        foreach (int s in Sides)
-            for (float z = -4f; z <= 4.1f; z += 2f)
-            {
-                k.Cylinder(V(s * Edge, 0.35f, z), V(0.22f, 0.7f, 0.22f), C.Black);
-                k.Cylinder(V(s * Edge, 0.5f, z), V(0.24f, 0.12f, 0.24f), C.LanePaint);
-            }
+        for (float z = -4f; z <= 4.1f; z += 2f)
+        {
+            k.Cylinder(V(BarrierSide * Edge, 0.35f, z), V(0.22f, 0.7f, 0.22f), C.Black);
+            k.Cylinder(V(BarrierSide * Edge, 0.5f, z), V(0.24f, 0.12f, 0.24f), C.LanePaint);
+        }
     }
 
     private const float SuspensionTowerZ = -4f;
@@ -215,8 +231,9 @@ internal static class PlatformLooks
     {
         foreach (int s in Sides)
         {
-            for (int i = 0; i < 10; i += 2)
-                k.Box(V(s * Edge, 0.145f, -4.5f + i), V(0.22f, 0.02f, 1f), C.KerbRed);
+            if (s == BarrierSide)
+                for (int i = 0; i < 10; i += 2)
+                    k.Box(V(s * Edge, 0.145f, -4.5f + i), V(0.22f, 0.02f, 1f), C.KerbRed);
             k.Box(V(s * 4.45f, -0.1f, -2f), V(1f, 0.2f, 1.6f), C.Concrete);
             k.Cylinder(V(s * 4.45f, 0.9f, -2f), V(0.08f, 1.8f, 0.08f), C.White);
             k.Cone(V(s * 4.45f, 1.95f, -2f), V(1.7f, 0.5f, 1.7f), s < 0 ? C.Umbrella : C.KerbRed);

@@ -16,11 +16,11 @@ public static class PlatformTemplates
     public const string MarkerNamePrefix = "Location";
 
     /// <summary>One template per platform type, in type order.</summary>
-    public static List<PlatformTypeModel> BuildAll()
+    public static List<PlatformTypeModel> BuildAll(SharedLooks looks)
     {
         var rows = new List<PlatformTypeModel>();
         foreach (var type in PlatformDesigns.AllTypes())
-            rows.Add(new PlatformTypeModel { platformType = type, prefab = Build(type) });
+            rows.Add(new PlatformTypeModel { platformType = type, prefab = Build(type, looks) });
         return rows;
     }
 
@@ -28,7 +28,7 @@ public static class PlatformTemplates
     /// A platform: the root with mover, recycler and the recycler's trigger; the six markers first,
     /// then the solid deck, the "Platform" trigger, the right-fall strip and the decorations.
     /// </summary>
-    public static SceneObject Build(EPlatformType type)
+    public static SceneObject Build(EPlatformType type, SharedLooks looks)
     {
         var root = new SceneObject(type.ToString());
         root.Add(new BoxVolume { IsTrigger = true, Center = RoadGeometry.RecycleZoneCenter, Size = RoadGeometry.RecycleZoneSize });
@@ -42,7 +42,7 @@ public static class PlatformTemplates
             root.AddChild(marker);
         }
 
-        root.AddChild(Deck());
+        root.AddChild(Deck(looks));
         root.AddChild(PlatformTrigger());
         root.AddChild(RightFallZone());
         PlatformLooks.Decorate(root, type);
@@ -58,7 +58,7 @@ public static class PlatformTemplates
     }
 
     /// <summary>The solid road the bus rests on: 8 wide, 0.5 thick, its top at y = 0.</summary>
-    internal static SceneObject Deck()
+    internal static SceneObject Deck(SharedLooks looks)
     {
         var deck = new SceneObject(DeckName);
         deck.Add(new BoxVolume
@@ -66,7 +66,7 @@ public static class PlatformTemplates
             Center = new(0f, RoadGeometry.RoadTopY - RoadGeometry.DeckThickness / 2f, 0f),
             Size = new(2f * RoadGeometry.RoadHalfWidth, RoadGeometry.DeckThickness, RoadGeometry.PlatformLength),
         });
-        deck.Add(new Look(PlatformLooks.Deck));
+        deck.Add(new Look(looks.Deck));
         return deck;
     }
 

@@ -27,6 +27,11 @@ public static class WorldContent
     /// at 20 % the road is dressed and a careful driver keeps the tank up.
     /// </summary>
     public const float EndlessItemChance = 20f;
+    /// <summary>
+    /// A single coin on this share (per cent) of the road markers the draw leaves empty. With it the bot
+    /// banks about 70 coins a minute of endless road instead of about 22.
+    /// </summary>
+    public const float EndlessExtraCoinChance = 40f;
 
     /// <summary>The game manager's object (a copy arriving with a later scene removes itself).</summary>
     public static SceneObject MainManagerObject(GameAssets assets)
@@ -46,15 +51,16 @@ public static class WorldContent
     /// <summary>Fish pool, platform pool, start platform and level generator of the level scene, in that order.</summary>
     public static void BuildLevelWorld(GameRuntime runtime, PickupTemplates pickups)
     {
-        SharedLooks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
-        var platforms = PlatformTemplates.BuildAll();
+        var looks = SharedLooks.Of(runtime);
+        looks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
+        var platforms = PlatformTemplates.BuildAll(looks);
 
         runtime.Spawn(FishPoolObject(pickups));
         runtime.Spawn(PlatformPoolObject(new PlatformPool
         {
             platformTypes = platforms,
             interestedTypes = ItemRows(pickups),
-            endPlatform = FinishTemplate.Build(),
+            endPlatform = FinishTemplate.Build(looks),
         }));
         StartPlatform(runtime, platforms);
 
@@ -73,8 +79,9 @@ public static class WorldContent
     /// <summary>Fish pool, platform pool, starting platform and endless generator of the endless scene, in that order.</summary>
     public static void BuildEndlessWorld(GameRuntime runtime, PickupTemplates pickups)
     {
-        SharedLooks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
-        var platforms = PlatformTemplates.BuildAll();
+        var looks = SharedLooks.Of(runtime);
+        looks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
+        var platforms = PlatformTemplates.BuildAll(looks);
         var poolRows = new List<PoolModel>();
         foreach (var row in platforms)
             poolRows.Add(new PoolModel { prefab = row.prefab, amount = EndlessPlatformsPerType, generateMore = true });
@@ -98,6 +105,7 @@ public static class WorldContent
             boatTwo = scenery.BoatTwo,
             moneyPrefabs = MoneyPrefabs(pickups),
             moneySpawnProbability = EndlessItemChance,
+            extraCoinProbability = EndlessExtraCoinChance,
             secondBasePrefab = start,
         });
         runtime.Spawn(generator);

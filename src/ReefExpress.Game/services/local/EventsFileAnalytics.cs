@@ -58,7 +58,7 @@ public sealed class EventsFileAnalytics : IAnalyticsService
         {
             // One line, then the events of this session stay in memory.
             _writeFailed = true;
-            _log($"analytics: cannot write {_path}: {e.Message.ReplaceLineEndings(" ")}; events are kept in memory");
+            _log($"analytics: cannot write {_path}: {e.Message.ReplaceLineEndings(" ").TrimEnd().TrimEnd('.')}; events are kept in memory");
         }
     }
 }

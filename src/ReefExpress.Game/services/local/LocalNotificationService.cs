@@ -44,6 +44,15 @@ public sealed class LocalNotificationService : INotificationService
         }
     }
 
+    public void CancelAll()
+    {
+        lock (_gate)
+        {
+            if (_scheduled.Count > 0) _log($"{_scheduled.Count} scheduled notification(s) cancelled");
+            _scheduled.Clear();
+        }
+    }
+
     public int SendNotification(Notification notification, string channelId)
     {
         lock (_gate)

@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 
@@ -10,8 +11,7 @@ namespace ReefExpress.Game.Services.Local;
 /// </summary>
 public sealed class ServicesOverlay : Behaviour
 {
-    private static ServicesOverlay? instance;
-    public static ServicesOverlay? Instance => instance;
+    public static ServicesOverlay? Instance => Instances.Of<ServicesOverlay>();
 
     public ServicesOverlay(PlatformServices services) => Services = services;
 
@@ -26,7 +26,7 @@ public sealed class ServicesOverlay : Behaviour
     protected override void OnCreated()
     {
         // Only the overlay that stays answers the service; a copy of a later scene is on its way out.
-        if (LongLived.Claim(this, ref instance) && interstitial is { service: { } ads } screen) ads.Shown = screen.Follow;
+        if (LongLived.Claim(this) && interstitial is { service: { } ads } screen) ads.Shown = screen.Follow;
     }
 
     // Frame hooks run in scene order and this object comes first, so the screens see the back

@@ -1,0 +1,266 @@
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Engine.Animation;
+
+/// <summary>
+/// The scene's animation controllers, advanced once per frame. With a <see cref="Focus"/> set, a
+/// controller whose object stands far behind or ahead of it along z, and whose state would only go
+/// on playing, sleeps: it is not advanced, and wakes as the focus comes near, when its object
+/// moves, is switched off, or is given a trigger. A sleeper comes back exactly where it would have
+/// been: sleepers whose state time was equal share one running sum of the frame times, so the
+/// floats are the ones that advancing each frame would have given.
+/// </summary>
+public sealed class AnimationWorld
+{
+    /// <summary>Length along z of the cells sleepers are filed in.</summary>
+    public const float CellLength = 10f;
+
+    // Sized for a long level from the start, so that sleeping and waking allocate nothing as the focus goes.
+    private readonly List<AnimationController> _awake = new(1024);
+    private readonly Dictionary<int, List<AnimationController>> _asleep = new(1024);
+    private readonly List<SleepGroup> _groups = new(16);
+    private readonly Stack<SleepGroup> _spareGroups = new(16);
+    private readonly List<AnimationController> _waking = new(256);
+    private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
+    private int _windowLow = 1, _windowHigh = 0;
+    private bool _advancing;
+
+    /// <summary>The object the world is seen around (the player, say); null keeps every controller awake.</summary>
+    public SceneObject? Focus { get; set; }
+
+    /// <summary>How far behind the focus (toward -z) controllers keep playing.</summary>
+    public float WakeBehind { get; set; } = 50f;
+
+    /// <summary>How far ahead of the focus (toward +z) controllers keep playing.</summary>
+    public float WakeAhead { get; set; } = 150f;
+
+    public int AwakeCount => _awake.Count;
+    public int SleepingCount { get; private set; }
+
+    /// <summary>Controllers advanced since the world began (for tests that count work).</summary>
+    public long Advances { get; private set; }
+
+    internal void Register(AnimationController a)
+    {
+        if (a.RegistryIndex >= 0 || a.Sleep != null) return;
+        a.RegistryIndex = _awake.Count;
+        _awake.Add(a);
+    }
+
+    internal void Unregister(AnimationController a)
+    {
+        if (a.Sleep != null)
+        {
+            Unfile(a);
+            return;
+        }
+        if (a.RegistryIndex < 0) return;
+        RemoveAwake(a);
+    }
+
+    internal void Clear()
+    {
+        foreach (var a in _awake) a.RegistryIndex = -1;
+        _awake.Clear();
+        foreach (var bucket in _asleep.Values)
+        {
+            foreach (var a in bucket) a.Sleep = null;
+            bucket.Clear();
+        }
+        foreach (var g in _groups) Recycle(g);
+        _groups.Clear();
+        SleepingCount = 0;
+    }
+
+    /// <summary>Advances every awake controller whose object is live; sleepers only add the frame time to their shared sums.</summary>
+    internal void Advance(float dt)
+    {
+        bool focused = FocusCells(out int low, out int high);
+        if (focused) WakeWindow(low, high);
+        else if (SleepingCount > 0) WakeEverything();
+
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            g.Before = g.StateTime;
+            g.StateTime += dt;
+        }
+        _advancing = true;
+        try
+        {
+            for (int i = 0; i < _awake.Count; i++)
+            {
+                var a = _awake[i];
+                if (!a.Owner.ActiveInHierarchy || a.Owner.IsDestroyed) continue;
+                a.Advance(dt);
+                Advances++;
+                if (focused && IsFar(a, out int cell) && a.CanSleep)
+                {
+                    FallAsleep(a, cell);
+                    i--;
+                }
+            }
+        }
+        finally { _advancing = false; }
+    }
+
+    /// <summary>Brings a sleeper back to where advancing it every frame would have left it.</summary>
+    internal void Wake(AnimationController a)
+    {
+        if (a.Sleep is not { } group) return;
+        // During the advance pass the sums already hold this frame; the pass reaches the woken one and adds it.
+        float time = _advancing ? group.Before : group.StateTime;
+        Unfile(a);
+        a.WakeAt(time);
+        a.RegistryIndex = _awake.Count;
+        _awake.Add(a);
+    }
+
+    /// <summary>The object of some sleepers moved: their cells no longer say where they are.</summary>
+    internal void OwnerMoved(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is AnimationController { Sleep: not null } a) Wake(a);
+    }
+
+    private bool FocusCells(out int low, out int high)
+    {
+        low = high = 0;
+        if (Focus is not { IsDestroyed: false } focus || focus.Runtime is null) return false;
+        float z = focus.WorldPosition.Z;
+        if (!float.IsFinite(z)) return false;
+        low = Cell(z - WakeBehind);
+        high = Cell(z + WakeAhead);
+        return true;
+    }
+
+    // A controller sleeps one cell beyond the window, so that one standing at its edge does not
+    // fall asleep and wake frame after frame.
+    private bool IsFar(AnimationController a, out int cell)
+    {
+        cell = 0;
+        float z = a.Owner.WorldPosition.Z;
+        if (!float.IsFinite(z)) return false;
+        cell = Cell(z);
+        return cell < _windowLow - 1 || cell > _windowHigh + 1;
+    }
+
+    private void WakeWindow(int low, int high)
+    {
+        if (low == _windowLow && high == _windowHigh) return;
+        if (SleepingCount > 0)
+        {
+            // Only the cells that came into the window hold sleepers to wake.
+            if (high - low > 1000) WakeEverything();
+            else
+                for (int c = low; c <= high; c++)
+                    if (c < _windowLow || c > _windowHigh) WakeCell(c);
+        }
+        _windowLow = low;
+        _windowHigh = high;
+    }
+
+    private void WakeCell(int cell)
+    {
+        if (!_asleep.TryGetValue(cell, out var bucket) || bucket.Count == 0) return;
+        _waking.AddRange(bucket);
+        foreach (var a in _waking) Wake(a);
+        _waking.Clear();
+    }
+
+    private void WakeEverything()
+    {
+        foreach (var bucket in _asleep.Values) _waking.AddRange(bucket);
+        foreach (var a in _waking) Wake(a);
+        _waking.Clear();
+    }
+
+    private void FallAsleep(AnimationController a, int cell)
+    {
+        RemoveAwake(a);
+        SleepGroup? group = null;
+        float time = a.StateTime;
+        foreach (var g in _groups)
+        {
+            if (g.StateTime == time)
+            {
+                group = g;
+                break;
+            }
+        }
+        if (group is null)
+        {
+            group = _spareGroups.TryPop(out var spare) ? spare : new SleepGroup();
+            group.StateTime = time;
+            group.Before = time;
+            group.Members = 0;
+            _groups.Add(group);
+        }
+        group.Members++;
+        a.Sleep = group;
+        a.SleepCell = cell;
+        a.Owner.SleepingAnimators++;
+        if (!_asleep.TryGetValue(cell, out var bucket))
+        {
+            bucket = _spareBuckets.TryPop(out var spare) ? spare : new List<AnimationController>(16);
+            _asleep.Add(cell, bucket);
+        }
+        bucket.Add(a);
+        SleepingCount++;
+    }
+
+    private void Unfile(AnimationController a)
+    {
+        var group = a.Sleep!;
+        a.Sleep = null;
+        a.Owner.SleepingAnimators--;
+        if (_asleep.TryGetValue(a.SleepCell, out var bucket))
+        {
+            bucket.Remove(a);
+            // An empty cell goes back to the spares: the focus leaves cells behind it as it goes.
+            if (bucket.Count == 0)
+            {
+                _asleep.Remove(a.SleepCell);
+                _spareBuckets.Push(bucket);
+            }
+        }
+        SleepingCount--;
+        if (--group.Members == 0)
+        {
+            _groups.Remove(group);
+            Recycle(group);
+        }
+    }
+
+    private void Recycle(SleepGroup g)
+    {
+        g.Members = 0;
+        _spareGroups.Push(g);
+    }
+
+    private void RemoveAwake(AnimationController a)
+    {
+        int i = a.RegistryIndex;
+        int last = _awake.Count - 1;
+        _awake[i] = _awake[last];
+        _awake[i].RegistryIndex = i;
+        _awake.RemoveAt(last);
+        a.RegistryIndex = -1;
+    }
+
+    private static int Cell(float z)
+    {
+        float c = MathF.Floor(z / CellLength);
+        return c < -1e8f ? -100_000_000 : c > 1e8f ? 100_000_000 : (int)c;
+    }
+}
+
+/// <summary>Sleepers whose state time is the same float, and that time as the frames go by.</summary>
+internal sealed class SleepGroup
+{
+    public float StateTime;
+    /// <summary>The state time before the current frame's advance.</summary>
+    public float Before;
+    public int Members;
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Widgets;
+
+namespace ReefExpress.Game.Ui;
+
+/// <summary>
+/// A short message that shows for a moment of real time (menus stop game time), rising a little as
+/// it fades, then hides: "Not enough coins", "+20" by the fuel gauge.
+/// </summary>
+public sealed class TimedNotice : Behaviour
+{
+    public float seconds = 1.2f;
+    public float rise = 30f;
+    public TextWidget? text;
+
+    private RectBox? _box;
+    private Vector2 _home;
+    private float _left;
+    private Rgba _colour;
+
+    public bool IsShowing => _left > 0f;
+
+    protected override void OnStart()
+    {
+        _box = Owner.Get<RectBox>();
+        _home = _box?.Position ?? Vector2.Zero;
+        if (text != null) _colour = text.Colour;
+    }
+
+    /// <summary>Shows <paramref name="message"/> from the start again, even while an earlier one is up.</summary>
+    public void Show(string message)
+    {
+        if (text != null) text.Text = message;
+        _left = seconds;
+        Owner.Active = true;
+        Place(0f);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_left <= 0f) return;
+        _left -= Clock.RealFrameTime;
+        if (_left <= 0f)
+        {
+            Owner.Active = false;
+            Place(0f);
+            return;
+        }
+        Place(1f - _left / seconds);
+    }
+
+    private void Place(float t)
+    {
+        if (_box != null) _box.Position = _home + new Vector2(0f, rise * t);
+        // Full strength for the first half, then fading out.
+        if (text != null) text.Colour = _colour with { A = _colour.A * Math.Clamp(2f - 2f * t, 0f, 1f) };
+    }
+}

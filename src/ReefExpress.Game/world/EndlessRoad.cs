@@ -1,0 +1,14 @@
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Game.World;
+
+/// <summary>
+/// Where the endless road stands: the holder of the next platform's position, the last platform laid,
+/// and the dummy player whose forward axis the road follows. The runtime keeps it across scene loads.
+/// </summary>
+public sealed class EndlessRoad
+{
+    public SceneObject? Generator;
+    public SceneObject? LastPlatform;
+    public SceneObject? DummyPlayer;
+}

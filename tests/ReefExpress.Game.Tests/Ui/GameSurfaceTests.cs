@@ -1,0 +1,58 @@
+using ReefExpress.Game.Bus;
+
+namespace ReefExpress.Game.Tests.Ui;
+
+/// <summary>What the desktop program and the bench may ask of the game.</summary>
+public class GameSurfaceTests
+{
+    [Fact]
+    public void The_menu_shows_until_a_run_starts_and_the_end_of_the_run_shows_after_it()
+    {
+        var scene = PlayingScene.Start();
+        Assert.True(GameSurface.IsMenuShowing(scene.Runtime));
+        Assert.False(GameSurface.IsRunEndShowing(scene.Runtime));
+
+        scene.Ui.StartNormalGame();
+        scene.Frames(2);
+        Assert.False(GameSurface.IsMenuShowing(scene.Runtime));
+
+        scene.Ui.ShowMenu(scene.Ui.loseMenu);
+        Assert.True(GameSurface.IsRunEndShowing(scene.Runtime));
+    }
+
+    [Fact]
+    public void Each_runtime_is_asked_about_its_own_game()
+    {
+        var playing = PlayingScene.Start();
+        var other = PlayingScene.Start();
+        other.Ui.StartNormalGame();
+        other.Frames(2);
+
+        Assert.True(GameSurface.IsMenuShowing(playing.Runtime));
+        Assert.False(GameSurface.IsMenuShowing(other.Runtime));
+    }
+
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(541)]
+    public void The_steering_span_asks_for_the_two_sides_of_the_road(int width)
+    {
+        var (left, right) = GameSurface.SteeringSpan(width);
+
+        Assert.Equal(-Game.Core.Constants.GameValues.limitX, BusSteering.TargetFor(left, width), 3);
+        Assert.Equal(Game.Core.Constants.GameValues.limitX, BusSteering.TargetFor(right, width), 3);
+        Assert.True(left < width / 2f && right > width / 2f);
+    }
+
+    [Fact]
+    public void A_tank_kept_full_does_not_drain()
+    {
+        var scene = PlayingScene.Start();
+        scene.Ui.StartNormalGame();
+        GameSurface.KeepTankFull(scene.Runtime);
+
+        scene.Seconds(3f);
+
+        Assert.Equal(100f, GameSurface.Readout(scene.Runtime).Fuel);
+    }
+}
