@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;
@@ -31,7 +30,7 @@ public sealed class ScaledDisplayTests
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         string scaled = scratch.PathOf("scaled.png");
-        using (var display = ScaledDisplay.Start(dpi))
+        using (var display = VirtualDisplay.Start(dpi))
         {
             run = ProgramRun.Run([.. common, "--data-dir", scratch.PathOf("b"), "--size", $"{width}x{height}", "--screenshot", scaled],
                 env => env["DISPLAY"] = display.Name);
@@ -60,7 +59,7 @@ public sealed class ScaledDisplayTests
         var (x, y) = ShopButtonCentre(width * scale, height * scale);
 
         string trace = scratch.PathOf("trace.jsonl");
-        using var display = ScaledDisplay.Start(96 * scale);
+        using var display = VirtualDisplay.Start(96 * scale);
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ReefExpress"),
             ["--data-dir", data, "--levels", TestLevels.WriteTo(scratch), "--scene", "1", "--frames", "600", "--trace", trace])
         {
@@ -72,9 +71,9 @@ public sealed class ScaledDisplayTests
         Task<string> stderr = program.StandardError.ReadToEndAsync();
         try
         {
-            Assert.True(WaitFor(() => TraceShows(trace, "menu"), program), "the menu never came up");
+            Assert.True(ProgramWait.For(() => ProgramWait.TraceShows(trace, "menu"), program), "the menu never came up");
             display.Click(left + x, top + y);
-            Assert.True(WaitFor(() => TraceShows(trace, "shop"), program), "the click did not open the shop");
+            Assert.True(ProgramWait.For(() => ProgramWait.TraceShows(trace, "shop"), program), "the click did not open the shop");
         }
         finally
         {
@@ -95,30 +94,6 @@ public sealed class ScaledDisplayTests
         return ((int)(rect.Centre.X * ppu), (int)(pixelHeight - rect.Centre.Y * ppu));
     }
 
-    private static bool TraceShows(string file, string screen)
-    {
-        try
-        {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            return new StreamReader(stream).ReadToEnd().Contains($"\"screen\":\"{screen}\"");
-        }
-        catch (IOException)
-        {
-            return false;
-        }
-    }
-
-    private static bool WaitFor(Func<bool> condition, Process program)
-    {
-        var waited = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (program.HasExited || waited.Elapsed > TimeSpan.FromMinutes(1)) return condition();
-            Thread.Sleep(50);
-        }
-        return true;
-    }
-
     private static double MeanDifference(Screenshot a, Screenshot b)
     {
         long sum = 0, count = 0;
@@ -131,115 +106,5 @@ public sealed class ScaledDisplayTests
                 count += 3;
             }
         return sum / (double)count;
-    }
-
-    /// <summary>A virtual display of its own whose desktop scale comes from the given dots per inch (96 is 1x).</summary>
-    private sealed class ScaledDisplay : IDisposable
-    {
-        private readonly Process _server;
-
-        private ScaledDisplay(Process server, string name)
-        {
-            _server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static ScaledDisplay Start(int dpi)
-        {
-            int number = 200 + Environment.ProcessId % 500;
-            while (File.Exists($"/tmp/.X{number}-lock")) number++;
-            string name = ":" + number;
-            // -noreset keeps the resource set below once its connection closes.
-            var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [name, "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x1024x24"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
-            var display = new ScaledDisplay(server, name);
-            try
-            {
-                var waited = Stopwatch.StartNew();
-                IntPtr connection;
-                while ((connection = XOpenDisplay(name)) == IntPtr.Zero)
-                {
-                    if (server.HasExited || waited.Elapsed > TimeSpan.FromSeconds(30))
-                        throw new InvalidOperationException($"the virtual display {name} did not start");
-                    Thread.Sleep(50);
-                }
-                byte[] resources = System.Text.Encoding.ASCII.GetBytes($"Xft.dpi:\t{dpi}\n");
-                IntPtr root = XDefaultRootWindow(connection);
-                XChangeProperty(connection, root, XInternAtom(connection, "RESOURCE_MANAGER", false), XInternAtom(connection, "STRING", false),
-                    8, 0, resources, resources.Length);
-                XSync(connection, false);
-                XCloseDisplay(connection);
-                return display;
-            }
-            catch
-            {
-                display.Dispose();
-                throw;
-            }
-        }
-
-        /// <summary>Moves the pointer to a point of the display and clicks there, held long enough for a frame to see it.</summary>
-        public void Click(int x, int y)
-        {
-            IntPtr connection = XOpenDisplay(Name);
-            try
-            {
-                XTestFakeMotionEvent(connection, 0, x, y, 0);
-                XFlush(connection);
-                Thread.Sleep(200);
-                XTestFakeButtonEvent(connection, 1, true, 0);
-                XFlush(connection);
-                Thread.Sleep(200);
-                XTestFakeButtonEvent(connection, 1, false, 0);
-                XFlush(connection);
-            }
-            finally
-            {
-                XCloseDisplay(connection);
-            }
-        }
-
-        public void Dispose()
-        {
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit();
-            _server.Dispose();
-        }
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode,
-            byte[] data, int elements);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XSync(IntPtr display, bool discard);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XFlush(IntPtr display);
-
-        [DllImport("libXtst.so.6")]
-        private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
-
-        [DllImport("libXtst.so.6")]
-        private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, ulong delay);
     }
 }
