@@ -16,7 +16,7 @@ public sealed class SightOccluder : Behaviour
     private const float FadeRate = 5f;
     // The bus's roof reaches a little behind its centre; what stands just behind the bus already covers it.
     private const float BehindBusMargin = 2f;
-    private const float FarAhead = 10f;
+    public const float FarAhead = 10f;
 
     /// <summary>Along-road offset of the part that crosses over the road, from the object's own position.</summary>
     public float crossingZ;
@@ -32,7 +32,12 @@ public sealed class SightOccluder : Behaviour
         float z = Owner.WorldPosition.Z + crossingZ;
         bool inTheWay = z > sight.CameraZ && z < sight.BusZ + BehindBusMargin;
         float target = inTheWay ? FadedAlpha : 1f;
-        if (_alpha == target) return;
+        if (_alpha == target)
+        {
+            // Whole and far from the bus: nothing to do until the bus comes near, so it stops ticking.
+            if (!inTheWay) sight.MaybeRest(this, z);
+            return;
+        }
         // A recycled platform that comes back far ahead is whole at once.
         if (!inTheWay && z > sight.BusZ + FarAhead) _alpha = target;
         float step = FadeRate * Clock.RealFrameTime;

@@ -12,6 +12,7 @@ namespace ReefExpress.Host.Tests.Window;
 /// give it (the "Xft.dpi" resource), so the shared test display keeps its own. The clicks are the
 /// display's own (its test extension), so they come to the game the way a mouse's do.
 /// </summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class ScaledDisplayTests
 {
     [WindowTheory]
