@@ -3,6 +3,7 @@ using System.Text.Json;
 namespace ReefExpress.Host.Tests;
 
 /// <summary>--trace in a real window, with the window bot playing through its mouse.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class FrameTraceTests
 {
     [WindowFact]

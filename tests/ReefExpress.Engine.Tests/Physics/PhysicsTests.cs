@@ -135,17 +135,39 @@ public class PhysicsTests
         Assert.Equal(2, journal.Count(e => e == "bus:contact:fish"));
     }
 
-    [Fact]
-    public void Contacts_scale_with_bodies_times_colliders()
+    private sealed class StepCounter : Behaviour
+    {
+        public int Steps;
+        protected internal override void OnFixedStep() => Steps++;
+    }
+
+    /// <summary>
+    /// One body among 3000 triggers that touch one another: each step tests the body's collider
+    /// against the others (and its gravity against the road), never every pair of colliders, and the
+    /// triggers that stand still never meet each other. A full scan is bound by the same count.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Contacts_scale_with_bodies_times_colliders(bool scanEverything)
     {
         var journal = new List<string>();
+        var steps = new StepCounter();
         var world = new TestWorld(rt =>
         {
+            rt.Physics.ScanEverything = scanEverything;
             rt.Spawn(Ground("road", 0, 4000));
-            rt.Spawn(Body(Vector3.Zero, journal));
-            for (int i = 0; i < 3000; i++) rt.Spawn(Trigger($"t{i}", new Vector3(10, 0, i), new List<string>()));
+            var bus = Body(Vector3.Zero, journal);
+            bus.Add(steps);
+            rt.Spawn(bus);
+            for (int i = 0; i < 3000; i++) rt.Spawn(Trigger($"t{i}", new Vector3(10, 0, i), journal));
         });
         world.Run(1f);
-        Assert.Equal(3002, world.Runtime.Physics.ColliderCount);
+
+        int colliders = world.Runtime.Physics.ColliderCount;
+        Assert.Equal(3002, colliders);
+        Assert.True(steps.Steps >= 40, $"{steps.Steps} fixed steps");
+        Assert.InRange(world.Runtime.Physics.PairTests, steps.Steps, 2L * steps.Steps * colliders);
+        Assert.DoesNotContain(journal, e => e.StartsWith('t') && e.Contains(":contact:", StringComparison.Ordinal));
     }
 }

@@ -13,7 +13,7 @@ namespace ReefExpress.Game.Tests.Endless;
 /// draining so that the run lasts; everything else (draws, recycling, pools, pickups) is the real game.
 /// It weighs the whole process's managed heap, so it runs alone.
 /// </summary>
-[Collection(nameof(WholeHeapCollection))]
+[Collection(RunsAloneCollection.Name)]
 public class EndlessSoakTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
@@ -65,6 +65,3 @@ public class EndlessSoakTests(ITestOutputHelper output)
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
-
-[CollectionDefinition(nameof(WholeHeapCollection), DisableParallelization = true)]
-public sealed class WholeHeapCollection;

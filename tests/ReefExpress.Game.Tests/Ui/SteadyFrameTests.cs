@@ -3,6 +3,7 @@ using ReefExpress.Game.Core;
 namespace ReefExpress.Game.Tests.Ui;
 
 /// <summary>Frames that only wait (a menu, a held run with the warning blinking) allocate nothing.</summary>
+[Collection(RunsAloneCollection.Name)]
 public class SteadyFrameTests
 {
     [Theory]

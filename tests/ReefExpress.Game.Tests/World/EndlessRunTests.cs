@@ -8,6 +8,7 @@ using ReefExpress.Game.World;
 namespace ReefExpress.Game.Tests.World;
 
 /// <summary>The authored endless world with fixture pickups, driven by a bus that keeps the chain growing.</summary>
+[Collection(RunsAloneCollection.Name)]
 public class EndlessRunTests
 {
     /// <summary>What the endless bus does for the world: five platforms at its start, one per platform touched.</summary>

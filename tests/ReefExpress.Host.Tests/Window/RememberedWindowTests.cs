@@ -5,6 +5,7 @@ using ReefExpress.Window;
 namespace ReefExpress.Host.Tests.Window;
 
 /// <summary>The window's size, position and full screen, stored in the data folder's store and used by the next launch.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class RememberedWindowTests : IDisposable
 {
     private readonly ScratchFolder _scratch = new();

@@ -1,13 +1,18 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Core;
+using ReefExpress.Window;
 
 namespace ReefExpress.Host.Tests.Window;
 
 /// <summary>
 /// On a display with a scale factor the window has more pixels than screen units; the game must draw
 /// into all of them at their own size. A private virtual display is given the scale the way desktops
-/// give it (the "Xft.dpi" resource), so the shared test display keeps its own.
+/// give it (the "Xft.dpi" resource), so the shared test display keeps its own. The clicks are the
+/// display's own (its test extension), so they come to the game the way a mouse's do.
 /// </summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class ScaledDisplayTests
 {
     [WindowTheory]
@@ -26,7 +31,7 @@ public sealed class ScaledDisplayTests
         Assert.True(run.ExitCode == 0, run.Stderr);
 
         string scaled = scratch.PathOf("scaled.png");
-        using (var display = ScaledDisplay.Start(dpi))
+        using (var display = VirtualDisplay.Start(dpi))
         {
             run = ProgramRun.Run([.. common, "--data-dir", scratch.PathOf("b"), "--size", $"{width}x{height}", "--screenshot", scaled],
                 env => env["DISPLAY"] = display.Name);
@@ -41,6 +46,55 @@ public sealed class ScaledDisplayTests
         Assert.True(difference < 6, $"the scaled window's picture differs by {difference:0.0} per channel on average");
     }
 
+    [WindowFact]
+    public void A_click_on_a_button_as_drawn_on_a_display_scaled_2x_presses_that_button()
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb")) return;
+        using var scratch = new ScratchFolder();
+        // The window opens where the store says, so the test knows where the button lies on the display.
+        const int left = 60, top = 40, width = 240, height = 400, scale = 2;
+        string data = scratch.PathOf("data");
+        Directory.CreateDirectory(data);
+        using (var store = SqliteIntStore.Open(Path.Combine(data, DataFolder.StoreFileName), _ => { }))
+            WindowPlacementStore.Save(store, new WindowPlacement(width, height, left, top, HasPosition: true, Fullscreen: false));
+        var (x, y) = ShopButtonCentre(width * scale, height * scale);
+
+        string trace = scratch.PathOf("trace.jsonl");
+        using var display = VirtualDisplay.Start(96 * scale);
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "ReefExpress"),
+            ["--data-dir", data, "--levels", TestLevels.WriteTo(scratch), "--scene", "1", "--frames", "600", "--trace", trace])
+        {
+            RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display.Name;
+        using var program = Process.Start(start)!;
+        _ = program.StandardOutput.ReadToEndAsync();
+        Task<string> stderr = program.StandardError.ReadToEndAsync();
+        try
+        {
+            Assert.True(ProgramWait.For(() => ProgramWait.TraceShows(trace, "menu"), program), "the menu never came up");
+            display.Click(left + x, top + y);
+            Assert.True(ProgramWait.For(() => ProgramWait.TraceShows(trace, "shop"), program), "the click did not open the shop");
+        }
+        finally
+        {
+            if (!program.HasExited) program.Kill();
+            program.WaitForExit();
+        }
+    }
+
+    /// <summary>The shop button's centre in pixels of a window of that many pixels, from the game's own layout.</summary>
+    private static (int X, int Y) ShopButtonCentre(int pixelWidth, int pixelHeight)
+    {
+        var runtime = GameWorlds.Start((int)EScene.Game);
+        runtime.Tick(1f / 60f);
+        var button = GameWorlds.Find(runtime, "ShopButton");
+        var canvas = GameWorlds.Find(runtime, "Canvas").Get<WidgetCanvas>()!;
+        var rect = WidgetLayout.RectOf(button, pixelWidth, pixelHeight)!.Value;
+        float ppu = WidgetLayout.CanvasFor(canvas, pixelWidth, pixelHeight).PixelsPerUnit;
+        return ((int)(rect.Centre.X * ppu), (int)(pixelHeight - rect.Centre.Y * ppu));
+    }
+
     private static double MeanDifference(Screenshot a, Screenshot b)
     {
         long sum = 0, count = 0;
@@ -53,85 +107,5 @@ public sealed class ScaledDisplayTests
                 count += 3;
             }
         return sum / (double)count;
-    }
-
-    /// <summary>A virtual display of its own whose desktop scale comes from the given dots per inch (96 is 1x).</summary>
-    private sealed class ScaledDisplay : IDisposable
-    {
-        private readonly Process _server;
-
-        private ScaledDisplay(Process server, string name)
-        {
-            _server = server;
-            Name = name;
-        }
-
-        public string Name { get; }
-
-        public static ScaledDisplay Start(int dpi)
-        {
-            int number = 200 + Environment.ProcessId % 500;
-            while (File.Exists($"/tmp/.X{number}-lock")) number++;
-            string name = ":" + number;
-            // -noreset keeps the resource set below once its connection closes.
-            var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [name, "-noreset", "-nolisten", "tcp", "-screen", "0", "1280x1024x24"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            _ = server.StandardError.ReadToEndAsync();
-            _ = server.StandardOutput.ReadToEndAsync();
-            var display = new ScaledDisplay(server, name);
-            try
-            {
-                var waited = Stopwatch.StartNew();
-                IntPtr connection;
-                while ((connection = XOpenDisplay(name)) == IntPtr.Zero)
-                {
-                    if (server.HasExited || waited.Elapsed > TimeSpan.FromSeconds(30))
-                        throw new InvalidOperationException($"the virtual display {name} did not start");
-                    Thread.Sleep(50);
-                }
-                byte[] resources = System.Text.Encoding.ASCII.GetBytes($"Xft.dpi:\t{dpi}\n");
-                IntPtr root = XDefaultRootWindow(connection);
-                XChangeProperty(connection, root, XInternAtom(connection, "RESOURCE_MANAGER", false), XInternAtom(connection, "STRING", false),
-                    8, 0, resources, resources.Length);
-                XSync(connection, false);
-                XCloseDisplay(connection);
-                return display;
-            }
-            catch
-            {
-                display.Dispose();
-                throw;
-            }
-        }
-
-        public void Dispose()
-        {
-            if (!_server.HasExited) _server.Kill();
-            _server.WaitForExit();
-            _server.Dispose();
-        }
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XOpenDisplay(string name);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XDefaultRootWindow(IntPtr display);
-
-        [DllImport("libX11.so.6")]
-        private static extern IntPtr XInternAtom(IntPtr display, string name, bool onlyIfExists);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode,
-            byte[] data, int elements);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XSync(IntPtr display, bool discard);
-
-        [DllImport("libX11.so.6")]
-        private static extern int XCloseDisplay(IntPtr display);
     }
 }

@@ -22,8 +22,9 @@ internal static class ShopScreen
         UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 34f), "Tap a price to buy, then tap again to use", 44f);
         kit.CloseButton(card, ui.CloseShop);
         var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
-        var notice = UiKit.Node(card, "NotEnoughCoins", Box.At(0.5f, 1f, 900f, 90f, 0f, -150f), active: false);
-        var shortText = UiKit.Text(notice, "Label", Box.Fill(), "", 56f, TextAlign.Centre, Rgba.Html("#ff6b6b"));
+        // Over the hint at the bottom, on a capsule of its own so the hint does not show through.
+        var notice = UiKit.Pill(card, "NotEnoughCoins", Box.At(0.5f, 0f, 940f, 96f, 0f, 21f), active: false);
+        var shortText = UiKit.Text(notice, "Label", Box.Fill(), "", 52f, TextAlign.Centre, Rgba.Html("#ff6b6b"));
         var notEnough = notice.Add(new TimedNotice { text = shortText, seconds = 1.6f });
 
         ui.tabOn = kit.UiSprite("tab_on", sliced: true);
