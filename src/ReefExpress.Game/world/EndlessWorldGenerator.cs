@@ -39,6 +39,15 @@ public sealed class EndlessWorldGenerator : Behaviour
     private const int FishermenEnd = 17;
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
 
+    // Islands and boats come back from recycled platforms and dress the next ones.
+    private readonly SceneryPool _scenery = new();
+
+    /// <summary>Takes an island or boat of this road back from a recycled platform; false for anything else.</summary>
+    public bool TakeBack(SceneObject piece) => _scenery.TakeBack(piece);
+
+    /// <summary>Islands and boats cloned so far: it stops growing once recycled ones come back.</summary>
+    public int SceneryClones => _scenery.Clones;
+
     protected override void OnCreated()
     {
         Runtime.Instances.Set(this);
@@ -88,7 +97,7 @@ public sealed class EndlessWorldGenerator : Behaviour
         if (!SceneryRule.PlacesScenery(a)) return;
         var template = SceneryRule.Template(SceneryRule.Piece(a, side), islandOne, islandTwo, boatOne, boatTwo);
         if (template is null) return;
-        var piece = Runtime.Clone(template);
+        var piece = _scenery.Take(Runtime, template);
         piece.WorldPosition = SceneryRule.Position(a, side, z);
         piece.SetParent(platform);
     }

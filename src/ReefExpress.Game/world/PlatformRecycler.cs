@@ -9,7 +9,8 @@ namespace ReefExpress.Game.World;
 
 /// <summary>
 /// Returns a platform to the pool 1.5 s after the bus touched it, stripped of the items and scenery
-/// it carried; its fish go back to the fish pool rather than come back with the platform. In level
+/// it carried; its fish go back to the fish pool and its islands and boats to the endless road's
+/// scenery pool rather than come back with the platform. In level
 /// mode it removes the platforms the bus has passed.
 /// </summary>
 public sealed class PlatformRecycler : Behaviour
@@ -49,6 +50,8 @@ public sealed class PlatformRecycler : Behaviour
                     // Switched off before it leaves, so it never wakes up as a root for a moment.
                     child.Active = false;
                     child.SetParent(null);
+                    break;
+                case ObjectTags.environment when EndlessWorldGenerator.instance?.TakeBack(child) == true:
                     break;
                 case ObjectTags.obstacle:
                 case ObjectTags.pluralMoney:

@@ -115,6 +115,36 @@ public class EndlessRunTests
         Assert.True(allocating <= 3 * touched, $"{allocating} of {frames} frames allocated, {touched} platforms touched");
     }
 
+    [Fact]
+    public void Recycled_islands_and_boats_dress_the_next_platforms_without_new_clones_or_garbage()
+    {
+        // Scenery only, so that every frame after the warm-up is one the pool alone must keep clean.
+        var (game, generator) = Run(fish: 0f, money: 0f);
+        generator.extraCoinProbability = 0f;
+        game.Seconds(180f);
+        var driver = game.Runtime.FindComponent<ChainDriver>()!;
+        int touchedBefore = driver.platformsTouched;
+        int clonesBefore = generator.SceneryClones;
+        int objectsBefore = game.Runtime.CountObjects();
+
+        int allocating = 0;
+        const int frames = 6000;
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            game.Steps(1);
+            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
+        }
+
+        Assert.InRange(driver.platformsTouched - touchedBefore, 80, 100);
+        Assert.True(clonesBefore > 0, "the warm-up placed no scenery");
+        // A template's stack may still grow once when the draws ask for more of it than ever before.
+        int grown = generator.SceneryClones - clonesBefore;
+        Assert.InRange(grown, 0, 1);
+        Assert.InRange(game.Runtime.CountObjects(), objectsBefore, objectsBefore + grown);
+        Assert.InRange(allocating, 0, grown);
+    }
+
     /// <summary>Each marker and fisherman spot of a live platform carries at most one piece.</summary>
     private static void AssertNothingDoubled(SceneObject platform)
     {
