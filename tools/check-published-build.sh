@@ -40,6 +40,15 @@ if command -v desktop-file-validate >/dev/null 2>&1; then
   if desktop-file-validate "$build/reef-express.desktop"; then pass "desktop-file-validate"; else fail "desktop-file-validate"; fi
 fi
 
+# The install script puts the entry and its icons into a data folder of this check's own.
+if XDG_DATA_HOME="$place/xdg" "$build/install-desktop-entry.sh" >/dev/null \
+   && grep -qx "Exec=\"$build/ReefExpress\"" "$place/xdg/applications/reef-express.desktop" \
+   && [ -f "$place/xdg/icons/hicolor/256x256/apps/reef-express.png" ]; then
+  pass "install-desktop-entry.sh installs the entry and its icons"
+else
+  fail "install-desktop-entry.sh installs the entry and its icons"
+fi
+
 display=()
 if [ -z "${DISPLAY:-}" ]; then
   if ! command -v xvfb-run >/dev/null 2>&1; then

@@ -7,6 +7,7 @@ namespace ReefExpress.Host.Tests;
 /// One rule for every command: 0 done, 1 a fault found, 2 bad usage or an input that cannot be used,
 /// said in one line (or the problem and the usage) on standard error.
 /// </summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class ExitCodeTests : IDisposable
 {
     private readonly ScratchFolder _scratch = new();

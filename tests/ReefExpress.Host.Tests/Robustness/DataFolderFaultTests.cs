@@ -11,6 +11,7 @@ namespace ReefExpress.Host.Tests.Robustness;
 /// The save store and the log under faults of the data folder: the game opens whatever it can,
 /// says in one line what it could not, and plays.
 /// </summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class DataFolderFaultTests : IDisposable
 {
     private const string InMemoryOnly = "progress is kept in memory only and will be lost when the game closes";

@@ -5,6 +5,7 @@ using ReefExpress.Window;
 namespace ReefExpress.Host.Tests.Window;
 
 /// <summary>The window's close button ends the game at any moment, keeping what the store holds.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class CloseButtonTests
 {
     [WindowFact]

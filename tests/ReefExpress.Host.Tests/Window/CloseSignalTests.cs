@@ -6,6 +6,7 @@ using ReefExpress.Window;
 namespace ReefExpress.Host.Tests.Window;
 
 /// <summary>A polite kill in the middle of play ends the game as its close button does, keeping what the store holds.</summary>
+[Collection(ProgramRunsCollection.Name)]
 public sealed class CloseSignalTests
 {
     [WindowFact]

@@ -22,8 +22,13 @@ for icon in "$here"/share/icons/hicolor/*/apps/reef-express.png; do
   mkdir -p "$data/icons/hicolor/$size/apps"
   cp "$icon" "$data/icons/hicolor/$size/apps/reef-express.png"
 done
-# The entry starts the program where it lies; quotes keep a folder with spaces whole.
-sed -e "s|^Exec=.*|Exec=\"$here/ReefExpress\"|" -e "s|^Icon=.*|Icon=reef-express|" "$here/reef-express.desktop" > "$entry"
+# The entry starts the program where it lies. The path is quoted, with the characters a launcher entry
+# treats specially escaped (a backslash twice over, quotes and $ and backquotes once, % doubled).
+program=$(printf '%s' "$here/ReefExpress" | sed -e 's/\\/\\\\\\\\/g' -e 's/["`$]/\\\\&/g' -e 's/%/%%/g')
+{
+  grep -v '^Exec=' "$here/reef-express.desktop"
+  printf 'Exec="%s"\n' "$program"
+} > "$entry"
 chmod +x "$entry"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data/applications" || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$data/icons/hicolor" || true
