@@ -56,7 +56,10 @@ public sealed class RewardFlyers : Behaviour
     }
 
     /// <summary>A fuel can was picked up.</summary>
-    public void FuelGained() => fuelNotice?.Show("+" + (int)Collector.FuelCanAmount);
+    public void FuelGained() => fuelNotice?.Show(FuelCanText);
+
+    // Made once: a fuel can picked up allocates nothing.
+    private static readonly string FuelCanText = "+" + (int)Collector.FuelCanAmount;
 
     protected override void OnFrame()
     {
