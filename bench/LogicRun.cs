@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using ReefExpress.Engine;
-using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;

@@ -1,4 +1,3 @@
-using ReefExpress.Engine;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;

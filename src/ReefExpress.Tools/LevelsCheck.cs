@@ -1,7 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Engine.Core;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes;
 using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Tools;

@@ -4,7 +4,7 @@ using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Host.Tests;
 
-public sealed class ClipPlayerTests
+public sealed class ClipPlayerTests : IDisposable
 {
     private static readonly PcmClip Music = new("Music", new short[100], 44100);
     private static readonly PcmClip Click = new("Click", new short[10], 44100);
@@ -15,6 +15,8 @@ public sealed class ClipPlayerTests
     private readonly ClipPlayer _player;
 
     public ClipPlayerTests() => _player = new ClipPlayer(_voices, _building.Task, _log.Add);
+
+    public void Dispose() => _player.Dispose();
 
     private static AudioSource Source(string clip, bool loops) => new SceneObject(clip).Add(new AudioSource(clip, loops));
 

@@ -8,9 +8,9 @@ public sealed class RecordingAudio : IAudioBackend
     private readonly HashSet<AudioSource> _playing = new();
     public List<string> Calls { get; } = new();
 
-    public void Play(AudioSource s) { Calls.Add($"play {s.Clip}"); _playing.Add(s); }
-    public void Resume(AudioSource s) { Calls.Add($"resume {s.Clip}"); _playing.Add(s); }
-    public void Stop(AudioSource s) { Calls.Add($"stop {s.Clip}"); _playing.Remove(s); }
-    public void Pause(AudioSource s) { Calls.Add($"pause {s.Clip}"); _playing.Remove(s); }
-    public bool IsPlaying(AudioSource s) => _playing.Contains(s);
+    public void Play(AudioSource source) { Calls.Add($"play {source.Clip}"); _playing.Add(source); }
+    public void Resume(AudioSource source) { Calls.Add($"resume {source.Clip}"); _playing.Add(source); }
+    public void Stop(AudioSource source) { Calls.Add($"stop {source.Clip}"); _playing.Remove(source); }
+    public void Pause(AudioSource source) { Calls.Add($"pause {source.Clip}"); _playing.Remove(source); }
+    public bool IsPlaying(AudioSource source) => _playing.Contains(source);
 }

@@ -22,7 +22,7 @@ public sealed class AnimationWorld
     private readonly Stack<SleepGroup> _spareGroups = new(16);
     private readonly List<AnimationController> _waking = new(256);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
-    private int _windowLow = 1, _windowHigh = 0;
+    private int _windowLow = 1, _windowHigh;
     private bool _advancing;
 
     /// <summary>The object the world is seen around (the player, say); null keeps every controller awake.</summary>

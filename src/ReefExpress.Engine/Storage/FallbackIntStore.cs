@@ -11,6 +11,9 @@ namespace ReefExpress.Engine.Storage;
 /// </summary>
 public sealed class FallbackIntStore : IIntStore, IDisposable
 {
+    // Tries at closing time to write what was kept while the store was busy.
+    private const int FinalAttempts = 3;
+
     private readonly object _gate = new();
     private readonly Func<IIntStore>? _open;
     private readonly Action<string> _log;
@@ -220,8 +223,15 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
             using var stopped = new ManualResetEvent(false);
             if (_retry.Dispose(stopped)) stopped.WaitOne();
         }
-        // A last try, so changes kept while the file was locked are not lost when it is free by now.
-        TryResume();
+        // A few last tries (each waits at most about a second on a lock), so changes kept while the file
+        // was busy are not lost when it is free by now. What still cannot be written was announced by the
+        // line that said progress is kept in memory.
+        for (int attempt = 0; attempt < FinalAttempts; attempt++)
+        {
+            bool nothingKept;
+            lock (_gate) nothingKept = _pending.Count == 0 || _inner is SqliteIntStore { IsReadOnly: true };
+            if (nothingKept || TryResume()) break;
+        }
         lock (_gate)
         {
             _disposed = true;

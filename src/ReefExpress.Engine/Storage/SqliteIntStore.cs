@@ -50,7 +50,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         // The sum is worked out by SQLite on the row as it stands, so a change made meanwhile by another copy counts.
         _add = Prepare(
             $"INSERT INTO {StoreSchema.Table} (key, value) VALUES ($key, max(-2147483648, min(2147483647, $delta))) " +
-            "ON CONFLICT (key) DO UPDATE SET value = max(-2147483648, min(2147483647, value + $delta)) RETURNING value;",
+            "ON CONFLICT (key) DO UPDATE SET value = max(-2147483648, min(2147483647, value + $delta));",
             "$key", "$delta");
         _raise = Prepare(
             $"INSERT INTO {StoreSchema.Table} (key, value) VALUES ($key, $value) " +
@@ -142,9 +142,22 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _add.Parameters["$key"].Value = key;
-            _add.Parameters["$delta"].Value = delta;
-            return Convert.ToInt32(_add.ExecuteScalar(), CultureInfo.InvariantCulture);
+            // A transaction of its own, with every statement run to its end: the change is committed (or
+            // its failure thrown) before the sum is returned.
+            using var transaction = _connection.BeginTransaction(deferred: false);
+            try
+            {
+                SetTransaction(transaction);
+                Run(_add, key, "$delta", delta);
+                _get.Parameters["$key"].Value = key;
+                int value = Convert.ToInt32(_get.ExecuteScalar(), CultureInfo.InvariantCulture);
+                transaction.Commit();
+                return value;
+            }
+            finally
+            {
+                SetTransaction(null);
+            }
         }
     }
 

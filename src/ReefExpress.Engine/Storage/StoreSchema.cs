@@ -51,13 +51,16 @@ internal static class StoreSchema
         if (Check(connection) is { } problem)
             return problem;
 
+        Execute(connection, "PRAGMA synchronous=FULL;");
+        // The table comes first, while a new file is still in its first journal mode, so that the file is
+        // never empty in write-ahead mode: SQLite opening an empty file deletes the log beside it, and with
+        // it whatever another copy of the game had just written there. That copy may also have made the
+        // table a moment ago.
+        Execute(connection, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
         string journalMode = Scalar(connection, "PRAGMA journal_mode=WAL;");
         // Without it a Set would not be both durable and quick; the file is fine, the place is not.
         if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
             throw new IOException($"SQLite cannot use write-ahead logging here (journal mode stayed '{journalMode}').");
-        Execute(connection, "PRAGMA synchronous=FULL;");
-        // Another copy of the game starting at the same moment may have just made it.
-        Execute(connection, $"CREATE TABLE IF NOT EXISTS {Table} (key TEXT PRIMARY KEY, value INTEGER NOT NULL);");
         return null;
     }
 

@@ -15,7 +15,7 @@ public sealed class FuelSetter : Behaviour
     public int x;
     public Rgba redColor;
 
-    protected override void OnStart() => Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
+    protected override void OnStart() => redColor = Rgba.Html(Constants.Colors.redColor);
 
     protected override void OnFrame()
     {

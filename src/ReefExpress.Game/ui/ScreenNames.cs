@@ -22,10 +22,11 @@ public static class ScreenNames
         if (Shown(ui.aquariumPnl)) return "aquarium";
         if (Shown(ui.loseMenu)) return "lose";
         if (Shown(ui.winMenu)) return "win";
-        if (ui.newFishPnl is { ActiveInHierarchy: true } fish && fish.LocalScale.X != 0f) return "newfish";
+        if (Shown(ui.newFishPnl)) return "newfish";
         if (Shown(ui.pauseMenu)) return "pause";
         return ui.isMenuOn ? "menu" : "run";
     }
 
-    private static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true };
+    // The aquarium and new-fish panels wait active at scale 0 until they are first opened.
+    private static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true } && o.LocalScale.X != 0f;
 }

@@ -19,11 +19,18 @@ public sealed class TimedNotice : Behaviour
     private Vector2 _home;
     private float _left;
     private Rgba _colour;
+    private bool _ready;
 
     public bool IsShowing => _left > 0f;
 
-    protected override void OnStart()
+    protected override void OnStart() => Ready();
+
+    // The notice waits hidden, so its first Show comes before its start hook: the text's own colour
+    // and place are taken then, before the fade touches them.
+    private void Ready()
     {
+        if (_ready) return;
+        _ready = true;
         _box = Owner.Get<RectBox>();
         _home = _box?.Position ?? Vector2.Zero;
         if (text != null) _colour = text.Colour;
@@ -32,6 +39,7 @@ public sealed class TimedNotice : Behaviour
     /// <summary>Shows <paramref name="message"/> from the start again, even while an earlier one is up.</summary>
     public void Show(string message)
     {
+        Ready();
         if (text != null) text.Text = message;
         _left = seconds;
         Owner.Active = true;

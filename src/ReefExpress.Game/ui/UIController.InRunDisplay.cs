@@ -11,7 +11,6 @@ namespace ReefExpress.Game.Ui;
 /// </summary>
 public sealed partial class UIController
 {
-    private const float FuelPerTick = 0.05f;
     private const float LowFuelFill = 0.25f;
 
     // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.

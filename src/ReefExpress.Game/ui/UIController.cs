@@ -1,13 +1,11 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
-using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Services;
 using ReefExpress.Game.Shop;
 
 namespace ReefExpress.Game.Ui;
@@ -96,8 +94,8 @@ public sealed partial class UIController : Behaviour
     {
         currentMod = GameMode.Level;
         ShowBankedMoney();
-        Rgba.TryParseHtml(Constants.Colors.redColor, out redColor);
-        Rgba.TryParseHtml(Constants.Colors.blueColor, out blueColor);
+        redColor = Rgba.Html(Constants.Colors.redColor);
+        blueColor = Rgba.Html(Constants.Colors.blueColor);
         Clock.TimeScale = 0f;
         // A restart goes on to the game music in the first frame; the menu music would only blip.
         if (pendingRun is null) SoundManager.instance?.PlayMenuBg();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
-using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes.World;
 

@@ -56,7 +56,7 @@ public sealed class RunWatcher
         if (!_started) return;
 
         WatchCounters(runtime);
-        WatchPanels(runtime, ui);
+        WatchPanels(runtime);
 
         if (!_finished && BusFinished())
         {
@@ -94,7 +94,7 @@ public sealed class RunWatcher
         _fuel = fuel;
     }
 
-    private void WatchPanels(GameRuntime runtime, UIController? ui)
+    private void WatchPanels(GameRuntime runtime)
     {
         bool newFish = NewFishPnl.instance is { } panel && panel.Owner.ActiveInHierarchy && panel.Owner.LocalScale.X > 0f;
         if (newFish && !_newFishShowing) Write(runtime, "new-fish", ("species", NewFishPnl.instance?.fishName?.Text ?? ""));

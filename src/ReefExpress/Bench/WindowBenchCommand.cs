@@ -53,7 +53,7 @@ internal static class WindowBenchCommand
                 Bot = true,
                 Uncapped = true,
                 Watcher = watcher,
-            }, output, error);
+            }, error);
             output.WriteLine(watcher.ToJson());
             return code != 0 ? code : watcher.Problem is null ? 0 : 1;
         });

@@ -160,7 +160,7 @@ internal static class HostCommandLine
                 AdFail = r.GetValue(adFail),
                 TraceFile = r.GetValue(trace),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
-            }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error);
+            }, r.InvocationConfiguration.Error);
         });
 
         root.Subcommands.Add(LevelsCommand());

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ReefExpress.Engine.Input;
 
 namespace ReefExpress.Input;

@@ -41,7 +41,7 @@ internal sealed class SceneRenderer : IDisposable
         SceneLighting lighting = _collector.Lighting ?? DefaultLighting;
         if (_collector.Camera is not { } camera || _collector.Lens is not { } lens)
         {
-            SkyPainter.Draw(lighting, horizonY: height, width, height);
+            SkyPainter.Draw(lighting, horizonY: height, width);
             LastPartCount = 0;
             return;
         }
@@ -53,7 +53,7 @@ internal sealed class SceneRenderer : IDisposable
         Matrix4x4 view = CameraView.View(eye, rotation);
         Matrix4x4 projection = CameraView.Projection(Math.Clamp(lens.FieldOfView, 1f, 170f), width / (float)Math.Max(1, height), near, far);
 
-        SkyPainter.Draw(lighting, HorizonY(eye, forward, view * projection, far, width, height), width, height);
+        SkyPainter.Draw(lighting, HorizonY(eye, forward, view * projection, far, width, height), width);
 
         // Past the end of the fog everything has the horizon's colour, as the sky and sea there do.
         float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;

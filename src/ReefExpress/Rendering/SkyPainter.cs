@@ -7,7 +7,7 @@ namespace ReefExpress.Rendering;
 /// <summary>The sky: a vertical gradient from the top colour down to the horizon colour, which fills below it.</summary>
 internal static class SkyPainter
 {
-    public static void Draw(SceneLighting lighting, float horizonY, int width, int height)
+    public static void Draw(SceneLighting lighting, float horizonY, int width)
     {
         Color top = ToColor(lighting.SkyTop), horizon = ToColor(lighting.SkyHorizon);
         Raylib.ClearBackground(horizon);

@@ -24,7 +24,6 @@ internal sealed class FrameLoop
     private readonly WidgetRenderer _widgets;
     private readonly TextWriter _stderr;
     private readonly DesktopInput _input = new();
-    private readonly RaylibDevices _devices = new();
     private readonly DeviceFrame _deviceFrame = new();
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
@@ -54,7 +53,7 @@ internal sealed class FrameLoop
 
     public int Run()
     {
-        using var devices = _devices;
+        using var devices = new RaylibDevices();
         using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
         if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
@@ -71,7 +70,7 @@ internal sealed class FrameLoop
             DesktopInput.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
             // The bot's finger is a mouse too: both take the same path into the game.
             if (_bot != null) _bot.Drive(_runtime);
-            else _devices.Read(_deviceFrame);
+            else devices.Read(_deviceFrame);
             _input.Apply(_deviceFrame, _runtime.Input, dt);
             _clock.AddTiming(FrameClock.Part.Input, inputStart);
             long tickStart = Stopwatch.GetTimestamp();

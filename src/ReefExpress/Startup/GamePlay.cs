@@ -14,7 +14,7 @@ namespace ReefExpress.Startup;
 /// <summary>Plays the game in a window: checks what it needs, builds the world and the devices, runs the frames.</summary>
 internal static class GamePlay
 {
-    public static int Run(PlayOptions options, TextWriter stdout, TextWriter stderr)
+    public static int Run(PlayOptions options, TextWriter stderr)
     {
         if (!TryLoadAssets(options.LevelsFile, stderr, out var assets)) return HostCommandLine.UsageError;
         if (!DisplayProbe.CanReach(Environment.GetEnvironmentVariable))

@@ -50,6 +50,9 @@ internal sealed class FontBook : IDisposable
         return font;
     }
 
+    // Bullet, ellipsis, euro, lira, arrows, star, tick, cross and a note.
+    private static readonly int[] Symbols = [0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715, 0x266A];
+
     /// <summary>Printable ASCII, Latin-1 and Latin Extended-A, and a few signs.</summary>
     private static int[] BuildCodepoints()
     {
@@ -58,7 +61,7 @@ internal sealed class FontBook : IDisposable
         for (int c = 160; c <= 383; c++)
             if (c != 0x134) list.Add(c); // Ĵ's accent rises above the line box and Raylib warns about it
 
-        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x20BA, 0x2190, 0x2192, 0x2605, 0x2713, 0x2715, 0x266A });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 

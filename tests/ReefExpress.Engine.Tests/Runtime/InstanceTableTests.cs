@@ -7,7 +7,9 @@ public class InstanceTableTests
 {
     private sealed class Named : Behaviour
     {
+#pragma warning disable IDE1006 // spelt as the game's behaviours spell it, which this stands in for
         public static Named? instance => Instances.Of<Named>();
+#pragma warning restore IDE1006
         protected internal override void OnCreated() => Runtime.Instances.Set(this);
     }
 

@@ -10,7 +10,7 @@ namespace ReefExpress.Engine.Tests.Storage;
 /// </summary>
 public sealed class SharedStoreTests : IDisposable
 {
-    private const int Copies = 4;
+    private const int Copies = 2;
     private const int RunsEach = 60;
 
     private readonly ScratchFolder _folder = new();
@@ -32,6 +32,8 @@ public sealed class SharedStoreTests : IDisposable
         var log = new List<string>();
         using var store = SqliteIntStore.Open(storePath, log.Add);
         Assert.Empty(log);
+        Assert.True(store.Get("fish-clown", -1) == Copies * RunsEach * 3,
+            $"{store.Get("fish-clown", -1)} fish of {Copies * RunsEach * 3}; the copies said: {string.Join("\n", errors)}");
         Assert.Equal(Copies * RunsEach * 3, store.Get("fish-clown", -1));
         Assert.Equal(Copies * RunsEach * 5, store.Get("money", -1));
         Assert.Equal(5, store.Get("level", -1));

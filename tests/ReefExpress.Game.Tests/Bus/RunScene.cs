@@ -7,7 +7,6 @@ using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
-using ReefExpress.Game;
 using ReefExpress.Game.Audio;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;

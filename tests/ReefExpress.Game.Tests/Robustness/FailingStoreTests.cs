@@ -1,7 +1,6 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Tests.Bot;
-using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

@@ -3,7 +3,6 @@ using ReefExpress.Engine.Input;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

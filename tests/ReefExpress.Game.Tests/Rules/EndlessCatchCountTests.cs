@@ -1,4 +1,3 @@
-using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;

@@ -8,7 +8,7 @@ namespace ReefExpress.Game.Tests.Rules;
 /// <summary>A reloaded scene is drawn once before its start hooks run: no panel may show in that picture.</summary>
 public class NoUnaskedPanelTests
 {
-    private static IEnumerable<SceneObject?> Panels(UIController ui) =>
+    private static SceneObject?[] Panels(UIController ui) =>
         new[] { ui.aquariumPnl, ui.newFishPnl, ui.pauseMenu, ui.settingsMenu, ui.pnlShop, ui.winMenu, ui.loseMenu };
 
     [Theory]

@@ -1,4 +1,3 @@
-using ReefExpress.Engine.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;
 

@@ -1,5 +1,3 @@
-using ReefExpress.Engine.Core;
-using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;

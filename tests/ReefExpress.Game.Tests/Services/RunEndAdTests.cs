@@ -1,4 +1,3 @@
-using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Tests.Ui;
 
@@ -62,7 +61,7 @@ public class RunEndAdTests
         LoseRun(scene);
         Assert.Same(first, kit.Ads.Showing);
         scene.Seconds(3.2f);
-        Tap(scene, kit, "Close");
+        Tap(scene, "Close");
         LocalServicesKit.Await(first.Closing, "the closed callback");
         scene.Frames(3);
 
@@ -117,6 +116,6 @@ public class RunEndAdTests
 
     private static ServicesOverlay Overlay() => ServicesOverlay.Instance ?? throw new InvalidOperationException("no services overlay");
 
-    private static void Tap(PlayingScene scene, LocalServicesKit kit, string name) =>
+    private static void Tap(PlayingScene scene, string name) =>
         scene.Tap(Overlay().Owner.FindDescendant(name) ?? throw new InvalidOperationException($"no {name}"));
 }

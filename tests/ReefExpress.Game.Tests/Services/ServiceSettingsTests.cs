@@ -1,4 +1,3 @@
-using ReefExpress.Engine.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 

@@ -128,6 +128,9 @@ public class ShopGridTests
         shop.Click(1);
         Assert.True(PlayingScene.Shown(notice.Owner));
         Assert.Equal(said, notice.text!.Text);
+        // Readable, not only there: at full strength for the first half of its moment.
+        shop.Scene.Frames(2);
+        Assert.Equal(1f, notice.text.Colour.A, 3);
         // The shop stops game time: the message goes by real time.
         shop.Scene.Seconds(2f);
         Assert.False(notice.Owner.Active);

@@ -49,6 +49,7 @@ public class RewardFlyerTests
         var notice = RewardFlyers.instance!.fuelNotice!;
         Assert.True(PlayingScene.Shown(notice.Owner));
         Assert.Equal("+20", notice.text!.Text);
+        Assert.True(notice.text.Colour.A > 0.9f, $"the +20 is all but see-through (alpha {notice.text.Colour.A})");
         scene.Seconds(1.2f);
         Assert.False(notice.Owner.Active);
     }

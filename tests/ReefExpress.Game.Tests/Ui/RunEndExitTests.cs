@@ -1,7 +1,6 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
-using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using ReefExpress.Engine.Storage;
-using ReefExpress.Startup;
 using ReefExpress.Window;
 
 namespace ReefExpress.Host.Tests.Window;

@@ -1,5 +1,4 @@
 using ReefExpress.Engine.Storage;
-using ReefExpress.Startup;
 using ReefExpress.Window;
 
 namespace ReefExpress.Host.Tests.Window;

@@ -30,17 +30,17 @@ public sealed class Ellipse(double cx, double cy, double rx, double ry) : IShape
 }
 
 /// <summary>Rectangle with its own radius at each corner (top-left, top-right, bottom-right, bottom-left).</summary>
-public sealed class RoundedRect(double x, double y, double width, double height, double topLeft, double topRight, double bottomRight, double bottomLeft) : IShape
+public sealed class RoundedRect(double left, double top, double width, double height, double topLeft, double topRight, double bottomRight, double bottomLeft) : IShape
 {
     public RoundedRect(double x, double y, double width, double height, double radius)
         : this(x, y, width, height, radius, radius, radius, radius)
     {
     }
 
-    public double Distance(double px, double py)
+    public double Distance(double x, double y)
     {
         double hx = width / 2, hy = height / 2;
-        double qx = px - (x + hx), qy = py - (y + hy);
+        double qx = x - (left + hx), qy = y - (top + hy);
         double r = qx > 0 ? (qy > 0 ? bottomRight : topRight) : (qy > 0 ? bottomLeft : topLeft);
         r = Math.Min(r, Math.Min(hx, hy));
         double dx = Math.Abs(qx) - hx + r, dy = Math.Abs(qy) - hy + r;
@@ -48,7 +48,7 @@ public sealed class RoundedRect(double x, double y, double width, double height,
         return Math.Min(Math.Max(dx, dy), 0) + outside - r;
     }
 
-    public Bounds Bounds => new(x, y, x + width, y + height);
+    public Bounds Bounds => new(left, top, left + width, top + height);
 }
 
 /// <summary>Any simple polygon, exact distance.</summary>

@@ -15,7 +15,7 @@ public static class AppIcon
         var c = new Canvas(size, size);
         var tile = new RoundedRect(8 * k, 8 * k, 240 * k, 240 * k, 54 * k);
         if (size >= 48) c.Fill(new Moved(tile, new Pt(0, 0), shift: new Pt(0, 4 * k)), Palette.Shadow, 0.3, softness: 4 * k);
-        c.Fill(tile, new PaintFunc((x, y) => Scenery(x / k, y / k)));
+        c.Fill(tile, new PaintFunc((_, y) => Scenery(y / k)));
         c.Fill(new Intersection(tile, new Ellipse(128 * k, 8 * k, 190 * k, 70 * k)), Rgba.White, 0.16);
 
         // The bus stands a little larger than on the shop tiles and fills the tile's width.
@@ -25,7 +25,8 @@ public static class AppIcon
         return c;
     }
 
-    private static Rgba Scenery(double x, double y)
+    // Sky, road and sea in bands down the tile.
+    private static Rgba Scenery(double y)
     {
         if (y < 178) return Palette.SkyTop.Lerp(Palette.SkyLow, Math.Clamp((y - 20) / 150, 0, 1));
         if (y < 204) return y < 182 ? Palette.LanePaint : Palette.Road;

@@ -1,5 +1,4 @@
 using AssetForge.Imaging;
-using static AssetForge.Art.Fish.FishSketch;
 
 namespace AssetForge.Art.Fish;
 

@@ -44,7 +44,7 @@ public static class UiIcons
 
     private static IPaint White => new LinearGradient(0, 20, 0, 110, Rgba.White, Rgba.Hex("#e3ecf3"));
 
-    private static IPaint Glossy(Rgba colour, double top, double bottom) => new LinearGradient(0, top, 0, bottom, colour.Lighter(0.25), colour.Darker(0.08));
+    private static LinearGradient Glossy(Rgba colour, double top, double bottom) => new LinearGradient(0, top, 0, bottom, colour.Lighter(0.25), colour.Darker(0.08));
 
     private static Canvas Lock()
     {
