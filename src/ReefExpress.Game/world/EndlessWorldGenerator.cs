@@ -55,7 +55,15 @@ public sealed class EndlessWorldGenerator : Behaviour
         road.LastPlatform = secondBasePrefab;
     }
 
-    protected override void OnStart() => PlatformPool.instance?.GeneratePool();
+    // About as many of each island and boat as a stretch of dressed road ever carries at once.
+    private const int SceneryPerTemplate = 4;
+
+    protected override void OnStart()
+    {
+        PlatformPool.instance?.GeneratePool();
+        foreach (var template in new[] { islandOne, islandTwo, boatOne, boatTwo })
+            if (template != null) _scenery.Fill(Runtime, template, SceneryPerTemplate);
+    }
 
     /// <summary>Adds the next platform of the chain and dresses it; adds nothing when the pool has none.</summary>
     public void RunGenerator()

@@ -16,6 +16,22 @@ public sealed class SceneryPool
     /// <summary>Number of pieces ever cloned (for tests that count reuse).</summary>
     public int Clones { get; private set; }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> free pieces of <paramref name="template"/> up front, so that the
+    /// scene's object count stands where the road's demand will take it rather than creeping up to it.
+    /// </summary>
+    public void Fill(GameRuntime runtime, SceneObject template, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Clones++;
+            var piece = PoolDraw.InactiveClone(runtime, template);
+            _templateOf[piece] = template;
+            if (!_free.TryGetValue(template, out var free)) _free[template] = free = new Stack<SceneObject>();
+            free.Push(piece);
+        }
+    }
+
     /// <summary>A free piece of <paramref name="template"/>, or a new clone when none is free.</summary>
     public SceneObject Take(GameRuntime runtime, SceneObject template)
     {
