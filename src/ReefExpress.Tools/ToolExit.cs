@@ -31,17 +31,23 @@ public static class ToolExit
         {
             return GameAssets.Load(levelsFile);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (IsUnreadable(e))
         {
-            string reason = e switch
-            {
-                FileNotFoundException => "there is no such file",
-                DirectoryNotFoundException => "its folder does not exist",
-                UnauthorizedAccessException => "permission denied",
-                _ => e.Message.ReplaceLineEndings(" "),
-            };
-            stderr.WriteLine(Printable.Escape($"{tool}: cannot read the levels file {shown}: {reason}"));
+            stderr.WriteLine(Printable.Escape($"{tool}: cannot read the levels file {shown}: {WhyUnreadable(e)}"));
             return null;
         }
     }
+
+    /// <summary>Whether <paramref name="e"/> says a file could not be read, rather than a fault in the game.</summary>
+    public static bool IsUnreadable(Exception e) =>
+        e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;
+
+    /// <summary>Why a file could not be read, in a few words for one line.</summary>
+    public static string WhyUnreadable(Exception e) => e switch
+    {
+        FileNotFoundException => "there is no such file",
+        DirectoryNotFoundException => "its folder does not exist",
+        UnauthorizedAccessException => "permission denied (or it is a folder)",
+        _ => e.Message.ReplaceLineEndings(" "),
+    };
 }

@@ -11,7 +11,7 @@ namespace ReefExpress.Engine.Widgets;
 /// it) is never focused. A screen takes part when it is a modal (its buttons lie on such a layer) or
 /// shows a <see cref="MainAction"/>, so the run's own controls stay out of the way of the steering keys. Focus starts on the main action, else on the first button in reading
 /// order (rows from the top, each from the left); a press moves to the nearest button that way, or
-/// on along the reading order when there is none. Moving or pressing the pointer hides the highlight.
+/// on along the reading order when there is none (never round from one end to the other). Moving or pressing the pointer hides the highlight.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -128,8 +128,10 @@ internal sealed class FocusNavigator
         }
         if (best < 0)
         {
+            // On along the reading order, stopping at either end: a wrap would carry Right from a
+            // dialog's safe answer round to the other one.
             int step = key is ControlKey.Right or ControlKey.Down ? 1 : -1;
-            best = (at + step + _front.Count) % _front.Count;
+            best = Math.Clamp(at + step, 0, _front.Count - 1);
         }
         return _front[best].Button;
     }

@@ -6,6 +6,7 @@ using ReefExpress.Game;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
+using ReefExpress.Tools;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
 
@@ -46,16 +47,9 @@ internal static class GamePlay
             assets = GameAssets.Load(levelsFile);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (ToolExit.IsUnreadable(e))
         {
-            string reason = e switch
-            {
-                FileNotFoundException => "there is no such file",
-                DirectoryNotFoundException => "its folder does not exist",
-                UnauthorizedAccessException => "permission denied (or it is a folder)",
-                _ => e.Message.ReplaceLineEndings(" "),
-            };
-            stderr.WriteLine(Printable.Escape($"cannot read the levels file {shown}: {reason}"));
+            stderr.WriteLine(Printable.Escape($"cannot read the levels file {shown}: {ToolExit.WhyUnreadable(e)}"));
             assets = null!;
             return false;
         }

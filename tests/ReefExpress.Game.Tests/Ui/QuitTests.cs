@@ -68,6 +68,19 @@ public class QuitTests
     }
 
     [Fact]
+    public void Right_from_no_stays_on_no_instead_of_wrapping_round_to_yes()
+    {
+        var scene = PlayingScene.Start(canQuit: true);
+        scene.FrameWith(input => input.PressBack());
+
+        scene.FrameWith(input => input.PressControl(ControlKey.Right));
+        scene.FrameWith(input => input.PressControl(ControlKey.Confirm));
+
+        Assert.False(scene.Runtime.QuitRequested);
+        Assert.False(PlayingScene.Shown(scene.Ui.quitDialog));
+    }
+
+    [Fact]
     public void While_the_question_is_up_the_menu_under_it_takes_no_taps()
     {
         var scene = PlayingScene.Start(canQuit: true);
