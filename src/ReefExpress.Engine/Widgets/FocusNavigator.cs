@@ -33,10 +33,10 @@ internal sealed class FocusNavigator
     public void Process(InputState input, IReadOnlyList<SceneObject> roots)
     {
         if (input.PointerMoved || input.PointerWentDown) Show(false);
-        bool asked = false;
-        for (int i = 0; i < input.ControlPressCount; i++)
-            if (input.GetControlPress(i) is not (ControlKey.Back or ControlKey.Pause)) asked = true;
-        // Only keyboard and pad players see the focus; for the rest nothing needs looking at.
+        // Only keyboard and pad players see the focus; for the rest nothing needs looking at. Back and
+        // pause count too: they open screens (the quit question, the pause card) whose focus the
+        // player must see before pressing Enter.
+        bool asked = input.ControlPressCount > 0;
         if (!asked && !_shown) return;
 
         Collect(roots, input.ScreenWidth, input.ScreenHeight);

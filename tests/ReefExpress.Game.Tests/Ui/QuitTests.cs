@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Input;
+using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -65,6 +66,17 @@ public class QuitTests
         scene.FrameWith(input => input.PressControl(ControlKey.Left));
         scene.FrameWith(input => input.PressControl(ControlKey.Confirm));
         Assert.True(scene.Runtime.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_as_the_first_key_shows_the_focus_on_no()
+    {
+        var scene = PlayingScene.Start(canQuit: true);
+        scene.FrameWith(input => input.PressBack());
+        scene.Frames(1);
+
+        var no = scene.Ui.quitDialog!.FindDescendant("No")!.Get<ButtonWidget>()!;
+        Assert.True(no.IsFocused);
     }
 
     [Fact]
