@@ -33,7 +33,8 @@ public sealed class SharedStoreTests : IDisposable
         using var store = SqliteIntStore.Open(storePath, log.Add);
         Assert.Empty(log);
         Assert.True(store.Get("fish-clown", -1) == Copies * RunsEach * 3,
-            $"{store.Get("fish-clown", -1)} fish of {Copies * RunsEach * 3}; the copies said: {string.Join("\n", errors)}");
+            $"{store.Get("fish-clown", -1)} fish of {Copies * RunsEach * 3}; the copies said: {string.Join("\n", errors)}; " +
+            $"the folder holds: {string.Join(", ", Directory.GetFiles(Path.GetDirectoryName(storePath)!).Select(Path.GetFileName))}");
         Assert.Equal(Copies * RunsEach * 3, store.Get("fish-clown", -1));
         Assert.Equal(Copies * RunsEach * 5, store.Get("money", -1));
         Assert.Equal(5, store.Get("level", -1));
