@@ -10,6 +10,10 @@ public class ErrorGuardTests
 {
     public enum Source { None, StartHook, FrameHook, RoutineStep, DelayedCall, ClickListener, PostedAction }
 
+    /// <summary>Every kind of work a frame runs that can throw.</summary>
+    public static TheoryData<Source> EverySource =>
+        new(Source.StartHook, Source.FrameHook, Source.RoutineStep, Source.DelayedCall, Source.ClickListener, Source.PostedAction);
+
     private sealed class Faulty : Behaviour
     {
         public Source Source;
@@ -74,12 +78,7 @@ public class ErrorGuardTests
     }
 
     [Theory]
-    [InlineData(Source.StartHook)]
-    [InlineData(Source.FrameHook)]
-    [InlineData(Source.RoutineStep)]
-    [InlineData(Source.DelayedCall)]
-    [InlineData(Source.ClickListener)]
-    [InlineData(Source.PostedAction)]
+    [MemberData(nameof(EverySource))]
     public void An_exception_is_counted_logged_and_the_frame_goes_on(Source source)
     {
         var (world, _, bystander) = World(source);
@@ -94,12 +93,7 @@ public class ErrorGuardTests
     }
 
     [Theory]
-    [InlineData(Source.StartHook)]
-    [InlineData(Source.FrameHook)]
-    [InlineData(Source.RoutineStep)]
-    [InlineData(Source.DelayedCall)]
-    [InlineData(Source.ClickListener)]
-    [InlineData(Source.PostedAction)]
+    [MemberData(nameof(EverySource))]
     public void Without_going_on_after_errors_the_exception_ends_the_frame(Source source)
     {
         var (world, _, _) = World(source);
