@@ -147,4 +147,26 @@ public sealed class FrameGeometryTests
         Assert.InRange(g.Positions.Count, 50, 54);
         Assert.Equal(12 * 4 * 3, g.Indices.Count);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Only_the_faces_turned_to_the_eye_are_sent_and_a_mirrored_box_shows_the_same_faces(float mirror)
+    {
+        // The eye looks down on the crate from behind and above: only its top and its back face it.
+        var crate = Thing(Crate, new Vector3(0, 0, 5));
+        crate.LocalScale = new Vector3(mirror, 1, 1);
+
+        var geometry = Build([crate], ViewVolume.Everything);
+
+        Assert.Equal(mirror < 0, geometry.Range(0).Key.Mirrored);
+        Assert.Equal(2 * 2 * 3, geometry.IndexCount);
+        var faces = new HashSet<Vector3>();
+        for (int i = 0; i < geometry.IndexCount; i++)
+        {
+            WorldVertex v = geometry.Vertices[geometry.Indices[i]];
+            faces.Add(Vector3.Normalize(v.Normal));
+        }
+        Assert.Equal([-Vector3.UnitZ, Vector3.UnitY], faces.OrderBy(n => n.Z));
+    }
 }

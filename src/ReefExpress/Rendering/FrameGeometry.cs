@@ -23,6 +23,7 @@ internal sealed class FrameGeometry
     private ushort[] _indices = new ushort[8192];
     private DrawRange[] _ranges = new DrawRange[32];
     private bool _open;
+    private Vector3 _eye;
 
     public WorldVertex[] Vertices => _vertices;
     public ushort[] Indices => _indices;
@@ -50,14 +51,13 @@ internal sealed class FrameGeometry
     public void Build(SceneCollector collector, in ViewVolume view, Vector3 eye, Vector3 forward)
     {
         Clear();
-        var batches = collector.OpaqueBatches;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            DrawBatch batch = batches[i];
-            int visible = batch.KeepVisible(view);
-            Matrix4x4[] transforms = batch.Transforms;
-            for (int k = 0; k < visible; k++) Add(batch.Key, transforms[k]);
-        }
+        _eye = eye;
+        // Textured runs go first. A software GL driver that is handed a texture after much has been
+        // drawn holds the frame until all that is rasterised (on the last level's road, most of the
+        // time the frame spent handing its scene over); the depth test makes the order of opaque
+        // parts invisible.
+        AddOpaque(collector.OpaqueBatches, view, textured: true);
+        AddOpaque(collector.OpaqueBatches, view, textured: false);
         Break();
         FirstTranslucentRange = RangeCount;
         collector.SortTranslucent(eye, forward);
@@ -74,7 +74,23 @@ internal sealed class FrameGeometry
     /// <summary>Vertices of run <paramref name="i"/>.</summary>
     public int VerticesOf(int i) => (i + 1 < RangeCount ? _ranges[i + 1].FirstVertex : VertexCount) - _ranges[i].FirstVertex;
 
-    /// <summary>Adds one part, placed and coloured by an instance packed by <see cref="InstanceData.Pack"/>.</summary>
+    private void AddOpaque(IReadOnlyList<DrawBatch> batches, in ViewVolume view, bool textured)
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            DrawBatch batch = batches[i];
+            if (batch.Key.Texture is not null != textured) continue;
+            int visible = batch.KeepVisible(view);
+            Matrix4x4[] transforms = batch.Transforms;
+            for (int k = 0; k < visible; k++) Add(batch.Key, transforms[k]);
+        }
+    }
+
+    /// <summary>
+    /// Adds one part, placed and coloured by an instance packed by <see cref="InstanceData.Pack"/>,
+    /// with only the triangles that face the eye: the driver would cull the others after shading
+    /// their corners, and on a software driver each of those costs about what a drawn one does.
+    /// </summary>
     public void Add(in BatchKey key, in Matrix4x4 instance)
     {
         ShapeVertices shape = ShapeVertices.Of(key.Shape);
@@ -82,15 +98,35 @@ internal sealed class FrameGeometry
         StartRangeFor(key, count);
         ref DrawRange range = ref _ranges[RangeCount - 1];
         int baseIndex = VertexCount - range.FirstVertex;
-        Place(shape, key.Tiling, instance, _vertices.AsSpan(VertexCount, count));
+        Span<WorldVertex> placed = _vertices.AsSpan(VertexCount, count);
+        Place(shape, key.Tiling, instance, placed);
 
         ushort[] indices = shape.Indices;
         Span<ushort> target = _indices.AsSpan(IndexCount, indices.Length);
-        for (int i = 0; i < indices.Length; i++) target[i] = (ushort)(indices[i] + baseIndex);
+        int written = 0;
+        for (int i = 0; i < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (!Faces(placed[a].Position, placed[b].Position, placed[c].Position, key.Mirrored)) continue;
+            target[written++] = (ushort)(a + baseIndex);
+            target[written++] = (ushort)(b + baseIndex);
+            target[written++] = (ushort)(c + baseIndex);
+        }
         VertexCount += count;
-        IndexCount += indices.Length;
-        range = range with { IndexCount = range.IndexCount + indices.Length };
+        IndexCount += written;
+        range = range with { IndexCount = range.IndexCount + written };
         PartCount++;
+    }
+
+    /// <summary>
+    /// Whether the eye sees the front of a triangle. Outer faces are wound to show after the camera's
+    /// mirror into OpenGL, so their algebraic normal points away from the eye; a mirrored part turns
+    /// them over once more (and is drawn with the other faces culled). Edge-on ones show nothing.
+    /// </summary>
+    private bool Faces(Vector3 a, Vector3 b, Vector3 c, bool mirrored)
+    {
+        float facing = Vector3.Dot(Vector3.Cross(b - a, c - a), _eye - a);
+        return mirrored ? facing > 0f : facing < 0f;
     }
 
     private void StartRangeFor(in BatchKey key, int vertices)
