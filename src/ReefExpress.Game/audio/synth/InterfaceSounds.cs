@@ -13,7 +13,7 @@ internal static class InterfaceSounds
         var mix = SignalBuffer.OneShot(0.07f);
         ToneVoice.Glide(mix, 0, new ToneShape(950f, 380f, 0.01f, 0.0006f, 0.014f, 0.065f), 1f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(300f, 3000f, 0.0003f, 0.003f), 0.25f);
-        return Mastering.Finish("Click", mix, TapLoudnessDb);
+        return Mastering.Finish("Click", mix, SoundClass.Interface, TapLoudnessDb);
     }
 
     /// <summary>Light wooden tick with a quieter, higher echo: "ti-tick".</summary>
@@ -23,7 +23,7 @@ internal static class InterfaceSounds
         StruckVoice.Strike(mix, 0, 1800f, 1f, Timbres.Wood, attackSeconds: 0.0005f);
         StruckVoice.Strike(mix, SampleClock.Samples(0.035f), 2400f, 0.35f, Timbres.Wood, attackSeconds: 0.0005f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(2000f, 7000f, 0.0003f, 0.002f), 0.15f);
-        return Mastering.Finish("ShopTabSwitch", mix, TapLoudnessDb);
+        return Mastering.Finish("ShopTabSwitch", mix, SoundClass.Interface, TapLoudnessDb);
     }
 
     /// <summary>Rising airy swoosh with a soft tonal sweep underneath.</summary>
@@ -32,6 +32,6 @@ internal static class InterfaceSounds
         var mix = SignalBuffer.OneShot(0.32f);
         NoiseVoice.Swoosh(mix, 0, noise, 0.3f, 500f, 2600f, peakAt: 0.4f, gain: 1f);
         ToneVoice.Glide(mix, 0, new ToneShape(300f, 800f, 0.08f, 0.03f, 0.1f, 0.3f), 0.25f);
-        return Mastering.Finish("ModeSwitch", mix, LoudnessDb);
+        return Mastering.Finish("ModeSwitch", mix, SoundClass.Interface, LoudnessDb);
     }
 }

@@ -18,7 +18,7 @@ internal static class Mastering
     private const float TailFadeShare = 0.15f;
     private const float TailFadeMaxSeconds = 0.2f;
 
-    public static SynthClip Finish(string name, SignalBuffer mix, float targetRmsDb)
+    public static SynthClip Finish(string name, SignalBuffer mix, SoundClass kind, float targetRmsDb)
     {
         float[] samples = mix.Samples;
         if (!mix.Wraps)
@@ -31,7 +31,7 @@ internal static class Mastering
         {
             pcm[i] = (short)MathF.Round(Limit(samples[i] * gain) * short.MaxValue);
         }
-        return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps };
+        return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps, Class = kind };
     }
 
     private static float LevelGain(string name, float[] samples, float targetRmsDb)

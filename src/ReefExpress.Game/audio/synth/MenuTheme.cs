@@ -60,7 +60,7 @@ internal static class MenuTheme
             }
             Beat(song, bar);
         }
-        return Mastering.Finish(Name, song.Mix, LoudnessDb);
+        return Mastering.Finish(Name, song.Mix, SoundClass.Music, LoudnessDb);
     }
 
     private static void Beat(Sequencer song, int bar)

@@ -66,7 +66,7 @@ internal static class RunTheme
             }
             Beat(song, bar);
         }
-        return Mastering.Finish(Name, song.Mix, LoudnessDb);
+        return Mastering.Finish(Name, song.Mix, SoundClass.Music, LoudnessDb);
     }
 
     private static void Beat(Sequencer song, int bar)
