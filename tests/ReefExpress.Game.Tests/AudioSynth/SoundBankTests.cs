@@ -6,6 +6,9 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
 {
     private const float FullScale = 32767f;
 
+    // 1.5 dB under full scale.
+    private const float HeadroomPeak = 0.841f * FullScale;
+
     [Fact]
     public void Builds_the_fifteen_clips_in_game_order_with_only_the_continuous_ones_looping()
     {
@@ -35,16 +38,33 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Assert.InRange(sounds.ByName[name].Seconds, shortest, longest);
     }
 
+    // Loudest 400 ms, K-weighted, per class: effects carry the game, buttons sit just under them and
+    // over the music, the engine hum under everything.
     [Theory]
-    [MemberData(nameof(BuiltSounds.AllNames), MemberType = typeof(BuiltSounds))]
-    public void Stays_under_the_ceiling_at_a_moderate_level(string name)
+    [InlineData("BgMainMenu", SoundClass.Music, -22f)]
+    [InlineData("BgGamePlay", SoundClass.Music, -22f)]
+    [InlineData("Click", SoundClass.Interface, -20f)]
+    [InlineData("ModeSwitch", SoundClass.Interface, -20f)]
+    [InlineData("ShopTabSwitch", SoundClass.Interface, -20f)]
+    [InlineData("BusLoop", SoundClass.Engine, -25f)]
+    [InlineData("BusDrop", SoundClass.Effect, -18f)]
+    [InlineData("Win", SoundClass.Effect, -18f)]
+    [InlineData("CollectFuel", SoundClass.Effect, -18f)]
+    [InlineData("FishToAquarium", SoundClass.Effect, -18f)]
+    [InlineData("FishermanHit", SoundClass.Effect, -18f)]
+    [InlineData("BusStop", SoundClass.Effect, -18f)]
+    [InlineData("FishCollect", SoundClass.Effect, -18f)]
+    [InlineData("Coin", SoundClass.Effect, -18f)]
+    [InlineData("Crash", SoundClass.Effect, -18f)]
+    public void Sounds_as_loud_as_its_class_with_headroom_on_its_peaks(string name, SoundClass kind, float targetLufs)
     {
-        short[] samples = sounds.ByName[name].Samples;
-        int peak = samples.Max(sample => Math.Abs((int)sample));
-        double rms = Math.Sqrt(samples.Average(sample => (double)sample * sample)) / FullScale;
+        SynthClip clip = sounds.ByName[name];
+        float loudness = Loudness.LoudestMomentary(clip);
+        int peak = clip.Samples.Max(sample => Math.Abs((int)sample));
 
-        Assert.True(peak <= 0.9f * FullScale, $"{name} peaks at {peak / FullScale:P1} of full scale");
-        Assert.InRange(20 * Math.Log10(rms), -24.0, -12.0);
+        Assert.Equal(kind, clip.Class);
+        Assert.InRange(loudness, targetLufs - 0.5f, targetLufs + 0.5f);
+        Assert.True(peak <= HeadroomPeak, $"{name} peaks at {20 * Math.Log10(peak / FullScale):0.0} dBFS");
     }
 
     [Theory]

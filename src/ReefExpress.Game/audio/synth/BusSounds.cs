@@ -3,11 +3,6 @@ namespace ReefExpress.Game.Audio.Synth;
 /// <summary>The bus itself: engine hum, falling into the sea, running dry, knocking into a fisherman or a roadblock.</summary>
 internal static class BusSounds
 {
-    private const float EffectLoudnessDb = -14f;
-
-    // The engine sits under the music the whole run, so it is kept quieter than one-shots.
-    private const float EngineLoudnessDb = -20f;
-
     // 1.5 s loop. Every periodic part of the hum completes a whole number of cycles in it
     // (firing 40 Hz = 60 cycles, sway 2 cycles, throb 30 cycles), so the loop closes in phase.
     private const int EngineLoopSamples = 66150;
@@ -36,7 +31,7 @@ internal static class BusSounds
             float pulse = 0.5f + 0.5f * MathF.Cos(SampleClock.Tau * (float)(cycles - Math.Floor(cycles)));
             mix.Samples[i] = EngineSound.Wave(cycles, levels) * throb + rumble[i] * (0.6f + 0.4f * pulse);
         }
-        return Mastering.Finish("BusLoop", mix, SoundClass.Engine, EngineLoudnessDb);
+        return Mastering.Finish("BusLoop", mix, SoundClass.Engine);
     }
 
     /// <summary>
@@ -88,7 +83,7 @@ internal static class BusSounds
         WaterVoices.Splash(mix, impact, noise, 0.5f, 1.2f);
         ToneVoice.Glide(mix, impact, new ToneShape(120f, 55f, 0.03f, 0.002f, 0.08f, 0.25f), 0.6f);
         WaterVoices.Bubbles(mix, SampleClock.Samples(0.6f), noise, 5, 0.3f, 350f, 900f, 0.25f);
-        return Mastering.Finish("BusDrop", mix, SoundClass.Effect, EffectLoudnessDb);
+        return Mastering.Finish("BusDrop", mix, SoundClass.Effect);
     }
 
     /// <summary>Out of fuel: the engine slows, misfires more and more often, coughs, winds down and stops with a clunk.</summary>
@@ -130,7 +125,7 @@ internal static class BusSounds
         int clunk = SampleClock.Samples(0.78f);
         ToneVoice.Glide(mix, clunk, new ToneShape(90f, 45f, 0.04f, 0.002f, 0.07f, 0.2f), 0.5f);
         NoiseVoice.Burst(mix, clunk, noise, new NoiseShape(60f, 800f, 0.001f, 0.02f), 0.5f);
-        return Mastering.Finish("BusStop", mix, SoundClass.Effect, EffectLoudnessDb);
+        return Mastering.Finish("BusStop", mix, SoundClass.Effect);
     }
 
     /// <summary>Cartoon bonk: a hollow knock that drops in pitch, over a soft thud.</summary>
@@ -141,19 +136,19 @@ internal static class BusSounds
         ToneVoice.Glide(mix, 0, new ToneShape(1290f, 550f, 0.03f, 0.001f, 0.04f, 0.2f), 0.25f);
         ToneVoice.Glide(mix, 0, new ToneShape(140f, 70f, 0.05f, 0.002f, 0.07f, 0.3f), 0.5f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(80f, 1200f, 0.001f, 0.012f), 0.6f);
-        return Mastering.Finish("FishermanHit", mix, SoundClass.Effect, EffectLoudnessDb);
+        return Mastering.Finish("FishermanHit", mix, SoundClass.Effect);
     }
 
     /// <summary>Bumper into a cone or a barricade: a dull body thud, a hollow plastic knock and a short metal clank.</summary>
     public static SynthClip Crash(NoiseSource noise)
     {
         var mix = SignalBuffer.OneShot(0.5f);
-        ToneVoice.Glide(mix, 0, new ToneShape(130f, 55f, 0.04f, 0.001f, 0.09f, 0.35f), 0.7f);
-        ToneVoice.Glide(mix, 0, new ToneShape(420f, 290f, 0.03f, 0.0008f, 0.05f, 0.25f), 0.55f, triangleMix: 0.5f);
-        StruckVoice.Strike(mix, SampleClock.Samples(0.004f), 610f, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
-        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(150f, 3500f, 0.0005f, 0.018f), 0.7f);
+        ToneVoice.Glide(mix, 0, new ToneShape(130f, 55f, 0.04f, 0.002f, 0.09f, 0.35f), 0.4f);
+        ToneVoice.Glide(mix, 0, new ToneShape(420f, 290f, 0.03f, 0.0008f, 0.08f, 0.3f), 0.5f, triangleMix: 0.5f);
+        StruckVoice.Strike(mix, SampleClock.Samples(0.012f), 610f, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
+        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(150f, 3500f, 0.001f, 0.025f), 0.5f);
         // A short scrape of grit as the bus shoves the obstacle aside.
         NoiseVoice.Burst(mix, SampleClock.Samples(0.03f), noise, new NoiseShape(900f, 5000f, 0.01f, 0.06f), 0.15f);
-        return Mastering.Finish("Crash", mix, SoundClass.Effect, EffectLoudnessDb);
+        return Mastering.Finish("Crash", mix, SoundClass.Effect);
     }
 }

@@ -8,7 +8,6 @@ internal static class MenuTheme
 {
     public const string Name = "BgMainMenu";
     private const int StepSamples = 6615; // a sixteenth at exactly 100 BPM
-    private const float LoudnessDb = -18f;
 
     private static readonly Chord C = new(36, [60, 64, 67]);
     private static readonly Chord G = new(43, [59, 62, 67]);
@@ -60,7 +59,7 @@ internal static class MenuTheme
             }
             Beat(song, bar);
         }
-        return Mastering.Finish(Name, song.Mix, SoundClass.Music, LoudnessDb);
+        return Mastering.Finish(Name, song.Mix, SoundClass.Music);
     }
 
     private static void Beat(Sequencer song, int bar)

@@ -9,7 +9,6 @@ internal static class RunTheme
 {
     public const string Name = "BgGamePlay";
     private const int StepSamples = 5250; // a sixteenth at exactly 126 BPM
-    private const float LoudnessDb = -18f;
 
     private static readonly Chord Em = new(40, [59, 64, 67]);
     private static readonly Chord C = new(36, [60, 64, 67]);
@@ -66,7 +65,7 @@ internal static class RunTheme
             }
             Beat(song, bar);
         }
-        return Mastering.Finish(Name, song.Mix, SoundClass.Music, LoudnessDb);
+        return Mastering.Finish(Name, song.Mix, SoundClass.Music);
     }
 
     private static void Beat(Sequencer song, int bar)

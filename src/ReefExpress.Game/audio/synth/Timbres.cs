@@ -54,9 +54,9 @@ internal static class Timbres
     // Struck sheet metal: widely spread, inharmonic partials that die fast, a clank rather than a bell.
     public static readonly Partial[] Metal =
     [
-        new(1f, 1f, 0.06f),
-        new(2.32f, 0.6f, 0.045f),
-        new(4.25f, 0.35f, 0.03f),
-        new(6.63f, 0.2f, 0.02f),
+        new(1f, 1f, 0.12f),
+        new(2.32f, 0.6f, 0.09f),
+        new(4.25f, 0.35f, 0.06f),
+        new(6.63f, 0.2f, 0.04f),
     ];
 }
