@@ -15,12 +15,20 @@ internal static class BusSounds
     // RMS of the rumble; the hum's is about 0.9, so this sits some 13 dB under it.
     private const float RumbleLevel = 0.2f;
 
+    // The clatter is noise round 2.5 kHz, gated by the strokes; quiet, but it is what a small speaker keeps.
+    private const float ClatterHz = 2500f;
+    private const float ClatterLevel = 0.4f;
+
+    // The stall's clatter comes straight off the filter (not normalised over a loop), so it needs more gain.
+    private const float StallClatterLevel = 1.2f;
+
     public static SynthClip EngineLoop(NoiseSource noise)
     {
         var mix = SignalBuffer.Loop(EngineLoopSamples);
         Span<float> levels = stackalloc float[EngineSound.Harmonics];
         EngineSound.HarmonicLevels(FiringHz, levels);
         float[] rumble = LoopedRumble(noise, EngineLoopSamples);
+        float[] clatter = LoopedClatterNoise(noise, EngineLoopSamples);
         for (int i = 0; i < EngineLoopSamples; i++)
         {
             double seconds = i / (double)SampleClock.Rate;
@@ -29,7 +37,8 @@ internal static class BusSounds
                 + FiringHz * SwayDepth * (1.0 - Math.Cos(2.0 * Math.PI * SwayHz * seconds)) / (2.0 * Math.PI * SwayHz);
             float throb = 1f + 0.15f * MathF.Sin(SampleClock.Tau * ThrobHz * (float)seconds);
             float pulse = 0.5f + 0.5f * MathF.Cos(SampleClock.Tau * (float)(cycles - Math.Floor(cycles)));
-            mix.Samples[i] = EngineSound.Wave(cycles, levels) * throb + rumble[i] * (0.6f + 0.4f * pulse);
+            mix.Samples[i] = EngineSound.Wave(cycles, levels) * throb + rumble[i] * (0.6f + 0.4f * pulse)
+                + clatter[i] * EngineSound.Clatter(cycles);
         }
         return Mastering.Finish("BusLoop", mix, SoundClass.Engine);
     }
@@ -47,17 +56,43 @@ internal static class BusSounds
         }
         LowpassAround(rumble);
         LowpassAround(rumble);
+        Normalise(rumble, RumbleLevel);
+        return rumble;
+    }
+
+    /// <summary>Band of noise for the clatter, filtered round the loop like the rumble.</summary>
+    private static float[] LoopedClatterNoise(NoiseSource noise, int length)
+    {
+        var band = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            band[i] = noise.NextBipolar();
+        }
+        var filter = new BandpassFilter(ClatterHz, 1.5f);
+        foreach (float sample in band)
+        {
+            filter.Process(sample);
+        }
+        for (int i = 0; i < length; i++)
+        {
+            band[i] = filter.Process(band[i]);
+        }
+        Normalise(band, ClatterLevel);
+        return band;
+    }
+
+    private static void Normalise(float[] signal, float rms)
+    {
         double energy = 0;
-        foreach (float sample in rumble)
+        foreach (float sample in signal)
         {
             energy += sample * sample;
         }
-        float scale = RumbleLevel / (float)Math.Sqrt(energy / length);
-        for (int i = 0; i < length; i++)
+        float scale = rms / (float)Math.Sqrt(energy / signal.Length);
+        for (int i = 0; i < signal.Length; i++)
         {
-            rumble[i] *= scale;
+            signal[i] *= scale;
         }
-        return rumble;
     }
 
     private static void LowpassAround(float[] loop)
@@ -99,6 +134,7 @@ internal static class BusSounds
         EngineSound.HarmonicLevels(FiringHz, levels);
         var cough = new NoiseShape(200f, 2000f, 0.001f, 0.012f);
         var gateSmoothing = new OnePoleLowpass(50f);
+        var clatterBand = new BandpassFilter(ClatterHz, 1.5f);
         double cycles = 0;
         float gate = 1f;
         for (int i = 0; i < mix.Length; i++)
@@ -118,12 +154,15 @@ internal static class BusSounds
             }
             cycles = next;
             float dying = t < dyingFrom ? 1f : MathF.Max(0f, 1f - (t - dyingFrom) / (silentAt - dyingFrom));
-            mix.Samples[i] += EngineSound.Wave(cycles, levels) * gateSmoothing.Process(gate) * dying * dying;
+            float firing = gateSmoothing.Process(gate) * dying * dying;
+            float clatter = StallClatterLevel * clatterBand.Process(noise.NextBipolar()) * EngineSound.Clatter(cycles);
+            mix.Samples[i] += (EngineSound.Wave(cycles, levels) + clatter) * firing;
         }
         // Power-down whine: the falling pitch small speakers can carry when the low hum is lost.
-        ToneVoice.Glide(mix, 0, new ToneShape(240f, 50f, 0.35f, 0.005f, 0.5f, 0.8f), 0.7f, triangleMix: 0.6f);
+        ToneVoice.Glide(mix, 0, new ToneShape(450f, 70f, 0.35f, 0.005f, 0.5f, 0.8f), 1f, triangleMix: 0.6f);
         int clunk = SampleClock.Samples(0.78f);
-        ToneVoice.Glide(mix, clunk, new ToneShape(90f, 45f, 0.04f, 0.002f, 0.07f, 0.2f), 0.5f);
+        ToneVoice.Glide(mix, clunk, new ToneShape(90f, 45f, 0.04f, 0.002f, 0.07f, 0.2f), 0.25f);
+        StruckVoice.Strike(mix, clunk, 420f, 0.12f, Timbres.Metal, attackSeconds: 0.001f);
         NoiseVoice.Burst(mix, clunk, noise, new NoiseShape(60f, 800f, 0.001f, 0.02f), 0.5f);
         return Mastering.Finish("BusStop", mix, SoundClass.Effect);
     }
