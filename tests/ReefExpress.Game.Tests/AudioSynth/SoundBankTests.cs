@@ -18,8 +18,8 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     }
 
     [Theory]
-    [InlineData("BgMainMenu", 16f, 24f)]
-    [InlineData("BgGamePlay", 16f, 24f)]
+    [InlineData("BgMainMenu", 60f, 80f)]
+    [InlineData("BgGamePlay", 60f, 80f)]
     [InlineData("Click", 0.02f, 0.1f)]
     [InlineData("BusLoop", 1f, 2f)]
     [InlineData("BusDrop", 0.8f, 1.2f)]
@@ -65,6 +65,29 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Assert.Equal(kind, clip.Class);
         Assert.InRange(loudness, targetLufs - 0.5f, targetLufs + 0.5f);
         Assert.True(peak <= HeadroomPeak, $"{name} peaks at {20 * Math.Log10(peak / FullScale):0.0} dBFS");
+    }
+
+    [Theory]
+    [InlineData("BgMainMenu", 100)]
+    [InlineData("BgGamePlay", 126)]
+    public void Music_plays_over_a_minute_before_any_stretch_of_it_comes_round_again(string name, int beatsPerMinute)
+    {
+        short[] samples = sounds.ByName[name].Samples;
+        int bar = 44100 * 60 * 4 / beatsPerMinute;
+        double energy = samples.Sum(sample => (double)sample * sample);
+
+        Assert.True(samples.Length >= 60 * 44100, $"{name} repeats after {samples.Length / 44100f:0.0} s");
+        Assert.Equal(0, samples.Length % bar);
+        // Shifted by whole bars the track must not match itself: padding it with copies of a section would.
+        for (int shift = bar; shift < samples.Length; shift += bar)
+        {
+            double match = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                match += samples[i] * (double)samples[(i + shift) % samples.Length];
+            }
+            Assert.True(match / energy < 0.8, $"{name} shifted {shift / bar} bars matches itself {match / energy:P0}");
+        }
     }
 
     [Theory]

@@ -29,4 +29,14 @@ public sealed class SpectrumTests(BuiltSounds sounds) : IClassFixture<BuiltSound
 
         Assert.True(figures.LossThrough250HzDb <= 3.0, $"{name} loses {figures.LossThrough250HzDb:0.0} dB through a 250 Hz high-pass");
     }
+
+    [Theory]
+    [InlineData("BgMainMenu")]
+    [InlineData("BgGamePlay")]
+    public void The_music_is_bright_up_top_not_muffled(string name)
+    {
+        var figures = ClipFigures.Measure(sounds.ByName[name]);
+
+        Assert.True(figures.ShareBelow900Hz <= 0.7, $"{name} has {figures.ShareBelow900Hz:P0} of its energy under 900 Hz");
+    }
 }

@@ -25,8 +25,7 @@ internal static class BusSounds
     public static SynthClip EngineLoop(NoiseSource noise)
     {
         var mix = SignalBuffer.Loop(EngineLoopSamples);
-        Span<float> levels = stackalloc float[EngineSound.Harmonics];
-        EngineSound.HarmonicLevels(FiringHz, levels);
+        float[] cycle = EngineSound.Cycle(FiringHz);
         float[] rumble = LoopedRumble(noise, EngineLoopSamples);
         float[] clatter = LoopedClatterNoise(noise, EngineLoopSamples);
         for (int i = 0; i < EngineLoopSamples; i++)
@@ -37,7 +36,7 @@ internal static class BusSounds
                 + FiringHz * SwayDepth * (1.0 - Math.Cos(2.0 * Math.PI * SwayHz * seconds)) / (2.0 * Math.PI * SwayHz);
             float throb = 1f + 0.15f * MathF.Sin(SampleClock.Tau * ThrobHz * (float)seconds);
             float pulse = 0.5f + 0.5f * MathF.Cos(SampleClock.Tau * (float)(cycles - Math.Floor(cycles)));
-            mix.Samples[i] = EngineSound.Wave(cycles, levels) * throb + rumble[i] * (0.6f + 0.4f * pulse)
+            mix.Samples[i] = EngineSound.Wave(cycles, cycle) * throb + rumble[i] * (0.6f + 0.4f * pulse)
                 + clatter[i] * EngineSound.Clatter(cycles);
         }
         return Mastering.Finish("BusLoop", mix, SoundClass.Engine);
@@ -130,8 +129,7 @@ internal static class BusSounds
         const float dyingFrom = 0.15f;
         const float silentAt = 0.85f;
         var mix = SignalBuffer.OneShot(seconds);
-        Span<float> levels = stackalloc float[EngineSound.Harmonics];
-        EngineSound.HarmonicLevels(FiringHz, levels);
+        float[] cycle = EngineSound.Cycle(FiringHz);
         var cough = new NoiseShape(200f, 2000f, 0.001f, 0.012f);
         var gateSmoothing = new OnePoleLowpass(50f);
         var clatterBand = new BandpassFilter(ClatterHz, 1.5f);
@@ -156,7 +154,7 @@ internal static class BusSounds
             float dying = t < dyingFrom ? 1f : MathF.Max(0f, 1f - (t - dyingFrom) / (silentAt - dyingFrom));
             float firing = gateSmoothing.Process(gate) * dying * dying;
             float clatter = StallClatterLevel * clatterBand.Process(noise.NextBipolar()) * EngineSound.Clatter(cycles);
-            mix.Samples[i] += (EngineSound.Wave(cycles, levels) + clatter) * firing;
+            mix.Samples[i] += (EngineSound.Wave(cycles, cycle) + clatter) * firing;
         }
         // Power-down whine: the falling pitch small speakers can carry when the low hum is lost.
         ToneVoice.Glide(mix, 0, new ToneShape(450f, 70f, 0.35f, 0.005f, 0.5f, 0.8f), 1f, triangleMix: 0.6f);

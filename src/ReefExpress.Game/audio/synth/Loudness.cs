@@ -11,6 +11,7 @@ internal static class Loudness
     public const float WindowSeconds = 0.4f;
     private const int BlockSamples = SampleClock.Rate / 100;
     private const int WindowBlocks = 40;
+    private const int RunInSamples = SampleClock.Rate / 2;
 
     // Offset of the loudness scale: a 997 Hz sine at full scale reads about -3 LUFS in one channel.
     private const double ScaleOffset = -0.691;
@@ -61,8 +62,9 @@ internal static class Loudness
         var weighting = KWeighting.Create();
         if (loops)
         {
-            // Once round first, so the filters enter the loop as they would from its previous pass.
-            foreach (float sample in samples)
+            // Run in on the loop's end, so the filters enter it as they would from its previous pass;
+            // they forget anything older than a few hundredths of a second.
+            foreach (float sample in samples[Math.Max(0, samples.Length - RunInSamples)..])
             {
                 weighting.Process(sample);
             }

@@ -49,29 +49,26 @@ internal static class Mastering
         float peak = Peak(name, samples);
         float target = TargetLufs(kind);
         float gain = MathF.Min(GainFor(target - Loudness.LoudestMomentary(samples, mix.Wraps)), PeakAllowance / peak);
-        var finished = new float[samples.Length];
-        Apply(samples, gain, finished);
-        // The limiter takes a little off the loudest moments: make that up once.
-        float shortfall = target - Loudness.LoudestMomentary(finished, mix.Wraps);
-        gain = MathF.Min(gain * GainFor(shortfall), PeakAllowance / peak);
-        Apply(samples, gain, finished);
+        if (peak * gain > Knee)
+        {
+            // The limiter will take a little off the loudest moments: make that up once.
+            var limited = new float[samples.Length];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                limited[i] = Limit(samples[i] * gain);
+            }
+            float shortfall = target - Loudness.LoudestMomentary(limited, mix.Wraps);
+            gain = MathF.Min(gain * GainFor(shortfall), PeakAllowance / peak);
+        }
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {
-            pcm[i] = (short)MathF.Round(finished[i] * short.MaxValue);
+            pcm[i] = (short)MathF.Round(Limit(samples[i] * gain) * short.MaxValue);
         }
         return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps, Class = kind };
     }
 
     private static float GainFor(float decibels) => MathF.Pow(10f, decibels / 20f);
-
-    private static void Apply(float[] samples, float gain, float[] finished)
-    {
-        for (int i = 0; i < samples.Length; i++)
-        {
-            finished[i] = Limit(samples[i] * gain);
-        }
-    }
 
     private static float Peak(string name, float[] samples)
     {
