@@ -28,14 +28,15 @@ internal static class Mastering
     /// <summary>
     /// Loudest momentary loudness per class, in LUFS. Effects carry the game; the buttons sit just
     /// under them and still over the music's loudest moments; the engine hum, heard under
-    /// everything for a whole run, sits lowest.
+    /// everything for a whole run, sits lowest. The whole set sits low enough that a busy run
+    /// (rows of coins, fish and a crash over the music and the engine) still mixes under full scale.
     /// </summary>
     public static float TargetLufs(SoundClass kind) => kind switch
     {
-        SoundClass.Effect => -18f,
-        SoundClass.Interface => -20f,
-        SoundClass.Music => -22f,
-        SoundClass.Engine => -25f,
+        SoundClass.Effect => -21f,
+        SoundClass.Interface => -23f,
+        SoundClass.Music => -25f,
+        SoundClass.Engine => -28f,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
