@@ -46,7 +46,7 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     [InlineData("Click", SoundClass.Interface, -23f)]
     [InlineData("ModeSwitch", SoundClass.Interface, -23f)]
     [InlineData("ShopTabSwitch", SoundClass.Interface, -23f)]
-    [InlineData("BusLoop", SoundClass.Engine, -28f)]
+    [InlineData("BusLoop", SoundClass.Engine, -30f)]
     [InlineData("BusDrop", SoundClass.Effect, -21f)]
     [InlineData("Win", SoundClass.Effect, -21f)]
     [InlineData("CollectFuel", SoundClass.Effect, -21f)]

@@ -36,7 +36,7 @@ internal static class Mastering
         SoundClass.Effect => -21f,
         SoundClass.Interface => -23f,
         SoundClass.Music => -25f,
-        SoundClass.Engine => -28f,
+        SoundClass.Engine => -30f,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
