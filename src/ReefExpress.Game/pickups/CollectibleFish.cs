@@ -76,7 +76,8 @@ public sealed class CollectibleFish : BaseCollectible
     {
         if (!owedToRun) return;
         owedToRun = false;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishCollect);
+        // A catch counted after the run ended (the bus falling, the tank dry) is not heard over the lose screen.
+        if (UIController.instance is not { RunEnded: true }) SoundManager.instance?.PlayAudio(EAudio.FishCollect);
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();
     }
