@@ -26,6 +26,7 @@ public class SoundManagerTests
     {
         var bank = SoundBank.BuildAll();
         var manager = ScreensContent.SoundManagerObject();
+        Assert.Equal(bank.Count, manager.Count<AudioSource>());
         for (int i = 0; i < manager.Count<AudioSource>(); i++)
         {
             Assert.Equal(bank[i].Name, manager.GetNth<AudioSource>(i)!.Clip);
