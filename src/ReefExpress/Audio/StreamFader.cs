@@ -4,7 +4,8 @@ namespace ReefExpress.Audio;
 /// The samples of a looping clip with a level that rises and falls smoothly, sample by sample, so a
 /// loop never starts, stops, pauses or starts over with a jump in its waveform (a click). The main
 /// thread asks for the changes; the audio thread takes the samples; both under one lock, held for
-/// one buffer at a time.
+/// one buffer at a time. Whether it has gone silent is read without the lock: a device that takes
+/// samples faster than real time would otherwise keep the main thread waiting every frame.
 /// </summary>
 internal sealed class StreamFader
 {
@@ -22,6 +23,8 @@ internal sealed class StreamFader
     private float _step;
     private AfterFall _afterFall;
     private float _restartStep;
+    // Set under the lock whenever the level settles or is asked to move.
+    private volatile bool _silent = true;
 
     public StreamFader(short[] samples, int sampleRate)
     {
@@ -30,10 +33,7 @@ internal sealed class StreamFader
     }
 
     /// <summary>Heard, or fading to silence; false once it has settled silent.</summary>
-    public bool IsSounding
-    {
-        get { lock (_gate) return _level > 0f || _step > 0f; }
-    }
+    public bool IsSounding => !_silent;
 
     /// <summary>From the first sample, rising over <paramref name="fadeSeconds"/>; a loop that sounds dips out first.</summary>
     public void Start(float fadeSeconds)
@@ -44,30 +44,47 @@ internal sealed class StreamFader
             {
                 _cursor = 0;
                 Rise(fadeSeconds);
-                return;
             }
-            _restartStep = StepOver(fadeSeconds);
-            Fall(RestartDipSeconds, AfterFall.Restart);
+            else
+            {
+                _restartStep = StepOver(fadeSeconds);
+                Fall(RestartDipSeconds, AfterFall.Restart);
+            }
+            Settle();
         }
     }
 
     /// <summary>From where it is, rising over <paramref name="fadeSeconds"/>.</summary>
     public void Resume(float fadeSeconds)
     {
-        lock (_gate) Rise(fadeSeconds);
+        lock (_gate)
+        {
+            Rise(fadeSeconds);
+            Settle();
+        }
     }
 
     /// <summary>Falls to silence and keeps its place for a resume.</summary>
     public void Pause(float fadeSeconds)
     {
-        lock (_gate) Fall(fadeSeconds, AfterFall.Hold);
+        lock (_gate)
+        {
+            Fall(fadeSeconds, AfterFall.Hold);
+            Settle();
+        }
     }
 
     /// <summary>Falls to silence; the next start is from the first sample.</summary>
     public void Stop(float fadeSeconds)
     {
-        lock (_gate) Fall(fadeSeconds, AfterFall.Rewind);
+        lock (_gate)
+        {
+            Fall(fadeSeconds, AfterFall.Rewind);
+            Settle();
+        }
     }
+
+    private void Settle() => _silent = _level <= 0f && _step <= 0f;
 
     /// <summary>The next samples, wrapping round the clip; silence once it has fallen silent.</summary>
     public void Fill(Span<short> target)
@@ -81,12 +98,13 @@ internal sealed class StreamFader
                 {
                     // Settled silent: the place stays where the fall left it.
                     target.Slice(i).Clear();
-                    return;
+                    break;
                 }
                 short sample = _samples[_cursor];
                 target[i] = _level >= 1f ? sample : (short)(sample * Shape(_level));
                 if (++_cursor == _samples.Length) _cursor = 0;
             }
+            Settle();
         }
     }
 
