@@ -41,7 +41,8 @@ public sealed class StreamFaderTests
         var samples = Take(fader, 100);
 
         AssertNoJump(samples, 0.05f);
-        Assert.InRange(samples[0], (short)0, (short)(Loud / 100));
+        // The first sample is within a step or two of silence: the fade has 50 of them.
+        Assert.InRange(samples[0], (short)0, (short)(Loud * 2 / 50));
         Assert.All(samples[50..], s => Assert.Equal(Loud, s));
     }
 
@@ -97,6 +98,27 @@ public sealed class StreamFaderTests
         Assert.InRange(first, dip - 1, dip + 2);
         for (int i = 1; i < first; i++) Assert.True(samples[i] < samples[i - 1]);
         Assert.Equal(Enumerable.Range(1, 10).Select(i => (short)i), samples[(first + 1)..(first + 11)]);
+    }
+
+    [Fact]
+    public void Across_a_cross_fade_the_two_loops_keep_their_joint_power()
+    {
+        var leaving = Steady();
+        var coming = Steady();
+        leaving.Start(0f);
+        Take(leaving, 10);
+        leaving.Stop(0.4f);
+        coming.Start(0.4f);
+
+        var a = Take(leaving, 450);
+        var b = Take(coming, 450);
+
+        for (int i = 0; i < a.Length; i++)
+        {
+            double power = ((double)a[i] * a[i] + (double)b[i] * b[i]) / ((double)Loud * Loud);
+            Assert.InRange(power, 0.99, 1.01);
+        }
+        Assert.Equal((0, Loud), (a[^1], b[^1]));
     }
 
     [Fact]

@@ -170,6 +170,7 @@ internal sealed class StreamFader
     // The level change per sample of a fade over so many seconds; 0 for no fade at all.
     private float StepOver(float seconds) => seconds > 0f ? 1f / (seconds * _sampleRate) : 0f;
 
-    // Eases in and out of each fade instead of bending the waveform sharply at its ends.
-    private static float Shape(float level) => level * level * (3f - 2f * level);
+    // Equal power: one track fading out while another fades in over the same time keeps the sum of
+    // their powers, so a cross-fade does not dip in the middle.
+    private static float Shape(float level) => MathF.Sin(level * (MathF.PI / 2f));
 }
