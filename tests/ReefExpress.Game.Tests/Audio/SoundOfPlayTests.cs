@@ -194,8 +194,10 @@ public class SoundOfPlayTests
         Assert.False(scene.IsPlaying(EAudio.BusLoop));
     }
 
-    [Fact]
-    public void A_fish_counted_after_the_run_ended_counts_without_a_sound_over_the_lose_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fish_counted_after_a_lost_run_is_silent_and_one_just_before_the_finish_is_heard(bool won)
     {
         var run = RunScene.Level().Play();
         run.Store.Set(PrefKeys.bluetang, 4);
@@ -206,11 +208,15 @@ public class SoundOfPlayTests
         Assert.Equal(5, run.Store.Get(PrefKeys.bluetang, 0));
         int countBefore = run.Collector.GetFishCount();
 
-        run.LevelBus.rightFall!.Execute();
-        run.LevelBus.Fall();
+        if (won) run.LevelBus.GameEnds();
+        else
+        {
+            run.LevelBus.rightFall!.Execute();
+            run.LevelBus.Fall();
+        }
         run.Step(150);
 
         Assert.Equal(countBefore + 1, run.Collector.GetFishCount());
-        Assert.Equal(0, run.Plays(EAudio.FishCollect));
+        Assert.Equal(won ? 1 : 0, run.Plays(EAudio.FishCollect));
     }
 }
