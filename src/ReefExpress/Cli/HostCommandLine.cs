@@ -116,7 +116,7 @@ internal static class HostCommandLine
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
         var trace = new Option<string?>("--trace")
         {
-            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money.",
+            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money, sounds started.",
             HelpName = "FILE",
         };
         // For tests of the window at odd sizes; not for players, so not in the help.
