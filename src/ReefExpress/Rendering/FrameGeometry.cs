@@ -8,11 +8,11 @@ internal readonly record struct DrawRange(BatchKey Key, int FirstVertex, int Fir
 
 /// <summary>
 /// The frame's model parts as world-space triangles in one vertex array, in runs that are drawn
-/// with one call each. A software GL driver pays for every instance of an instanced draw as for a
-/// draw of its own; placing the vertices here costs a fraction of that, so a frame takes a handful
-/// of calls however many parts it shows. The vertices are worked out as the instanced shader did
-/// (the same placement, normal and texture coordinates), and parts keep their order, so the
-/// picture stays the same. Arrays are kept from frame to frame: nothing is allocated in steady state.
+/// with one call each, so a frame takes a handful of calls however many parts it shows, and only
+/// the faces turned to the eye reach the driver (which would shade and set up the others before
+/// culling them). Each vertex gets its part's placement, normal and texture
+/// coordinates here, in the same float steps a vertex shader would take. Arrays are kept from frame
+/// to frame: nothing is allocated in steady state.
 /// </summary>
 internal sealed class FrameGeometry
 {
@@ -52,10 +52,9 @@ internal sealed class FrameGeometry
     {
         Clear();
         _eye = eye;
-        // Textured runs go first. A software GL driver that is handed a texture after much has been
-        // drawn holds the frame until all that is rasterised (on the last level's road, most of the
-        // time the frame spent handing its scene over); the depth test makes the order of opaque
-        // parts invisible.
+        // Textured runs go first: the software driver holds the frame at the road's textured
+        // triangles, the longer the more was drawn before them (up to 14 ms on the last level's
+        // road when they came fifth, 3-5 ms first). The depth test hides the order of opaque parts.
         AddOpaque(collector.OpaqueBatches, view, textured: true);
         AddOpaque(collector.OpaqueBatches, view, textured: false);
         Break();
@@ -145,7 +144,7 @@ internal sealed class FrameGeometry
     }
 
     /// <summary>
-    /// The unit shape's vertices placed by the instance, as the scene shader once placed them: the
+    /// The unit shape's vertices placed by the instance: the
     /// normal through the inverse transpose (the rotation with the scale divided out), texture
     /// coordinates in world units along the face's own axes, so tiles keep their size on long faces.
     /// </summary>
