@@ -52,11 +52,14 @@ internal sealed class FrameGeometry
     {
         Clear();
         _eye = eye;
-        // Textured runs go first: the software driver holds the frame at the road's textured
-        // triangles, the longer the more was drawn before them (up to 14 ms on the last level's
-        // road when they came fifth, 3-5 ms first). The depth test hides the order of opaque parts.
-        AddOpaque(collector.OpaqueBatches, view, textured: true);
-        AddOpaque(collector.OpaqueBatches, view, textured: false);
+        var batches = collector.OpaqueBatches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            DrawBatch batch = batches[i];
+            int visible = batch.KeepVisible(view);
+            Matrix4x4[] transforms = batch.Transforms;
+            for (int k = 0; k < visible; k++) Add(batch.Key, transforms[k]);
+        }
         Break();
         FirstTranslucentRange = RangeCount;
         collector.SortTranslucent(eye, forward);
@@ -72,18 +75,6 @@ internal sealed class FrameGeometry
 
     /// <summary>Vertices of run <paramref name="i"/>.</summary>
     public int VerticesOf(int i) => (i + 1 < RangeCount ? _ranges[i + 1].FirstVertex : VertexCount) - _ranges[i].FirstVertex;
-
-    private void AddOpaque(IReadOnlyList<DrawBatch> batches, in ViewVolume view, bool textured)
-    {
-        for (int i = 0; i < batches.Count; i++)
-        {
-            DrawBatch batch = batches[i];
-            if (batch.Key.Texture is not null != textured) continue;
-            int visible = batch.KeepVisible(view);
-            Matrix4x4[] transforms = batch.Transforms;
-            for (int k = 0; k < visible; k++) Add(batch.Key, transforms[k]);
-        }
-    }
 
     /// <summary>
     /// Adds one part, placed and coloured by an instance packed by <see cref="InstanceData.Pack"/>,
