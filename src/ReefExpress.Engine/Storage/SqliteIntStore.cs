@@ -40,6 +40,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     private SqliteIntStore(string fullPath, SqliteConnection connection, bool readOnly)
     {
         _fullPath = fullPath;
+        OpenStoreFiles.Opened(fullPath);
         _connection = connection;
         IsReadOnly = readOnly;
         _get = Prepare($"SELECT value FROM {StoreSchema.Table} WHERE key = $key;", "$key");
@@ -81,11 +82,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
                 throw new IOException($"Save store {file} cannot be used: {kind}.");
 
         lock (OpenStoreFiles.Gate)
-        {
-            var store = OpenOrSetAside(fullPath, log);
-            OpenStoreFiles.Opened(fullPath);
-            return store;
-        }
+            return OpenOrSetAside(fullPath, log);
     }
 
     private static SqliteIntStore OpenOrSetAside(string fullPath, Action<string> log)
