@@ -13,8 +13,9 @@ public sealed class PhysicsWorld
 {
     private readonly List<BoxVolume> _colliders = new();
     private readonly List<GravityBody> _bodies = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _stillTouching = new();
+    // Roomy from the start, so that many overlaps at once (a stack of coins in a fish's spray) allocate nothing.
+    private HashSet<long> _touching = new(64);
+    private HashSet<long> _stillTouching = new(64);
     private readonly List<BoxVolume> _moving = new();
     private readonly List<GravityBody> _movingBody = new();
     private readonly ColliderGrid _grid = new();
