@@ -17,8 +17,9 @@ internal sealed class ColliderGrid
     private readonly Dictionary<long, List<BoxVolume>> _cells = new();
     // An emptied cell's list waits here for the next new cell: on the endless road everything slides
     // through the cells, and new ones keep coming up at the edges of where things go.
-    private readonly Stack<List<BoxVolume>> _spareCells = new(SpareCells);
-    private const int SpareCells = 64;
+    // At most MostSpareCells wait; a level's road, where pickups taken empty cells for good, keeps no more.
+    private readonly Stack<List<BoxVolume>> _spareCells = new(MostSpareCells);
+    private const int SpareCells = 64, MostSpareCells = 256;
 
     public ColliderGrid()
     {
@@ -71,7 +72,7 @@ internal sealed class ColliderGrid
             {
                 if (CellAt(x, z, create: false) is not { } cell || !cell.Remove(box) || cell.Count > 0) continue;
                 _cells.Remove(Key(x, z));
-                _spareCells.Push(cell);
+                if (_spareCells.Count < MostSpareCells) _spareCells.Push(cell);
             }
         }
     }

@@ -16,11 +16,11 @@ public sealed class PhysicsWorld
     // Roomy from the start, so that many overlaps at once (a stack of coins in a fish's spray) allocate nothing.
     private HashSet<long> _touching = new(64);
     private HashSet<long> _stillTouching = new(64);
-    private readonly List<BoxVolume> _moving = new();
-    private readonly List<GravityBody> _movingBody = new();
+    private readonly List<BoxVolume> _moving = new(16);
+    private readonly List<GravityBody> _movingBody = new(16);
     private readonly ColliderGrid _grid = new();
-    private readonly List<BoxVolume> _refile = new();
-    private readonly List<BoxVolume> _candidates = new();
+    private readonly List<BoxVolume> _refile = new(256);
+    private readonly List<BoxVolume> _candidates = new(128);
     private Action<SceneObject, SceneObject>? _onContact;
 
     public int ColliderCount => _colliders.Count;

@@ -62,8 +62,8 @@ public sealed class EndlessWorldGenerator : Behaviour
         road.LastPlatform = secondBasePrefab;
     }
 
-    // About as many of each island and boat as a stretch of dressed road ever carries at once.
-    private const int SceneryPerTemplate = 4;
+    // Somewhat more of each island and boat than a stretch of dressed road ever carries at once (7).
+    private const int SceneryPerTemplate = 8;
 
     protected override void OnStart()
     {
