@@ -24,6 +24,12 @@ public sealed class CopyPool
     /// <summary>Copies made while the world ran, because none was free.</summary>
     public int Clones { get; private set; }
 
+    /// <summary>
+    /// While false every take is a new clone, as before there was a pool: the plain way that reuse
+    /// must agree with, kept as the reference that tests compare it to.
+    /// </summary>
+    public bool Reuses { get; set; } = true;
+
     /// <summary>Makes <paramref name="count"/> copies of <paramref name="template"/> now, outside any world, for later takes.</summary>
     public void Fill(SceneObject template, int count)
     {
@@ -40,7 +46,7 @@ public sealed class CopyPool
     {
         var kind = KindOf(template);
         var copies = kind.Copies;
-        for (int i = 0; i < copies.Count; i++)
+        for (int i = 0; Reuses && i < copies.Count; i++)
         {
             var parts = copies[i];
             if (!IsFree(parts)) continue;

@@ -54,6 +54,13 @@ public sealed class EndlessWorldGenerator : Behaviour
     /// <summary>Road items and fishermen made so far, up front or when none was free.</summary>
     public int ItemCopies => _items.Copies;
 
+    /// <summary>False: every road item and fisherman is a new clone (the reference reuse is checked against).</summary>
+    public bool ReuseItems
+    {
+        get => _items.Reuses;
+        set => _items.Reuses = value;
+    }
+
     protected override void OnCreated()
     {
         Runtime.Instances.Set(this);
