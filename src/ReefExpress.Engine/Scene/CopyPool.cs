@@ -57,6 +57,7 @@ public sealed class CopyPool
         Copies++;
         Clones++;
         var clone = runtime.Clone(template);
+        if (!Reuses) return clone;
         var made = Parts(clone, kind.TemplateParts.Length);
         if (made.Length == kind.TemplateParts.Length) copies.Add(made);
         return clone;
