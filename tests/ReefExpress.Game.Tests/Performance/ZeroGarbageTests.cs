@@ -8,63 +8,68 @@ using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Game.Tests.Performance;
 
-/// <summary>
-/// After the first seconds a run allocates nothing, frame after frame: the endless road's items come
-/// back from its pool rather than being cloned, and reusing them changes nothing the bot can meet.
-/// </summary>
-public sealed class ZeroGarbageTests
+/// <summary>A headless run by the bot that counts the frames whose tick allocated.</summary>
+internal sealed class BotRun
 {
-    private sealed class BotRun
+    private readonly System.Text.StringBuilder _output = new();
+    private readonly RunWatcher _watcher;
+    private readonly PlayBot _bot = new();
+
+    public BotRun(bool endless, int level, int seed, bool reuseItems = true)
     {
-        private readonly System.Text.StringBuilder _output = new();
-        private readonly RunWatcher _watcher;
-        private readonly PlayBot _bot = new();
-
-        public BotRun(bool endless, int level, int seed, bool reuseItems = true)
+        _watcher = new RunWatcher(new StringWriter(_output), endless);
+        var log = new GameLog();
+        log.AddSink(line => _watcher.Logged(Runtime, line));
+        var store = new MemoryIntStore();
+        if (!endless) store.Set(Constants.PrefKeys.level, level);
+        Runtime = GameBoot.Start(new GameOptions
         {
-            _watcher = new RunWatcher(new StringWriter(_output), endless);
-            var log = new GameLog();
-            log.AddSink(line => _watcher.Logged(Runtime, line));
-            var store = new MemoryIntStore();
-            if (!endless) store.Set(Constants.PrefKeys.level, level);
-            Runtime = GameBoot.Start(new GameOptions
-            {
-                Assets = GameAssets.Load(),
-                Store = store,
-                Log = log,
-                Seed = seed,
-                StartScene = (int)(endless ? EScene.Endless : EScene.Game),
-                ContinueAfterErrors = true,
-            });
-            if (EndlessWorldGenerator.instance is { } generator) generator.ReuseItems = reuseItems;
-        }
-
-        public GameRuntime Runtime { get; }
-        public bool Ended => _watcher.Ended;
-
-        /// <summary>Plays until <paramref name="seconds"/> of game time; returns the frames whose tick allocated.</summary>
-        public int PlayUntil(float seconds)
-        {
-            int allocating = 0;
-            for (int frame = 0; frame < seconds * 60 + 3600 && !_watcher.Ended && _watcher.Seconds(Runtime) < seconds; frame++)
-            {
-                _bot.Drive(Runtime);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                Runtime.Tick(1f / 60f);
-                if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
-                _watcher.AfterFrame(Runtime);
-            }
-            return allocating;
-        }
-
-        public string[] Lines()
-        {
-            _watcher.TimedOut(Runtime);
-            _watcher.WriteSummary(Runtime);
-            return _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        }
+            Assets = GameAssets.Load(),
+            Store = store,
+            Log = log,
+            Seed = seed,
+            StartScene = (int)(endless ? EScene.Endless : EScene.Game),
+            ContinueAfterErrors = true,
+        });
+        if (EndlessWorldGenerator.instance is { } generator) generator.ReuseItems = reuseItems;
     }
 
+    public GameRuntime Runtime { get; }
+    public bool Ended => _watcher.Ended;
+
+    /// <summary>Where and how much the allocating frames allocated, for the message of a failure.</summary>
+    public readonly List<string> Allocations = new();
+
+    /// <summary>Plays until <paramref name="seconds"/> of game time; returns the frames whose tick allocated.</summary>
+    public int PlayUntil(float seconds)
+    {
+        int allocating = 0;
+        Allocations.Clear();
+        for (int frame = 0; frame < seconds * 60 + 3600 && !_watcher.Ended && _watcher.Seconds(Runtime) < seconds; frame++)
+        {
+            _bot.Drive(Runtime);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Tick(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            _watcher.AfterFrame(Runtime);
+            if (bytes == 0) continue;
+            allocating++;
+            Allocations.Add($"{bytes} bytes at {_watcher.Seconds(Runtime):0.00} s");
+        }
+        return allocating;
+    }
+
+    public string[] Lines()
+    {
+        _watcher.TimedOut(Runtime);
+        _watcher.WriteSummary(Runtime);
+        return _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
+
+/// <summary>The endless road's items come back from its pool, and that changes nothing the bot can meet.</summary>
+public sealed class ItemReuseTests
+{
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
@@ -80,6 +85,15 @@ public sealed class ZeroGarbageTests
         Assert.Equal(cloned.Lines(), lines);
     }
 
+}
+
+/// <summary>
+/// After the first seconds a run allocates nothing, frame after frame. Counted with nothing else
+/// running in the process (see <see cref="RunsAloneCollection"/>).
+/// </summary>
+[Collection(RunsAloneCollection.Name)]
+public sealed class ZeroGarbageTests
+{
     [Fact]
     public void Four_minutes_of_endless_make_no_new_items_and_no_garbage_after_the_first()
     {
@@ -91,7 +105,7 @@ public sealed class ZeroGarbageTests
         int allocating = run.PlayUntil(240f);
 
         Assert.False(run.Ended, "the bot's run ended early");
-        Assert.Equal(0, allocating);
+        Assert.True(allocating == 0, string.Join("; ", run.Allocations));
         Assert.Equal((items, scenery), (generator.ItemCopies, generator.SceneryClones));
         Assert.InRange(run.Runtime.CountObjects(), objects * 0.95, objects * 1.05);
     }
@@ -110,6 +124,6 @@ public sealed class ZeroGarbageTests
         int allocating = run.PlayUntil(600f);
 
         Assert.Contains(run.Lines(), l => l.Contains("\"result\":\"won\"", StringComparison.Ordinal));
-        Assert.Equal(0, allocating);
+        Assert.True(allocating == 0, string.Join("; ", run.Allocations));
     }
 }
