@@ -5,6 +5,15 @@ internal static class LogicFigures
 {
     public const double SpeedTarget = 1000;
 
+    /// <summary>The bytes the run's frames allocated after the warm-up.</summary>
+    public static void AddAllocation(Report report, LogicResult r)
+    {
+        var s = r.Stats;
+        report.Add(new Figure($"{r.Name}: allocated per frame", s.BytesPerSteadyFrame, "bytes",
+            new Target("0", s.SteadyBytes == 0),
+            s.SteadyBytes == 0 ? null : $"{s.AllocatingFrames} of {s.SteadyFrames} frames allocated, the first at frame {s.FirstAllocatingFrame}"));
+    }
+
     /// <summary>Adds the figures of one run; returns 1 when the game reported errors in its behaviours.</summary>
     public static int Add(Report report, LogicResult r)
     {
@@ -17,9 +26,7 @@ internal static class LogicFigures
         };
         report.Add(new Figure($"{r.Name}: frame median", s.QuantileMicros(0.5), "µs", Note: $"{s.Frames} frames, {r.ObjectsAtStart} objects at the start, {outcome}"));
         report.Add(new Figure($"{r.Name}: frame p99", s.QuantileMicros(0.99), "µs"));
-        report.Add(new Figure($"{r.Name}: allocated per frame", s.BytesPerSteadyFrame, "bytes",
-            new Target("0", s.SteadyBytes == 0),
-            s.SteadyBytes == 0 ? null : $"{s.AllocatingFrames} of {s.SteadyFrames} frames allocated, the first at frame {s.FirstAllocatingFrame}"));
+        AddAllocation(report, r);
         report.Add(new Figure($"{r.Name}: simulated/wall time", r.SpeedLogic, "x",
             new Target($">= {SpeedTarget:0}x", r.SpeedLogic >= SpeedTarget), $"{r.SpeedWithBot:0}x for the whole run with the bot's own thinking"));
         if (r.HookErrors == 0) return 0;
@@ -141,6 +148,15 @@ internal static class GoalFigures
 {
     public const double FlatRatio = 1.5;
 
+    /// <summary>The most bytes per frame any of the runs allocated after its warm-up.</summary>
+    public static void AddNoGarbage(Report report, IReadOnlyList<LogicResult> runs)
+    {
+        var worst = runs.MaxBy(r => r.Stats.BytesPerSteadyFrame)!;
+        double bytes = worst.Stats.BytesPerSteadyFrame;
+        report.Add(new Figure("goal: no garbage: most bytes per frame", bytes, "bytes", new Target("0", runs.All(r => r.Stats.SteadyBytes == 0)),
+            bytes > 0 ? worst.Name : "every level and endless"));
+    }
+
     public static void Add(Report report, IReadOnlyList<LogicResult> levels, LogicResult longLevel, LogicResult endless, WindowOutcome? window)
     {
         var first = levels[0];
@@ -162,11 +178,7 @@ internal static class GoalFigures
         }
         else report.Skip("goal: scene flat", "no window figures");
 
-        var runs = all.Append(endless).ToList();
-        var worst = runs.MaxBy(r => r.Stats.BytesPerSteadyFrame)!;
-        double bytes = worst.Stats.BytesPerSteadyFrame;
-        report.Add(new Figure("goal: no garbage: most bytes per frame", bytes, "bytes", new Target("0", worst.Stats.SteadyBytes == 0),
-            bytes > 0 ? worst.Name : "every level and endless"));
+        AddNoGarbage(report, all.Append(endless).ToList());
 
         if (window?.FpsRatio is { } fps)
             report.Add(new Figure("goal: window: level/empty frame rate", fps, "x", new Target($">= {WindowFigures.FpsRatioTarget}", fps >= WindowFigures.FpsRatioTarget)));

@@ -42,6 +42,27 @@ public sealed class AnimationController : Component
         Sleep = null;
     }
 
+    protected internal override bool Reusable => true;
+
+    protected internal override void ResetTo(Component template, CopyMap map)
+    {
+        var a = (AnimationController)template;
+        _pending.Clear();
+        _pending.AddRange(a._pending);
+        _restCaptured = a._restCaptured;
+        _restPosition = a._restPosition;
+        _restEuler = a._restEuler;
+        _restScale = a._restScale;
+        Target = map.Of(a.Target);
+        KeepStateWhileInactive = a.KeepStateWhileInactive;
+        CurrentState = a.CurrentState;
+        IsPlaying = a.IsPlaying;
+        SleepCell = a.SleepCell;
+        _stateTime = a._stateTime;
+        RegistryIndex = -1;
+        Sleep = null;
+    }
+
     /// <summary>Fires a trigger; it stays set until a transition takes it.</summary>
     public void Fire(string trigger)
     {

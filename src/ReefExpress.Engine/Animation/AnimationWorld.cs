@@ -23,6 +23,15 @@ public sealed class AnimationWorld
     private readonly List<AnimationController> _waking = new(256);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
+    // Cells and groups made up front: as the focus goes, the cells it leaves behind fill while those it
+    // reaches empty, and the two need not keep step.
+    private const int SpareCells = 64, SpareGroups = 16;
+
+    public AnimationWorld()
+    {
+        for (int i = 0; i < SpareCells; i++) _spareBuckets.Push(new List<AnimationController>(16));
+        for (int i = 0; i < SpareGroups; i++) _spareGroups.Push(new SleepGroup());
+    }
     private bool _advancing;
 
     /// <summary>The object the world is seen around (the player, say); null keeps every controller awake.</summary>

@@ -386,6 +386,9 @@ public sealed class SceneObject
 
     public int IndexInParent => Parent?._children.IndexOf(this) ?? -1;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that adding them later allocates nothing.</summary>
+    public void MakeRoomForChildren(int count) => _children.EnsureCapacity(count);
+
     // ---- components ----------------------------------------------------------------------------
 
     public T Add<T>(T component) where T : Component
