@@ -65,6 +65,20 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>
+    /// Widget canvases on this object and everything under it. A pointer's hit test leaves out the
+    /// roots without any (the level's road, thousands of objects).
+    /// </summary>
+    internal int CanvasesInSubtree { get; private set; }
+
+    private void CountCanvases(int delta)
+    {
+        if (delta == 0) return;
+        for (var o = this; o != null; o = o.Parent) o.CanvasesInSubtree += delta;
+    }
+
+    private static int CanvasCount(Component c) => c is Widgets.WidgetCanvas ? 1 : 0;
+
     private static int HookedCount(Component c) =>
         (c.Hooks.Frame || c.Hooks.FixedStep) && (c is not Behaviour b || b.Ticking) ? 1 : 0;
 
@@ -321,6 +335,7 @@ public sealed class SceneObject
         {
             Parent._children.Remove(this);
             Parent.CountHooked(-HookedInSubtree);
+            Parent.CountCanvases(-CanvasesInSubtree);
         }
         else runtime?.RemoveRoot(this);
         Parent = newParent;
@@ -328,6 +343,7 @@ public sealed class SceneObject
         {
             newParent._children.Add(this);
             newParent.CountHooked(HookedInSubtree);
+            newParent.CountCanvases(CanvasesInSubtree);
         }
         else runtime?.AddRoot(this);
 
@@ -397,6 +413,7 @@ public sealed class SceneObject
         TreeChanged();
         HookedHere += HookedCount(component);
         CountHooked(HookedCount(component));
+        CountCanvases(CanvasCount(component));
         Runtime?.OnComponentAdded(component);
         return component;
     }
@@ -446,6 +463,7 @@ public sealed class SceneObject
             if (c is Physics.BoxVolume) clone.ColliderCount++;
             clone.HookedHere += HookedCount(c);
             clone.CountHooked(HookedCount(c));
+            clone.CountCanvases(CanvasCount(c));
         }
     }
 
@@ -454,6 +472,7 @@ public sealed class SceneObject
         TreeChanged();
         Parent?._children.Remove(this);
         Parent?.CountHooked(-HookedInSubtree);
+        Parent?.CountCanvases(-CanvasesInSubtree);
         Parent = null;
         PlacementChanged();
     }
