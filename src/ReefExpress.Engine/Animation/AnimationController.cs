@@ -29,6 +29,8 @@ public sealed class AnimationController : Component
     /// <summary>The sleepers' shared state time this one follows while asleep; null while awake.</summary>
     internal SleepGroup? Sleep;
     internal int SleepCell;
+    /// <summary>The focus window in which this one was last asked whether it stands far; see <see cref="AnimationWorld"/>.</summary>
+    internal int FarCheckedInWindow = -1;
     private float _stateTime;
 
     private SceneObject Animated => Target ?? Owner;
@@ -95,7 +97,7 @@ public sealed class AnimationController : Component
         if (_restCaptured) Apply(Pose.Rest);
     }
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, SharedSamples? shared = null)
     {
         if (!IsPlaying) return;
         if (!_restCaptured) CaptureRest();
@@ -119,6 +121,11 @@ public sealed class AnimationController : Component
         {
             Apply(state.Clip.Sample(duration));
             Enter(next);
+            return;
+        }
+        if (shared != null)
+        {
+            Apply(shared.Sample(state.Clip, _stateTime, state.Loops));
             return;
         }
         float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);

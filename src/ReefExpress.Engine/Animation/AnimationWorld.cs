@@ -8,7 +8,9 @@ namespace ReefExpress.Engine.Animation;
 /// on playing, sleeps: it is not advanced, and wakes as the focus comes near, when its object
 /// moves, is switched off, or is given a trigger. A sleeper comes back exactly where it would have
 /// been: sleepers whose state time was equal share one running sum of the frame times, so the
-/// floats are the ones that advancing each frame would have given.
+/// floats are the ones that advancing each frame would have given. Whether a controller stands far
+/// is asked again only once the focus has moved into other cells (or it was woken or added), not
+/// every frame: when it falls asleep changes nothing but the work.
 /// </summary>
 public sealed class AnimationWorld
 {
@@ -23,6 +25,9 @@ public sealed class AnimationWorld
     private readonly List<AnimationController> _waking = new(256);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
+    // Counts the windows the focus has stood in; a controller asked in the current one is not asked again.
+    private int _window;
+    private readonly SharedSamples _shared = new();
     private bool _advancing;
 
     /// <summary>The object the world is seen around (the player, say); null keeps every controller awake.</summary>
@@ -34,6 +39,15 @@ public sealed class AnimationWorld
     /// <summary>How far ahead of the focus (toward +z) controllers keep playing.</summary>
     public float WakeAhead { get; set; } = 150f;
 
+    /// <summary>
+    /// Samples each clip once per frame for all the controllers at the same time of it. Switched off,
+    /// every controller samples its own clip: the plain way that tests compare it with.
+    /// </summary>
+    public bool ShareSamples { get; set; } = true;
+
+    /// <summary>Clips sampled for the shared poses since the world began (for tests that count work).</summary>
+    public long SharedClipSamples => _shared.Samples;
+
     public int AwakeCount => _awake.Count;
     public int SleepingCount { get; private set; }
 
@@ -44,6 +58,7 @@ public sealed class AnimationWorld
     {
         if (a.RegistryIndex >= 0 || a.Sleep != null) return;
         a.RegistryIndex = _awake.Count;
+        a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
 
@@ -70,6 +85,7 @@ public sealed class AnimationWorld
         foreach (var g in _groups) Recycle(g);
         _groups.Clear();
         SleepingCount = 0;
+        _shared.Clear();
     }
 
     /// <summary>Advances every awake controller whose object is live; sleepers only add the frame time to their shared sums.</summary>
@@ -86,15 +102,18 @@ public sealed class AnimationWorld
             g.StateTime += dt;
         }
         _advancing = true;
+        var shared = ShareSamples ? _shared : null;
         try
         {
             for (int i = 0; i < _awake.Count; i++)
             {
                 var a = _awake[i];
                 if (!a.Owner.ActiveInHierarchy || a.Owner.IsDestroyed) continue;
-                a.Advance(dt);
+                a.Advance(dt, shared);
                 Advances++;
-                if (focused && IsFar(a, out int cell) && a.CanSleep)
+                if (!focused || a.FarCheckedInWindow == _window) continue;
+                a.FarCheckedInWindow = _window;
+                if (IsFar(a, out int cell) && a.CanSleep)
                 {
                     FallAsleep(a, cell);
                     i--;
@@ -113,6 +132,7 @@ public sealed class AnimationWorld
         Unfile(a);
         a.WakeAt(time);
         a.RegistryIndex = _awake.Count;
+        a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
 
@@ -149,6 +169,7 @@ public sealed class AnimationWorld
     private void WakeWindow(int low, int high)
     {
         if (low == _windowLow && high == _windowHigh) return;
+        _window++;
         if (SleepingCount > 0)
         {
             // Only the cells that came into the window hold sleepers to wake.
