@@ -33,7 +33,23 @@ public sealed class AnimationController : Component
     internal int FarCheckedInWindow = -1;
     private float _stateTime;
 
+    // The current state as the graph had it, kept so that a frame does not look it up by name.
+    private AnimationState? _state;
+    private string? _stateName;
+    private int _stateVersion;
+
     private SceneObject Animated => Target ?? Owner;
+
+    private AnimationState CurrentStateOfGraph()
+    {
+        if (_state is null || !ReferenceEquals(_stateName, CurrentState) || _stateVersion != Graph.Version)
+        {
+            _state = Graph.State(CurrentState);
+            _stateName = CurrentState;
+            _stateVersion = Graph.Version;
+        }
+        return _state;
+    }
 
     protected internal override void AfterClone()
     {
@@ -72,7 +88,7 @@ public sealed class AnimationController : Component
         get
         {
             if (!IsPlaying || !_restCaptured || _pending.Count > 0 || CurrentState.Length == 0) return false;
-            var state = Graph.State(CurrentState);
+            var state = CurrentStateOfGraph();
             return state.Loops || state.NextWhenDone is null || state.Clip is null;
         }
     }
@@ -81,7 +97,7 @@ public sealed class AnimationController : Component
     internal void WakeAt(float stateTime)
     {
         _stateTime = stateTime;
-        var state = Graph.State(CurrentState);
+        var state = CurrentStateOfGraph();
         if (state.Clip is null) return;
         float duration = state.Clip.Duration;
         float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
@@ -113,7 +129,7 @@ public sealed class AnimationController : Component
             }
         }
 
-        var state = Graph.State(CurrentState);
+        var state = CurrentStateOfGraph();
         _stateTime += dt;
         if (state.Clip is null) return;
         float duration = state.Clip.Duration;
@@ -125,7 +141,7 @@ public sealed class AnimationController : Component
         }
         if (shared != null)
         {
-            Apply(shared.Sample(state.Clip, _stateTime, state.Loops));
+            Apply(shared.Sample(state.Clip, _stateTime, state.Loops), shared);
             return;
         }
         float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
@@ -147,11 +163,13 @@ public sealed class AnimationController : Component
         _restCaptured = true;
     }
 
-    private void Apply(in Pose pose)
+    private void Apply(in Pose pose, SharedSamples? shared = null)
     {
         var a = Animated;
         a.LocalPosition = _restPosition + pose.Offset;
-        a.LocalEuler = _restEuler + pose.Euler;
+        var euler = _restEuler + pose.Euler;
+        if (shared != null) a.SetLocalEuler(euler, shared.Rotation(euler));
+        else a.LocalEuler = euler;
         a.LocalScale = _restScale * pose.Scale;
     }
 }

@@ -150,6 +150,14 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Sets the euler angles with their rotation already worked out (by <see cref="VectorMath.FromEuler"/>, as the setter would).</summary>
+    internal void SetLocalEuler(Vector3 euler, Quaternion rotation)
+    {
+        _localEuler = euler;
+        _localRotation = rotation;
+        PlacementChanged();
+    }
+
     public Quaternion LocalRotation
     {
         get => _localRotation;
