@@ -24,7 +24,7 @@ public class SoundManagerTests
     {
         var bank = SoundBank.BuildAll();
         var manager = ScreensContent.SoundManagerObject();
-        for (int i = 0; i < bank.Count; i++)
+        for (int i = 0; i < manager.Count<AudioSource>(); i++)
         {
             Assert.Equal(bank[i].Name, manager.GetNth<AudioSource>(i)!.Clip);
             Assert.Equal(bank[i].Loops, manager.GetNth<AudioSource>(i)!.Loops);

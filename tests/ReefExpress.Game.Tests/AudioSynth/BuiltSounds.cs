@@ -8,25 +8,24 @@ public sealed class BuiltSounds
     public BuiltSounds()
     {
         Clips = SoundBank.BuildAll();
-        Coin = SoundBank.Coin();
-        ByName = Clips.Append(Coin).ToDictionary(clip => clip.Name);
+        ByName = Clips.ToDictionary(clip => clip.Name);
     }
 
     public IReadOnlyList<SynthClip> Clips { get; }
-    public SynthClip Coin { get; }
     public IReadOnlyDictionary<string, SynthClip> ByName { get; }
 
     public static readonly string[] GameOrder =
     [
         "BgMainMenu", "BgGamePlay", "Click", "BusLoop", "BusDrop", "Win", "CollectFuel",
         "ModeSwitch", "FishToAquarium", "FishermanHit", "ShopTabSwitch", "BusStop", "FishCollect",
+        "Coin", "Crash",
     ];
 
     public static readonly string[] Looping = ["BgMainMenu", "BgGamePlay", "BusLoop"];
 
-    public static TheoryData<string> AllNames() => new(GameOrder.Append("Coin"));
+    public static TheoryData<string> AllNames() => new(GameOrder);
 
-    public static TheoryData<string> OneShotNames() => new(GameOrder.Except(Looping).Append("Coin"));
+    public static TheoryData<string> OneShotNames() => new(GameOrder.Except(Looping));
 
     public static TheoryData<string> LoopNames() => new(Looping);
 }

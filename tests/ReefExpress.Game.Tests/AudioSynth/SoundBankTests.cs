@@ -7,11 +7,10 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     private const float FullScale = 32767f;
 
     [Fact]
-    public void Builds_the_thirteen_clips_in_game_order_with_only_the_continuous_ones_looping()
+    public void Builds_the_fifteen_clips_in_game_order_with_only_the_continuous_ones_looping()
     {
         Assert.Equal(BuiltSounds.GameOrder, sounds.Clips.Select(clip => clip.Name));
         Assert.Equal(BuiltSounds.Looping, sounds.Clips.Where(clip => clip.Loops).Select(clip => clip.Name));
-        Assert.False(sounds.Coin.Loops);
         Assert.All(sounds.Clips, clip => Assert.Equal(44100, clip.SampleRate));
     }
 
@@ -30,6 +29,7 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     [InlineData("BusStop", 0.8f, 1.2f)]
     [InlineData("FishCollect", 0.3f, 0.5f)]
     [InlineData("Coin", 0.18f, 0.32f)]
+    [InlineData("Crash", 0.3f, 0.6f)]
     public void Lasts_as_long_as_its_moment_in_the_game(string name, float shortest, float longest)
     {
         Assert.InRange(sounds.ByName[name].Seconds, shortest, longest);
@@ -93,9 +93,9 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         {
             Assert.Equal(clips[0][i].Samples, clips[1][i].Samples);
         }
-        Assert.Equal(sounds.Coin.Samples, SoundBank.Coin().Samples);
-        // The seed drives the noise: hats, splashes, engine rumble.
+        // The seed drives the noise: hats, splashes, engine rumble, the crash's grit.
         Assert.NotEqual(clips[0][1].Samples, otherSeed[1].Samples);
         Assert.NotEqual(clips[0][3].Samples, otherSeed[3].Samples);
+        Assert.NotEqual(clips[0][14].Samples, otherSeed[14].Samples);
     }
 }

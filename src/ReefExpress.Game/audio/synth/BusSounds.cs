@@ -1,6 +1,6 @@
 namespace ReefExpress.Game.Audio.Synth;
 
-/// <summary>The bus itself: engine hum, falling into the sea, running dry, knocking into a fisherman.</summary>
+/// <summary>The bus itself: engine hum, falling into the sea, running dry, knocking into a fisherman or a roadblock.</summary>
 internal static class BusSounds
 {
     private const float EffectLoudnessDb = -14f;
@@ -142,5 +142,18 @@ internal static class BusSounds
         ToneVoice.Glide(mix, 0, new ToneShape(140f, 70f, 0.05f, 0.002f, 0.07f, 0.3f), 0.5f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(80f, 1200f, 0.001f, 0.012f), 0.6f);
         return Mastering.Finish("FishermanHit", mix, EffectLoudnessDb);
+    }
+
+    /// <summary>Bumper into a cone or a barricade: a dull body thud, a hollow plastic knock and a short metal clank.</summary>
+    public static SynthClip Crash(NoiseSource noise)
+    {
+        var mix = SignalBuffer.OneShot(0.5f);
+        ToneVoice.Glide(mix, 0, new ToneShape(130f, 55f, 0.04f, 0.001f, 0.09f, 0.35f), 0.7f);
+        ToneVoice.Glide(mix, 0, new ToneShape(420f, 290f, 0.03f, 0.0008f, 0.05f, 0.25f), 0.55f, triangleMix: 0.5f);
+        StruckVoice.Strike(mix, SampleClock.Samples(0.004f), 610f, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
+        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(150f, 3500f, 0.0005f, 0.018f), 0.7f);
+        // A short scrape of grit as the bus shoves the obstacle aside.
+        NoiseVoice.Burst(mix, SampleClock.Samples(0.03f), noise, new NoiseShape(900f, 5000f, 0.01f, 0.06f), 0.15f);
+        return Mastering.Finish("Crash", mix, EffectLoudnessDb);
     }
 }

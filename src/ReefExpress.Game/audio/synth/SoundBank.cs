@@ -6,7 +6,7 @@ namespace ReefExpress.Game.Audio.Synth;
 /// </summary>
 public static class SoundBank
 {
-    /// <summary>Renders the 13 game clips; the list index is the clip number the game plays by.</summary>
+    /// <summary>Renders the 15 game clips; the list index is the clip number the game plays by.</summary>
     public static IReadOnlyList<SynthClip> BuildAll(int seed = 1)
     {
         SynthClip[] clips =
@@ -24,12 +24,11 @@ public static class SoundBank
             InterfaceSounds.ShopTabSwitch(Noise(seed, 10)),
             BusSounds.BusStop(Noise(seed, 11)),
             RewardSounds.FishCollect(),
+            RewardSounds.Coin(),
+            BusSounds.Crash(Noise(seed, 14)),
         ];
         return Array.AsReadOnly(clips);
     }
-
-    /// <summary>Coin pickup ding (~0.25 s). Has no noise in it, so it needs no seed.</summary>
-    public static SynthClip Coin() => RewardSounds.Coin();
 
     private static NoiseSource Noise(int seed, int clipNumber) => new(seed, clipNumber);
 }

@@ -50,4 +50,13 @@ internal static class Timbres
         new(1f, 1f, 0.025f),
         new(2.57f, 0.3f, 0.01f),
     ];
+
+    // Struck sheet metal: widely spread, inharmonic partials that die fast, a clank rather than a bell.
+    public static readonly Partial[] Metal =
+    [
+        new(1f, 1f, 0.06f),
+        new(2.32f, 0.6f, 0.045f),
+        new(4.25f, 0.35f, 0.03f),
+        new(6.63f, 0.2f, 0.02f),
+    ];
 }
