@@ -26,6 +26,8 @@ public sealed class AnimationController : Component
     public bool IsPlaying { get; private set; } = true;
 
     internal int RegistryIndex = -1;
+    /// <summary>Where the world keeps this one while its object is switched off; -1 otherwise.</summary>
+    internal int ParkIndex = -1;
     /// <summary>The sleepers' shared state time this one follows while asleep; null while awake.</summary>
     internal SleepGroup? Sleep;
     internal int SleepCell;
@@ -57,6 +59,7 @@ public sealed class AnimationController : Component
         pending.AddRange(_pending);
         _pending = pending;
         RegistryIndex = -1;
+        ParkIndex = -1;
         Sleep = null;
     }
 

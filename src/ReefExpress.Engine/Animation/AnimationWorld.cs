@@ -10,7 +10,8 @@ namespace ReefExpress.Engine.Animation;
 /// been: sleepers whose state time was equal share one running sum of the frame times, so the
 /// floats are the ones that advancing each frame would have given. Whether a controller stands far
 /// is asked again only once the focus has moved into other cells (or it was woken or added), not
-/// every frame: when it falls asleep changes nothing but the work.
+/// every frame: when it falls asleep changes nothing but the work. A controller whose object is
+/// switched off is set aside until the runtime switches it on again (it would not advance anyway).
 /// </summary>
 public sealed class AnimationWorld
 {
@@ -23,6 +24,7 @@ public sealed class AnimationWorld
     private readonly List<SleepGroup> _groups = new(16);
     private readonly Stack<SleepGroup> _spareGroups = new(16);
     private readonly List<AnimationController> _waking = new(256);
+    private readonly List<AnimationController> _parked = new(256);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
     // Counts the windows the focus has stood in; a controller asked in the current one is not asked again.
@@ -56,7 +58,7 @@ public sealed class AnimationWorld
 
     internal void Register(AnimationController a)
     {
-        if (a.RegistryIndex >= 0 || a.Sleep != null) return;
+        if (a.RegistryIndex >= 0 || a.Sleep != null || a.ParkIndex >= 0) return;
         a.RegistryIndex = _awake.Count;
         a.FarCheckedInWindow = -1;
         _awake.Add(a);
@@ -64,6 +66,11 @@ public sealed class AnimationWorld
 
     internal void Unregister(AnimationController a)
     {
+        if (a.ParkIndex >= 0)
+        {
+            Unpark(a, awaken: false);
+            return;
+        }
         if (a.Sleep != null)
         {
             Unfile(a);
@@ -77,6 +84,8 @@ public sealed class AnimationWorld
     {
         foreach (var a in _awake) a.RegistryIndex = -1;
         _awake.Clear();
+        foreach (var a in _parked) a.ParkIndex = -1;
+        _parked.Clear();
         foreach (var bucket in _asleep.Values)
         {
             foreach (var a in bucket) a.Sleep = null;
@@ -108,7 +117,13 @@ public sealed class AnimationWorld
             for (int i = 0; i < _awake.Count; i++)
             {
                 var a = _awake[i];
-                if (!a.Owner.ActiveInHierarchy || a.Owner.IsDestroyed) continue;
+                if (a.Owner.IsDestroyed) continue;
+                if (!a.Owner.ActiveInHierarchy)
+                {
+                    Park(a);
+                    i--;
+                    continue;
+                }
                 a.Advance(dt, shared);
                 Advances++;
                 if (!focused || a.FarCheckedInWindow == _window) continue;
@@ -131,6 +146,37 @@ public sealed class AnimationWorld
         float time = _advancing ? group.Before : group.StateTime;
         Unfile(a);
         a.WakeAt(time);
+        a.RegistryIndex = _awake.Count;
+        a.FarCheckedInWindow = -1;
+        _awake.Add(a);
+    }
+
+    /// <summary>The controller's object came on: it plays again from the next advance.</summary>
+    internal void Unpark(AnimationController a) => Unpark(a, awaken: true);
+
+    /// <summary>Every controller set aside plays again (switches made while a scene is built are not told).</summary>
+    internal void UnparkAll()
+    {
+        while (_parked.Count > 0) Unpark(_parked[^1], awaken: true);
+    }
+
+    private void Park(AnimationController a)
+    {
+        RemoveAwake(a);
+        a.ParkIndex = _parked.Count;
+        _parked.Add(a);
+    }
+
+    private void Unpark(AnimationController a, bool awaken)
+    {
+        int i = a.ParkIndex;
+        if (i < 0) return;
+        int last = _parked.Count - 1;
+        _parked[i] = _parked[last];
+        _parked[i].ParkIndex = i;
+        _parked.RemoveAt(last);
+        a.ParkIndex = -1;
+        if (!awaken) return;
         a.RegistryIndex = _awake.Count;
         a.FarCheckedInWindow = -1;
         _awake.Add(a);

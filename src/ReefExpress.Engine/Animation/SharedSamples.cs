@@ -16,13 +16,23 @@ internal sealed class SharedSamples
 {
     private const int PoseSlots = 64;
     private const int RotationSlots = 128;
-    private readonly int[] _clips = new int[PoseSlots];
-    private readonly int[] _times = new int[PoseSlots];
-    private readonly bool[] _loops = new bool[PoseSlots];
-    private readonly Pose[] _poses = new Pose[PoseSlots];
-    private readonly (int X, int Y, int Z)[] _angles = new (int, int, int)[RotationSlots];
-    private readonly bool[] _angleKept = new bool[RotationSlots];
-    private readonly Quaternion[] _rotations = new Quaternion[RotationSlots];
+    // One entry a slot, its key beside its value.
+    private struct KeptPose
+    {
+        public int Clip, Time;
+        public bool Loops;
+        public Pose Pose;
+    }
+
+    private struct KeptRotation
+    {
+        public int X, Y, Z;
+        public bool Kept;
+        public Quaternion Rotation;
+    }
+
+    private readonly KeptPose[] _poses = new KeptPose[PoseSlots];
+    private readonly KeptRotation[] _rotations = new KeptRotation[RotationSlots];
 
     /// <summary>Clips sampled (for tests that count work).</summary>
     public long Samples { get; private set; }
@@ -32,34 +42,31 @@ internal sealed class SharedSamples
     {
         int time = BitConverter.SingleToInt32Bits(stateTime);
         int slot = (int)((uint)(clip.Id * -1640531535 ^ time * 739) % PoseSlots);
-        if (_clips[slot] == clip.Id && _times[slot] == time && _loops[slot] == loops) return _poses[slot];
+        ref var kept = ref _poses[slot];
+        if (kept.Clip == clip.Id && kept.Time == time && kept.Loops == loops) return kept.Pose;
         float duration = clip.Duration;
         float t0 = loops && duration > 0f ? stateTime % duration : MathF.Min(stateTime, duration);
         var pose = clip.Sample(t0);
         Samples++;
-        _clips[slot] = clip.Id;
-        _times[slot] = time;
-        _loops[slot] = loops;
-        _poses[slot] = pose;
+        kept = new KeptPose { Clip = clip.Id, Time = time, Loops = loops, Pose = pose };
         return pose;
     }
 
     /// <summary>The rotation of euler angles in degrees, as <see cref="VectorMath.FromEuler"/> gives it.</summary>
     public Quaternion Rotation(Vector3 degrees)
     {
-        var key = (BitConverter.SingleToInt32Bits(degrees.X), BitConverter.SingleToInt32Bits(degrees.Y), BitConverter.SingleToInt32Bits(degrees.Z));
-        int slot = (int)((uint)(key.Item1 * 73856093 ^ key.Item2 * 19349663 ^ key.Item3 * 83492791) % RotationSlots);
-        if (_angleKept[slot] && _angles[slot] == key) return _rotations[slot];
+        int x = BitConverter.SingleToInt32Bits(degrees.X), y = BitConverter.SingleToInt32Bits(degrees.Y), z = BitConverter.SingleToInt32Bits(degrees.Z);
+        int slot = (int)((uint)(x * 73856093 ^ y * 19349663 ^ z * 83492791) % RotationSlots);
+        ref var kept = ref _rotations[slot];
+        if (kept.Kept && kept.X == x && kept.Y == y && kept.Z == z) return kept.Rotation;
         var rotation = VectorMath.FromEuler(degrees);
-        _angles[slot] = key;
-        _angleKept[slot] = true;
-        _rotations[slot] = rotation;
+        kept = new KeptRotation { X = x, Y = y, Z = z, Kept = true, Rotation = rotation };
         return rotation;
     }
 
     public void Clear()
     {
-        Array.Clear(_clips);
-        Array.Clear(_angleKept);
+        Array.Clear(_poses);
+        Array.Clear(_rotations);
     }
 }

@@ -141,6 +141,8 @@ public sealed class GameRuntime
         try { Scenes.BuilderOf(index)(this); }
         finally { _building = false; }
 
+        // What the build switched on among the kept roots was not told: their animators look again.
+        Animation.UnparkAll();
         // Created hooks of the new scene, in scene order, once the whole scene exists.
         for (int i = firstNew; i < _roots.Count; i++)
             if (_roots[i].Active) WakeSubtree(_roots[i]);
@@ -415,7 +417,10 @@ public sealed class GameRuntime
             switch (components[i])
             {
                 case Behaviour b: Wake(b); break;
-                case AnimationController { KeepStateWhileInactive: false } a: a.ResetToDefault(); break;
+                case AnimationController a:
+                    Animation.Unpark(a);
+                    if (!a.KeepStateWhileInactive) a.ResetToDefault();
+                    break;
                 case BoxVolume box: Physics.QueueRefile(box); break;
             }
             if (!o.Active) return;
