@@ -28,6 +28,8 @@ public sealed class AnimationController : Component
     internal int RegistryIndex = -1;
     /// <summary>Where the world keeps this one while its object is switched off; -1 otherwise.</summary>
     internal int ParkIndex = -1;
+    /// <summary>Where the world keeps this one while it plays on with others at the same time; -1 otherwise.</summary>
+    internal int IdleIndex = -1;
     /// <summary>The sleepers' shared state time this one follows while asleep; null while awake.</summary>
     internal SleepGroup? Sleep;
     internal int SleepCell;
@@ -58,8 +60,12 @@ public sealed class AnimationController : Component
         var pending = new List<string>(Math.Max(4, _pending.Count));
         pending.AddRange(_pending);
         _pending = pending;
+        // An idling original keeps its time in the shared sum; the copy starts from that time, as it
+        // would have copied the original's own had that advanced alone.
+        if (IdleIndex >= 0 && Sleep != null) _stateTime = Sleep.StateTime;
         RegistryIndex = -1;
         ParkIndex = -1;
+        IdleIndex = -1;
         Sleep = null;
     }
 
@@ -105,6 +111,14 @@ public sealed class AnimationController : Component
         float duration = state.Clip.Duration;
         float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
         Apply(state.Clip.Sample(t0));
+    }
+
+    /// <summary>Puts the target where the current state stands at <paramref name="stateTime"/>, as advancing to it would.</summary>
+    internal void PlayOn(float stateTime, SharedSamples shared)
+    {
+        var state = CurrentStateOfGraph();
+        if (state.Clip is null) return;
+        Apply(shared.Sample(state.Clip, stateTime, state.Loops), shared);
     }
 
     internal void ResetToDefault()

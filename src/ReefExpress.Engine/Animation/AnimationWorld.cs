@@ -12,6 +12,9 @@ namespace ReefExpress.Engine.Animation;
 /// is asked again only once the focus has moved into other cells (or it was woken or added), not
 /// every frame: when it falls asleep changes nothing but the work. A controller whose object is
 /// switched off is set aside until the runtime switches it on again (it would not advance anyway).
+/// Near the focus, a controller that would only play on idles: it joins the sleepers' shared sums
+/// and each frame only puts its target where that time of its clip says, as advancing it would;
+/// whatever wakes a sleeper (a trigger, a stop, a switch-off) makes it advance on its own again.
 /// </summary>
 public sealed class AnimationWorld
 {
@@ -25,6 +28,7 @@ public sealed class AnimationWorld
     private readonly Stack<SleepGroup> _spareGroups = new(16);
     private readonly List<AnimationController> _waking = new(256);
     private readonly List<AnimationController> _parked = new(256);
+    private readonly List<AnimationController> _idle = new(1024);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
     // Counts the windows the focus has stood in; a controller asked in the current one is not asked again.
@@ -51,9 +55,11 @@ public sealed class AnimationWorld
     public long SharedClipSamples => _shared.Samples;
 
     public int AwakeCount => _awake.Count;
+    /// <summary>Controllers near the focus that play on with the shared sums.</summary>
+    public int IdleCount => _idle.Count;
     public int SleepingCount { get; private set; }
 
-    /// <summary>Controllers advanced since the world began (for tests that count work).</summary>
+    /// <summary>Controllers advanced or played on since the world began (for tests that count work).</summary>
     public long Advances { get; private set; }
 
     internal void Register(AnimationController a)
@@ -86,6 +92,12 @@ public sealed class AnimationWorld
         _awake.Clear();
         foreach (var a in _parked) a.ParkIndex = -1;
         _parked.Clear();
+        foreach (var a in _idle)
+        {
+            a.IdleIndex = -1;
+            a.Sleep = null;
+        }
+        _idle.Clear();
         foreach (var bucket in _asleep.Values)
         {
             foreach (var a in bucket) a.Sleep = null;
@@ -103,6 +115,8 @@ public sealed class AnimationWorld
         bool focused = FocusCells(out int low, out int high);
         if (focused) WakeWindow(low, high);
         else if (SleepingCount > 0) WakeEverything();
+        var shared = ShareSamples ? _shared : null;
+        if (shared is null && _idle.Count > 0) WakeIdle();
 
         for (int i = 0; i < _groups.Count; i++)
         {
@@ -111,9 +125,23 @@ public sealed class AnimationWorld
             g.StateTime += dt;
         }
         _advancing = true;
-        var shared = ShareSamples ? _shared : null;
         try
         {
+            // The idle first: nothing they do wakes one of them, and what they wake the pass below reaches.
+            for (int i = 0; i < _idle.Count; i++)
+            {
+                var a = _idle[i];
+                a.PlayOn(a.Sleep!.StateTime, _shared);
+                Advances++;
+                if (!focused || a.FarCheckedInWindow == _window) continue;
+                a.FarCheckedInWindow = _window;
+                if (IsFar(a, out int cell))
+                {
+                    RemoveIdle(a);
+                    File(a, cell);
+                    i--;
+                }
+            }
             for (int i = 0; i < _awake.Count; i++)
             {
                 var a = _awake[i];
@@ -126,11 +154,22 @@ public sealed class AnimationWorld
                 }
                 a.Advance(dt, shared);
                 Advances++;
-                if (!focused || a.FarCheckedInWindow == _window) continue;
-                a.FarCheckedInWindow = _window;
-                if (IsFar(a, out int cell) && a.CanSleep)
+                if (focused && a.FarCheckedInWindow != _window)
                 {
-                    FallAsleep(a, cell);
+                    a.FarCheckedInWindow = _window;
+                    if (IsFar(a, out int cell) && a.CanSleep)
+                    {
+                        FallAsleep(a, cell);
+                        i--;
+                        continue;
+                    }
+                }
+                if (shared != null && a.CanSleep)
+                {
+                    RemoveAwake(a);
+                    JoinGroup(a);
+                    a.IdleIndex = _idle.Count;
+                    _idle.Add(a);
                     i--;
                 }
             }
@@ -154,10 +193,29 @@ public sealed class AnimationWorld
     /// <summary>The controller's object came on: it plays again from the next advance.</summary>
     internal void Unpark(AnimationController a) => Unpark(a, awaken: true);
 
-    /// <summary>Every controller set aside plays again (switches made while a scene is built are not told).</summary>
+    /// <summary>
+    /// Every controller set aside or idling advances on its own again: switches made while a scene is
+    /// built are not told.
+    /// </summary>
     internal void UnparkAll()
     {
         while (_parked.Count > 0) Unpark(_parked[^1], awaken: true);
+        WakeIdle();
+    }
+
+    private void WakeIdle()
+    {
+        while (_idle.Count > 0) Wake(_idle[^1]);
+    }
+
+    private void RemoveIdle(AnimationController a)
+    {
+        int i = a.IdleIndex;
+        int last = _idle.Count - 1;
+        _idle[i] = _idle[last];
+        _idle[i].IdleIndex = i;
+        _idle.RemoveAt(last);
+        a.IdleIndex = -1;
     }
 
     private void Park(AnimationController a)
@@ -187,7 +245,7 @@ public sealed class AnimationWorld
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is AnimationController { Sleep: not null } a) Wake(a);
+            if (components[i] is AnimationController { Sleep: not null, IdleIndex: < 0 } a) Wake(a);
     }
 
     private bool FocusCells(out int low, out int high)
@@ -246,6 +304,13 @@ public sealed class AnimationWorld
     private void FallAsleep(AnimationController a, int cell)
     {
         RemoveAwake(a);
+        JoinGroup(a);
+        File(a, cell);
+    }
+
+    /// <summary>Gives the controller the shared sum of those at its state time.</summary>
+    private void JoinGroup(AnimationController a)
+    {
         SleepGroup? group = null;
         float time = a.StateTime;
         foreach (var g in _groups)
@@ -266,6 +331,11 @@ public sealed class AnimationWorld
         }
         group.Members++;
         a.Sleep = group;
+    }
+
+    /// <summary>Files a controller of a group in its cell: it sleeps until the focus comes near or its object moves.</summary>
+    private void File(AnimationController a, int cell)
+    {
         a.SleepCell = cell;
         a.Owner.SleepingAnimators++;
         if (!_asleep.TryGetValue(cell, out var bucket))
@@ -281,6 +351,17 @@ public sealed class AnimationWorld
     {
         var group = a.Sleep!;
         a.Sleep = null;
+        if (a.IdleIndex >= 0) RemoveIdle(a);
+        else Unsleep(a);
+        if (--group.Members == 0)
+        {
+            _groups.Remove(group);
+            Recycle(group);
+        }
+    }
+
+    private void Unsleep(AnimationController a)
+    {
         a.Owner.SleepingAnimators--;
         if (_asleep.TryGetValue(a.SleepCell, out var bucket))
         {
@@ -293,11 +374,6 @@ public sealed class AnimationWorld
             }
         }
         SleepingCount--;
-        if (--group.Members == 0)
-        {
-            _groups.Remove(group);
-            Recycle(group);
-        }
     }
 
     private void Recycle(SleepGroup g)

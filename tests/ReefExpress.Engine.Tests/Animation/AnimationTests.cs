@@ -109,7 +109,7 @@ public class AnimationTests
         if (how == "parent") holder!.Active = false;
         else fish!.Active = false;
         world.Frames(2);
-        Assert.Equal(0, world.Runtime.Animation.AwakeCount);
+        Assert.Equal(0, world.Runtime.Animation.AwakeCount + world.Runtime.Animation.IdleCount);
         Assert.Equal(before, a.StateTime);
 
         long advances = world.Runtime.Animation.Advances;
@@ -123,7 +123,7 @@ public class AnimationTests
             default: world.Runtime.LoadSceneNow(1); break;
         }
         world.Frames(6);
-        Assert.Equal(1, world.Runtime.Animation.AwakeCount);
+        Assert.Equal(1, world.Runtime.Animation.AwakeCount + world.Runtime.Animation.IdleCount);
         Assert.Equal(before + 6 / 60f, a.StateTime, 5);
     }
 }
