@@ -44,6 +44,12 @@ public sealed class SceneObject
     /// </summary>
     internal int HookedInSubtree { get; private set; }
 
+    /// <summary>On a root of a world: its place in the order roots came in; 0 when it is no root there.</summary>
+    internal long RootKey { get; set; }
+
+    /// <summary>On a root: whether the world's list of roots with hooks holds it.</summary>
+    internal bool InHookedRoots { get; set; }
+
     /// <summary>Of those, the ones on this object itself; when they are all, the walk need not go further down.</summary>
     internal int HookedHere { get; private set; }
 
@@ -58,7 +64,7 @@ public sealed class SceneObject
             if (o.Parent is null)
             {
                 // Whether a root has hooks at all decides whether the runtime's walk visits it.
-                if ((before == 0) != (o.HookedInSubtree == 0)) o.Runtime?.RootsChanged();
+                if ((before == 0) != (o.HookedInSubtree == 0)) o.Runtime?.RootHooksToggled(o);
                 return;
             }
             o = o.Parent;
