@@ -25,8 +25,8 @@ public sealed class ClipPlayerTests : IDisposable
     {
         var music = Source("Music", loops: true);
         var click = Source("Click", loops: false);
-        _player.Play(music);
-        _player.Play(click);
+        _player.Play(music, 0f);
+        _player.Play(click, 0f);
         _player.Update();
         Assert.Empty(_voices.Created);
         Assert.True(_player.IsPlaying(music));
@@ -44,8 +44,8 @@ public sealed class ClipPlayerTests : IDisposable
     public void A_stopped_source_does_not_start_when_the_clips_arrive()
     {
         var music = Source("Music", loops: true);
-        _player.Play(music);
-        _player.Stop(music);
+        _player.Play(music, 0f);
+        _player.Stop(music, 0f);
         _building.SetResult([Music]);
         _player.Update();
         Assert.Empty(_voices.Created);
@@ -58,7 +58,7 @@ public sealed class ClipPlayerTests : IDisposable
         _player.Update();
         var runtime = GameWorlds.Start(0);
         var music = runtime.Spawn(new SceneObject("Radio")).Add(new AudioSource("Music", loops: true));
-        _player.Play(music);
+        _player.Play(music, 0f);
         var voice = Assert.Single(_voices.Created);
 
         runtime.Destroy(music.Owner);
@@ -75,8 +75,8 @@ public sealed class ClipPlayerTests : IDisposable
         _building.SetResult([Music]);
         _player.Update();
         var odd = Source("Nope", loops: false);
-        _player.Play(odd);
-        _player.Play(odd);
+        _player.Play(odd, 0f);
+        _player.Play(odd, 0f);
         Assert.Equal(["no sound clip named \"Nope\""], _log);
         Assert.Empty(_voices.Created);
     }
@@ -86,9 +86,87 @@ public sealed class ClipPlayerTests : IDisposable
     {
         _building.SetException(new InvalidOperationException("synth broke"));
         _player.Update();
-        _player.Play(Source("Music", loops: true));
+        _player.Play(Source("Music", loops: true), 0f);
         Assert.Single(_log, l => l.Contains("synth broke") && l.Contains("silent"));
         Assert.Empty(_voices.Created);
+    }
+
+    [Fact]
+    public void An_effect_played_again_while_it_rings_starts_a_second_voice_and_leaves_the_first_playing()
+    {
+        _building.SetResult([Click]);
+        _player.Update();
+        var click = Source("Click", loops: false);
+
+        _player.Play(click, 0f);
+        _player.Play(click, 0f);
+
+        Assert.Equal(2, _voices.Created.Count);
+        Assert.All(_voices.Created, v => Assert.Equal((true, 1), (v.IsPlaying, v.Starts)));
+    }
+
+    [Fact]
+    public void A_quiet_voice_is_used_again_and_with_every_voice_busy_the_oldest_starts_over()
+    {
+        _building.SetResult([Click]);
+        _player.Update();
+        var click = Source("Click", loops: false);
+        _player.Play(click, 0f);
+        _voices.Created[0].Finish();
+        _player.Play(click, 0f);
+        Assert.Single(_voices.Created);
+
+        for (int i = 0; i < SourceVoices.EffectVoices; i++) _player.Play(click, 0f);
+
+        Assert.Equal(SourceVoices.EffectVoices, _voices.Created.Count);
+        // The first voice, started twice before the others, was the oldest again when the fifth play came.
+        Assert.Equal(new[] { 3, 1, 1, 1 }, _voices.Created.Select(v => v.Starts));
+    }
+
+    [Fact]
+    public void A_loop_started_again_starts_its_one_voice_over_with_the_fade_asked_for()
+    {
+        _building.SetResult([Music]);
+        _player.Update();
+        var music = Source("Music", loops: true);
+        _player.Play(music, 0.01f);
+        _player.Play(music, 0.4f);
+
+        var voice = Assert.Single(_voices.Created);
+        Assert.Equal((2, 0.4f), (voice.Starts, voice.LastFade));
+    }
+
+    [Fact]
+    public void Each_start_carries_the_pitch_of_its_source_and_new_voices_its_volume()
+    {
+        _building.SetResult([Click]);
+        _player.Update();
+        var click = Source("Click", loops: false);
+        click.Volume = 0.5f;
+        click.Pitch = 1.25f;
+        _player.Play(click, 0f);
+        click.Pitch = 1.5f;
+        _player.Play(click, 0f);
+
+        Assert.Equal(new[] { 1.25f, 1.5f }, _voices.Created.Select(v => v.Pitch));
+        Assert.All(_voices.Created, v => Assert.Equal(0.5f, v.Volume));
+    }
+
+    [Fact]
+    public void Pausing_an_effect_holds_the_voices_that_ring_and_resuming_goes_on_with_them_only()
+    {
+        _building.SetResult([Click]);
+        _player.Update();
+        var click = Source("Click", loops: false);
+        _player.Play(click, 0f);
+        _player.Play(click, 0f);
+        _voices.Created[0].Finish();
+
+        _player.Pause(click, 0f);
+        Assert.False(_player.IsPlaying(click));
+        _player.Resume(click, 0f);
+
+        Assert.Equal(new[] { false, true }, _voices.Created.Select(v => v.IsPlaying));
     }
 
     private sealed class FakeVoices : IVoiceFactory
@@ -112,12 +190,32 @@ public sealed class ClipPlayerTests : IDisposable
         public PcmClip Clip { get; } = clip;
         public bool Loops { get; } = loops;
         public bool IsPlaying { get; private set; }
+        public bool Paused { get; private set; }
         public bool Disposed { get; private set; }
-        public void Play() => IsPlaying = true;
-        public void Pause() => IsPlaying = false;
-        public void Resume() => IsPlaying = true;
-        public void Stop() => IsPlaying = false;
-        public void Update(float volume) { }
+        public int Starts { get; private set; }
+        public float Pitch { get; private set; }
+        public float LastFade { get; private set; }
+        public float Volume { get; private set; } = -1f;
+
+        public void Play(float pitch, float fadeSeconds)
+        {
+            (IsPlaying, Paused, Pitch, LastFade) = (true, false, pitch, fadeSeconds);
+            Starts++;
+        }
+
+        public void Pause(float fadeSeconds) => (IsPlaying, Paused, LastFade) = (false, true, fadeSeconds);
+
+        public void Resume(float fadeSeconds)
+        {
+            if (Paused) (IsPlaying, Paused, LastFade) = (true, false, fadeSeconds);
+        }
+
+        public void Stop(float fadeSeconds) => (IsPlaying, Paused, LastFade) = (false, false, fadeSeconds);
+
+        /// <summary>The clip has played to its end.</summary>
+        public void Finish() => IsPlaying = false;
+
+        public void Update(float volume) => Volume = volume;
         public void Dispose() => Disposed = true;
     }
 }

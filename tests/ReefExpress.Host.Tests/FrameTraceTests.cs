@@ -31,5 +31,12 @@ public sealed class FrameTraceTests
         Assert.True(inRun[^1].GetProperty("busZ").GetSingle() > inRun[0].GetProperty("busZ").GetSingle());
         Assert.Equal(JsonValueKind.Number, inRun[0].GetProperty("fuel").ValueKind);
         Assert.True(lines[^1].GetProperty("t").GetSingle() > lines[0].GetProperty("t").GetSingle());
+
+        // Every line lists the sounds its frame started: the menu music once, the engine with the run.
+        var sounds = lines.Select(l => l.GetProperty("sounds").EnumerateArray().Select(s => s.GetString()!).ToList()).ToList();
+        Assert.Single(sounds, s => s.Contains("BgMainMenu"));
+        int runStart = lines.IndexOf(inRun[0]);
+        Assert.Contains(sounds.Take(runStart + 1), s => s.Contains("BusLoop") && s.Contains("BgGamePlay"));
+        Assert.True(sounds.Count(s => s.Count == 0) > lines.Count / 2, "most frames start no sound");
     }
 }

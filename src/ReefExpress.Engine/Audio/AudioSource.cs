@@ -10,17 +10,27 @@ public enum PlaybackState { Stopped, Playing, Paused }
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioSource(string clip, bool loops = false, float volume = 1f)
+    public AudioSource(string clip, bool loops = false, float volume = 1f, float edgeFadeSeconds = 0f)
     {
         Clip = clip;
         Loops = loops;
         Volume = volume;
+        EdgeFadeSeconds = edgeFadeSeconds;
     }
 
     /// <summary>The name of the clip the backend plays.</summary>
     public string Clip { get; }
     public bool Loops { get; }
     public float Volume { get; set; }
+
+    /// <summary>Playback speed and pitch of the next start: 1 as recorded, 2 an octave up.</summary>
+    public float Pitch { get; set; } = 1f;
+
+    /// <summary>
+    /// The fade in and out a start, stop, pause or resume takes unless it names its own: a loop
+    /// cut or started at full level clicks.
+    /// </summary>
+    public float EdgeFadeSeconds { get; }
 
     private bool _paused;
     private bool _started;
@@ -34,17 +44,23 @@ public sealed class AudioSource : Component
 
     private IAudioBackend Backend => Owner.Runtime?.Audio ?? SilentAudio.Instance;
 
-    public void Play()
+    public void Play() => Play(EdgeFadeSeconds);
+
+    /// <summary>Starts (or resumes) rising from silence over <paramref name="fadeSeconds"/>.</summary>
+    public void Play(float fadeSeconds)
     {
-        if (_paused) Backend.Resume(this);
-        else Backend.Play(this);
+        if (_paused) Backend.Resume(this, fadeSeconds);
+        else Backend.Play(this, fadeSeconds);
         _paused = false;
         _started = true;
     }
 
-    public void Stop()
+    public void Stop() => Stop(EdgeFadeSeconds);
+
+    /// <summary>Stops, falling to silence over <paramref name="fadeSeconds"/>; the source reads as stopped at once.</summary>
+    public void Stop(float fadeSeconds)
     {
-        Backend.Stop(this);
+        Backend.Stop(this, fadeSeconds);
         _paused = false;
         _started = false;
     }
@@ -52,7 +68,7 @@ public sealed class AudioSource : Component
     public void Pause()
     {
         if (State != PlaybackState.Playing) return;
-        Backend.Pause(this);
+        Backend.Pause(this, EdgeFadeSeconds);
         _paused = true;
     }
 

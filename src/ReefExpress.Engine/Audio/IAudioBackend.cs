@@ -1,12 +1,15 @@
 namespace ReefExpress.Engine.Audio;
 
-/// <summary>Where sounds are actually played: the desktop host's device, or nothing at all.</summary>
+/// <summary>
+/// Where sounds are actually played: the desktop host's device, or nothing at all. Each call names
+/// the seconds its sound takes to rise from or fall to silence; 0 is at once.
+/// </summary>
 public interface IAudioBackend
 {
-    void Play(AudioSource source);
-    void Resume(AudioSource source);
-    void Stop(AudioSource source);
-    void Pause(AudioSource source);
+    void Play(AudioSource source, float fadeSeconds);
+    void Resume(AudioSource source, float fadeSeconds);
+    void Stop(AudioSource source, float fadeSeconds);
+    void Pause(AudioSource source, float fadeSeconds);
     bool IsPlaying(AudioSource source);
 }
 
@@ -16,14 +19,14 @@ public sealed class SilentAudio : IAudioBackend
     public static readonly SilentAudio Instance = new();
     private readonly HashSet<AudioSource> _playing = new();
 
-    public void Play(AudioSource source)
+    public void Play(AudioSource source, float fadeSeconds)
     {
         // A one-shot ends at once when there is nothing to hear; loops keep playing until stopped.
         if (source.Loops) _playing.Add(source);
     }
 
-    public void Resume(AudioSource source) => _playing.Add(source);
-    public void Stop(AudioSource source) => _playing.Remove(source);
-    public void Pause(AudioSource source) => _playing.Remove(source);
+    public void Resume(AudioSource source, float fadeSeconds) => _playing.Add(source);
+    public void Stop(AudioSource source, float fadeSeconds) => _playing.Remove(source);
+    public void Pause(AudioSource source, float fadeSeconds) => _playing.Remove(source);
     public bool IsPlaying(AudioSource source) => _playing.Contains(source);
 }

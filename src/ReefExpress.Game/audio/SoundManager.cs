@@ -11,7 +11,16 @@ namespace ReefExpress.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
+    /// <summary>How long the menu and run music overlap when one takes over from the other.</summary>
+    public const float MusicCrossFadeSeconds = 0.4f;
+    /// <summary>The rise and fall of music started, stopped, paused or resumed on its own.</summary>
+    public const float MusicEdgeFadeSeconds = 0.008f;
+    /// <summary>The engine hum's spin-up and spin-down.</summary>
+    public const float EngineFadeSeconds = 0.03f;
+
     public static SoundManager? instance => Instances.Of<SoundManager>();
+
+    private readonly CoinRise _coinRise = new();
 
     protected override void OnCreated() => LongLived.Claim(this);
 
@@ -22,31 +31,47 @@ public sealed class SoundManager : Behaviour
         Source(audio)?.Play();
     }
 
+    public void PlayAudio(EAudio clip) => PlayAudio((int)clip);
+
+    /// <summary>A coin taken: each coin of a quick row a step higher than the last.</summary>
+    public void PlayCoin()
+    {
+        if (Switches() is { soundEnabled: false }) return;
+        if (Source((int)EAudio.Coin) is not { } coin) return;
+        coin.Pitch = _coinRise.Next(Clock.GameTime);
+        coin.Play();
+    }
+
     /// <summary>Stops a sound whatever the switches say.</summary>
     public void StopAudio(int audio) => Source(audio)?.Stop();
 
-    public void PlayMenuBg()
-    {
-        if (!MusicOn()) return;
-        Source((int)EAudio.BgGamePlay)?.Stop();
-        Source((int)EAudio.BgMainMenu)?.Play();
-    }
+    public void StopAudio(EAudio clip) => StopAudio((int)clip);
 
-    public void PlayGameBg()
-    {
-        if (!MusicOn()) return;
-        Source((int)EAudio.BgMainMenu)?.Stop();
-        Source((int)EAudio.BgGamePlay)?.Play();
-    }
+    public void PlayMenuBg() => SwitchMusic(to: EAudio.BgMainMenu, from: EAudio.BgGamePlay);
+
+    public void PlayGameBg() => SwitchMusic(to: EAudio.BgGamePlay, from: EAudio.BgMainMenu);
 
     public void CheckMenuBg() => PlayOrPause(EAudio.BgMainMenu);
 
     public void CheckGameBg() => PlayOrPause(EAudio.BgGamePlay);
 
+    // A track already playing plays on (a scene load or a restart does not send it back to its
+    // first bar); one taking over from the other fades in as the other fades out.
+    private void SwitchMusic(EAudio to, EAudio from)
+    {
+        if (!MusicOn()) return;
+        var leaving = Source((int)from);
+        bool handOver = leaving is { IsPlaying: true };
+        leaving?.Stop(handOver ? MusicCrossFadeSeconds : leaving.EdgeFadeSeconds);
+        if (Source((int)to) is { IsPlaying: false } coming)
+            coming.Play(handOver ? MusicCrossFadeSeconds : coming.EdgeFadeSeconds);
+    }
+
     private void PlayOrPause(EAudio music)
     {
-        if (MusicOn()) Source((int)music)?.Play();
-        else Source((int)music)?.Pause();
+        var source = Source((int)music);
+        if (!MusicOn()) source?.Pause();
+        else if (source is { IsPlaying: false }) source.Play();
     }
 
     private AudioSource? Source(int audio)

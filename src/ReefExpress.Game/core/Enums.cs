@@ -16,6 +16,8 @@ public enum EAudio
     ShopTabSwitch = 10,
     BusStop = 11,
     FishCollect = 12,
+    Coin = 13,
+    Crash = 14,
 }
 
 /// <summary>Item types of the levels file. There is no 0.</summary>

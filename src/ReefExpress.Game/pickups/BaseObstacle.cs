@@ -19,7 +19,11 @@ public class BaseObstacle : Behaviour
         if (ui?.EndRun() == false) return;
         ui?.StopGame();
         if (ui?.loseReaction is { } reaction) reaction.Crash(Cause, Owner);
-        else ui?.ShowMenu(ui.loseMenu);
+        else
+        {
+            SoundManager.instance?.PlayAudio(EAudio.Crash);
+            ui?.ShowMenu(ui.loseMenu);
+        }
         SoundManager.instance?.StopAudio((int)EAudio.BusLoop);
     }
 

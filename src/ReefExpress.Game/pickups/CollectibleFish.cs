@@ -76,7 +76,9 @@ public sealed class CollectibleFish : BaseCollectible
     {
         if (!owedToRun) return;
         owedToRun = false;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishCollect);
+        // A catch counted after the run was lost (the bus falling, the tank dry) is not heard over the
+        // lose screen; one just before the finish is heard before the win screen comes.
+        if (UIController.instance is not { RunLost: true }) SoundManager.instance?.PlayAudio(EAudio.FishCollect);
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();
     }

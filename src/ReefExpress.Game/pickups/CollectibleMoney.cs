@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;
@@ -11,6 +12,7 @@ public sealed class CollectibleMoney : BaseCollectible
     protected override void OnContact(SceneObject other)
     {
         if (other.Tag != ObjectTags.player || !Take()) return;
+        SoundManager.instance?.PlayCoin();
         if (Owner.Tag == ObjectTags.singularMoney)
         {
             Collector.instance?.CollectSingularMoney();

@@ -56,7 +56,7 @@ public sealed class LoseReaction : Behaviour
     public void Crash(LossCause cause, SceneObject? hazard)
     {
         if (!Begin(cause, CrashSeconds, realTime: true)) return;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishermanHit);
+        SoundManager.instance?.PlayAudio(EAudio.Crash);
         _bus = Bus();
         _busOffset = _busTilt = _cameraOffset = Vector3.Zero;
         // The bus tips away from what it hit.

@@ -50,6 +50,8 @@ public sealed partial class UIController
             bus.gasOut?.Execute();
         }
         StartRoutine(WaitForGas);
+        // The stall takes over from the hum, which would otherwise run on under it until the game stops.
+        Stop(EAudio.BusLoop);
         Play(EAudio.BusStop);
         // The lose screen waits for the bus to roll to a stop.
         if (loseReaction != null) loseReaction.OutOfFuel();

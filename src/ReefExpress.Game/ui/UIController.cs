@@ -82,6 +82,11 @@ public sealed partial class UIController : Behaviour
     /// </summary>
     public bool RunEnded { get; private set; }
 
+    /// <summary>The run ended at the finish (set with the win routine's start).</summary>
+    public bool RunWon { get; private set; }
+
+    public bool RunLost => RunEnded && !RunWon;
+
     /// <summary>Tints of the current and the other shop tab; white unless the tab pictures are missing.</summary>
     public Rgba tabOnTint = Rgba.White;
     public Rgba tabOffTint = Rgba.White;
@@ -322,7 +327,11 @@ public sealed partial class UIController : Behaviour
         if (runEndExit != null) runEndExit.adDue = true;
     }
 
-    public void GameEndPopup() => StartRoutine(WinMenuOn);
+    public void GameEndPopup()
+    {
+        RunWon = true;
+        StartRoutine(WinMenuOn);
+    }
 
     /// <summary>
     /// Banks the run money and moves on to the next level together, at once, whatever is pressed

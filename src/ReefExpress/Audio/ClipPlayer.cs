@@ -3,7 +3,7 @@ using ReefExpress.Engine.Audio;
 namespace ReefExpress.Audio;
 
 /// <summary>
-/// The audio backend of the desktop game: each audio source gets its own voice of its clip.
+/// The audio backend of the desktop game: each audio source gets voices of its own clip.
 /// The clips are built in the background while the game starts; loops asked for before they are
 /// ready start once they are, effects asked for in that time are dropped (they would play late).
 /// </summary>
@@ -12,7 +12,7 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
     private readonly IVoiceFactory _factory;
     private readonly Task<IReadOnlyList<PcmClip>> _building;
     private readonly Action<string> _log;
-    private readonly Dictionary<AudioSource, IVoice> _voices = new();
+    private readonly Dictionary<AudioSource, SourceVoices> _voices = new();
     private readonly HashSet<AudioSource> _waiting = new();
     private readonly List<AudioSource> _released = new();
     private readonly HashSet<string> _unknownReported = new(StringComparer.Ordinal);
@@ -32,52 +32,51 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
     {
         if (_library is null && _building.IsCompleted) TakeClips();
         _factory.Update();
-        foreach (var (source, voice) in _voices)
+        foreach (var (source, voices) in _voices)
         {
             if (source.Owner.IsDestroyed) _released.Add(source);
-            else voice.Update(source.Volume);
+            else voices.Update(source.Volume);
         }
         foreach (var source in _released) Release(source);
         _released.Clear();
     }
 
-    public void Play(AudioSource source)
+    public void Play(AudioSource source, float fadeSeconds)
     {
         if (_library is null)
         {
             if (source.Loops) _waiting.Add(source);
             return;
         }
-        VoiceFor(source)?.Play();
+        VoicesFor(source)?.Play(source.Pitch, fadeSeconds);
     }
 
-    public void Resume(AudioSource source)
+    public void Resume(AudioSource source, float fadeSeconds)
     {
         if (_library is null)
         {
             if (source.Loops) _waiting.Add(source);
             return;
         }
-        if (_voices.TryGetValue(source, out var voice)) voice.Resume();
-        else VoiceFor(source)?.Play();
+        VoicesFor(source)?.Resume(fadeSeconds);
     }
 
-    public void Stop(AudioSource source)
+    public void Stop(AudioSource source, float fadeSeconds)
     {
         _waiting.Remove(source);
-        if (!_voices.TryGetValue(source, out var voice)) return;
-        voice.Stop();
+        if (!_voices.TryGetValue(source, out var voices)) return;
+        voices.Stop(fadeSeconds);
         if (source.Owner.IsDestroyed) Release(source);
     }
 
-    public void Pause(AudioSource source)
+    public void Pause(AudioSource source, float fadeSeconds)
     {
         _waiting.Remove(source);
-        if (_voices.TryGetValue(source, out var voice)) voice.Pause();
+        if (_voices.TryGetValue(source, out var voices)) voices.Pause(fadeSeconds);
     }
 
     public bool IsPlaying(AudioSource source) =>
-        _library is null ? _waiting.Contains(source) : _voices.TryGetValue(source, out var voice) && voice.IsPlaying;
+        _library is null ? _waiting.Contains(source) : _voices.TryGetValue(source, out var voices) && voices.IsPlaying;
 
     private void TakeClips()
     {
@@ -90,34 +89,31 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
         _factory.Load(clips);
 
         foreach (var source in _waiting)
-            if (!source.Owner.IsDestroyed) VoiceFor(source)?.Play();
+            if (!source.Owner.IsDestroyed) VoicesFor(source)?.Play(source.Pitch, source.EdgeFadeSeconds);
         _waiting.Clear();
     }
 
-    private IVoice? VoiceFor(AudioSource source)
+    private SourceVoices? VoicesFor(AudioSource source)
     {
-        if (_voices.TryGetValue(source, out var voice)) return voice;
+        if (_voices.TryGetValue(source, out var voices)) return voices;
         if (!_library!.TryGetValue(source.Clip, out var clip))
         {
             if (_unknownReported.Add(source.Clip)) _log($"no sound clip named \"{source.Clip}\"");
             return null;
         }
-        voice = _factory.Create(clip, source.Loops);
-        voice.Update(source.Volume);
-        _voices.Add(source, voice);
-        return voice;
+        voices = new SourceVoices(_factory, clip, source.Loops, source.Volume);
+        _voices.Add(source, voices);
+        return voices;
     }
 
     private void Release(AudioSource source)
     {
-        if (!_voices.Remove(source, out var voice)) return;
-        voice.Stop();
-        voice.Dispose();
+        if (_voices.Remove(source, out var voices)) voices.Dispose();
     }
 
     public void Dispose()
     {
-        foreach (var voice in _voices.Values) voice.Dispose();
+        foreach (var voices in _voices.Values) voices.Dispose();
         _voices.Clear();
         _factory.Dispose();
     }

@@ -6,11 +6,15 @@ internal sealed record PcmClip(string Name, short[] Samples, int SampleRate);
 /// <summary>One playing instance of a clip for one audio source.</summary>
 internal interface IVoice : IDisposable
 {
-    /// <summary>Starts from the beginning.</summary>
-    void Play();
-    void Pause();
-    void Resume();
-    void Stop();
+    /// <summary>
+    /// Starts from the beginning at <paramref name="pitch"/> (1 as recorded), rising from silence over
+    /// <paramref name="fadeSeconds"/> where the voice can fade.
+    /// </summary>
+    void Play(float pitch, float fadeSeconds);
+    void Pause(float fadeSeconds);
+    void Resume(float fadeSeconds);
+    void Stop(float fadeSeconds);
+    /// <summary>Sounding, a fade to silence included.</summary>
     bool IsPlaying { get; }
     /// <summary>Called every frame: applies the volume and keeps a loop's stream fed.</summary>
     void Update(float volume);

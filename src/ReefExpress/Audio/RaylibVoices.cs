@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace ReefExpress.Audio;
 
 /// <summary>
-/// Voices on Raylib's audio device: effects are aliases of one loaded sound per clip (so sources
-/// overlap freely); loops are streams fed from the clip's samples, wrapping round without a gap.
+/// Voices on Raylib's audio device: effects are aliases of one loaded sound per clip (so voices
+/// overlap freely), each with its own pitch; loops are streams fed from the clip's samples, wrapping
+/// round without a gap and fading in and out sample by sample.
 /// </summary>
 internal sealed class RaylibVoiceFactory : IVoiceFactory
 {
@@ -68,17 +69,28 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         _sounds.Clear();
     }
 
+    /// <summary>A one-shot. Its fades are not kept: it is heard from its own faded start to its own faded end.</summary>
     private sealed class EffectVoice : IVoice
     {
         private readonly Sound _sound;
         private float _volume = -1f;
+        private float _pitch = 1f;
 
         public EffectVoice(Sound sound) => _sound = sound;
 
-        public void Play() => Raylib.PlaySound(_sound);
-        public void Pause() => Raylib.PauseSound(_sound);
-        public void Resume() => Raylib.ResumeSound(_sound);
-        public void Stop() => Raylib.StopSound(_sound);
+        public void Play(float pitch, float fadeSeconds)
+        {
+            if (pitch > 0f && pitch != _pitch)
+            {
+                _pitch = pitch;
+                Raylib.SetSoundPitch(_sound, pitch);
+            }
+            Raylib.PlaySound(_sound);
+        }
+
+        public void Pause(float fadeSeconds) => Raylib.PauseSound(_sound);
+        public void Resume(float fadeSeconds) => Raylib.ResumeSound(_sound);
+        public void Stop(float fadeSeconds) => Raylib.StopSound(_sound);
         public bool IsPlaying => Raylib.IsSoundPlaying(_sound);
 
         public void Update(float volume)
@@ -96,6 +108,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
     /// the main loop never waits for the audio device's lock (a device that takes samples faster
     /// than real time would otherwise hold it most of the frame). Raylib's stream callback carries no
     /// context, so a few fixed callbacks each serve one slot; beyond them a loop is fed each frame.
+    /// The fader shapes every start and stop; a stream that has settled silent is paused on the device.
     /// </summary>
     private sealed unsafe class LoopVoice : IVoice
     {
@@ -105,18 +118,17 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
             &FillSlot0, &FillSlot1, &FillSlot2, &FillSlot3,
         };
 
-        private readonly short[] _samples;
+        private readonly StreamFader _fader;
         private readonly short[] _chunk = new short[StreamFrames];
         private readonly AudioStream _stream;
         private readonly int _slot = -1;
-        // Read and advanced on the audio thread while playing; reset only while the stream is stopped.
-        private int _cursor;
-        private bool _playing;
+        private bool _streamStarted;
+        private bool _streamRunning;
         private float _volume = -1f;
 
         public LoopVoice(PcmClip clip)
         {
-            _samples = clip.Samples;
+            _fader = new StreamFader(clip.Samples, clip.SampleRate);
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
             lock (Slots)
@@ -131,35 +143,23 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
             if (_slot >= 0) Raylib.SetAudioStreamCallback(_stream, Callbacks[_slot]);
         }
 
-        public void Play()
+        public void Play(float pitch, float fadeSeconds)
         {
-            // Once Stop returns the audio thread is done with the stream until it plays again.
-            Raylib.StopAudioStream(_stream);
-            _cursor = 0;
-            if (_slot < 0) Feed();
-            Raylib.PlayAudioStream(_stream);
-            _playing = true;
+            _fader.Start(fadeSeconds);
+            RunStream();
         }
 
-        public void Pause()
+        public void Resume(float fadeSeconds)
         {
-            Raylib.PauseAudioStream(_stream);
-            _playing = false;
+            _fader.Resume(fadeSeconds);
+            RunStream();
         }
 
-        public void Resume()
-        {
-            Raylib.ResumeAudioStream(_stream);
-            _playing = true;
-        }
+        public void Pause(float fadeSeconds) => _fader.Pause(fadeSeconds);
 
-        public void Stop()
-        {
-            Raylib.StopAudioStream(_stream);
-            _playing = false;
-        }
+        public void Stop(float fadeSeconds) => _fader.Stop(fadeSeconds);
 
-        public bool IsPlaying => _playing;
+        public bool IsPlaying => _fader.IsSounding;
 
         public void Update(float volume)
         {
@@ -168,7 +168,31 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
                 _volume = volume;
                 Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
             }
-            if (_playing && _slot < 0) Feed();
+            if (!_streamRunning) return;
+            if (_slot < 0)
+            {
+                // Fed ahead of the device: its queued buffers still hold the end of a fade, so it runs on.
+                Feed();
+                return;
+            }
+            // The callback reads the fader as the device plays, so nothing of a fade is left once it is silent.
+            if (_fader.IsSounding) return;
+            Raylib.PauseAudioStream(_stream);
+            _streamRunning = false;
+        }
+
+        private void RunStream()
+        {
+            if (_streamRunning) return;
+            _streamRunning = true;
+            if (_streamStarted)
+            {
+                Raylib.ResumeAudioStream(_stream);
+                return;
+            }
+            _streamStarted = true;
+            if (_slot < 0) Feed();
+            Raylib.PlayAudioStream(_stream);
         }
 
         /// <summary>Refills every buffer the device has finished with (loops without a callback slot).</summary>
@@ -181,17 +205,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
             }
         }
 
-        /// <summary>The next samples of the clip, wrapping round.</summary>
-        private void Fill(Span<short> target)
-        {
-            int cursor = _cursor;
-            for (int i = 0; i < target.Length; i++)
-            {
-                target[i] = _samples[cursor];
-                if (++cursor == _samples.Length) cursor = 0;
-            }
-            _cursor = cursor;
-        }
+        private void Fill(Span<short> target) => _fader.Fill(target);
 
         private static void FillFromSlot(int slot, void* buffer, uint frames)
         {
@@ -224,10 +238,10 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
     /// <summary>A clip without samples: nothing to hear, and it ends at once.</summary>
     private sealed class MuteVoice : IVoice
     {
-        public void Play() { }
-        public void Pause() { }
-        public void Resume() { }
-        public void Stop() { }
+        public void Play(float pitch, float fadeSeconds) { }
+        public void Pause(float fadeSeconds) { }
+        public void Resume(float fadeSeconds) { }
+        public void Stop(float fadeSeconds) { }
         public bool IsPlaying => false;
         public void Update(float volume) { }
         public void Dispose() { }

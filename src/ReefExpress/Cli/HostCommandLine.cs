@@ -7,12 +7,13 @@ using ReefExpress.Game.Core;
 using ReefExpress.Startup;
 using ReefExpress.Tools;
 using ReefExpress.Tools.Levels;
+using ReefExpress.Tools.Sounds;
 
 namespace ReefExpress.Cli;
 
 /// <summary>
-/// The program's commands: with none the game plays in a window; "levels check", "layout" and
-/// "autoplay" run the headless tools. Bad usage prints the problem and the usage on standard error
+/// The program's commands: with none the game plays in a window; "levels check", "layout",
+/// "autoplay" and "sounds" run the headless tools. Bad usage prints the problem and the usage on standard error
 /// and ends with exit code 2.
 /// </summary>
 internal static class HostCommandLine
@@ -115,7 +116,7 @@ internal static class HostCommandLine
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
         var trace = new Option<string?>("--trace")
         {
-            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money.",
+            Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money, sounds started.",
             HelpName = "FILE",
         };
         // For tests of the window at odd sizes; not for players, so not in the help.
@@ -167,7 +168,17 @@ internal static class HostCommandLine
         root.Subcommands.Add(LayoutCommand());
         root.Subcommands.Add(AutoplayCommand());
         root.Subcommands.Add(Bench.WindowBenchCommand.Create());
+        root.Subcommands.Add(SoundsCommand());
         return root;
+    }
+
+    private static Command SoundsCommand()
+    {
+        var wav = new Option<string?>("--wav") { Description = "Also write each clip as a WAV file into this folder.", HelpName = "DIR" };
+        NotEmpty(wav, "folder");
+        var sounds = new Command("sounds", "Render the game's sounds and print each clip's loudness, peak and spectrum shares.") { wav };
+        sounds.SetAction(r => SoundsTable.Run(r.GetValue(wav), r.InvocationConfiguration.Output));
+        return sounds;
     }
 
     private static Command LevelsCommand()

@@ -20,6 +20,7 @@ internal sealed class FrameLoop
     private readonly GameWindow _window;
     private readonly GameRuntime _runtime;
     private readonly AudioDevice _audio;
+    private readonly SoundStarts? _soundStarts;
     private readonly SceneRenderer _scene;
     private readonly WidgetRenderer _widgets;
     private readonly TextWriter _stderr;
@@ -35,9 +36,11 @@ internal sealed class FrameLoop
     // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
     private float _looksTime;
 
+    /// <param name="soundStarts">With --trace: the game's audio backend, noting the sounds each frame starts.</param>
     public FrameLoop(PlayOptions options, GameWindow window, GameRuntime runtime, AudioDevice audio,
-        SceneRenderer scene, WidgetRenderer widgets, TextWriter stderr)
+        SceneRenderer scene, WidgetRenderer widgets, TextWriter stderr, SoundStarts? soundStarts = null)
     {
+        _soundStarts = soundStarts;
         _options = options;
         _window = window;
         _runtime = runtime;
@@ -82,7 +85,7 @@ internal sealed class FrameLoop
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
             _looksTime += dt;
-            trace?.Frame(_clock.Frames, _looksTime, _runtime);
+            trace?.Frame(_clock.Frames, _looksTime, _runtime, _soundStarts);
             _window.BeginFrame();
             long drawStart = Stopwatch.GetTimestamp();
             _scene.Draw(_runtime.Roots, width, height, _looksTime);

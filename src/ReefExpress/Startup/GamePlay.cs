@@ -1,12 +1,14 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
+using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
 using ReefExpress.Tools;
+using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
 
@@ -74,6 +76,8 @@ internal static class GamePlay
         using var scene = new SceneRenderer(textures);
         var widgets = new WidgetRenderer(textures, fonts);
 
+        // The trace lists the sounds each frame starts; without it the game talks to the device directly.
+        var soundStarts = options.TraceFile != null ? new SoundStarts(audio.Backend) : null;
         if (options.Level is { } level) storage.Store.Set(Game.Core.Constants.PrefKeys.level, level);
         var runtime = GameBoot.Start(new GameOptions
         {
@@ -81,7 +85,7 @@ internal static class GamePlay
             Store = storage.Store,
             Log = storage.Log,
             Seed = options.Seed,
-            Audio = audio.Backend,
+            Audio = (IAudioBackend?)soundStarts ?? audio.Backend,
             Resources = new FileResourceLoader(assets.ResourcesRoot, log),
             StartScene = options.Scene,
             ContinueAfterErrors = true,
@@ -90,7 +94,7 @@ internal static class GamePlay
         });
         try
         {
-            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr).Run();
+            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts).Run();
         }
         finally
         {

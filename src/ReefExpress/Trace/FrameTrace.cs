@@ -6,7 +6,7 @@ namespace ReefExpress.Trace;
 
 /// <summary>
 /// `--trace FILE`: one JSON line per frame with the frame number, the seconds since the start, the topmost screen, the
-/// bus's place (null without a bus), the fuel and the run's money. Written through a reused buffer,
+/// bus's place (null without a bus), the fuel, the run's money and the sounds started in the frame. Written through a reused buffer,
 /// so tracing adds no garbage per frame; flushed and closed when the game exits.
 /// </summary>
 internal sealed class FrameTrace : IDisposable
@@ -31,7 +31,8 @@ internal sealed class FrameTrace : IDisposable
     }
 
     /// <param name="seconds">Real time since the start, menus and pauses included.</param>
-    public void Frame(long frame, float seconds, GameRuntime runtime)
+    /// <param name="sounds">The sounds started since the last line; taken and cleared here.</param>
+    public void Frame(long frame, float seconds, GameRuntime runtime, SoundStarts? sounds)
     {
         var w = _writer;
         w.Write("{\"frame\":");
@@ -49,7 +50,20 @@ internal sealed class FrameTrace : IDisposable
         Number(now.Fuel);
         w.Write(",\"money\":");
         Number(now.Money);
-        w.Write("}\n");
+        w.Write(",\"sounds\":[");
+        if (sounds != null)
+        {
+            var started = sounds.Started;
+            for (int i = 0; i < started.Count; i++)
+            {
+                if (i > 0) w.Write(',');
+                w.Write('"');
+                w.Write(started[i]);
+                w.Write('"');
+            }
+            sounds.Clear();
+        }
+        w.Write("]}\n");
     }
 
     private void Number(float? value)

@@ -10,13 +10,15 @@ namespace ReefExpress.Game.Tests.Audio;
 public class SoundManagerTests
 {
     [Fact]
-    public void The_sources_are_the_thirteen_clips_in_clip_number_order()
+    public void The_sources_are_the_fifteen_clips_in_clip_number_order()
     {
         var manager = ScreensContent.SoundManagerObject();
-        Assert.Equal(13, manager.Count<AudioSource>());
-        for (int i = 0; i < 13; i++)
+        Assert.Equal(15, manager.Count<AudioSource>());
+        Assert.Equal(15, Enum.GetValues<EAudio>().Length);
+        for (int i = 0; i < 15; i++)
             Assert.Equal(((EAudio)i).ToString(), manager.GetNth<AudioSource>(i)!.Clip);
-        Assert.Equal(new[] { 0, 1, 3 }, Enumerable.Range(0, 13).Where(i => manager.GetNth<AudioSource>(i)!.Loops));
+        Assert.Equal(new[] { 0, 1, 3 }, Enumerable.Range(0, 15).Where(i => manager.GetNth<AudioSource>(i)!.Loops));
+        Assert.Equal(("Coin", "Crash"), (manager.GetNth<AudioSource>(13)!.Clip, manager.GetNth<AudioSource>(14)!.Clip));
     }
 
     [Fact]
@@ -24,6 +26,7 @@ public class SoundManagerTests
     {
         var bank = SoundBank.BuildAll();
         var manager = ScreensContent.SoundManagerObject();
+        Assert.Equal(bank.Count, manager.Count<AudioSource>());
         for (int i = 0; i < manager.Count<AudioSource>(); i++)
         {
             Assert.Equal(bank[i].Name, manager.GetNth<AudioSource>(i)!.Clip);

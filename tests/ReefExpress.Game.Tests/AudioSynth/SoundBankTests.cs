@@ -6,6 +6,9 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
 {
     private const float FullScale = 32767f;
 
+    // 1.5 dB under full scale.
+    private const float HeadroomPeak = 0.841f * FullScale;
+
     [Fact]
     public void Builds_the_fifteen_clips_in_game_order_with_only_the_continuous_ones_looping()
     {
@@ -15,8 +18,8 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     }
 
     [Theory]
-    [InlineData("BgMainMenu", 16f, 24f)]
-    [InlineData("BgGamePlay", 16f, 24f)]
+    [InlineData("BgMainMenu", 60f, 80f)]
+    [InlineData("BgGamePlay", 60f, 80f)]
     [InlineData("Click", 0.02f, 0.1f)]
     [InlineData("BusLoop", 1f, 2f)]
     [InlineData("BusDrop", 0.8f, 1.2f)]
@@ -35,16 +38,98 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Assert.InRange(sounds.ByName[name].Seconds, shortest, longest);
     }
 
+    // Loudest 400 ms, K-weighted, per class: effects carry the game, buttons sit just under them and
+    // over the music, the engine hum under everything.
     [Theory]
-    [MemberData(nameof(BuiltSounds.AllNames), MemberType = typeof(BuiltSounds))]
-    public void Stays_under_the_ceiling_at_a_moderate_level(string name)
+    [InlineData("BgMainMenu", SoundClass.Music, -25f)]
+    [InlineData("BgGamePlay", SoundClass.Music, -25f)]
+    [InlineData("Click", SoundClass.Interface, -23f)]
+    [InlineData("ModeSwitch", SoundClass.Interface, -23f)]
+    [InlineData("ShopTabSwitch", SoundClass.Interface, -23f)]
+    [InlineData("BusLoop", SoundClass.Engine, -30f)]
+    [InlineData("BusDrop", SoundClass.Effect, -21f)]
+    [InlineData("Win", SoundClass.Effect, -21f)]
+    [InlineData("CollectFuel", SoundClass.Effect, -21f)]
+    [InlineData("FishToAquarium", SoundClass.Effect, -21f)]
+    [InlineData("FishermanHit", SoundClass.Effect, -21f)]
+    [InlineData("BusStop", SoundClass.Effect, -21f)]
+    [InlineData("FishCollect", SoundClass.Effect, -21f)]
+    [InlineData("Coin", SoundClass.Effect, -21f)]
+    [InlineData("Crash", SoundClass.Effect, -21f)]
+    public void Sounds_as_loud_as_its_class_with_headroom_on_its_peaks(string name, SoundClass kind, float targetLufs)
+    {
+        SynthClip clip = sounds.ByName[name];
+        float loudness = Loudness.LoudestMomentary(clip);
+        int peak = clip.Samples.Max(sample => Math.Abs((int)sample));
+
+        Assert.Equal(kind, clip.Class);
+        Assert.InRange(loudness, targetLufs - 0.5f, targetLufs + 0.5f);
+        Assert.True(peak <= HeadroomPeak, $"{name} peaks at {20 * Math.Log10(peak / FullScale):0.0} dBFS");
+    }
+
+    // A busy minute of a run: coins in rows of five (about 39 a minute), fish, fuel, crashes and
+    // fishermen at random times over the run music and the engine, all at full volume.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_busy_minute_of_a_run_never_clips_the_mix(int seed)
+    {
+        const int rate = 44100;
+        short[] music = sounds.ByName["BgGamePlay"].Samples;
+        short[] engine = sounds.ByName["BusLoop"].Samples;
+        var mix = new int[60 * rate];
+        for (int i = 0; i < mix.Length; i++)
+        {
+            mix[i] = music[i % music.Length] + engine[i % engine.Length];
+        }
+        var random = new Random(seed);
+        void Every(string name, double meanSeconds, int inARow = 1, double apart = 0)
+        {
+            short[] clip = sounds.ByName[name].Samples;
+            for (double at = random.NextDouble() * meanSeconds; at < 59; at += meanSeconds * (0.5 + random.NextDouble()))
+            {
+                for (int n = 0; n < inARow; n++)
+                {
+                    int start = (int)((at + n * apart) * rate);
+                    for (int i = 0; i < clip.Length && start + i < mix.Length; i++)
+                    {
+                        mix[start + i] += clip[i];
+                    }
+                }
+            }
+        }
+        Every("Coin", 7.7, inARow: 5, apart: 0.12);
+        Every("FishCollect", 6);
+        Every("CollectFuel", 15);
+        Every("Crash", 20);
+        Every("FishermanHit", 30);
+
+        int loudest = mix.Max(Math.Abs);
+        Assert.True(loudest < FullScale, $"the mix reaches {20 * Math.Log10(loudest / FullScale):0.0} dBFS");
+    }
+
+    [Theory]
+    [InlineData("BgMainMenu", 100)]
+    [InlineData("BgGamePlay", 126)]
+    public void Music_plays_over_a_minute_before_any_stretch_of_it_comes_round_again(string name, int beatsPerMinute)
     {
         short[] samples = sounds.ByName[name].Samples;
-        int peak = samples.Max(sample => Math.Abs((int)sample));
-        double rms = Math.Sqrt(samples.Average(sample => (double)sample * sample)) / FullScale;
+        int bar = 44100 * 60 * 4 / beatsPerMinute;
+        double energy = samples.Sum(sample => (double)sample * sample);
 
-        Assert.True(peak <= 0.9f * FullScale, $"{name} peaks at {peak / FullScale:P1} of full scale");
-        Assert.InRange(20 * Math.Log10(rms), -24.0, -12.0);
+        Assert.True(samples.Length >= 60 * 44100, $"{name} repeats after {samples.Length / 44100f:0.0} s");
+        Assert.Equal(0, samples.Length % bar);
+        // Shifted by whole bars the track must not match itself: padding it with copies of a section would.
+        for (int shift = bar; shift < samples.Length; shift += bar)
+        {
+            double match = 0;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                match += samples[i] * (double)samples[(i + shift) % samples.Length];
+            }
+            Assert.True(match / energy < 0.8, $"{name} shifted {shift / bar} bars matches itself {match / energy:P0}");
+        }
     }
 
     [Theory]

@@ -36,7 +36,7 @@ public class LoseReactionTests
         float zAtHit = bus.WorldPosition.Z;
         Assert.False(PlayingScene.Shown(ui.loseMenu));
         Assert.False(PlayingScene.Shown(ui.pauseButton!.Owner));
-        Assert.Equal(1, scene.TimesPlayed(EAudio.FishermanHit));
+        Assert.Equal(1, scene.TimesPlayed(EAudio.Crash));
 
         scene.Seconds(0.3f);
         Assert.NotEqual(0f, bus.LocalEuler.Z);

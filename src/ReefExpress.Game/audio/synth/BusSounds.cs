@@ -3,11 +3,6 @@ namespace ReefExpress.Game.Audio.Synth;
 /// <summary>The bus itself: engine hum, falling into the sea, running dry, knocking into a fisherman or a roadblock.</summary>
 internal static class BusSounds
 {
-    private const float EffectLoudnessDb = -14f;
-
-    // The engine sits under the music the whole run, so it is kept quieter than one-shots.
-    private const float EngineLoudnessDb = -20f;
-
     // 1.5 s loop. Every periodic part of the hum completes a whole number of cycles in it
     // (firing 40 Hz = 60 cycles, sway 2 cycles, throb 30 cycles), so the loop closes in phase.
     private const int EngineLoopSamples = 66150;
@@ -20,12 +15,19 @@ internal static class BusSounds
     // RMS of the rumble; the hum's is about 0.9, so this sits some 13 dB under it.
     private const float RumbleLevel = 0.2f;
 
+    // The clatter is noise round 2.5 kHz, gated by the strokes; quiet, but it is what a small speaker keeps.
+    private const float ClatterHz = 2500f;
+    private const float ClatterLevel = 0.4f;
+
+    // The stall's clatter comes straight off the filter (not normalised over a loop), so it needs more gain.
+    private const float StallClatterLevel = 1.2f;
+
     public static SynthClip EngineLoop(NoiseSource noise)
     {
         var mix = SignalBuffer.Loop(EngineLoopSamples);
-        Span<float> levels = stackalloc float[EngineSound.Harmonics];
-        EngineSound.HarmonicLevels(FiringHz, levels);
+        float[] cycle = EngineSound.Cycle(FiringHz);
         float[] rumble = LoopedRumble(noise, EngineLoopSamples);
+        float[] clatter = LoopedClatterNoise(noise, EngineLoopSamples);
         for (int i = 0; i < EngineLoopSamples; i++)
         {
             double seconds = i / (double)SampleClock.Rate;
@@ -34,9 +36,10 @@ internal static class BusSounds
                 + FiringHz * SwayDepth * (1.0 - Math.Cos(2.0 * Math.PI * SwayHz * seconds)) / (2.0 * Math.PI * SwayHz);
             float throb = 1f + 0.15f * MathF.Sin(SampleClock.Tau * ThrobHz * (float)seconds);
             float pulse = 0.5f + 0.5f * MathF.Cos(SampleClock.Tau * (float)(cycles - Math.Floor(cycles)));
-            mix.Samples[i] = EngineSound.Wave(cycles, levels) * throb + rumble[i] * (0.6f + 0.4f * pulse);
+            mix.Samples[i] = EngineSound.Wave(cycles, cycle) * throb + rumble[i] * (0.6f + 0.4f * pulse)
+                + clatter[i] * EngineSound.Clatter(cycles);
         }
-        return Mastering.Finish("BusLoop", mix, EngineLoudnessDb);
+        return Mastering.Finish("BusLoop", mix, SoundClass.Engine);
     }
 
     /// <summary>
@@ -52,17 +55,43 @@ internal static class BusSounds
         }
         LowpassAround(rumble);
         LowpassAround(rumble);
+        Normalise(rumble, RumbleLevel);
+        return rumble;
+    }
+
+    /// <summary>Band of noise for the clatter, filtered round the loop like the rumble.</summary>
+    private static float[] LoopedClatterNoise(NoiseSource noise, int length)
+    {
+        var band = new float[length];
+        for (int i = 0; i < length; i++)
+        {
+            band[i] = noise.NextBipolar();
+        }
+        var filter = new BandpassFilter(ClatterHz, 1.5f);
+        foreach (float sample in band)
+        {
+            filter.Process(sample);
+        }
+        for (int i = 0; i < length; i++)
+        {
+            band[i] = filter.Process(band[i]);
+        }
+        Normalise(band, ClatterLevel);
+        return band;
+    }
+
+    private static void Normalise(float[] signal, float rms)
+    {
         double energy = 0;
-        foreach (float sample in rumble)
+        foreach (float sample in signal)
         {
             energy += sample * sample;
         }
-        float scale = RumbleLevel / (float)Math.Sqrt(energy / length);
-        for (int i = 0; i < length; i++)
+        float scale = rms / (float)Math.Sqrt(energy / signal.Length);
+        for (int i = 0; i < signal.Length; i++)
         {
-            rumble[i] *= scale;
+            signal[i] *= scale;
         }
-        return rumble;
     }
 
     private static void LowpassAround(float[] loop)
@@ -88,7 +117,7 @@ internal static class BusSounds
         WaterVoices.Splash(mix, impact, noise, 0.5f, 1.2f);
         ToneVoice.Glide(mix, impact, new ToneShape(120f, 55f, 0.03f, 0.002f, 0.08f, 0.25f), 0.6f);
         WaterVoices.Bubbles(mix, SampleClock.Samples(0.6f), noise, 5, 0.3f, 350f, 900f, 0.25f);
-        return Mastering.Finish("BusDrop", mix, EffectLoudnessDb);
+        return Mastering.Finish("BusDrop", mix, SoundClass.Effect);
     }
 
     /// <summary>Out of fuel: the engine slows, misfires more and more often, coughs, winds down and stops with a clunk.</summary>
@@ -100,10 +129,10 @@ internal static class BusSounds
         const float dyingFrom = 0.15f;
         const float silentAt = 0.85f;
         var mix = SignalBuffer.OneShot(seconds);
-        Span<float> levels = stackalloc float[EngineSound.Harmonics];
-        EngineSound.HarmonicLevels(FiringHz, levels);
+        float[] cycle = EngineSound.Cycle(FiringHz);
         var cough = new NoiseShape(200f, 2000f, 0.001f, 0.012f);
         var gateSmoothing = new OnePoleLowpass(50f);
+        var clatterBand = new BandpassFilter(ClatterHz, 1.5f);
         double cycles = 0;
         float gate = 1f;
         for (int i = 0; i < mix.Length; i++)
@@ -123,14 +152,17 @@ internal static class BusSounds
             }
             cycles = next;
             float dying = t < dyingFrom ? 1f : MathF.Max(0f, 1f - (t - dyingFrom) / (silentAt - dyingFrom));
-            mix.Samples[i] += EngineSound.Wave(cycles, levels) * gateSmoothing.Process(gate) * dying * dying;
+            float firing = gateSmoothing.Process(gate) * dying * dying;
+            float clatter = StallClatterLevel * clatterBand.Process(noise.NextBipolar()) * EngineSound.Clatter(cycles);
+            mix.Samples[i] += (EngineSound.Wave(cycles, cycle) + clatter) * firing;
         }
         // Power-down whine: the falling pitch small speakers can carry when the low hum is lost.
-        ToneVoice.Glide(mix, 0, new ToneShape(240f, 50f, 0.35f, 0.005f, 0.5f, 0.8f), 0.7f, triangleMix: 0.6f);
+        ToneVoice.Glide(mix, 0, new ToneShape(450f, 70f, 0.35f, 0.005f, 0.5f, 0.8f), 1f, triangleMix: 0.6f);
         int clunk = SampleClock.Samples(0.78f);
-        ToneVoice.Glide(mix, clunk, new ToneShape(90f, 45f, 0.04f, 0.002f, 0.07f, 0.2f), 0.5f);
+        ToneVoice.Glide(mix, clunk, new ToneShape(90f, 45f, 0.04f, 0.002f, 0.07f, 0.2f), 0.25f);
+        StruckVoice.Strike(mix, clunk, 420f, 0.12f, Timbres.Metal, attackSeconds: 0.001f);
         NoiseVoice.Burst(mix, clunk, noise, new NoiseShape(60f, 800f, 0.001f, 0.02f), 0.5f);
-        return Mastering.Finish("BusStop", mix, EffectLoudnessDb);
+        return Mastering.Finish("BusStop", mix, SoundClass.Effect);
     }
 
     /// <summary>Cartoon bonk: a hollow knock that drops in pitch, over a soft thud.</summary>
@@ -141,19 +173,19 @@ internal static class BusSounds
         ToneVoice.Glide(mix, 0, new ToneShape(1290f, 550f, 0.03f, 0.001f, 0.04f, 0.2f), 0.25f);
         ToneVoice.Glide(mix, 0, new ToneShape(140f, 70f, 0.05f, 0.002f, 0.07f, 0.3f), 0.5f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(80f, 1200f, 0.001f, 0.012f), 0.6f);
-        return Mastering.Finish("FishermanHit", mix, EffectLoudnessDb);
+        return Mastering.Finish("FishermanHit", mix, SoundClass.Effect);
     }
 
     /// <summary>Bumper into a cone or a barricade: a dull body thud, a hollow plastic knock and a short metal clank.</summary>
     public static SynthClip Crash(NoiseSource noise)
     {
         var mix = SignalBuffer.OneShot(0.5f);
-        ToneVoice.Glide(mix, 0, new ToneShape(130f, 55f, 0.04f, 0.001f, 0.09f, 0.35f), 0.7f);
-        ToneVoice.Glide(mix, 0, new ToneShape(420f, 290f, 0.03f, 0.0008f, 0.05f, 0.25f), 0.55f, triangleMix: 0.5f);
-        StruckVoice.Strike(mix, SampleClock.Samples(0.004f), 610f, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
-        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(150f, 3500f, 0.0005f, 0.018f), 0.7f);
+        ToneVoice.Glide(mix, 0, new ToneShape(130f, 55f, 0.04f, 0.002f, 0.09f, 0.35f), 0.4f);
+        ToneVoice.Glide(mix, 0, new ToneShape(420f, 290f, 0.03f, 0.0008f, 0.08f, 0.3f), 0.5f, triangleMix: 0.5f);
+        StruckVoice.Strike(mix, SampleClock.Samples(0.012f), 610f, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
+        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(150f, 3500f, 0.001f, 0.025f), 0.5f);
         // A short scrape of grit as the bus shoves the obstacle aside.
         NoiseVoice.Burst(mix, SampleClock.Samples(0.03f), noise, new NoiseShape(900f, 5000f, 0.01f, 0.06f), 0.15f);
-        return Mastering.Finish("Crash", mix, EffectLoudnessDb);
+        return Mastering.Finish("Crash", mix, SoundClass.Effect);
     }
 }

@@ -1,19 +1,34 @@
 namespace ReefExpress.Game.Audio.Synth;
 
-/// <summary>The beat kit at unit gain, all soft-edged: a round kick, airy hats, a shaker, a snappy clap-snare and claves.</summary>
+/// <summary>The beat kit at unit gain, all soft-edged: a round kick, airy closed and open hats, a shaker, a snappy clap-snare and claves.</summary>
 internal static class Drums
 {
     private static readonly ToneShape KickShape = new(150f, 48f, 0.025f, 0.001f, 0.16f, 0.4f);
+    private static readonly NoiseShape KickClick = new(1500f, 6000f, 0.0005f, 0.004f);
+    private const float KickClickLevel = 0.5f;
     private static readonly NoiseShape ClosedHat = new(6000f, 11000f, 0.0005f, 0.022f);
+    private static readonly NoiseShape OpenHatShape = new(6500f, 13000f, 0.001f, 0.08f);
     private static readonly NoiseShape ShakerGrain = new(3000f, 8000f, 0.008f, 0.035f);
     private static readonly NoiseShape SnareRattle = new(1200f, 5000f, 0.001f, 0.06f);
     private static readonly ToneShape SnareBody = new(260f, 185f, 0.02f, 0.001f, 0.04f, 0.18f);
     private const float SnareBodyLevel = 0.6f;
     private const float ClaveHz = 1750f;
 
-    public static float[] Kick() => ToneVoice.Render(KickShape, triangleMix: 0f);
+    /// <summary>The round body with the beater's click on top, so the beat still ticks on small speakers.</summary>
+    public static float[] Kick(NoiseSource noise)
+    {
+        float[] body = ToneVoice.Render(KickShape, triangleMix: 0f);
+        float[] click = NoiseVoice.RenderBurst(noise, KickClick);
+        for (int i = 0; i < Math.Min(body.Length, click.Length); i++)
+        {
+            body[i] += KickClickLevel * click[i];
+        }
+        return body;
+    }
 
     public static float[] Hat(NoiseSource noise) => NoiseVoice.RenderBurst(noise, ClosedHat);
+
+    public static float[] OpenHat(NoiseSource noise) => NoiseVoice.RenderBurst(noise, OpenHatShape);
 
     public static float[] Shaker(NoiseSource noise) => NoiseVoice.RenderBurst(noise, ShakerGrain);
 

@@ -3,17 +3,13 @@ namespace ReefExpress.Game.Audio.Synth;
 /// <summary>Menu and shop feedback: soft, short, never shrill.</summary>
 internal static class InterfaceSounds
 {
-    // Buttons and tabs are pressed often; they sit a little under the game's other effects.
-    private const float TapLoudnessDb = -18f;
-    private const float LoudnessDb = -14f;
-
     /// <summary>Soft pop: a quick downward blip with a breath of noise for the press.</summary>
     public static SynthClip Click(NoiseSource noise)
     {
-        var mix = SignalBuffer.OneShot(0.07f);
-        ToneVoice.Glide(mix, 0, new ToneShape(950f, 380f, 0.01f, 0.0006f, 0.014f, 0.065f), 1f);
+        var mix = SignalBuffer.OneShot(0.08f);
+        ToneVoice.Glide(mix, 0, new ToneShape(950f, 380f, 0.012f, 0.0006f, 0.022f, 0.075f), 1f, triangleMix: 0.3f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(300f, 3000f, 0.0003f, 0.003f), 0.25f);
-        return Mastering.Finish("Click", mix, TapLoudnessDb);
+        return Mastering.Finish("Click", mix, SoundClass.Interface);
     }
 
     /// <summary>Light wooden tick with a quieter, higher echo: "ti-tick".</summary>
@@ -23,7 +19,7 @@ internal static class InterfaceSounds
         StruckVoice.Strike(mix, 0, 1800f, 1f, Timbres.Wood, attackSeconds: 0.0005f);
         StruckVoice.Strike(mix, SampleClock.Samples(0.035f), 2400f, 0.35f, Timbres.Wood, attackSeconds: 0.0005f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(2000f, 7000f, 0.0003f, 0.002f), 0.15f);
-        return Mastering.Finish("ShopTabSwitch", mix, TapLoudnessDb);
+        return Mastering.Finish("ShopTabSwitch", mix, SoundClass.Interface);
     }
 
     /// <summary>Rising airy swoosh with a soft tonal sweep underneath.</summary>
@@ -32,6 +28,6 @@ internal static class InterfaceSounds
         var mix = SignalBuffer.OneShot(0.32f);
         NoiseVoice.Swoosh(mix, 0, noise, 0.3f, 500f, 2600f, peakAt: 0.4f, gain: 1f);
         ToneVoice.Glide(mix, 0, new ToneShape(300f, 800f, 0.08f, 0.03f, 0.1f, 0.3f), 0.25f);
-        return Mastering.Finish("ModeSwitch", mix, LoudnessDb);
+        return Mastering.Finish("ModeSwitch", mix, SoundClass.Interface);
     }
 }

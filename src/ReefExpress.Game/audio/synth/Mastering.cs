@@ -1,16 +1,23 @@
 namespace ReefExpress.Game.Audio.Synth;
 
-/// <summary>Brings a mix to its target loudness, keeps every peak under the ceiling and converts to 16-bit.</summary>
+/// <summary>
+/// Brings a mix to its class's loudness (the loudest 400 ms, K-weighted), keeps every peak 1.5 dB
+/// under full scale and converts to 16-bit.
+/// </summary>
 internal static class Mastering
 {
-    private const float Ceiling = 0.9f;
+    /// <summary>Peaks stay this far under full scale, so a few sounds at once still fit the mix.</summary>
+    public const float CeilingDbfs = -1.5f;
+
+    private static readonly float Ceiling = MathF.Pow(10f, CeilingDbfs / 20f);
 
     // The limiter leaves everything below the knee untouched and bends louder peaks smoothly
     // towards the ceiling, so it never flattens a wave into a harsh square.
     private const float Knee = 0.6f;
 
-    // Gain may push a peak this far before the limiter; a little above the knee keeps limiting mild.
-    private const float PeakAllowance = 0.8f;
+    // Gain may push a peak this far before the limiter; beyond it a clip stays under its target
+    // rather than be squashed.
+    private const float PeakAllowance = 1f;
 
     // One-shots get a hair of fade-in and a tail fade (15% of the clip, at most 0.2 s) so a ring
     // still sounding at the end dies away instead of being cut.
@@ -18,38 +25,64 @@ internal static class Mastering
     private const float TailFadeShare = 0.15f;
     private const float TailFadeMaxSeconds = 0.2f;
 
-    public static SynthClip Finish(string name, SignalBuffer mix, float targetRmsDb)
+    /// <summary>
+    /// Loudest momentary loudness per class, in LUFS. Effects carry the game; the buttons sit just
+    /// under them and still over the music's loudest moments; the engine hum, heard under
+    /// everything for a whole run, sits lowest. The whole set sits low enough that a busy run
+    /// (rows of coins, fish and a crash over the music and the engine) still mixes under full scale.
+    /// </summary>
+    public static float TargetLufs(SoundClass kind) => kind switch
+    {
+        SoundClass.Effect => -21f,
+        SoundClass.Interface => -23f,
+        SoundClass.Music => -25f,
+        SoundClass.Engine => -30f,
+        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+    };
+
+    public static SynthClip Finish(string name, SignalBuffer mix, SoundClass kind)
     {
         float[] samples = mix.Samples;
         if (!mix.Wraps)
         {
             FadeEdges(samples);
         }
-        float gain = LevelGain(name, samples, targetRmsDb);
+        float peak = Peak(name, samples);
+        float target = TargetLufs(kind);
+        float gain = MathF.Min(GainFor(target - Loudness.LoudestMomentary(samples, mix.Wraps)), PeakAllowance / peak);
+        if (peak * gain > Knee)
+        {
+            // The limiter will take a little off the loudest moments: make that up once.
+            var limited = new float[samples.Length];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                limited[i] = Limit(samples[i] * gain);
+            }
+            float shortfall = target - Loudness.LoudestMomentary(limited, mix.Wraps);
+            gain = MathF.Min(gain * GainFor(shortfall), PeakAllowance / peak);
+        }
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++)
         {
             pcm[i] = (short)MathF.Round(Limit(samples[i] * gain) * short.MaxValue);
         }
-        return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps };
+        return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps, Class = kind };
     }
 
-    private static float LevelGain(string name, float[] samples, float targetRmsDb)
+    private static float GainFor(float decibels) => MathF.Pow(10f, decibels / 20f);
+
+    private static float Peak(string name, float[] samples)
     {
-        double energy = 0;
         float peak = 0f;
         foreach (float sample in samples)
         {
-            energy += sample * sample;
             peak = MathF.Max(peak, MathF.Abs(sample));
         }
         if (peak <= 0f || !float.IsFinite(peak))
         {
             throw new InvalidOperationException($"Sound '{name}' rendered {(peak <= 0f ? "silent" : "non-finite samples")}.");
         }
-        float rms = (float)Math.Sqrt(energy / samples.Length);
-        float targetRms = MathF.Pow(10f, targetRmsDb / 20f);
-        return MathF.Min(targetRms / rms, PeakAllowance / peak);
+        return peak;
     }
 
     private static float Limit(float sample)

@@ -3,8 +3,6 @@ namespace ReefExpress.Game.Audio.Synth;
 /// <summary>Happy moments: pickups, fish and the finish. Bright but rounded tones in the music's keys.</summary>
 internal static class RewardSounds
 {
-    private const float LoudnessDb = -14f;
-
     private static readonly int[] WinArpeggio = [72, 76, 79, 84, 88]; // C5 E5 G5 C6 E6
     private static readonly int[] WinChord = [72, 76, 79, 84];
     private static readonly float[] WinSparkleSeconds = [0.6f, 0.75f, 0.9f];
@@ -33,7 +31,7 @@ internal static class RewardSounds
         {
             StruckVoice.Strike(mix, SampleClock.Samples(sparkle + noise.Between(0f, 0.03f)), Pitch.Hz(96), 0.08f, Timbres.Ding);
         }
-        return Mastering.Finish("Win", mix, LoudnessDb);
+        return Mastering.Finish("Win", mix, SoundClass.Effect);
     }
 
     /// <summary>Three rising glugs over a soft upward sweep, like fuel pouring into the tank.</summary>
@@ -45,7 +43,7 @@ internal static class RewardSounds
             WaterVoices.Bubble(mix, SampleClock.Samples(i * 0.07f), FuelGlugHz[i], 0.8f + 0.05f * i, 0.1f);
         }
         ToneVoice.Glide(mix, 0, new ToneShape(200f, 520f, 0.25f, 0.01f, 0.15f, 0.3f), 0.25f);
-        return Mastering.Finish("CollectFuel", mix, LoudnessDb);
+        return Mastering.Finish("CollectFuel", mix, SoundClass.Effect);
     }
 
     /// <summary>Splash and bubbles as the fish go in, then a three-note chime.</summary>
@@ -58,7 +56,7 @@ internal static class RewardSounds
         {
             StruckVoice.Strike(mix, SampleClock.Samples(0.22f + i * 0.1f), Pitch.Hz(AquariumChime[i]), 0.35f, Timbres.Chime);
         }
-        return Mastering.Finish("FishToAquarium", mix, LoudnessDb);
+        return Mastering.Finish("FishToAquarium", mix, SoundClass.Effect);
     }
 
     /// <summary>A bubble pop into a shimmering ding, trailed by three tiny sparkles.</summary>
@@ -75,7 +73,7 @@ internal static class RewardSounds
         {
             StruckVoice.Strike(mix, SampleClock.Samples(0.09f + i * 0.05f), Pitch.Hz(FishSparkles[i]), 0.12f - 0.02f * i, Timbres.Ding);
         }
-        return Mastering.Finish("FishCollect", mix, LoudnessDb);
+        return Mastering.Finish("FishCollect", mix, SoundClass.Effect);
     }
 
     /// <summary>Classic two-note coin: a short B5 flicking up to a ringing E6.</summary>
@@ -88,6 +86,6 @@ internal static class RewardSounds
         int second = SampleClock.Samples(0.06f);
         ToneVoice.Glide(mix, second, new ToneShape(high, high, 1f, 0.001f, 0.07f, 0.2f), 0.6f, triangleMix: 0.5f);
         StruckVoice.Strike(mix, second, high, 0.25f, Timbres.Ding);
-        return Mastering.Finish("Coin", mix, LoudnessDb);
+        return Mastering.Finish("Coin", mix, SoundClass.Effect);
     }
 }

@@ -9,6 +9,7 @@ internal sealed class Sequencer
 {
     public const int StepsPerBar = 16;
     private const float VelocitySpread = 0.06f;
+    private const int NoiseTakes = 8;
 
     private readonly Dictionary<(object Voice, int Note, float Length), float[]> _rendered = [];
 
@@ -44,6 +45,14 @@ internal sealed class Sequencer
 
     /// <summary>A sound with no pitch, such as a kick, rendered the first time it is asked for.</summary>
     public float[] Once(string name, Func<float[]> render) => Once(name, 0, 0f, render);
+
+    /// <summary>A noise hit such as a hat: a few takes are rendered once and each hit picks one at
+    /// random, so neighbouring hits differ without a minute of music rendering every one afresh.</summary>
+    public float[] Take(string name, Func<NoiseSource, float[]> render)
+    {
+        int take = (int)(Noise.NextUnit() * NoiseTakes);
+        return Once(name, take, 0f, () => render(Noise));
+    }
 
     private float[] Once(object voice, int note, float length, Func<float[]> render)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ReefExpress.Game.Audio.Synth;
 
 /// <summary>
@@ -40,17 +42,32 @@ internal sealed class SignalBuffer
         while (!voice.IsEmpty)
         {
             int room = Math.Min(voice.Length, Samples.Length - start);
-            Span<float> destination = Samples.AsSpan(start, room);
-            for (int i = 0; i < room; i++)
-            {
-                destination[i] += voice[i] * gain;
-            }
+            Add(Samples.AsSpan(start, room), voice[..room], gain);
             if (!Wraps)
             {
                 return;
             }
             voice = voice[room..];
             start = 0;
+        }
+    }
+
+    /// <summary>A minute of music is tens of millions of these adds: a vector at a time.</summary>
+    private static void Add(Span<float> destination, ReadOnlySpan<float> voice, float gain)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+        {
+            var gains = new Vector<float>(gain);
+            for (; i <= destination.Length - Vector<float>.Count; i += Vector<float>.Count)
+            {
+                var sum = new Vector<float>(destination[i..]) + new Vector<float>(voice[i..]) * gains;
+                sum.CopyTo(destination[i..]);
+            }
+        }
+        for (; i < destination.Length; i++)
+        {
+            destination[i] += voice[i] * gain;
         }
     }
 }

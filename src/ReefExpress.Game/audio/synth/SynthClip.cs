@@ -9,6 +9,8 @@ public sealed class SynthClip
     /// <summary>True for continuous sounds whose last sample joins the first without a click.</summary>
     public required bool Loops { get; init; }
 
+    public required SoundClass Class { get; init; }
+
     public int SampleRate => SampleClock.Rate;
     public float Seconds => Samples.Length / (float)SampleRate;
 }

@@ -11,13 +11,15 @@ internal static class Timbres
         new(9.2f, 0.05f, 0.006f),
     ];
 
-    // Steel pan: harmonic overtones (octave and twelfth) that ring shorter than the note itself.
+    // Steel pan: harmonic overtones (octave, twelfth and up) that ring shorter than the note itself;
+    // the upper ones give the pan its ping.
     public static readonly Partial[] SteelDrum =
     [
         new(1f, 1f, 0.3f),
-        new(2f, 0.45f, 0.17f),
-        new(3.01f, 0.18f, 0.09f),
-        new(4.02f, 0.06f, 0.05f),
+        new(2f, 0.7f, 0.2f),
+        new(3.01f, 0.4f, 0.13f),
+        new(4.02f, 0.2f, 0.09f),
+        new(5.03f, 0.1f, 0.06f),
     ];
 
     // Bell: inharmonic partials give the shimmer of a chime.
@@ -54,9 +56,25 @@ internal static class Timbres
     // Struck sheet metal: widely spread, inharmonic partials that die fast, a clank rather than a bell.
     public static readonly Partial[] Metal =
     [
-        new(1f, 1f, 0.06f),
-        new(2.32f, 0.6f, 0.045f),
-        new(4.25f, 0.35f, 0.03f),
-        new(6.63f, 0.2f, 0.02f),
+        new(1f, 1f, 0.12f),
+        new(2.32f, 0.6f, 0.09f),
+        new(4.25f, 0.35f, 0.06f),
+        new(6.63f, 0.2f, 0.04f),
+    ];
+
+    // Glockenspiel: small steel bars, bright and clear, for the music's shimmer up top.
+    public static readonly Partial[] Glockenspiel =
+    [
+        new(1f, 1f, 0.25f),
+        new(2.71f, 0.25f, 0.08f),
+        new(5.1f, 0.08f, 0.04f),
+    ];
+
+    // Vibraphone-like bell for a tune: warm fundamental, a soft octave and a touch of the bar's high partial.
+    public static readonly Partial[] Vibes =
+    [
+        new(1f, 1f, 0.4f),
+        new(2f, 0.3f, 0.25f),
+        new(3.9f, 0.2f, 0.12f),
     ];
 }

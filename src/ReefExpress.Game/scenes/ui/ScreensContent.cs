@@ -13,13 +13,22 @@ namespace ReefExpress.Game.Scenes.Ui;
 /// <summary>The long-lived objects (sound, services, advertising, analytics) and the screens of the playing scenes.</summary>
 public static class ScreensContent
 {
-    public const int ClipCount = 13;
+    public const int ClipCount = 15;
 
     // Music and the engine hum are continuous; every other clip is a one-shot.
     private static bool Loops(EAudio clip) => clip is EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BusLoop;
 
+    // Loops rise and fall instead of starting or stopping at full level: music over a few
+    // milliseconds, the engine hum a little longer, as an engine spins up and down.
+    private static float EdgeFade(EAudio clip) => clip switch
+    {
+        EAudio.BgMainMenu or EAudio.BgGamePlay => SoundManager.MusicEdgeFadeSeconds,
+        EAudio.BusLoop => SoundManager.EngineFadeSeconds,
+        _ => 0f,
+    };
+
     /// <summary>
-    /// The sound manager's object with its thirteen sources in clip order: the position of a source is
+    /// The sound manager's object with its sources in clip order: the position of a source is
     /// its clip number, and its clip is the synthesised sound of the same name.
     /// </summary>
     public static SceneObject SoundManagerObject()
@@ -29,7 +38,7 @@ public static class ScreensContent
         for (int i = 0; i < ClipCount; i++)
         {
             var clip = (EAudio)i;
-            o.Add(new AudioSource(clip.ToString(), Loops(clip)));
+            o.Add(new AudioSource(clip.ToString(), Loops(clip), edgeFadeSeconds: EdgeFade(clip)));
         }
         return o;
     }
