@@ -24,10 +24,13 @@ public sealed class AnimationWorld
     // Sized for a long level from the start, so that sleeping and waking allocate nothing as the focus goes.
     private readonly List<AnimationController> _awake = new(1024);
     private readonly Dictionary<int, List<AnimationController>> _asleep = new(1024);
-    private readonly List<SleepGroup> _groups = new(16);
-    private readonly Stack<SleepGroup> _spareGroups = new(16);
+    // Idle controllers near the focus keep groups too, one for each state time in play (items
+    // placed at different moments), so there are spares for them from the start.
+    private const int SpareGroups = 256;
+    private readonly List<SleepGroup> _groups = new(SpareGroups);
+    private readonly Stack<SleepGroup> _spareGroups = MakeSpareGroups();
     private readonly List<AnimationController> _waking = new(256);
-    private readonly List<AnimationController> _parked = new(256);
+    private readonly List<AnimationController> _parked = new(1024);
     private readonly List<AnimationController> _idle = new(1024);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
@@ -35,6 +38,13 @@ public sealed class AnimationWorld
     private int _window;
     private readonly SharedSamples _shared = new();
     private bool _advancing;
+
+    private static Stack<SleepGroup> MakeSpareGroups()
+    {
+        var spares = new Stack<SleepGroup>(SpareGroups);
+        for (int i = 0; i < SpareGroups; i++) spares.Push(new SleepGroup());
+        return spares;
+    }
 
     /// <summary>The object the world is seen around (the player, say); null keeps every controller awake.</summary>
     public SceneObject? Focus { get; set; }

@@ -39,7 +39,7 @@ public sealed class GameRuntime
     private bool _building;
     // The roots with hooks, in root order, kept as roots come, go and gain or lose hooks. Roots are
     // only ever added at the end, so root order is the order of their keys.
-    private readonly List<SceneObject> _hookedRoots = new(64);
+    private readonly List<SceneObject> _hookedRoots = new(256);
     private long _lastRootKey;
     private int _rootListChanges;
     private int _rootHookChanges;
