@@ -24,21 +24,25 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
     private bool _resuming;
     private bool _reported;
     private bool _disposed;
-    private readonly Timer? _retry;
+    private readonly TimeSpan? _retryEvery;
+    private readonly ITimer? _retry;
 
     /// <summary>Wraps a store that is open; <paramref name="retryEvery"/> null means retries only through <see cref="TryResume"/>.</summary>
     public FallbackIntStore(IIntStore inner, Action<string> log, TimeSpan? retryEvery = null)
-        : this((Func<IIntStore>?)null, log, retryEvery)
+        : this((Func<IIntStore>?)null, log, retryEvery, TimeProvider.System)
     {
         Attach(inner, first: true);
+        StartRetries();
     }
 
-    private FallbackIntStore(Func<IIntStore>? open, Action<string> log, TimeSpan? retryEvery)
+    private FallbackIntStore(Func<IIntStore>? open, Action<string> log, TimeSpan? retryEvery, TimeProvider time)
     {
         _open = open;
         _log = log;
-        if (retryEvery is { } every)
-            _retry = new Timer(_ => RetryInBackground(), null, every, every);
+        _retryEvery = retryEvery;
+        // Made idle: it starts once the store is open or its first opening has failed (see StartRetries).
+        if (retryEvery is not null)
+            _retry = time.CreateTimer(_ => RetryInBackground(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>
@@ -46,9 +50,13 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
     /// is tried again every <paramref name="retryEvery"/>. <paramref name="problem"/> says why it failed, for the
     /// caller to report in its own words. The store opened is disposed with this one.
     /// </summary>
-    public static FallbackIntStore Opening(Func<IIntStore> open, Action<string> log, TimeSpan? retryEvery, out string? problem)
+    public static FallbackIntStore Opening(Func<IIntStore> open, Action<string> log, TimeSpan? retryEvery, out string? problem) =>
+        Opening(open, log, retryEvery, TimeProvider.System, out problem);
+
+    /// <summary>As <see cref="Opening(Func{IIntStore}, Action{string}, TimeSpan?, out string?)"/>, with retries timed by <paramref name="time"/>.</summary>
+    public static FallbackIntStore Opening(Func<IIntStore> open, Action<string> log, TimeSpan? retryEvery, TimeProvider time, out string? problem)
     {
-        var store = new FallbackIntStore(open, log, retryEvery);
+        var store = new FallbackIntStore(open, log, retryEvery, time);
         problem = null;
         try
         {
@@ -60,6 +68,7 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
             store._reported = true;
             problem = OneLine(e.Message);
         }
+        store.StartRetries();
         return store;
     }
 
@@ -217,12 +226,8 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
 
     public void Dispose()
     {
-        if (_retry != null)
-        {
-            // Waits for a retry under way, so the store is not closed under it.
-            using var stopped = new ManualResetEvent(false);
-            if (_retry.Dispose(stopped)) stopped.WaitOne();
-        }
+        // Waits for a retry under way, so the store is not closed under it.
+        _retry?.DisposeAsync().AsTask().Wait();
         // A few last tries (each waits at most about a second on a lock), so changes kept while the file
         // was busy are not lost when it is free by now. What still cannot be written was announced by the
         // line that said progress is kept in memory.
@@ -237,6 +242,13 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
             _disposed = true;
             if (_open != null) (_inner as IDisposable)?.Dispose();
         }
+    }
+
+    // Not before the first opening is over: a retry beside a slow one would open the file a second time,
+    // and two stores would end up under this one.
+    private void StartRetries()
+    {
+        if (_retryEvery is { } every) _retry!.Change(every, every);
     }
 
     // An exception on the timer's thread would end the program: a fault there is logged instead.

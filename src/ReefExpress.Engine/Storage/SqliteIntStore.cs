@@ -27,6 +27,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     private const int BusyWaitMilliseconds = 1000;
 
     private readonly object _gate = new();
+    private readonly string _fullPath;
     private readonly SqliteConnection _connection;
     private readonly SqliteCommand _get;
     private readonly SqliteCommand _set;
@@ -36,8 +37,10 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     private readonly SqliteCommand _all;
     private bool _disposed;
 
-    private SqliteIntStore(SqliteConnection connection, bool readOnly)
+    private SqliteIntStore(string fullPath, SqliteConnection connection, bool readOnly)
     {
+        _fullPath = fullPath;
+        OpenStoreFiles.Opened(fullPath);
         _connection = connection;
         IsReadOnly = readOnly;
         _get = Prepare($"SELECT value FROM {StoreSchema.Table} WHERE key = $key;", "$key");
@@ -68,7 +71,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     /// for reading (<see cref="IsReadOnly"/>).
     /// Throws (an <see cref="IOException"/>, or <see cref="UnauthorizedAccessException"/> for the folder) only when
     /// no store can be kept at that path at all: the file is locked, unreadable or not a plain file, or the place
-    /// is not writable.
+    /// is not writable, or it is damaged while another store of this process has it open.
     /// </summary>
     public static SqliteIntStore Open(string path, Action<string> log)
     {
@@ -78,31 +81,42 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             if (FileKind.Problem(file) is { } kind)
                 throw new IOException($"Save store {file} cannot be used: {kind}.");
 
+        lock (OpenStoreFiles.Gate)
+            return OpenOrSetAside(fullPath, log);
+    }
+
+    private static SqliteIntStore OpenOrSetAside(string fullPath, Action<string> log)
+    {
+        // SQLite has read the header of a file open here already, and looking again would drop its locks.
+        bool openHere = OpenStoreFiles.IsOpen(fullPath);
         bool readOnly = false;
         SqliteConnection? connection;
         string problem;
         try
         {
-            if (TryConnect(fullPath, ref readOnly, out connection, out problem))
-                return new SqliteIntStore(connection, readOnly);
+            if (TryConnect(fullPath, checkHeader: !openHere, ref readOnly, out connection, out problem))
+                return new SqliteIntStore(fullPath, connection, readOnly);
         }
         catch (IOException e) when (File.Exists(fullPath) && e.InnerException is SqliteException
                                     { SqliteErrorCode: SqliteReadOnly or SqliteCannotOpen or SqlitePermission })
         {
             // The file or its folder takes no writes: show what is saved, even if nothing new can be.
             readOnly = true;
-            if (TryConnectReadOnly(fullPath, out connection, out problem))
-                return new SqliteIntStore(connection, readOnly: true);
+            if (TryConnectReadOnly(fullPath, checkHeader: !openHere, out connection, out problem))
+                return new SqliteIntStore(fullPath, connection, readOnly: true);
         }
         // A damaged file that may not be written cannot be moved aside and replaced either.
         if (readOnly)
             throw new IOException($"Save store {fullPath} cannot be written and could not be read because {problem}.");
+        // Nor one that another store here is still writing to: that store would go on writing to the file moved aside.
+        if (openHere)
+            throw new IOException($"Save store {fullPath} could not be used because {problem}; it is left as it is while this program has it open.");
 
         var salvage = StoreSalvage.Read(fullPath);
         string movedTo = BrokenFile.MoveAside(fullPath, DateTime.Now);
-        if (!TryConnect(fullPath, ref readOnly, out connection, out string freshProblem))
+        if (!TryConnect(fullPath, checkHeader: true, ref readOnly, out connection, out string freshProblem))
             throw new IOException($"A fresh save store at {fullPath} could not be set up because {freshProblem}.");
-        var store = new SqliteIntStore(connection, readOnly);
+        var store = new SqliteIntStore(fullPath, connection, readOnly);
         if (salvage.Kept.Count == 0)
         {
             log(OneLine($"Save store {fullPath} could not be used because {problem}; moved it to {movedTo} and started a fresh store."));
@@ -237,6 +251,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             _disposed = true;
             foreach (var command in new[] { _get, _set, _add, _raise, _has, _all }) command.Dispose();
             _connection.Dispose();
+            OpenStoreFiles.Closed(_fullPath);
         }
     }
 
@@ -265,16 +280,16 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
 
     // Reading a file in write-ahead mode needs its shared-memory file, which a read-only folder may not let
     // SQLite make; then the file is read as one that nothing changes meanwhile.
-    private static bool TryConnectReadOnly(string path, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
+    private static bool TryConnectReadOnly(string path, bool checkHeader, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
     {
         bool readOnly = true;
         try
         {
-            return TryConnect(path, ref readOnly, out connection, out problem);
+            return TryConnect(path, checkHeader, ref readOnly, out connection, out problem);
         }
         catch (IOException e) when (e.InnerException is SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCannotOpen })
         {
-            return TryConnect(new Uri(path).AbsoluteUri + "?immutable=1", ref readOnly, out connection, out problem);
+            return TryConnect(new Uri(path).AbsoluteUri + "?immutable=1", checkHeader: false, ref readOnly, out connection, out problem);
         }
     }
 
@@ -282,11 +297,11 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
     /// Opens and checks the file. False with a reason when its content is unusable; other failures
     /// (a locked file, no permission, a full disk) are thrown, because moving the file would not help.
     /// </summary>
-    private static bool TryConnect(string path, ref bool readOnly, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
+    private static bool TryConnect(string path, bool checkHeader, ref bool readOnly, [NotNullWhen(true)] out SqliteConnection? connection, out string problem)
     {
         connection = null;
         // SQLite drops the write-ahead log of a file that is not a database while opening it; check first so it survives.
-        problem = (path.StartsWith("file:", StringComparison.Ordinal) ? null : StoreSchema.HeaderProblem(path)) ?? "";
+        problem = (checkHeader ? StoreSchema.HeaderProblem(path) : null) ?? "";
         if (problem.Length > 0)
             return false;
 

@@ -117,6 +117,39 @@ public class FallbackIntStoreTests
         Assert.Equal(3, inner.Get("fish", -1));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_slow_first_opening_is_not_joined_by_a_retry_opening_the_file_again(bool firstOpeningWorks)
+    {
+        var timers = new ManualTimers();
+        int underWay = 0, mostAtOnce = 0, opened = 0;
+        IIntStore Open()
+        {
+            mostAtOnce = Math.Max(mostAtOnce, ++underWay);
+            try
+            {
+                // The retry interval runs out while this opening is still busy.
+                timers.FireStarted();
+                if (opened++ == 0 && !firstOpeningWorks) throw new IOException("database is locked");
+                return new BreakingStore();
+            }
+            finally
+            {
+                underWay--;
+            }
+        }
+
+        using var store = FallbackIntStore.Opening(Open, _ => { }, TimeSpan.FromSeconds(5), timers, out string? problem);
+        Assert.Equal(1, mostAtOnce);
+        Assert.Equal(firstOpeningWorks, problem is null);
+        timers.FireStarted();
+
+        Assert.Equal(1, mostAtOnce);
+        Assert.Equal(firstOpeningWorks ? 1 : 2, opened);
+        Assert.False(store.Failed);
+    }
+
     [Fact]
     public void A_fault_of_the_code_is_not_hidden()
     {

@@ -63,6 +63,20 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.InRange(kept, 3, 3 + Filler - 1);
     }
 
+    [Fact]
+    public void A_file_that_a_store_of_this_program_has_open_is_never_moved_aside()
+    {
+        using var open = SqliteIntStore.Open(StorePath, _log.Add);
+        open.Set("money", 1234);
+        Overwrite(0, 16);
+
+        Assert.Throws<IOException>(() => SqliteIntStore.Open(StorePath, _log.Add));
+
+        Assert.Empty(Directory.GetFiles(_folder.Root, "store.db.broken-*"));
+        Assert.Empty(_log);
+        Assert.Equal(1234, open.Get("money", -1));
+    }
+
     private void MakeStore(string damage)
     {
         string valueColumns = damage == "extra column" ? "value INTEGER NOT NULL, note TEXT" : "value INTEGER NOT NULL";

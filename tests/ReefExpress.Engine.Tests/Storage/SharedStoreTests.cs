@@ -10,7 +10,7 @@ namespace ReefExpress.Engine.Tests.Storage;
 /// </summary>
 public sealed class SharedStoreTests : IDisposable
 {
-    private const int Copies = 2;
+    private const int Copies = 4;
     private const int RunsEach = 60;
 
     private readonly ScratchFolder _folder = new();
@@ -19,7 +19,7 @@ public sealed class SharedStoreTests : IDisposable
     public void Copies_sharing_a_new_store_lose_no_fish_and_no_coin()
     {
         string storePath = _folder.PathOf("store.db");
-        var writers = Enumerable.Range(0, Copies).Select(_ => Start(storePath)).ToList();
+        var writers = Enumerable.Range(0, Copies).Select(_ => Start(storePath, RunsEach)).ToList();
         var errors = new List<string>();
         foreach (var writer in writers)
         {
@@ -42,12 +42,40 @@ public sealed class SharedStoreTests : IDisposable
         Assert.All(errors, e => Assert.DoesNotContain("table int_values already exists", e));
     }
 
-    private static Process Start(string storePath)
+    [Fact]
+    public void A_second_store_on_the_file_in_one_program_leaves_the_first_ones_writes_safe_from_other_copies()
+    {
+        string storePath = _folder.PathOf("store.db");
+        using (var first = SqliteIntStore.Open(storePath, line => Assert.Fail(line)))
+        {
+            first.Add("fish-clown", 1);
+            using (var second = SqliteIntStore.Open(storePath, line => Assert.Fail(line)))
+                second.Add("fish-clown", 1);
+            // Other copies of the game come and go while the first store is still open.
+            RunToTheEnd(Start(storePath, runs: 1));
+            first.Add("fish-clown", 1);
+            RunToTheEnd(Start(storePath, runs: 1));
+        }
+
+        using var store = SqliteIntStore.Open(storePath, line => Assert.Fail(line));
+        Assert.Equal(3 + 2 * 3, store.Get("fish-clown", -1));
+        Assert.Equal(2 * 5, store.Get("money", -1));
+    }
+
+    private static void RunToTheEnd(Process writer)
+    {
+        string err = writer.StandardError.ReadToEnd();
+        writer.WaitForExit();
+        Assert.True(writer.ExitCode == 0 && err.Length == 0, $"exit {writer.ExitCode}: {err}");
+        writer.Dispose();
+    }
+
+    private static Process Start(string storePath, int runs)
     {
         string writerDll = Path.Combine(AppContext.BaseDirectory, "StoreWriter.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
         {
-            ArgumentList = { "exec", writerDll, "count", storePath, RunsEach.ToString(CultureInfo.InvariantCulture) },
+            ArgumentList = { "exec", writerDll, "count", storePath, runs.ToString(CultureInfo.InvariantCulture) },
             RedirectStandardError = true,
             UseShellExecute = false,
         };
