@@ -50,12 +50,16 @@ internal static class SoakFigures
 }
 
 /// <summary>What the window part measured, for the goals.</summary>
-internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel);
+/// <param name="PlainRatio">Level frame rate over that of the same triangles drawn plainly, when measured.</param>
+internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel,
+    double? PlainRatio = null);
 
 /// <summary>
 /// Start-up times and frame rates of the windowed game, the median of a few starts, then the scene
 /// work per frame (the time the frame spends handing the 3D scene to the renderer) of level 1, the
-/// last bundled level and the long level, each the median of as many starts.
+/// last bundled level and the long level, each the median of as many starts. Beside the level's
+/// frame rate stand the empty window's and that of the level frame's own triangles drawn with the
+/// library's plainest call: what is left between those two is the rasteriser's, not the game's.
 /// </summary>
 internal static class WindowFigures
 {
@@ -96,15 +100,30 @@ internal static class WindowFigures
             Note: $"level 1, {first.Width}x{first.Height}, vsync and frame cap off" + (runs.Any(r => r.RunEnded) ? "; the run ended while counted" : "")));
         report.Add(new Figure("window: empty (clear + present)", empty, "fps"));
         report.Add(new Figure("window: level/empty frame rate", ratio, "x", new Target($">= {FpsRatioTarget}", ratio >= FpsRatioTarget)));
+        double? plainRatio = null;
+        if (runs.All(r => double.IsFinite(r.PlainFps)))
+        {
+            double plain = Median(runs, r => r.PlainFps);
+            plainRatio = Median(runs, r => r.GameFps / r.PlainFps);
+            double plainOverEmpty = Median(runs, r => r.PlainFps / Math.Max(r.EmptyFps, 1e-9));
+            report.Add(new Figure("window: same triangles, plainest call", plain, "fps",
+                Note: $"the last level frame's {Median(runs, r => r.PlainTriangles):0} triangles in {Median(runs, r => r.PlainDraws):0} mesh calls, "
+                      + "default material: no light, texture or fog; the sea's plane too"));
+            report.Add(new Figure("window: plain triangles/empty frame rate", plainOverEmpty, "x", Note: "the rasteriser's own share of the gap"));
+            report.Add(new Figure("window: level/plain triangles frame rate", plainRatio.Value, "x",
+                new Target($">= {FpsRatioTarget}", plainRatio >= FpsRatioTarget), "the game's shading, sky, widgets and logic"));
+        }
+        else report.Skip("window: same triangles, plainest call", "the level frame had no camera");
 
         double sceneFirst = Median(runs, r => r.SceneMs);
         double sceneLast = Median(lastRuns, r => r.SceneMs);
         double sceneLong = Median(longRuns, r => r.SceneMs);
-        static string Seen(List<WindowResult> r) => $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame, {Median(r, x => x.GameFps):0} fps";
+        static string Seen(List<WindowResult> r) =>
+            $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame in {Median(r, x => x.SceneDraws):0} calls, {Median(r, x => x.GameFps):0} fps";
         report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving; " + Seen(runs)));
         report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: Seen(lastRuns)));
         report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: Seen(longRuns)));
-        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel);
+        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio);
     }
 
     private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick)
@@ -152,5 +171,8 @@ internal static class GoalFigures
         if (window?.FpsRatio is { } fps)
             report.Add(new Figure("goal: window: level/empty frame rate", fps, "x", new Target($">= {WindowFigures.FpsRatioTarget}", fps >= WindowFigures.FpsRatioTarget)));
         else report.Skip("goal: window: level/empty frame rate", "no window figures");
+        if (window?.PlainRatio is { } plain)
+            report.Add(new Figure("goal: window: level/plain triangles", plain, "x", new Target($">= {WindowFigures.FpsRatioTarget}", plain >= WindowFigures.FpsRatioTarget),
+                "the same triangles with the library's plainest call"));
     }
 }

@@ -93,6 +93,8 @@ public static class ScreenOpener
     {
         StartRun(runtime, ui);
         ui.StopGame();
+        // As at the finish, where the run has ended and nothing is left to pause.
+        ui.pauseButton?.Owner.Active = false;
         if (ui.txtGameEndMoney != null) ui.txtGameEndMoney.Text = "+" + (Collector.instance?.GetMoney() ?? 0);
         if (ui.winMenu != null) ui.winMenu.Active = true;
     }

@@ -7,18 +7,21 @@ namespace ReefExpress.Game.Ui;
 
 /// <summary>
 /// A short message that shows for a moment of real time (menus stop game time), rising a little as
-/// it fades, then hides: "Not enough coins", "+20" by the fuel gauge.
+/// it fades, then hides: "Not enough coins", "+20" by the fuel gauge. A backing shape, when given,
+/// fades with the text.
 /// </summary>
 public sealed class TimedNotice : Behaviour
 {
     public float seconds = 1.2f;
     public float rise = 30f;
     public TextWidget? text;
+    public ImageWidget? backing;
 
     private RectBox? _box;
     private Vector2 _home;
     private float _left;
     private Rgba _colour;
+    private Rgba _backingColour;
     private bool _ready;
 
     public bool IsShowing => _left > 0f;
@@ -34,6 +37,7 @@ public sealed class TimedNotice : Behaviour
         _box = Owner.Get<RectBox>();
         _home = _box?.Position ?? Vector2.Zero;
         if (text != null) _colour = text.Colour;
+        if (backing != null) _backingColour = backing.Colour;
     }
 
     /// <summary>Shows <paramref name="message"/> from the start again, even while an earlier one is up.</summary>
@@ -63,6 +67,8 @@ public sealed class TimedNotice : Behaviour
     {
         if (_box != null) _box.Position = _home + new Vector2(0f, rise * t);
         // Full strength for the first half, then fading out.
-        if (text != null) text.Colour = _colour with { A = _colour.A * Math.Clamp(2f - 2f * t, 0f, 1f) };
+        float strength = Math.Clamp(2f - 2f * t, 0f, 1f);
+        if (text != null) text.Colour = _colour with { A = _colour.A * strength };
+        if (backing != null) backing.Colour = _backingColour with { A = _backingColour.A * strength };
     }
 }

@@ -309,13 +309,15 @@ public sealed partial class UIController : Behaviour
     /// <summary>
     /// Ends the run: true for its first ending only, so a second one (the tank running dry behind a
     /// fall, a hazard under the lose menu) neither shows, plays nor banks anything. The fuel stops, and
-    /// an endless run banks its money, as a level does at the finish.
+    /// an endless run banks its money, as a level does at the finish. The pause button goes, as nothing
+    /// is left to pause.
     /// </summary>
     public bool EndRun()
     {
         if (RunEnded) return false;
         RunEnded = true;
         decreaseFuel = false;
+        Hide(pauseButton);
         if (currentMod == GameMode.Endless) BankRunMoney();
         return true;
     }

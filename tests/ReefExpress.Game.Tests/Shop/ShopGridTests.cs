@@ -131,6 +131,8 @@ public class ShopGridTests
         // Readable, not only there: at full strength for the first half of its moment.
         shop.Scene.Frames(2);
         Assert.Equal(1f, notice.text.Colour.A, 3);
+        // On a capsule that hides the hint under it.
+        Assert.Equal(1f, notice.Owner.Get<ImageWidget>()!.Colour.A, 3);
         // The shop stops game time: the message goes by real time.
         shop.Scene.Seconds(2f);
         Assert.False(notice.Owner.Active);

@@ -51,6 +51,25 @@ public class WinTests
     }
 
     [Fact]
+    public void The_pause_button_leaves_at_the_finish_since_nothing_is_left_to_pause()
+    {
+        const string twoPlatforms = "{\"levels\":[{\"id\":1,\"fishSpawnProbability\":0,\"minZIncrement\":6,\"maxZIncrement\":12," +
+                                    "\"platforms\":[{\"type\":0,\"items\":[]},{\"type\":0,\"items\":[]}]}]}";
+        var scene = PlayingScene.Start(levelsJson: twoPlatforms);
+        var ui = scene.Ui;
+        ui.StartNormalGame();
+        Assert.True(PlayingScene.Shown(ui.pauseButton!.Owner));
+
+        for (int i = 0; i < 600 && !ui.RunEnded; i++) scene.Frames(1);
+        Assert.True(ui.RunWon, "the bus did not reach the finish");
+        Assert.False(PlayingScene.Shown(ui.pauseButton.Owner));
+
+        scene.Seconds(3f);
+        Assert.True(PlayingScene.Shown(ui.winMenu));
+        Assert.False(PlayingScene.Shown(ui.pauseButton.Owner));
+    }
+
+    [Fact]
     public void The_money_pop_hides_a_little_over_half_a_second_after_the_first_pickup()
     {
         var scene = PlayingScene.Start();

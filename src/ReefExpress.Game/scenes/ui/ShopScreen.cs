@@ -17,15 +17,18 @@ internal static class ShopScreen
     public static void Build(UiKit kit, SceneObject canvas, UIController ui, SharedLooks looks)
     {
         var frame = UiKit.Modal(canvas, "Shop", active: false);
-        var card = kit.Card(frame, "SHOP", 1000f, 1720f);
+        // Down to the foot of the menu's bottom row (as the aquarium does), so no sliver of it shows under the card.
+        var card = kit.Card(frame, "SHOP", 1000f, 1730f, -5f);
         // Buying does not put a look on at once; the hint tells the player what the second tap does.
-        UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 34f), "Tap a price to buy, then tap again to use", 44f);
+        UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 44f), "Tap a price to buy, then tap again to use", 44f);
         kit.CloseButton(card, ui.CloseShop);
         var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
-        // Over the hint at the bottom, on a capsule of its own so the hint does not show through.
-        var notice = UiKit.Pill(card, "NotEnoughCoins", Box.At(0.5f, 0f, 940f, 96f, 0f, 21f), active: false);
+        // Over the hint at the bottom, on an opaque capsule of its own so the hint does not show through
+        // (the counters' capsules are see-through on purpose, over the scene).
+        var notice = UiKit.Node(card, "NotEnoughCoins", Box.At(0.5f, 0f, 940f, 96f, 0f, 31f), active: false);
+        var capsule = UiKit.Shape(notice, UiKit.PillColour.WithAlpha(1f), 48f);
         var shortText = UiKit.Text(notice, "Label", Box.Fill(), "", 52f, TextAlign.Centre, Rgba.Html("#ff6b6b"));
-        var notEnough = notice.Add(new TimedNotice { text = shortText, seconds = 1.6f });
+        var notEnough = notice.Add(new TimedNotice { text = shortText, backing = capsule, seconds = 1.6f });
 
         ui.tabOn = kit.UiSprite("tab_on", sliced: true);
         ui.tabOff = kit.UiSprite("tab_off", sliced: true);
