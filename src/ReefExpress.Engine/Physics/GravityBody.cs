@@ -17,5 +17,13 @@ public sealed class GravityBody : Component
 
     internal int RegistryIndex = -1;
 
-    protected internal override void AfterClone() => RegistryIndex = -1;
+    /// <summary>The colliders its subtree held when its owner's shape count was <see cref="CarriedShape"/>, registered or not.</summary>
+    internal List<BoxVolume>? Carried;
+    internal int CarriedShape;
+
+    protected internal override void AfterClone()
+    {
+        RegistryIndex = -1;
+        Carried = null;
+    }
 }

@@ -28,11 +28,20 @@ public sealed class PhysicsWorld
     /// <summary>Collider pairs tested for overlap since the world began (for tests that count work).</summary>
     public long PairTests { get; private set; }
 
+    /// <summary>Objects looked at to find the colliders that move with a body (for tests that count work).</summary>
+    public long MoverWalkVisits { get; private set; }
+
     /// <summary>
     /// Tests every collider instead of those filed near the bodies: the plain way the index must
     /// agree with, kept as the reference that tests compare it to.
     /// </summary>
     public bool ScanEverything { get; set; }
+
+    /// <summary>
+    /// Keeps each body's carried colliders until its subtree's shape changes; off, the subtree is
+    /// walked at every step (the plain way, kept for tests to compare with).
+    /// </summary>
+    public bool KeepCarriedLists { get; set; } = true;
 
     internal void SetContactHandler(Action<SceneObject, SceneObject> handler) => _onContact = handler;
 
@@ -61,6 +70,8 @@ public sealed class PhysicsWorld
         if (body.RegistryIndex >= 0) return;
         body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
+        // A body further up stops carrying what this one now carries.
+        body.Owner.ShapeChanged();
         // The colliders it carries are kept aside from now on.
         QueueSubtree(body.Owner);
     }
@@ -74,6 +85,7 @@ public sealed class PhysicsWorld
         _bodies[i].RegistryIndex = i;
         _bodies.RemoveAt(last);
         body.RegistryIndex = -1;
+        body.Owner.ShapeChanged();
     }
 
     internal void Clear()
@@ -84,7 +96,11 @@ public sealed class PhysicsWorld
             c.Filed = false;
             c.RefileQueued = false;
         }
-        foreach (var b in _bodies) b.RegistryIndex = -1;
+        foreach (var b in _bodies)
+        {
+            b.RegistryIndex = -1;
+            b.Owner.ShapeChanged();
+        }
         _colliders.Clear();
         _bodies.Clear();
         _touching.Clear();
@@ -263,7 +279,7 @@ public sealed class PhysicsWorld
     {
         _moving.Clear();
         _movingBody.Clear();
-        foreach (var body in _bodies) CollectMovers(body.Owner, body);
+        foreach (var body in _bodies) CollectMovers(body);
         // Back into collider order, so that contacts are reported as a scan of the colliders would.
         for (int i = 1; i < _moving.Count; i++)
         {
@@ -280,8 +296,50 @@ public sealed class PhysicsWorld
         }
     }
 
+    private void CollectMovers(GravityBody body)
+    {
+        if (!KeepCarriedLists)
+        {
+            CollectMovers(body.Owner, body);
+            return;
+        }
+        var carried = body.Carried;
+        if (carried is null || body.CarriedShape != body.Owner.ShapeChanges)
+        {
+            carried = body.Carried ??= new List<BoxVolume>(16);
+            carried.Clear();
+            FindCarried(body.Owner, carried);
+            body.CarriedShape = body.Owner.ShapeChanges;
+        }
+        for (int i = 0; i < carried.Count; i++)
+        {
+            var box = carried[i];
+            if (box.RegistryIndex >= 0 && Takes(box))
+            {
+                _moving.Add(box);
+                _movingBody.Add(body);
+            }
+        }
+    }
+
+    /// <summary>Every collider of the subtree in walk order, registered or not, down to the bodies that carry their own.</summary>
+    private void FindCarried(SceneObject o, List<BoxVolume> carried)
+    {
+        MoverWalkVisits++;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is BoxVolume box) carried.Add(box);
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.ChildAt(i);
+            if (child.Get<GravityBody>() is { RegistryIndex: >= 0 }) continue;
+            FindCarried(child, carried);
+        }
+    }
+
     private void CollectMovers(SceneObject o, GravityBody body)
     {
+        MoverWalkVisits++;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -211,6 +211,17 @@ public sealed class SceneObject
         root.TreeChanges++;
     }
 
+    /// <summary>
+    /// Counts the changes of children and components in this object's subtree (and of the bodies
+    /// registered there), so that a list found by walking the subtree is walked again only when it moves.
+    /// </summary>
+    internal int ShapeChanges { get; private set; }
+
+    internal void ShapeChanged()
+    {
+        for (var o = this; o != null; o = o.Parent) o.ShapeChanges++;
+    }
+
     /// <summary>Animation controllers of this object that sleep; they wake when it moves.</summary>
     internal int SleepingAnimators { get; set; }
 
@@ -345,6 +356,7 @@ public sealed class SceneObject
 
         var runtime = Runtime ?? newParent?.Runtime;
         TreeChanged();
+        ShapeChanged();
         if (Parent != null)
         {
             Parent._children.Remove(this);
@@ -358,6 +370,7 @@ public sealed class SceneObject
             newParent._children.Add(this);
             newParent.CountHooked(HookedInSubtree);
             newParent.CountCanvases(CanvasesInSubtree);
+            ShapeChanged();
         }
         else runtime?.AddRoot(this);
 
@@ -428,6 +441,7 @@ public sealed class SceneObject
         _components.Add(component);
         if (component is Physics.BoxVolume) ColliderCount++;
         TreeChanged();
+        ShapeChanged();
         HookedHere += HookedCount(component);
         CountHooked(HookedCount(component));
         CountCanvases(CanvasCount(component));
@@ -482,11 +496,13 @@ public sealed class SceneObject
             clone.CountHooked(HookedCount(c));
             clone.CountCanvases(CanvasCount(c));
         }
+        clone.ShapeChanged();
     }
 
     internal void DetachFromParentSilently()
     {
         TreeChanged();
+        ShapeChanged();
         Parent?._children.Remove(this);
         Parent?.CountHooked(-HookedInSubtree);
         Parent?.CountCanvases(-CanvasesInSubtree);

@@ -9,9 +9,10 @@ namespace ReefExpress.Game.Tests.Performance;
 
 /// <summary>
 /// The shortcuts that keep a frame's cost flat (contacts looked up near the bus, far animators
-/// asleep, one sample of a clip for all the controllers at the same time of it) change nothing a
-/// player or the bot can meet: the bot's whole run, event by event, is the one it plays when every
-/// collider is tested and every animator advanced and sampled on its own each frame.
+/// asleep, one sample of a clip for all the controllers at the same time of it, the bus's colliders
+/// kept until its subtree changes) change nothing a player or the bot can meet: the bot's whole run,
+/// event by event, is the one it plays when every collider is tested, the bus's subtree walked at
+/// every step and every animator advanced and sampled on its own each frame.
 /// </summary>
 public sealed class PlainWorkTests
 {
@@ -41,6 +42,7 @@ public sealed class PlainWorkTests
                 runtime.Physics.ScanEverything = true;
                 runtime.Animation.Focus = null;
                 runtime.Animation.ShareSamples = false;
+                runtime.Physics.KeepCarriedLists = false;
             }
             bot.Drive(runtime);
             runtime.Tick(1f / 60f);
