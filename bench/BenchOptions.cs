@@ -15,7 +15,9 @@ internal sealed class BenchOptions
         "  --window-runs N      starts of the windowed game; the median is reported (default 3)\n" +
         "  --size WxH           window size (default the game's own, 540x960)\n" +
         "  --repeats N          plays of each level and of the endless run; the fastest is reported (default 2)\n" +
-        "  --no-window          leave out the rendering and start-up figures";
+        "  --no-window          leave out the rendering and start-up figures\n" +
+        "  --allocations        only the bytes allocated per frame: every level and the endless run, played once\n" +
+        "                       each after the warm-up (about half a minute; the other options above still apply)";
 
     public float LevelSeconds { get; private set; } = 600f;
     public float EndlessMinutes { get; private set; } = 5f;
@@ -26,6 +28,7 @@ internal sealed class BenchOptions
     public string? Size { get; private set; }
     public bool Window { get; private set; } = true;
     public bool Quick { get; private set; }
+    public bool AllocationsOnly { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static BenchOptions? Parse(string[] args, out string? error)
@@ -58,6 +61,7 @@ internal sealed class BenchOptions
                 case "--repeats" when Positive(Next(), out double v) && v == Math.Floor(v): o.Repeats = (int)v; break;
                 case "--size" when Next() is { } s && s.Contains('x'): o.Size = s; break;
                 case "--no-window": o.Window = false; break;
+                case "--allocations": o.AllocationsOnly = true; break;
                 default:
                     error = $"cannot use '{a}' (unknown, or its value is missing or not a positive number)";
                     return null;

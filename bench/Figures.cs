@@ -5,6 +5,15 @@ internal static class LogicFigures
 {
     public const double SpeedTarget = 1000;
 
+    /// <summary>The bytes the run's frames allocated after the warm-up.</summary>
+    public static void AddAllocation(Report report, LogicResult r)
+    {
+        var s = r.Stats;
+        report.Add(new Figure($"{r.Name}: allocated per frame", s.BytesPerSteadyFrame, "bytes",
+            new Target("0", s.SteadyBytes == 0),
+            s.SteadyBytes == 0 ? null : $"{s.AllocatingFrames} of {s.SteadyFrames} frames allocated, the first at frame {s.FirstAllocatingFrame}"));
+    }
+
     /// <summary>Adds the figures of one run; returns 1 when the game reported errors in its behaviours.</summary>
     public static int Add(Report report, LogicResult r)
     {
@@ -17,9 +26,7 @@ internal static class LogicFigures
         };
         report.Add(new Figure($"{r.Name}: frame median", s.QuantileMicros(0.5), "µs", Note: $"{s.Frames} frames, {r.ObjectsAtStart} objects at the start, {outcome}"));
         report.Add(new Figure($"{r.Name}: frame p99", s.QuantileMicros(0.99), "µs"));
-        report.Add(new Figure($"{r.Name}: allocated per frame", s.BytesPerSteadyFrame, "bytes",
-            new Target("0", s.SteadyBytes == 0),
-            s.SteadyBytes == 0 ? null : $"{s.AllocatingFrames} of {s.SteadyFrames} frames allocated, the first at frame {s.FirstAllocatingFrame}"));
+        AddAllocation(report, r);
         report.Add(new Figure($"{r.Name}: simulated/wall time", r.SpeedLogic, "x",
             new Target($">= {SpeedTarget:0}x", r.SpeedLogic >= SpeedTarget), $"{r.SpeedWithBot:0}x for the whole run with the bot's own thinking"));
         if (r.HookErrors == 0) return 0;
@@ -50,12 +57,16 @@ internal static class SoakFigures
 }
 
 /// <summary>What the window part measured, for the goals.</summary>
-internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel);
+/// <param name="PlainRatio">Level frame rate over that of the same triangles drawn plainly, when measured.</param>
+internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel,
+    double? PlainRatio = null);
 
 /// <summary>
 /// Start-up times and frame rates of the windowed game, the median of a few starts, then the scene
 /// work per frame (the time the frame spends handing the 3D scene to the renderer) of level 1, the
-/// last bundled level and the long level, each the median of as many starts.
+/// last bundled level and the long level, each the median of as many starts. Beside the level's
+/// frame rate stand the empty window's and that of the level frame's own triangles drawn with the
+/// library's plainest call: what is left between those two is the rasteriser's, not the game's.
 /// </summary>
 internal static class WindowFigures
 {
@@ -96,15 +107,30 @@ internal static class WindowFigures
             Note: $"level 1, {first.Width}x{first.Height}, vsync and frame cap off" + (runs.Any(r => r.RunEnded) ? "; the run ended while counted" : "")));
         report.Add(new Figure("window: empty (clear + present)", empty, "fps"));
         report.Add(new Figure("window: level/empty frame rate", ratio, "x", new Target($">= {FpsRatioTarget}", ratio >= FpsRatioTarget)));
+        double? plainRatio = null;
+        if (runs.All(r => double.IsFinite(r.PlainFps)))
+        {
+            double plain = Median(runs, r => r.PlainFps);
+            plainRatio = Median(runs, r => r.GameFps / r.PlainFps);
+            double plainOverEmpty = Median(runs, r => r.PlainFps / Math.Max(r.EmptyFps, 1e-9));
+            report.Add(new Figure("window: same triangles, plainest call", plain, "fps",
+                Note: $"the last level frame's {Median(runs, r => r.PlainTriangles):0} triangles in {Median(runs, r => r.PlainDraws):0} mesh calls, "
+                      + "default material: no light, texture or fog; the sea's plane too"));
+            report.Add(new Figure("window: plain triangles/empty frame rate", plainOverEmpty, "x", Note: "the rasteriser's own share of the gap"));
+            report.Add(new Figure("window: level/plain triangles frame rate", plainRatio.Value, "x",
+                new Target($">= {FpsRatioTarget}", plainRatio >= FpsRatioTarget), "the game's shading, sky, widgets and logic"));
+        }
+        else report.Skip("window: same triangles, plainest call", "the level frame had no camera");
 
         double sceneFirst = Median(runs, r => r.SceneMs);
         double sceneLast = Median(lastRuns, r => r.SceneMs);
         double sceneLong = Median(longRuns, r => r.SceneMs);
-        static string Seen(List<WindowResult> r) => $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame, {Median(r, x => x.GameFps):0} fps";
+        static string Seen(List<WindowResult> r) =>
+            $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame in {Median(r, x => x.SceneDraws):0} calls, {Median(r, x => x.GameFps):0} fps";
         report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving; " + Seen(runs)));
         report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: Seen(lastRuns)));
         report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: Seen(longRuns)));
-        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel);
+        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio);
     }
 
     private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick)
@@ -121,6 +147,15 @@ internal static class WindowFigures
 internal static class GoalFigures
 {
     public const double FlatRatio = 1.5;
+
+    /// <summary>The most bytes per frame any of the runs allocated after its warm-up.</summary>
+    public static void AddNoGarbage(Report report, IReadOnlyList<LogicResult> runs)
+    {
+        var worst = runs.MaxBy(r => r.Stats.BytesPerSteadyFrame)!;
+        double bytes = worst.Stats.BytesPerSteadyFrame;
+        report.Add(new Figure("goal: no garbage: most bytes per frame", bytes, "bytes", new Target("0", runs.All(r => r.Stats.SteadyBytes == 0)),
+            bytes > 0 ? worst.Name : "every level and endless"));
+    }
 
     public static void Add(Report report, IReadOnlyList<LogicResult> levels, LogicResult longLevel, LogicResult endless, WindowOutcome? window)
     {
@@ -143,14 +178,13 @@ internal static class GoalFigures
         }
         else report.Skip("goal: scene flat", "no window figures");
 
-        var runs = all.Append(endless).ToList();
-        var worst = runs.MaxBy(r => r.Stats.BytesPerSteadyFrame)!;
-        double bytes = worst.Stats.BytesPerSteadyFrame;
-        report.Add(new Figure("goal: no garbage: most bytes per frame", bytes, "bytes", new Target("0", worst.Stats.SteadyBytes == 0),
-            bytes > 0 ? worst.Name : "every level and endless"));
+        AddNoGarbage(report, all.Append(endless).ToList());
 
         if (window?.FpsRatio is { } fps)
             report.Add(new Figure("goal: window: level/empty frame rate", fps, "x", new Target($">= {WindowFigures.FpsRatioTarget}", fps >= WindowFigures.FpsRatioTarget)));
         else report.Skip("goal: window: level/empty frame rate", "no window figures");
+        if (window?.PlainRatio is { } plain)
+            report.Add(new Figure("goal: window: level/plain triangles", plain, "x", new Target($">= {WindowFigures.FpsRatioTarget}", plain >= WindowFigures.FpsRatioTarget),
+                "the same triangles with the library's plainest call"));
     }
 }

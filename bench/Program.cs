@@ -25,6 +25,7 @@ if (options is null)
 var report = new Report(Console.Out);
 var assets = GameAssets.Load();
 int failures = 0;
+if (options.AllocationsOnly) return AllocationBench.Run(report, assets, options, args);
 
 #if DEBUG
 Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");

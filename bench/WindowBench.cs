@@ -5,8 +5,10 @@ using System.Text.Json;
 namespace ReefExpress.Bench;
 
 /// <summary>What one start of the windowed game measured.</summary>
+/// <param name="PlainFps">The last level frame's triangles drawn with the library's plainest call; NaN when not measured.</param>
 internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double GameFps, double EmptyFps,
-    int Width, int Height, bool RunEnded, double SceneMs, double PartsDrawn);
+    int Width, int Height, bool RunEnded, double SceneMs, double PartsDrawn,
+    double SceneDraws, double PlainFps, double PlainTriangles, double PlainDraws);
 
 /// <summary>
 /// Starts the desktop program as a child process with its hidden "bench-window" command and reads
@@ -106,7 +108,8 @@ internal static class WindowBench
         return new WindowResult(Since("firstFrameMs"), Since("menuFrameMs"), r.GetProperty("gameFps").GetDouble(),
             r.GetProperty("emptyFps").GetDouble(), r.GetProperty("width").GetInt32(), r.GetProperty("height").GetInt32(),
             r.GetProperty("runEnded").GetBoolean(),
-            Number(r, "sceneMs"), Number(r, "partsDrawn"));
+            Number(r, "sceneMs"), Number(r, "partsDrawn"), Number(r, "sceneDraws"),
+            Number(r, "plainFps") is > 0 and var plain ? plain : double.NaN, Number(r, "plainTriangles"), Number(r, "plainDraws"));
     }
 
     private static double Number(JsonElement r, string key) =>

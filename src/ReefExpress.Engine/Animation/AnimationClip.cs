@@ -3,6 +3,11 @@ namespace ReefExpress.Engine.Animation;
 /// <summary>A procedural change of an object's local placement over time.</summary>
 public abstract class AnimationClip
 {
+    private static int _made;
+
+    /// <summary>Tells clips apart cheaply where poses are kept by clip (see <see cref="SharedSamples"/>).</summary>
+    internal readonly int Id = Interlocked.Increment(ref _made);
+
     public abstract float Duration { get; }
     public abstract Pose Sample(float time);
 }

@@ -26,18 +26,66 @@ public sealed class AnimationController : Component
     public bool IsPlaying { get; private set; } = true;
 
     internal int RegistryIndex = -1;
+    /// <summary>Where the world keeps this one while its object is switched off; -1 otherwise.</summary>
+    internal int ParkIndex = -1;
+    /// <summary>Where the world keeps this one while it plays on with others at the same time; -1 otherwise.</summary>
+    internal int IdleIndex = -1;
     /// <summary>The sleepers' shared state time this one follows while asleep; null while awake.</summary>
     internal SleepGroup? Sleep;
     internal int SleepCell;
+    /// <summary>The focus window in which this one was last asked whether it stands far; see <see cref="AnimationWorld"/>.</summary>
+    internal int FarCheckedInWindow = -1;
     private float _stateTime;
 
+    // The current state as the graph had it, kept so that a frame does not look it up by name.
+    private AnimationState? _state;
+    private string? _stateName;
+    private int _stateVersion;
+
     private SceneObject Animated => Target ?? Owner;
+
+    private AnimationState CurrentStateOfGraph()
+    {
+        if (_state is null || !ReferenceEquals(_stateName, CurrentState) || _stateVersion != Graph.Version)
+        {
+            _state = Graph.State(CurrentState);
+            _stateName = CurrentState;
+            _stateVersion = Graph.Version;
+        }
+        return _state;
+    }
 
     protected internal override void AfterClone()
     {
         var pending = new List<string>(Math.Max(4, _pending.Count));
         pending.AddRange(_pending);
         _pending = pending;
+        // An idling original keeps its time in the shared sum; the copy starts from that time, as it
+        // would have copied the original's own had that advanced alone.
+        if (IdleIndex >= 0 && Sleep != null) _stateTime = Sleep.StateTime;
+        RegistryIndex = -1;
+        ParkIndex = -1;
+        IdleIndex = -1;
+        Sleep = null;
+    }
+
+    protected internal override bool Reusable => true;
+
+    protected internal override void ResetTo(Component template, CopyMap map)
+    {
+        var a = (AnimationController)template;
+        _pending.Clear();
+        _pending.AddRange(a._pending);
+        _restCaptured = a._restCaptured;
+        _restPosition = a._restPosition;
+        _restEuler = a._restEuler;
+        _restScale = a._restScale;
+        Target = map.Of(a.Target);
+        KeepStateWhileInactive = a.KeepStateWhileInactive;
+        CurrentState = a.CurrentState;
+        IsPlaying = a.IsPlaying;
+        SleepCell = a.SleepCell;
+        _stateTime = a._stateTime;
         RegistryIndex = -1;
         Sleep = null;
     }
@@ -70,7 +118,7 @@ public sealed class AnimationController : Component
         get
         {
             if (!IsPlaying || !_restCaptured || _pending.Count > 0 || CurrentState.Length == 0) return false;
-            var state = Graph.State(CurrentState);
+            var state = CurrentStateOfGraph();
             return state.Loops || state.NextWhenDone is null || state.Clip is null;
         }
     }
@@ -79,11 +127,19 @@ public sealed class AnimationController : Component
     internal void WakeAt(float stateTime)
     {
         _stateTime = stateTime;
-        var state = Graph.State(CurrentState);
+        var state = CurrentStateOfGraph();
         if (state.Clip is null) return;
         float duration = state.Clip.Duration;
         float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
         Apply(state.Clip.Sample(t0));
+    }
+
+    /// <summary>Puts the target where the current state stands at <paramref name="stateTime"/>, as advancing to it would.</summary>
+    internal void PlayOn(float stateTime, SharedSamples shared)
+    {
+        var state = CurrentStateOfGraph();
+        if (state.Clip is null) return;
+        Apply(shared.Sample(state.Clip, stateTime, state.Loops), shared);
     }
 
     internal void ResetToDefault()
@@ -95,7 +151,7 @@ public sealed class AnimationController : Component
         if (_restCaptured) Apply(Pose.Rest);
     }
 
-    internal void Advance(float dt)
+    internal void Advance(float dt, SharedSamples? shared = null)
     {
         if (!IsPlaying) return;
         if (!_restCaptured) CaptureRest();
@@ -111,7 +167,7 @@ public sealed class AnimationController : Component
             }
         }
 
-        var state = Graph.State(CurrentState);
+        var state = CurrentStateOfGraph();
         _stateTime += dt;
         if (state.Clip is null) return;
         float duration = state.Clip.Duration;
@@ -119,6 +175,11 @@ public sealed class AnimationController : Component
         {
             Apply(state.Clip.Sample(duration));
             Enter(next);
+            return;
+        }
+        if (shared != null)
+        {
+            Apply(shared.Sample(state.Clip, _stateTime, state.Loops), shared);
             return;
         }
         float t0 = state.Loops && duration > 0f ? _stateTime % duration : MathF.Min(_stateTime, duration);
@@ -140,11 +201,13 @@ public sealed class AnimationController : Component
         _restCaptured = true;
     }
 
-    private void Apply(in Pose pose)
+    private void Apply(in Pose pose, SharedSamples? shared = null)
     {
         var a = Animated;
         a.LocalPosition = _restPosition + pose.Offset;
-        a.LocalEuler = _restEuler + pose.Euler;
+        var euler = _restEuler + pose.Euler;
+        if (shared != null) a.SetLocalEuler(euler, shared.Rotation(euler));
+        else a.LocalEuler = euler;
         a.LocalScale = _restScale * pose.Scale;
     }
 }

@@ -21,9 +21,13 @@ public sealed class AnimationGraph
 
     public string DefaultState { get; }
 
+    /// <summary>Moves whenever a state is added or replaced, so that controllers know their kept state is still the graph's.</summary>
+    internal int Version { get; private set; }
+
     public AnimationGraph AddState(AnimationState state)
     {
         _states[state.Name] = state;
+        Version++;
         return this;
     }
 

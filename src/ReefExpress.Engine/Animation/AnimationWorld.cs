@@ -8,7 +8,13 @@ namespace ReefExpress.Engine.Animation;
 /// on playing, sleeps: it is not advanced, and wakes as the focus comes near, when its object
 /// moves, is switched off, or is given a trigger. A sleeper comes back exactly where it would have
 /// been: sleepers whose state time was equal share one running sum of the frame times, so the
-/// floats are the ones that advancing each frame would have given.
+/// floats are the ones that advancing each frame would have given. Whether a controller stands far
+/// is asked again only once the focus has moved into other cells (or it was woken or added), not
+/// every frame: when it falls asleep changes nothing but the work. A controller whose object is
+/// switched off is set aside until the runtime switches it on again (it would not advance anyway).
+/// Near the focus, a controller that would only play on idles: it joins the sleepers' shared sums
+/// and each frame only puts its target where that time of its clip says, as advancing it would;
+/// whatever wakes a sleeper (a trigger, a stop, a switch-off) makes it advance on its own again.
 /// </summary>
 public sealed class AnimationWorld
 {
@@ -18,12 +24,35 @@ public sealed class AnimationWorld
     // Sized for a long level from the start, so that sleeping and waking allocate nothing as the focus goes.
     private readonly List<AnimationController> _awake = new(1024);
     private readonly Dictionary<int, List<AnimationController>> _asleep = new(1024);
-    private readonly List<SleepGroup> _groups = new(16);
-    private readonly Stack<SleepGroup> _spareGroups = new(16);
+    // Idle controllers near the focus keep groups too, one for each state time in play (items
+    // placed at different moments), so there are spares for them from the start.
+    private const int SpareGroups = 256;
+    private readonly List<SleepGroup> _groups = new(SpareGroups);
+    private readonly Stack<SleepGroup> _spareGroups = MakeSpareGroups();
     private readonly List<AnimationController> _waking = new(256);
+    private readonly List<AnimationController> _parked = new(1024);
+    private readonly List<AnimationController> _idle = new(1024);
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
+    // Counts the windows the focus has stood in; a controller asked in the current one is not asked again.
+    private int _window;
+    private readonly SharedSamples _shared = new();
+    // Cells made up front: as the focus goes, the cells it leaves behind fill while those it reaches
+    // empty, and the two need not keep step.
+    private const int SpareCells = 64;
+
+    public AnimationWorld()
+    {
+        for (int i = 0; i < SpareCells; i++) _spareBuckets.Push(new List<AnimationController>(16));
+    }
     private bool _advancing;
+
+    private static Stack<SleepGroup> MakeSpareGroups()
+    {
+        var spares = new Stack<SleepGroup>(SpareGroups);
+        for (int i = 0; i < SpareGroups; i++) spares.Push(new SleepGroup());
+        return spares;
+    }
 
     /// <summary>The object the world is seen around (the player, say); null keeps every controller awake.</summary>
     public SceneObject? Focus { get; set; }
@@ -34,21 +63,38 @@ public sealed class AnimationWorld
     /// <summary>How far ahead of the focus (toward +z) controllers keep playing.</summary>
     public float WakeAhead { get; set; } = 150f;
 
+    /// <summary>
+    /// Samples each clip once per frame for all the controllers at the same time of it. Switched off,
+    /// every controller samples its own clip: the plain way that tests compare it with.
+    /// </summary>
+    public bool ShareSamples { get; set; } = true;
+
+    /// <summary>Clips sampled for the shared poses since the world began (for tests that count work).</summary>
+    public long SharedClipSamples => _shared.Samples;
+
     public int AwakeCount => _awake.Count;
+    /// <summary>Controllers near the focus that play on with the shared sums.</summary>
+    public int IdleCount => _idle.Count;
     public int SleepingCount { get; private set; }
 
-    /// <summary>Controllers advanced since the world began (for tests that count work).</summary>
+    /// <summary>Controllers advanced or played on since the world began (for tests that count work).</summary>
     public long Advances { get; private set; }
 
     internal void Register(AnimationController a)
     {
-        if (a.RegistryIndex >= 0 || a.Sleep != null) return;
+        if (a.RegistryIndex >= 0 || a.Sleep != null || a.ParkIndex >= 0) return;
         a.RegistryIndex = _awake.Count;
+        a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
 
     internal void Unregister(AnimationController a)
     {
+        if (a.ParkIndex >= 0)
+        {
+            Unpark(a, awaken: false);
+            return;
+        }
         if (a.Sleep != null)
         {
             Unfile(a);
@@ -62,6 +108,14 @@ public sealed class AnimationWorld
     {
         foreach (var a in _awake) a.RegistryIndex = -1;
         _awake.Clear();
+        foreach (var a in _parked) a.ParkIndex = -1;
+        _parked.Clear();
+        foreach (var a in _idle)
+        {
+            a.IdleIndex = -1;
+            a.Sleep = null;
+        }
+        _idle.Clear();
         foreach (var bucket in _asleep.Values)
         {
             foreach (var a in bucket) a.Sleep = null;
@@ -70,6 +124,7 @@ public sealed class AnimationWorld
         foreach (var g in _groups) Recycle(g);
         _groups.Clear();
         SleepingCount = 0;
+        _shared.Clear();
     }
 
     /// <summary>Advances every awake controller whose object is live; sleepers only add the frame time to their shared sums.</summary>
@@ -78,6 +133,8 @@ public sealed class AnimationWorld
         bool focused = FocusCells(out int low, out int high);
         if (focused) WakeWindow(low, high);
         else if (SleepingCount > 0) WakeEverything();
+        var shared = ShareSamples ? _shared : null;
+        if (shared is null && _idle.Count > 0) WakeIdle();
 
         for (int i = 0; i < _groups.Count; i++)
         {
@@ -88,15 +145,49 @@ public sealed class AnimationWorld
         _advancing = true;
         try
         {
+            // The idle first: nothing they do wakes one of them, and what they wake the pass below reaches.
+            for (int i = 0; i < _idle.Count; i++)
+            {
+                var a = _idle[i];
+                a.PlayOn(a.Sleep!.StateTime, _shared);
+                Advances++;
+                if (!focused || a.FarCheckedInWindow == _window) continue;
+                a.FarCheckedInWindow = _window;
+                if (IsFar(a, out int cell))
+                {
+                    RemoveIdle(a);
+                    File(a, cell);
+                    i--;
+                }
+            }
             for (int i = 0; i < _awake.Count; i++)
             {
                 var a = _awake[i];
-                if (!a.Owner.ActiveInHierarchy || a.Owner.IsDestroyed) continue;
-                a.Advance(dt);
-                Advances++;
-                if (focused && IsFar(a, out int cell) && a.CanSleep)
+                if (a.Owner.IsDestroyed) continue;
+                if (!a.Owner.ActiveInHierarchy)
                 {
-                    FallAsleep(a, cell);
+                    Park(a);
+                    i--;
+                    continue;
+                }
+                a.Advance(dt, shared);
+                Advances++;
+                if (focused && a.FarCheckedInWindow != _window)
+                {
+                    a.FarCheckedInWindow = _window;
+                    if (IsFar(a, out int cell) && a.CanSleep)
+                    {
+                        FallAsleep(a, cell);
+                        i--;
+                        continue;
+                    }
+                }
+                if (shared != null && a.CanSleep)
+                {
+                    RemoveAwake(a);
+                    JoinGroup(a);
+                    a.IdleIndex = _idle.Count;
+                    _idle.Add(a);
                     i--;
                 }
             }
@@ -113,6 +204,57 @@ public sealed class AnimationWorld
         Unfile(a);
         a.WakeAt(time);
         a.RegistryIndex = _awake.Count;
+        a.FarCheckedInWindow = -1;
+        _awake.Add(a);
+    }
+
+    /// <summary>The controller's object came on: it plays again from the next advance.</summary>
+    internal void Unpark(AnimationController a) => Unpark(a, awaken: true);
+
+    /// <summary>
+    /// Every controller set aside or idling advances on its own again: switches made while a scene is
+    /// built are not told.
+    /// </summary>
+    internal void UnparkAll()
+    {
+        while (_parked.Count > 0) Unpark(_parked[^1], awaken: true);
+        WakeIdle();
+    }
+
+    private void WakeIdle()
+    {
+        while (_idle.Count > 0) Wake(_idle[^1]);
+    }
+
+    private void RemoveIdle(AnimationController a)
+    {
+        int i = a.IdleIndex;
+        int last = _idle.Count - 1;
+        _idle[i] = _idle[last];
+        _idle[i].IdleIndex = i;
+        _idle.RemoveAt(last);
+        a.IdleIndex = -1;
+    }
+
+    private void Park(AnimationController a)
+    {
+        RemoveAwake(a);
+        a.ParkIndex = _parked.Count;
+        _parked.Add(a);
+    }
+
+    private void Unpark(AnimationController a, bool awaken)
+    {
+        int i = a.ParkIndex;
+        if (i < 0) return;
+        int last = _parked.Count - 1;
+        _parked[i] = _parked[last];
+        _parked[i].ParkIndex = i;
+        _parked.RemoveAt(last);
+        a.ParkIndex = -1;
+        if (!awaken) return;
+        a.RegistryIndex = _awake.Count;
+        a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
 
@@ -121,7 +263,7 @@ public sealed class AnimationWorld
     {
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is AnimationController { Sleep: not null } a) Wake(a);
+            if (components[i] is AnimationController { Sleep: not null, IdleIndex: < 0 } a) Wake(a);
     }
 
     private bool FocusCells(out int low, out int high)
@@ -149,6 +291,7 @@ public sealed class AnimationWorld
     private void WakeWindow(int low, int high)
     {
         if (low == _windowLow && high == _windowHigh) return;
+        _window++;
         if (SleepingCount > 0)
         {
             // Only the cells that came into the window hold sleepers to wake.
@@ -179,6 +322,13 @@ public sealed class AnimationWorld
     private void FallAsleep(AnimationController a, int cell)
     {
         RemoveAwake(a);
+        JoinGroup(a);
+        File(a, cell);
+    }
+
+    /// <summary>Gives the controller the shared sum of those at its state time.</summary>
+    private void JoinGroup(AnimationController a)
+    {
         SleepGroup? group = null;
         float time = a.StateTime;
         foreach (var g in _groups)
@@ -199,6 +349,11 @@ public sealed class AnimationWorld
         }
         group.Members++;
         a.Sleep = group;
+    }
+
+    /// <summary>Files a controller of a group in its cell: it sleeps until the focus comes near or its object moves.</summary>
+    private void File(AnimationController a, int cell)
+    {
         a.SleepCell = cell;
         a.Owner.SleepingAnimators++;
         if (!_asleep.TryGetValue(cell, out var bucket))
@@ -214,6 +369,17 @@ public sealed class AnimationWorld
     {
         var group = a.Sleep!;
         a.Sleep = null;
+        if (a.IdleIndex >= 0) RemoveIdle(a);
+        else Unsleep(a);
+        if (--group.Members == 0)
+        {
+            _groups.Remove(group);
+            Recycle(group);
+        }
+    }
+
+    private void Unsleep(AnimationController a)
+    {
         a.Owner.SleepingAnimators--;
         if (_asleep.TryGetValue(a.SleepCell, out var bucket))
         {
@@ -226,11 +392,6 @@ public sealed class AnimationWorld
             }
         }
         SleepingCount--;
-        if (--group.Members == 0)
-        {
-            _groups.Remove(group);
-            Recycle(group);
-        }
     }
 
     private void Recycle(SleepGroup g)

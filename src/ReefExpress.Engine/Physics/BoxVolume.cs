@@ -63,6 +63,19 @@ public sealed class BoxVolume : Component
         QueryStamp = 0;
     }
 
+    protected internal override bool Reusable => true;
+
+    protected internal override void ResetTo(Component template, CopyMap map)
+    {
+        var box = (BoxVolume)template;
+        _center = box._center;
+        _size = box._size;
+        _bounds = box._bounds;
+        IsTrigger = box.IsTrigger;
+        // A new identity and no place in the world's index, as a new copy has.
+        AfterClone();
+    }
+
     private void Reshaped()
     {
         _boundsVersion = -1;

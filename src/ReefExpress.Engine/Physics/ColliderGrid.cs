@@ -15,6 +15,16 @@ internal sealed class ColliderGrid
     private const int MostCellsPerBox = 64;
 
     private readonly Dictionary<long, List<BoxVolume>> _cells = new();
+    // An emptied cell's list waits here for the next new cell: on the endless road everything slides
+    // through the cells, and new ones keep coming up at the edges of where things go.
+    // At most MostSpareCells wait; a level's road, where pickups taken empty cells for good, keeps no more.
+    private readonly Stack<List<BoxVolume>> _spareCells = new(MostSpareCells);
+    private const int SpareCells = 64, MostSpareCells = 256;
+
+    public ColliderGrid()
+    {
+        for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<BoxVolume>(16));
+    }
     private readonly List<BoxVolume> _oversized = new();
     private int _stamp;
 
@@ -57,8 +67,14 @@ internal sealed class ColliderGrid
             return;
         }
         for (int x = box.CellMinX; x <= box.CellMaxX; x++)
+        {
             for (int z = box.CellMinZ; z <= box.CellMaxZ; z++)
-                CellAt(x, z, create: false)?.Remove(box);
+            {
+                if (CellAt(x, z, create: false) is not { } cell || !cell.Remove(box) || cell.Count > 0) continue;
+                _cells.Remove(Key(x, z));
+                if (_spareCells.Count < MostSpareCells) _spareCells.Push(cell);
+            }
+        }
     }
 
     /// <summary>Adds to <paramref name="found"/> each filed box whose cells meet the ground rectangle, once.</summary>
@@ -81,6 +97,8 @@ internal sealed class ColliderGrid
             }
         }
     }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     public void Clear()
     {
@@ -114,11 +132,11 @@ internal sealed class ColliderGrid
 
     private List<BoxVolume>? CellAt(int x, int z, bool create)
     {
-        long key = ((long)x << 32) | (uint)z;
+        long key = Key(x, z);
         if (_cells.TryGetValue(key, out var cell)) return cell;
         if (!create) return null;
         // Roomy from the start, so that a cell rarely grows while the game runs.
-        cell = new List<BoxVolume>(16);
+        cell = _spareCells.TryPop(out var spare) ? spare : new List<BoxVolume>(16);
         _cells.Add(key, cell);
         return cell;
     }

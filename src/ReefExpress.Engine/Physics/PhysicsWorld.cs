@@ -13,13 +13,14 @@ public sealed class PhysicsWorld
 {
     private readonly List<BoxVolume> _colliders = new();
     private readonly List<GravityBody> _bodies = new();
-    private HashSet<long> _touching = new();
-    private HashSet<long> _stillTouching = new();
-    private readonly List<BoxVolume> _moving = new();
-    private readonly List<GravityBody> _movingBody = new();
+    // Roomy from the start, so that many overlaps at once (a stack of coins in a fish's spray) allocate nothing.
+    private HashSet<long> _touching = new(64);
+    private HashSet<long> _stillTouching = new(64);
+    private readonly List<BoxVolume> _moving = new(16);
+    private readonly List<GravityBody> _movingBody = new(16);
     private readonly ColliderGrid _grid = new();
-    private readonly List<BoxVolume> _refile = new();
-    private readonly List<BoxVolume> _candidates = new();
+    private readonly List<BoxVolume> _refile = new(256);
+    private readonly List<BoxVolume> _candidates = new(128);
     private Action<SceneObject, SceneObject>? _onContact;
 
     public int ColliderCount => _colliders.Count;

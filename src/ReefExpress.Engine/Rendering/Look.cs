@@ -53,6 +53,16 @@ public sealed class Look : Component
     /// <summary>Multiplied into every part's colour.</summary>
     public Rgba Tint { get; set; } = Rgba.White;
     public bool Visible { get; set; } = true;
+
+    protected internal override bool Reusable => true;
+
+    protected internal override void ResetTo(Component template, CopyMap map)
+    {
+        var look = (Look)template;
+        _model = look._model;
+        Tint = look.Tint;
+        Visible = look.Visible;
+    }
 }
 
 /// <summary>The scene's camera: the renderer looks through the first active one.</summary>

@@ -37,11 +37,12 @@ public sealed class GameRuntime
     private readonly FocusNavigator _focus = new();
     private int? _pendingScene;
     private bool _building;
-    // The roots with hooks, in root order, and where each stood among the roots; rebuilt after the roots change.
-    private readonly List<SceneObject> _hookedRoots = new(64);
-    private readonly List<int> _hookedRootIndex = new(64);
-    private int _rootsVersion;
-    private int _hookedRootsVersion = -1;
+    // The roots with hooks, in root order, kept as roots come, go and gain or lose hooks. Roots are
+    // only ever added at the end, so root order is the order of their keys.
+    private readonly List<SceneObject> _hookedRoots = new(256);
+    private long _lastRootKey;
+    private int _rootListChanges;
+    private int _rootHookChanges;
 
     private readonly ErrorGuard _guard;
     [ThreadStatic] private static GameRuntime? _current;
@@ -141,6 +142,8 @@ public sealed class GameRuntime
         try { Scenes.BuilderOf(index)(this); }
         finally { _building = false; }
 
+        // What the build switched on among the kept roots was not told: their animators look again.
+        Animation.UnparkAll();
         // Created hooks of the new scene, in scene order, once the whole scene exists.
         for (int i = firstNew; i < _roots.Count; i++)
             if (_roots[i].Active) WakeSubtree(_roots[i]);
@@ -260,32 +263,76 @@ public sealed class GameRuntime
 
     /// <summary>
     /// Visits the roots in order, as a walk over every root would, but only those with hooks. When a
-    /// hook adds, removes or hooks a root, the walk goes on over every root after the one it was in.
+    /// hook hooks or unhooks a root, the walk goes on with the roots with hooks after the one it was
+    /// in; when it adds or removes a root, over every root after that one's place.
     /// </summary>
     private void VisitRoots(Hook hook)
     {
-        if (_hookedRootsVersion != _rootsVersion)
-        {
-            _hookedRoots.Clear();
-            _hookedRootIndex.Clear();
-            for (int i = 0; i < _roots.Count; i++)
-            {
-                if (_roots[i].HookedInSubtree == 0) continue;
-                _hookedRoots.Add(_roots[i]);
-                _hookedRootIndex.Add(i);
-            }
-            _hookedRootsVersion = _rootsVersion;
-        }
+        int listChanges = _rootListChanges;
         for (int k = 0; k < _hookedRoots.Count; k++)
         {
-            Visit(_hookedRoots[k], hook);
-            if (_hookedRootsVersion == _rootsVersion) continue;
-            for (int i = _hookedRootIndex[k] + 1; i < _roots.Count; i++) Visit(_roots[i], hook);
-            return;
+            var root = _hookedRoots[k];
+            int hookChanges = _rootHookChanges;
+            int place = RootPlace(root.RootKey);
+            RootVisits++;
+            Visit(root, hook);
+            if (listChanges != _rootListChanges)
+            {
+                for (int i = place + 1; i < _roots.Count; i++)
+                {
+                    RootVisits++;
+                    Visit(_roots[i], hook);
+                }
+                return;
+            }
+            // Roots hooked or unhooked on the way: go on after this one's key in the list as it now is.
+            if (hookChanges != _rootHookChanges) k = HookedPlaceAfter(root.RootKey) - 1;
         }
     }
 
-    internal void RootsChanged() => _rootsVersion++;
+    /// <summary>Roots the frame and fixed-step walks have entered (for tests that count work).</summary>
+    internal long RootVisits { get; private set; }
+
+    /// <summary>Where the root with <paramref name="key"/> stands among the roots (or would stand).</summary>
+    private int RootPlace(long key)
+    {
+        int low = 0, high = _roots.Count - 1;
+        while (low <= high)
+        {
+            int mid = (low + high) >>> 1;
+            long k = _roots[mid].RootKey;
+            if (k == key) return mid;
+            if (k < key) low = mid + 1;
+            else high = mid - 1;
+        }
+        return low;
+    }
+
+    /// <summary>The first place among the roots with hooks whose key comes after <paramref name="key"/>.</summary>
+    private int HookedPlaceAfter(long key)
+    {
+        int low = 0, high = _hookedRoots.Count;
+        while (low < high)
+        {
+            int mid = (low + high) >>> 1;
+            if (_hookedRoots[mid].RootKey <= key) low = mid + 1;
+            else high = mid;
+        }
+        return low;
+    }
+
+    /// <summary>A root gained its first hook or lost its last.</summary>
+    internal void RootHooksToggled(SceneObject root)
+    {
+        if (root.RootKey == 0) return;
+        bool listed = root.InHookedRoots;
+        bool hooked = root.HookedInSubtree > 0;
+        if (listed == hooked) return;
+        if (hooked) _hookedRoots.Insert(HookedPlaceAfter(root.RootKey), root);
+        else _hookedRoots.RemoveAt(HookedPlaceAfter(root.RootKey) - 1);
+        root.InHookedRoots = hooked;
+        _rootHookChanges++;
+    }
 
     private void Visit(SceneObject o, Hook hook)
     {
@@ -345,14 +392,24 @@ public sealed class GameRuntime
 
     internal void AddRoot(SceneObject o)
     {
-        if (_roots.Contains(o)) return;
+        if (o.RootKey != 0) return;
+        o.RootKey = ++_lastRootKey;
         _roots.Add(o);
-        RootsChanged();
+        _rootListChanges++;
+        RootHooksToggled(o);
     }
 
     internal void RemoveRoot(SceneObject o)
     {
-        if (_roots.Remove(o)) RootsChanged();
+        if (o.RootKey == 0) return;
+        if (o.InHookedRoots)
+        {
+            _hookedRoots.RemoveAt(HookedPlaceAfter(o.RootKey) - 1);
+            o.InHookedRoots = false;
+        }
+        _roots.RemoveAt(RootPlace(o.RootKey));
+        o.RootKey = 0;
+        _rootListChanges++;
     }
 
     /// <summary>Makes an authored or copied subtree part of this world (no hooks yet).</summary>
@@ -415,7 +472,10 @@ public sealed class GameRuntime
             switch (components[i])
             {
                 case Behaviour b: Wake(b); break;
-                case AnimationController { KeepStateWhileInactive: false } a: a.ResetToDefault(); break;
+                case AnimationController a:
+                    Animation.Unpark(a);
+                    if (!a.KeepStateWhileInactive) a.ResetToDefault();
+                    break;
                 case BoxVolume box: Physics.QueueRefile(box); break;
             }
             if (!o.Active) return;

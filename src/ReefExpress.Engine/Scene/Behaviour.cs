@@ -60,6 +60,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public void CallLater(string methodName, float seconds) => Runtime.Scheduler.CallLater(this, methodName, seconds);
 
+    /// <summary>The engine's part of a reused copy's reset: hooks to run again, ticking as the template does.</summary>
+    internal void ResetLifecycleForReuse(Behaviour template)
+    {
+        ResetLifecycleForClone();
+        Ticking = template.Ticking;
+    }
+
     internal void ResetLifecycleForClone()
     {
         Created = false;

@@ -28,6 +28,69 @@ internal static class Cloner
         return copy;
     }
 
+    /// <summary>
+    /// Sets a copy of a template that was destroyed, or never went live, back to how
+    /// <see cref="Copy"/> leaves a new one: the same objects in the same tree (parts destroyed on their
+    /// own are put back), each named, tagged, placed and switched as in the template, each component
+    /// reset by its type. <paramref name="parts"/> and <paramref name="templateParts"/> list the copy
+    /// as made and the template, depth first; <paramref name="parentOf"/> the index of each one's parent.
+    /// False where the copy no longer has the template's shape or holds a component that cannot be reset;
+    /// such a copy is of no further use.
+    /// </summary>
+    public static bool Restore(SceneObject[] parts, int[] parentOf, SceneObject[] templateParts)
+    {
+        foreach (var part in parts)
+            if (!part.IsDestroyed && part.Runtime != null) return false;
+        // Out of every world while it is reset, so that nothing hears of it until it is spawned.
+        foreach (var part in parts) part.Runtime = null;
+        for (int i = 1; i < parts.Length; i++)
+        {
+            var parent = parts[parentOf[i]];
+            if (parts[i].Parent == parent) continue;
+            if (parts[i].Parent != null) return false;
+            parts[i].SetParent(parent, keepWorldPlacement: false);
+        }
+        int next = 0;
+        if (!SameShape(parts, templateParts, parts[0], templateParts[0], ref next) || next != parts.Length) return false;
+
+        var map = new CopyMap(templateParts, parts);
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var o = parts[i];
+            var t = templateParts[i];
+            // The same setters in the same order as a new copy, so that every float is a new copy's.
+            o.Name = t.Name;
+            o.Tag = t.Tag;
+            o.LocalPosition = t.LocalPosition;
+            o.LocalRotation = t.LocalRotation;
+            o.LocalScale = t.LocalScale;
+            o.Active = t.Active;
+            o.IsDestroyed = false;
+            o.DestroyPending = false;
+            o.SurvivesSceneLoad = false;
+            o.RendererData = null;
+            for (int k = 0; k < o.Components.Count; k++)
+            {
+                var c = o.Components[k];
+                if (c is Behaviour b) b.ResetLifecycleForReuse((Behaviour)t.Components[k]);
+                c.ResetTo(t.Components[k], map);
+            }
+        }
+        return true;
+    }
+
+    private static bool SameShape(SceneObject[] parts, SceneObject[] templateParts, SceneObject o, SceneObject t, ref int next)
+    {
+        if (next >= parts.Length || parts[next] != o || templateParts[next] != t) return false;
+        next++;
+        if (o.ChildCount != t.ChildCount || o.Components.Count != t.Components.Count) return false;
+        for (int k = 0; k < o.Components.Count; k++)
+            if (o.Components[k].GetType() != t.Components[k].GetType() || !o.Components[k].Reusable) return false;
+        for (int i = 0; i < o.ChildCount; i++)
+            if (!SameShape(parts, templateParts, o.ChildAt(i), t.ChildAt(i), ref next)) return false;
+        return true;
+    }
+
     private static SceneObject CopyTree(SceneObject source, Dictionary<SceneObject, SceneObject> objects,
         Dictionary<Component, Component> components)
     {

@@ -18,4 +18,18 @@ public abstract class Component
     /// give the copy fresh instances here.
     /// </summary>
     protected internal virtual void AfterClone() { }
+
+    /// <summary>
+    /// Whether <see cref="ResetTo"/> sets back everything playing can change, so that a destroyed copy
+    /// carrying this component may come back as a new copy (see <see cref="CopyPool"/>). False unless
+    /// a type says so, so that nothing is reused with state it would forget.
+    /// </summary>
+    protected internal virtual bool Reusable => false;
+
+    /// <summary>
+    /// Sets this component of a destroyed copy back to how a new copy of <paramref name="template"/>
+    /// (a component of the same type) stands before its first hook. <paramref name="map"/> points the
+    /// template's objects and components at this copy's, as cloning does.
+    /// </summary>
+    protected internal virtual void ResetTo(Component template, CopyMap map) { }
 }

@@ -44,6 +44,12 @@ public sealed class SceneObject
     /// </summary>
     internal int HookedInSubtree { get; private set; }
 
+    /// <summary>On a root of a world: its place in the order roots came in; 0 when it is no root there.</summary>
+    internal long RootKey { get; set; }
+
+    /// <summary>On a root: whether the world's list of roots with hooks holds it.</summary>
+    internal bool InHookedRoots { get; set; }
+
     /// <summary>Of those, the ones on this object itself; when they are all, the walk need not go further down.</summary>
     internal int HookedHere { get; private set; }
 
@@ -58,12 +64,26 @@ public sealed class SceneObject
             if (o.Parent is null)
             {
                 // Whether a root has hooks at all decides whether the runtime's walk visits it.
-                if ((before == 0) != (o.HookedInSubtree == 0)) o.Runtime?.RootsChanged();
+                if ((before == 0) != (o.HookedInSubtree == 0)) o.Runtime?.RootHooksToggled(o);
                 return;
             }
             o = o.Parent;
         }
     }
+
+    /// <summary>
+    /// Widget canvases on this object and everything under it. A pointer's hit test leaves out the
+    /// roots without any (the level's road, thousands of objects).
+    /// </summary>
+    internal int CanvasesInSubtree { get; private set; }
+
+    private void CountCanvases(int delta)
+    {
+        if (delta == 0) return;
+        for (var o = this; o != null; o = o.Parent) o.CanvasesInSubtree += delta;
+    }
+
+    private static int CanvasCount(Component c) => c is Widgets.WidgetCanvas ? 1 : 0;
 
     private static int HookedCount(Component c) =>
         (c.Hooks.Frame || c.Hooks.FixedStep) && (c is not Behaviour b || b.Ticking) ? 1 : 0;
@@ -134,6 +154,14 @@ public sealed class SceneObject
             _localRotation = VectorMath.FromEuler(value);
             PlacementChanged();
         }
+    }
+
+    /// <summary>Sets the euler angles with their rotation already worked out (by <see cref="VectorMath.FromEuler"/>, as the setter would).</summary>
+    internal void SetLocalEuler(Vector3 euler, Quaternion rotation)
+    {
+        _localEuler = euler;
+        _localRotation = rotation;
+        PlacementChanged();
     }
 
     public Quaternion LocalRotation
@@ -321,6 +349,7 @@ public sealed class SceneObject
         {
             Parent._children.Remove(this);
             Parent.CountHooked(-HookedInSubtree);
+            Parent.CountCanvases(-CanvasesInSubtree);
         }
         else runtime?.RemoveRoot(this);
         Parent = newParent;
@@ -328,6 +357,7 @@ public sealed class SceneObject
         {
             newParent._children.Add(this);
             newParent.CountHooked(HookedInSubtree);
+            newParent.CountCanvases(CanvasesInSubtree);
         }
         else runtime?.AddRoot(this);
 
@@ -386,6 +416,9 @@ public sealed class SceneObject
 
     public int IndexInParent => Parent?._children.IndexOf(this) ?? -1;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that adding them later allocates nothing.</summary>
+    public void MakeRoomForChildren(int count) => _children.EnsureCapacity(count);
+
     // ---- components ----------------------------------------------------------------------------
 
     public T Add<T>(T component) where T : Component
@@ -397,6 +430,7 @@ public sealed class SceneObject
         TreeChanged();
         HookedHere += HookedCount(component);
         CountHooked(HookedCount(component));
+        CountCanvases(CanvasCount(component));
         Runtime?.OnComponentAdded(component);
         return component;
     }
@@ -446,6 +480,7 @@ public sealed class SceneObject
             if (c is Physics.BoxVolume) clone.ColliderCount++;
             clone.HookedHere += HookedCount(c);
             clone.CountHooked(HookedCount(c));
+            clone.CountCanvases(CanvasCount(c));
         }
     }
 
@@ -454,6 +489,7 @@ public sealed class SceneObject
         TreeChanged();
         Parent?._children.Remove(this);
         Parent?.CountHooked(-HookedInSubtree);
+        Parent?.CountCanvases(-CanvasesInSubtree);
         Parent = null;
         PlacementChanged();
     }

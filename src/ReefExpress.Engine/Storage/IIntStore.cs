@@ -30,8 +30,10 @@ public interface IIntStore
     bool Apply(StoreChanges changes)
     {
         if (!changes.Holds(this)) return false;
-        foreach (var change in changes.Items)
-            Set(change.Key, change.Result(Get(change.Key, 0), Has(change.Key)));
+        // By index: a foreach over the interface would box the list's enumerator.
+        var items = changes.Items;
+        for (int i = 0; i < items.Count; i++)
+            Set(items[i].Key, items[i].Result(Get(items[i].Key, 0), Has(items[i].Key)));
         return true;
     }
 }

@@ -3,7 +3,8 @@ namespace ReefExpress.Engine.Storage;
 /// <summary>Keeps values in memory only; for tests and for running without a save file.</summary>
 public sealed class MemoryIntStore : IIntStore
 {
-    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    // Room for every key the game writes, so that a first write (a species' first catch) allocates nothing.
+    private readonly Dictionary<string, int> _values = new(64, StringComparer.Ordinal);
 
     public int Get(string key, int fallback) => _values.GetValueOrDefault(key, fallback);
 

@@ -6,10 +6,18 @@ namespace ReefExpress.Engine.Storage;
 /// </summary>
 public sealed class StoreChanges
 {
-    private readonly List<StoreChange> _items = new();
-    private readonly List<(string Key, int Least)> _conditions = new();
+    private readonly List<StoreChange> _items = new(4);
+    private readonly List<(string Key, int Least)> _conditions = new(2);
 
     public IReadOnlyList<StoreChange> Items => _items;
+
+    /// <summary>Empties the batch for the next one, keeping its room.</summary>
+    public StoreChanges Clear()
+    {
+        _items.Clear();
+        _conditions.Clear();
+        return this;
+    }
 
     /// <summary>The conditions the stored values must meet: each key (0 when unset) at least the given value.</summary>
     public IReadOnlyList<(string Key, int Least)> Conditions => _conditions;

@@ -35,20 +35,26 @@ public static class WidgetLayout
         return new Vector2(pixel.X / ppu, (screenHeight - pixel.Y) / ppu);
     }
 
+    // Objects the hit tests of this thread looked at (for tests that count work).
+    [ThreadStatic] private static long _visited;
+    internal static long ObjectsVisited => _visited;
+
     /// <summary>The topmost active, interactable button under the pointer, over all canvases.</summary>
     public static ButtonWidget? HitTest(IReadOnlyList<SceneObject> roots, Vector2 pixel, int screenWidth, int screenHeight)
     {
         ButtonWidget? hit = null;
         int hitOrder = int.MinValue;
-        // Indexed: an enumerator over the interface would be garbage at every press.
+        // Indexed: an enumerator over the interface would be garbage at every press. A root without
+        // a canvas anywhere below holds no button (the level's road), so it is not walked.
         for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i], null, default, pixel, screenWidth, screenHeight, ref hit, ref hitOrder, 0);
+            if (roots[i].CanvasesInSubtree > 0) Visit(roots[i], null, default, pixel, screenWidth, screenHeight, ref hit, ref hitOrder, 0);
         return hit;
     }
 
     private static void Visit(SceneObject o, WidgetCanvas? canvas, CanvasRect parent, Vector2 pixel,
         int w, int h, ref ButtonWidget? hit, ref int hitOrder, int canvasOrder)
     {
+        _visited++;
         // A widget scaled to nothing hides its whole subtree, as the renderer does (the new-fish panel
         // waits at scale 0); without this its fixed-size children would stay clickable.
         if (!o.Active || o.IsDestroyed || IsScaledToNothing(o)) return;

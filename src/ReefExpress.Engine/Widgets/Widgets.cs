@@ -41,7 +41,51 @@ public enum TextAlign { Left, Centre, Right }
 
 public sealed class TextWidget : Component
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+    // A number shown with ShowNumber is written here; its string is made only when Text is read.
+    private char[] _chars = new char[MostNumberChars];
+    private int _charCount = -1;
+    private const int MostNumberChars = 32;
+
+    public string Text
+    {
+        get
+        {
+            if (_charCount < 0) return _text;
+            _text = new string(_chars, 0, _charCount);
+            _charCount = -1;
+            return _text;
+        }
+        set
+        {
+            _text = value;
+            _charCount = -1;
+        }
+    }
+
+    /// <summary>What the widget shows, without making a string of a number shown with <see cref="ShowNumber"/>.</summary>
+    public ReadOnlySpan<char> Chars => _charCount < 0 ? _text.AsSpan() : _chars.AsSpan(0, _charCount);
+
+    /// <summary>
+    /// Shows <paramref name="before"/>, the number and <paramref name="after"/> without allocating: a
+    /// counter that changes every frame makes no garbage (a reader of <see cref="Text"/> gets a string).
+    /// </summary>
+    public void ShowNumber(int value, string before = "", string after = "")
+    {
+        var span = _chars.AsSpan();
+        if (before.Length + after.Length + 11 > span.Length)
+        {
+            Text = before + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + after;
+            return;
+        }
+        before.AsSpan().CopyTo(span);
+        value.TryFormat(span[before.Length..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        after.AsSpan().CopyTo(span[(before.Length + digits)..]);
+        _charCount = before.Length + digits + after.Length;
+    }
+
+    protected internal override void AfterClone() => _chars = (char[])_chars.Clone();
+
     public float FontSize { get; set; } = 48f;
     public Rgba Colour { get; set; } = Rgba.White;
     public TextAlign Align { get; set; } = TextAlign.Centre;

@@ -16,10 +16,26 @@ public sealed class AquariumSeat : Behaviour
     public Vector3 seat;
     public Vector3 seatEuler;
 
+    // The seat's own turn, worked out again only when the seat is set another way.
+    private Vector3 _turnOf;
+    private Quaternion _turn;
+    private bool _turnKept;
+
     protected override void OnFrame()
     {
         if (model is null) return;
         Owner.LocalPosition = model.LocalPosition + Vector3.Transform(seat * model.LocalScale, model.LocalRotation);
-        Owner.LocalRotation = model.LocalRotation * Engine.Core.VectorMath.FromEuler(seatEuler);
+        if (!_turnKept || !SameBits(seatEuler, _turnOf))
+        {
+            _turn = Engine.Core.VectorMath.FromEuler(seatEuler);
+            _turnOf = seatEuler;
+            _turnKept = true;
+        }
+        Owner.LocalRotation = model.LocalRotation * _turn;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

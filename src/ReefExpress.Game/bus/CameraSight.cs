@@ -39,7 +39,7 @@ public sealed class CameraSight : Behaviour
     private const float AwakeBehind = 10f;
     private const float AwakeAhead = SightOccluder.FarAhead + 20f;
     private readonly Dictionary<int, List<SightOccluder>> _resting = new();
-    private readonly Stack<List<SightOccluder>> _spareCells = new();
+    private readonly Stack<List<SightOccluder>> _spareCells = new(64);
     private int _awakeLow = 1, _awakeHigh;
 
     /// <summary>Lets an occluder that stands whole and far from the bus stop ticking until the bus comes near.</summary>

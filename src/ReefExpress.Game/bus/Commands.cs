@@ -21,6 +21,9 @@ public abstract class TriggerCommand : Command
 
     protected TriggerCommand(AnimationController animator) => this.animator = animator;
 
+    /// <summary>The controller the command drives.</summary>
+    public AnimationController Animator => animator;
+
     /// <summary>The trigger that <see cref="Execute"/> sets.</summary>
     public abstract string Trigger { get; }
 

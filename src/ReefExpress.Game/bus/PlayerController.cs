@@ -86,7 +86,8 @@ public sealed class PlayerController : Behaviour
         SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)
         {
-            if (fish.Active) new AquariumFishJump(fish.Require<AnimationController>()).Execute();
+            // What an AquariumFishJump command does, without making one for each fish at the finish.
+            if (fish.Active) fish.Require<AnimationController>().Fire(AnimationKeys.aquariumFishJump);
         }
         busDrift?.Execute();
         ui?.GameEndPopup();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using ReefExpress.Engine.Widgets;
 
 namespace ReefExpress.Game.Core;
 
@@ -18,4 +19,12 @@ public static class CountText
 
     public static string Of(int count) =>
         (uint)count < Kept ? Texts[count]! : count.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Shows the count on the widget: a kept text, or past the table one written without a new string.</summary>
+    public static void Show(TextWidget? widget, int count)
+    {
+        if (widget is null) return;
+        if ((uint)count < Kept) widget.Text = Texts[count]!;
+        else widget.ShowNumber(count);
+    }
 }

@@ -17,20 +17,29 @@ namespace ReefExpress.Game.Pickups;
 public sealed class CollectibleFish : BaseCollectible
 {
     private AnimationController? animator;
-    private Command? fishSwim;
-    private Command? fishJump;
+    private FishSwim? fishSwim;
+    private FishJump? fishJump;
     /// <summary>The child of the bus that shows this species in its aquarium.</summary>
     public int fishIndex;
 
     // Caught and not yet in the run's count; the count is owed even if the fish leaves early.
     private bool owedToRun;
 
+    // Made with the copy (the fish pool's copies are made as the scene loads), so a fish that first
+    // swims out during a run allocates nothing.
+    protected override void AfterClone()
+    {
+        if (Owner.Get<AnimationController>() is not { } own) return;
+        fishSwim = new FishSwim(own);
+        fishJump = new FishJump(own);
+    }
+
     protected override void OnStart()
     {
         animator = Owner.Require<AnimationController>();
-        fishSwim = new FishSwim(animator);
-        fishJump = new FishJump(animator);
-        fishSwim.Execute();
+        if (fishSwim is not { } swim || swim.Animator != animator) fishSwim = swim = new FishSwim(animator);
+        if (fishJump?.Animator != animator) fishJump = new FishJump(animator);
+        swim.Execute();
         // A fish back in the pool forgets where its animation was.
         animator.KeepStateWhileInactive = false;
     }

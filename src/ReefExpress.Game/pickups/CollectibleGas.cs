@@ -18,4 +18,8 @@ public sealed class CollectibleGas : BaseCollectible
         RewardFlyers.instance?.FuelGained();
         Runtime.Destroy(Owner);
     }
+
+    protected override bool Reusable => true;
+
+    protected override void ResetTo(Component template, CopyMap map) => PutBack();
 }

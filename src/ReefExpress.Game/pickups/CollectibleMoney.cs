@@ -27,4 +27,8 @@ public sealed class CollectibleMoney : BaseCollectible
         }
         Runtime.Destroy(Owner);
     }
+
+    protected override bool Reusable => true;
+
+    protected override void ResetTo(Component template, CopyMap map) => PutBack();
 }

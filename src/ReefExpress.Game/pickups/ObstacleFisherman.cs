@@ -15,10 +15,19 @@ public sealed class ObstacleFisherman : BaseObstacle
     public AnimationController? animator;
     public Command? fishermanDown;
 
+    // His fall is made with the copy and kept when the copy comes back, so placing him allocates nothing.
+    private FishermanDown? _fall;
+
+    protected override void AfterClone()
+    {
+        if (Owner.Get<AnimationController>() is { } own) _fall = new FishermanDown(own);
+    }
+
     protected override void OnStart()
     {
         animator = Owner.Require<AnimationController>();
-        fishermanDown = new FishermanDown(animator);
+        if (_fall?.Animator != animator) _fall = new FishermanDown(animator);
+        fishermanDown = _fall;
     }
 
     // Down from the first hit; the bus going in and out again in his last second changes nothing.
@@ -33,6 +42,17 @@ public sealed class ObstacleFisherman : BaseObstacle
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();
         StartRoutine(FishermanDies);
+    }
+
+    protected override bool Reusable => true;
+
+    // As a new copy stands before its start: up, and no command handed out yet.
+    protected override void ResetTo(Component template, CopyMap map)
+    {
+        var t = (ObstacleFisherman)template;
+        animator = map.Of(t.animator);
+        fishermanDown = t.fishermanDown;
+        isDown = false;
     }
 
     private static readonly RoutinePlan<ObstacleFisherman> FishermanDies = new RoutinePlan<ObstacleFisherman>()

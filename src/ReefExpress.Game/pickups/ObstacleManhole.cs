@@ -14,4 +14,7 @@ public sealed class ObstacleManhole : BaseObstacle
         Collector.instance?.ManholeDecrease();
         UIController.instance?.SetFuelAmount();
     }
+
+    // Nothing of a manhole changes as it plays.
+    protected override bool Reusable => true;
 }

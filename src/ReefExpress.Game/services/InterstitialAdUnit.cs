@@ -11,7 +11,15 @@ public sealed class InterstitialAdUnit
         this.androidAdUnitId = androidAdUnitId;
         _service = service;
         _log = log;
+        _onFailedToLoad = HandleOnAdFailedToLoad;
+        _onClosed = HandleOnAdClosed;
+        _afterClose = AfterClose;
     }
+
+    // Made once, so that renewing the ad makes no new handlers.
+    private readonly EventHandler<AdLoadError> _onFailedToLoad;
+    private readonly EventHandler _onClosed;
+    private readonly Action _afterClose;
 
     public IInterstitialAd? interstitialAd { get; private set; }
     public string androidAdUnitId { get; }
@@ -22,14 +30,14 @@ public sealed class InterstitialAdUnit
         string unitId = androidAdUnitId;
         if (interstitialAd is { } old)
         {
-            old.FailedToLoad -= HandleOnAdFailedToLoad;
-            old.Closed -= HandleOnAdClosed;
+            old.FailedToLoad -= _onFailedToLoad;
+            old.Closed -= _onClosed;
             old.Destroy();
         }
         var ad = _service.CreateInterstitial(unitId);
         interstitialAd = ad;
-        ad.FailedToLoad += HandleOnAdFailedToLoad;
-        ad.Closed += HandleOnAdClosed;
+        ad.FailedToLoad += _onFailedToLoad;
+        ad.Closed += _onClosed;
         ad.Load();
     }
 
@@ -49,7 +57,7 @@ public sealed class InterstitialAdUnit
     public void HandleOnAdFailedToLoad(object? sender, AdLoadError args) =>
         _log("HandleFailedToReceiveInterstitialAd event received with message: " + args.Message);
 
-    private void HandleOnAdClosed(object? sender, EventArgs args) => _service.RunOnMainThread(AfterClose);
+    private void HandleOnAdClosed(object? sender, EventArgs args) => _service.RunOnMainThread(_afterClose);
 
     private void AfterClose()
     {

@@ -11,10 +11,13 @@ public sealed class OfflineAdService : IAdService
     // Everything here already runs on the main thread.
     public void RunOnMainThread(Action action) => action();
 
-    public IInterstitialAd CreateInterstitial(string unitId) => new NoAd();
+    // One for every request: it holds nothing, and a request allocates nothing.
+    public IInterstitialAd CreateInterstitial(string unitId) => NoAd.Only;
 
     private sealed class NoAd : IInterstitialAd
     {
+        public static readonly NoAd Only = new();
+
         // Never raised: an offline ad neither fails nor closes.
         public event EventHandler<AdLoadError>? FailedToLoad { add { } remove { } }
         public event EventHandler? Closed { add { } remove { } }

@@ -60,7 +60,7 @@ public sealed class EndlessOdometer : Behaviour
         int metres = Metres;
         if (metres == _shownMetres || txtDistance == null) return;
         _shownMetres = metres;
-        txtDistance.Text = metres + " m";
+        txtDistance.ShowNumber(metres, after: " m");
     }
 
     /// <summary>The run is over: the distance stops and the best is written exactly.</summary>

@@ -97,9 +97,9 @@ public sealed partial class UIController
         Hide(lowFuelIcon);
     }
 
-    public void SetMoney() => SetText(txtInGameMoney, CountText.Of(RunMoney()));
+    public void SetMoney() => CountText.Show(txtInGameMoney, RunMoney());
 
-    public void SetFishCount() => SetText(txtFish, CountText.Of(Collector.instance?.GetFishCount() ?? 0));
+    public void SetFishCount() => CountText.Show(txtFish, Collector.instance?.GetFishCount() ?? 0);
 
     /// <summary>
     /// Writes the money won on the win screen and banks it together with the move to the next level:
@@ -107,7 +107,7 @@ public sealed partial class UIController
     /// </summary>
     public void SetGameEndMoney()
     {
-        SetText(txtGameEndMoney, "+" + RunMoney());
+        txtGameEndMoney?.ShowNumber(RunMoney(), before: "+");
         var win = BankedRunMoney();
         if (MainManager.instance is { } manager) manager.GoToNextLevel(win);
         else Runtime.Store.Apply(win);
@@ -116,7 +116,10 @@ public sealed partial class UIController
 
     // The only place run money is stored: at the finish of a level, at the end of an endless run.
     // Added by the store in one step and kept within int: a full purse stays full instead of wrapping to a debt.
-    private StoreChanges BankedRunMoney() => new StoreChanges().Add(Constants.PrefKeys.money, RunMoney());
+    private StoreChanges BankedRunMoney() => _runEndChanges.Clear().Add(Constants.PrefKeys.money, RunMoney());
+
+    // One batch for every run's end (the stores copy what they keep), so that ending a run allocates nothing.
+    private readonly StoreChanges _runEndChanges = new();
 
     private void BankRunMoney()
     {

@@ -412,7 +412,7 @@ public sealed partial class UIController : Behaviour
     }
 
     /// <summary>Shows the bank as it is now; called whenever the bank changes.</summary>
-    public void ShowBankedMoney() => SetText(txtMainMoney, Runtime.Store.Get(Constants.PrefKeys.money, 0).ToString());
+    public void ShowBankedMoney() => CountText.Show(txtMainMoney, Runtime.Store.Get(Constants.PrefKeys.money, 0));
 
     // ---- helpers ---------------------------------------------------------------------------------
 

@@ -47,6 +47,20 @@ public sealed class EndlessWorldGenerator : Behaviour
     /// <summary>Islands and boats cloned so far: it stops growing once recycled ones come back.</summary>
     public int SceneryClones => _scenery.Clones;
 
+    // Road items and fishermen come back once destroyed (taken, knocked or recycled) and stand on the
+    // next platforms as new clones would.
+    private readonly CopyPool _items = new();
+
+    /// <summary>Road items and fishermen made so far, up front or when none was free.</summary>
+    public int ItemCopies => _items.Copies;
+
+    /// <summary>False: every road item and fisherman is a new clone (the reference reuse is checked against).</summary>
+    public bool ReuseItems
+    {
+        get => _items.Reuses;
+        set => _items.Reuses = value;
+    }
+
     protected override void OnCreated()
     {
         Runtime.Instances.Set(this);
@@ -55,14 +69,16 @@ public sealed class EndlessWorldGenerator : Behaviour
         road.LastPlatform = secondBasePrefab;
     }
 
-    // About as many of each island and boat as a stretch of dressed road ever carries at once.
-    private const int SceneryPerTemplate = 4;
+    // Somewhat more of each island and boat than a stretch of dressed road ever carries at once (7).
+    private const int SceneryPerTemplate = 8;
 
     protected override void OnStart()
     {
         PlatformPool.instance?.GeneratePool();
         foreach (var template in new[] { islandOne, islandTwo, boatOne, boatTwo })
             if (template != null) _scenery.Fill(Runtime, template, SceneryPerTemplate);
+        for (int k = 0; k < moneyPrefabs.Length; k++)
+            if (moneyPrefabs[k] is { } template) _items.Fill(template, ItemsUpFront(k));
     }
 
     /// <summary>Adds the next platform of the chain and dresses it; adds nothing when the pool has none.</summary>
@@ -146,12 +162,16 @@ public sealed class EndlessWorldGenerator : Behaviour
     /// <summary>A clone attached to the platform, standing on marker <paramref name="index"/> at <paramref name="height"/>.</summary>
     private SceneObject Attach(SceneObject template, SceneObject platform, int index, float height)
     {
-        var clone = Runtime.Clone(template);
+        var clone = _items.Take(Runtime, template);
         clone.SetParent(platform);
         var marker = platform.ChildAt(index).WorldPosition;
         clone.WorldPosition = new Vector3(marker.X, height, marker.Z);
         return clone;
     }
+
+    // Made when the road is built, so that none is made while it runs: about one and a half times the
+    // most the bot's long runs ever had out at once (20 coins, 5 of any other item, 4 of a fisherman).
+    private static int ItemsUpFront(int k) => k == SingleCoin ? 32 : k < RoadItemsEnd ? 8 : 6;
 
     private SceneObject? Prefab(int k) => k < moneyPrefabs.Length ? moneyPrefabs[k] : null;
 

@@ -128,8 +128,18 @@ public sealed class PlatformPool : Behaviour
         foreach (var row in items)
         {
             if (row.prefab is null) continue;
-            for (int i = 0; i < row.amount; i++) pooledItems.Add(PoolDraw.InactiveClone(Runtime, row.prefab));
+            for (int i = 0; i < row.amount; i++) pooledItems.Add(Dressable(PoolDraw.InactiveClone(Runtime, row.prefab)));
         }
+    }
+
+    // Room for what the endless road dresses a platform with (items, fishermen, fish, islands and boats),
+    // so that dressing it allocates nothing.
+    private const int DressingRoom = 16;
+
+    private static SceneObject Dressable(SceneObject platform)
+    {
+        platform.MakeRoomForChildren(platform.ChildCount + DressingRoom);
+        return platform;
     }
 
     /// <summary>
@@ -145,7 +155,7 @@ public sealed class PlatformPool : Behaviour
         foreach (var row in items)
         {
             if (!row.generateMore || row.prefab is null) continue;
-            var grown = PoolDraw.InactiveClone(Runtime, row.prefab);
+            var grown = Dressable(PoolDraw.InactiveClone(Runtime, row.prefab));
             pooledItems.Add(grown);
             return grown;
         }

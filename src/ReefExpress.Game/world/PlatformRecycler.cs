@@ -21,7 +21,7 @@ public sealed class PlatformRecycler : Behaviour
     // The children are examined as they stood when the recycling began; one list serves every
     // platform of the game worlds on a thread (tests run worlds side by side on several).
     [ThreadStatic] private static List<SceneObject>? _childrenAtStart;
-    private static List<SceneObject> ChildrenAtStart => _childrenAtStart ??= new List<SceneObject>();
+    private static List<SceneObject> ChildrenAtStart => _childrenAtStart ??= new List<SceneObject>(32);
 
     protected override void OnContact(SceneObject other)
     {

@@ -13,6 +13,9 @@ public sealed class SceneryPool
     private readonly Dictionary<SceneObject, Stack<SceneObject>> _free = new();
     private readonly Dictionary<SceneObject, SceneObject> _templateOf = new();
 
+    // Room for every free piece of a template, so that taking pieces back allocates nothing.
+    private const int FreeRoom = 32;
+
     /// <summary>Number of pieces ever cloned (for tests that count reuse).</summary>
     public int Clones { get; private set; }
 
@@ -27,7 +30,7 @@ public sealed class SceneryPool
             Clones++;
             var piece = PoolDraw.InactiveClone(runtime, template);
             _templateOf[piece] = template;
-            if (!_free.TryGetValue(template, out var free)) _free[template] = free = new Stack<SceneObject>();
+            if (!_free.TryGetValue(template, out var free)) _free[template] = free = new Stack<SceneObject>(FreeRoom);
             free.Push(piece);
         }
     }
@@ -54,7 +57,7 @@ public sealed class SceneryPool
         // Switched off before it leaves, so it never wakes up as a root for a moment.
         piece.Active = false;
         piece.SetParent(null);
-        if (!_free.TryGetValue(template, out var free)) _free[template] = free = new Stack<SceneObject>();
+        if (!_free.TryGetValue(template, out var free)) _free[template] = free = new Stack<SceneObject>(FreeRoom);
         free.Push(piece);
         return true;
     }

@@ -1,4 +1,5 @@
 using ReefExpress.Engine;
+using ReefExpress.Rendering;
 
 namespace ReefExpress.Bench;
 
@@ -7,7 +8,7 @@ internal interface IFrameWatcher
 {
     /// <summary>
     /// Called after the frame was presented, with the seconds the frame spent handing the 3D scene to
-    /// the renderer and the model parts it drew; returns false to end the frame loop.
+    /// the renderer and the renderer (what it drew); returns false to end the frame loop.
     /// </summary>
-    bool FrameShown(GameRuntime runtime, double sceneSeconds, int partsDrawn);
+    bool FrameShown(GameRuntime runtime, double sceneSeconds, SceneRenderer scene);
 }

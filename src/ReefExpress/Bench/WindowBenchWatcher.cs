@@ -4,13 +4,15 @@ using Raylib_cs;
 using ReefExpress.Engine;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
+using ReefExpress.Rendering;
 
 namespace ReefExpress.Bench;
 
 /// <summary>
 /// Times a start from the loading screen: the first frame on screen, the first frame of the level
-/// menu, then the frame rate of the level scene while the bot drives, then that of the same window
-/// cleared and presented with nothing drawn. Everything is measured in this one process and window.
+/// menu, then the frame rate of the level scene while the bot drives, then that of the last level
+/// frame's triangles drawn the plainest way (see <see cref="PlainTriangles"/>), then that of the same
+/// window cleared and presented with nothing drawn. Everything is measured in this one process and window.
 /// </summary>
 internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
 {
@@ -26,9 +28,18 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     private int _measuredFrames;
     private double _sceneSeconds;
     private long _partsDrawn;
+    private long _sceneDraws;
 
     public double GameFps { get; private set; }
     public double EmptyFps { get; private set; }
+    /// <summary>Frame rate of the last level frame's triangles drawn plainly; 0 when that frame had no camera.</summary>
+    public double PlainFps { get; private set; }
+    public int PlainFrames { get; private set; }
+    public int PlainVertices { get; private set; }
+    public int PlainTriangleCount { get; private set; }
+    public int PlainDraws { get; private set; }
+    /// <summary>Mean draw calls of the model parts in a counted level frame.</summary>
+    public double SceneDraws { get; private set; }
     /// <summary>Mean milliseconds a counted level frame spent handing the 3D scene to the renderer.</summary>
     public double SceneMs { get; private set; }
     /// <summary>Mean model parts a counted level frame drew.</summary>
@@ -40,7 +51,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     public int Height { get; private set; }
     public string? Problem { get; private set; }
 
-    public bool FrameShown(GameRuntime runtime, double sceneSeconds, int partsDrawn)
+    public bool FrameShown(GameRuntime runtime, double sceneSeconds, SceneRenderer scene)
     {
         var now = DateTime.UtcNow;
         _firstFrame ??= now;
@@ -67,11 +78,13 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
             _measuredFrames = 0;
             _sceneSeconds = 0;
             _partsDrawn = 0;
+            _sceneDraws = 0;
             return true;
         }
         _measuredFrames++;
         _sceneSeconds += sceneSeconds;
-        _partsDrawn += partsDrawn;
+        _partsDrawn += scene.LastPartCount;
+        _sceneDraws += scene.LastDrawCalls;
         if (GameSurface.IsRunEndShowing(runtime)) RunEndedWhileMeasured = true;
         double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         if (elapsed < phaseSeconds) return true;
@@ -80,8 +93,20 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         GameFps = _measuredFrames / elapsed;
         SceneMs = _sceneSeconds / _measuredFrames * 1000;
         PartsDrawn = _partsDrawn / (double)_measuredFrames;
+        SceneDraws = _sceneDraws / (double)_measuredFrames;
+        MeasurePlainTriangles(scene);
         MeasureEmptyWindow();
         return false;
+    }
+
+    private void MeasurePlainTriangles(SceneRenderer scene)
+    {
+        if (scene.LastCamera is not { } camera) return;
+        using var plain = new PlainTriangles(scene.LastGeometry, camera);
+        PlainVertices = plain.Vertices;
+        PlainTriangleCount = plain.Triangles;
+        PlainDraws = plain.Draws;
+        (PlainFrames, PlainFps) = CountFrames(plain.DrawFrame);
     }
 
     // Clear and present only, in the same window at the same size.
@@ -89,18 +114,22 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     {
         Width = Raylib.GetRenderWidth();
         Height = Raylib.GetRenderHeight();
-        for (int i = 0; i < WarmUpFrames; i++) EmptyFrame();
+        (EmptyFrames, EmptyFps) = CountFrames(EmptyFrame);
+    }
+
+    private (int Frames, double Fps) CountFrames(Action frame)
+    {
+        for (int i = 0; i < WarmUpFrames; i++) frame();
         long start = Stopwatch.GetTimestamp();
         int frames = 0;
         double elapsed;
         do
         {
-            EmptyFrame();
+            frame();
             frames++;
             elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
         } while (elapsed < phaseSeconds);
-        EmptyFrames = frames;
-        EmptyFps = frames / elapsed;
+        return (frames, frames / elapsed);
     }
 
     private static void EmptyFrame()
@@ -122,6 +151,8 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
                $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
                $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames},\"sceneMs\":{N(SceneMs)},\"partsDrawn\":{N(PartsDrawn)}," +
+               $"\"sceneDraws\":{N(SceneDraws)},\"plainFps\":{N(PlainFps)},\"plainFrames\":{PlainFrames}," +
+               $"\"plainVertices\":{PlainVertices},\"plainTriangles\":{PlainTriangleCount},\"plainDraws\":{PlainDraws}," +
                $"\"runEnded\":{(RunEndedWhileMeasured ? "true" : "false")},\"problem\":{problem}}}";
     }
 }

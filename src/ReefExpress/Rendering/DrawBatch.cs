@@ -4,17 +4,16 @@ using ReefExpress.Engine.Rendering;
 namespace ReefExpress.Rendering;
 
 /// <summary>
-/// What parts must share to be drawn in one instanced call. The colour is not part of it: each
-/// instance carries its own (see <see cref="InstanceData"/>), so a road of many paints is still
+/// What parts must share to be drawn in one call. The colour is not part of it: each part's
+/// vertices carry their own (see <see cref="InstanceData"/>), so a road of many paints is still
 /// one call per shape.
 /// </summary>
 internal readonly record struct BatchKey(Shape Shape, Texture? Texture, Vector2 Tiling, bool Unlit, bool Mirrored);
 
 /// <summary>
-/// One instance as the scene shader reads it: the world transform in the row-vector layout of
-/// System.Numerics, whose rows are the shader's matrix columns, with the instance colour in the
-/// fourth column, which an affine transform always has as (0, 0, 0, 1). The shader takes the
-/// colour out and puts the column back.
+/// One part as the collector keeps it: the world transform in the row-vector layout of
+/// System.Numerics, with the part's colour in the fourth column, which an affine transform always
+/// has as (0, 0, 0, 1). <see cref="FrameGeometry"/> takes the colour out when it places the part.
 /// </summary>
 internal static class InstanceData
 {

@@ -8,17 +8,15 @@ namespace ReefExpress.Rendering;
 /// <summary>The lit shader of model parts, with its uniform locations looked up once.</summary>
 internal sealed class PartShader : IDisposable
 {
-    private readonly int _colour, _useTexture, _unlit, _tiling, _sunDirection, _sunColour, _ambient, _fogColour, _fogStart, _fogEnd, _eye;
+    private readonly int _colour, _useTexture, _unlit, _sunDirection, _sunColour, _ambient, _fogColour, _fogStart, _fogEnd, _eye;
 
     public unsafe PartShader()
     {
         Shader = Raylib.LoadShaderFromMemory(ShaderSources.PartVertex, ShaderSources.PartFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the scene shader did not compile");
-        InstanceLocation = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         _colour = Raylib.GetShaderLocation(Shader, "colDiffuse");
         _useTexture = Raylib.GetShaderLocation(Shader, "useTexture");
         _unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        _tiling = Raylib.GetShaderLocation(Shader, "tiling");
         _sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         _sunColour = Raylib.GetShaderLocation(Shader, "sunColour");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -30,9 +28,6 @@ internal sealed class PartShader : IDisposable
 
     public Shader Shader { get; }
 
-    /// <summary>First of the four attribute slots of the per-instance matrix.</summary>
-    public int InstanceLocation { get; }
-
     public void SetScene(SceneLighting lighting, Vector3 eye)
     {
         Vector3 sun = lighting.SunDirection.LengthSquared() > 0f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
@@ -43,15 +38,14 @@ internal sealed class PartShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogStart, lighting.FogStart, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _fogEnd, MathF.Max(lighting.FogEnd, lighting.FogStart + 0.01f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _eye, eye, ShaderUniformDataType.Vec3);
-        // Colours come with each instance.
+        // Colours come with each vertex.
         Raylib.SetShaderValue(Shader, _colour, Vector4.One, ShaderUniformDataType.Vec4);
     }
 
-    public void SetPart(bool textured, bool unlit, Vector2 tiling)
+    public void SetPart(bool textured, bool unlit)
     {
         Raylib.SetShaderValue(Shader, _useTexture, textured ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _tiling, tiling, ShaderUniformDataType.Vec2);
     }
 
     internal static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);

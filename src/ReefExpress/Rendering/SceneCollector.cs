@@ -8,7 +8,7 @@ namespace ReefExpress.Rendering;
 
 /// <summary>
 /// Gathers what the camera sees each frame: finds the camera and the lighting, and sorts every
-/// visible model part into instanced batches (opaque) or a back-to-front list (translucent). It
+/// visible model part into batches by look (opaque) or a back-to-front list (translucent). It
 /// walks only the root subtrees that may be in view: each root keeps the bounds of what it draws
 /// (and its cameras and lights) until something in it changes, so a long level costs what is near
 /// the camera. Nothing is allocated in steady state; batches and lists are kept between frames.

@@ -7,26 +7,26 @@ namespace ReefExpress.Rendering;
 
 /// <summary>
 /// Draws the 3D scene: the sky behind, the sea, then every visible model part through the first active
-/// camera, opaque parts instanced by batch and translucent ones back to front.
+/// camera, opaque parts batch by batch and translucent ones back to front, all from one frame's
+/// world-space geometry (see <see cref="FrameGeometry"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private static readonly SceneLighting DefaultLighting = new();
 
     private readonly SceneCollector _collector = new();
-    private readonly UnitMeshes _meshes = new();
+    private readonly FrameGeometry _geometry = new();
     private readonly PartShader _shader = new();
-    private readonly SeaPainter _sea;
+    private readonly SeaPainter _sea = new();
     private readonly TextureCache _textures;
     private readonly Texture2D _white;
-    private readonly InstancedDraw _draw;
+    private readonly FrameGeometryDraw _draw;
     private Texture2D _texture;
 
     public SceneRenderer(TextureCache textures)
     {
         _textures = textures;
-        _sea = new SeaPainter(_meshes[Shape.Plane]);
-        _draw = new InstancedDraw(_shader.Shader, _shader.InstanceLocation);
+        _draw = new FrameGeometryDraw(_shader.Shader);
         Image blank = Raylib.GenImageColor(1, 1, Color.White);
         _white = Raylib.LoadTextureFromImage(blank);
         Raylib.UnloadImage(blank);
@@ -35,6 +35,15 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Parts drawn in the last frame, opaque and translucent (for the frame statistics).</summary>
     public int LastPartCount { get; private set; }
 
+    /// <summary>Draw calls of the model parts in the last frame (for the frame statistics).</summary>
+    public int LastDrawCalls => _draw.CallsLastFrame;
+
+    /// <summary>The last frame's model parts as world-space triangles (the bench draws them again plainly).</summary>
+    public FrameGeometry LastGeometry => _geometry;
+
+    /// <summary>The last frame's camera and sea placement, null when it had no camera.</summary>
+    public SceneCamera? LastCamera { get; private set; }
+
     public void Draw(IReadOnlyList<SceneObject> roots, int width, int height, float time)
     {
         _collector.FindCamera(roots);
@@ -42,7 +51,9 @@ internal sealed class SceneRenderer : IDisposable
         if (_collector.Camera is not { } camera || _collector.Lens is not { } lens)
         {
             SkyPainter.Draw(lighting, horizonY: height, width);
+            _geometry.Clear();
             LastPartCount = 0;
+            LastCamera = null;
             return;
         }
 
@@ -59,14 +70,30 @@ internal sealed class SceneRenderer : IDisposable
         float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
         var volume = new ViewVolume(view * projection, eye, fogEnd);
         _collector.Collect(roots, volume);
+        _geometry.Build(_collector, volume, eye, forward);
+        LastPartCount = _geometry.PartCount;
 
         Begin3D(view, projection);
-        _draw.BeginFrame();
+        _draw.BeginFrame(_geometry);
         _shader.SetScene(lighting, eye);
-        DrawOpaque(volume);
-        if (lighting.DrawSea) _sea.Draw(lighting, eye, far, time);
-        DrawTranslucent(eye, forward);
+        DrawRanges(0, _geometry.FirstTranslucentRange);
+        Matrix4x4? sea = lighting.DrawSea ? SeaPainter.Placement(lighting, eye, far) : null;
+        if (sea is { } placement) _sea.Draw(lighting, eye, placement, time);
+        LastCamera = new SceneCamera(view, projection, sea);
+        Rlgl.DisableDepthMask();
+        DrawRanges(_geometry.FirstTranslucentRange, _geometry.RangeCount);
+        Rlgl.EnableDepthMask();
         End3D();
+    }
+
+    private void DrawRanges(int first, int end)
+    {
+        for (int i = first; i < end; i++)
+        {
+            ref readonly DrawRange range = ref _geometry.Range(i);
+            Prepare(range.Key);
+            _draw.Draw(range, _texture);
+        }
     }
 
     /// <summary>Screen row of the horizon straight ahead, clamped to the screen.</summary>
@@ -79,7 +106,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // A row-vector System.Numerics matrix laid out in memory is exactly OpenGL's column-major array.
-    private static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    internal static unsafe void Begin3D(Matrix4x4 view, Matrix4x4 projection)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -93,7 +120,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void End3D()
+    internal static void End3D()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -105,37 +132,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private unsafe void DrawOpaque(in ViewVolume volume)
-    {
-        var batches = _collector.OpaqueBatches;
-        int parts = 0;
-        for (int i = 0; i < batches.Count; i++)
-        {
-            DrawBatch batch = batches[i];
-            int visible = batch.KeepVisible(volume);
-            if (visible == 0 || !Prepare(batch.Key)) continue;
-            fixed (Matrix4x4* instances = batch.Transforms) _draw.Draw(_meshes[batch.Key.Shape], _texture, instances, visible);
-            parts += visible;
-        }
-        LastPartCount = parts + _collector.TranslucentCount;
-    }
-
-    private unsafe void DrawTranslucent(Vector3 eye, Vector3 forward)
-    {
-        if (_collector.TranslucentCount == 0) return;
-        _collector.SortTranslucent(eye, forward);
-        Rlgl.DisableDepthMask();
-        for (int i = 0; i < _collector.TranslucentCount; i++)
-        {
-            _collector.GetTranslucent(i, out BatchKey key, out Matrix4x4 transform);
-            if (!Prepare(key)) continue;
-            _draw.Draw(_meshes[key.Shape], _texture, &transform, 1);
-        }
-        Rlgl.EnableDepthMask();
-    }
-
-    /// <summary>Sets texture, culling and flags for one batch; false when it cannot be drawn.</summary>
-    private unsafe bool Prepare(in BatchKey key)
+    /// <summary>Sets texture, culling and flags for one run.</summary>
+    private void Prepare(in BatchKey key)
     {
         Texture2D texture = _white;
         bool textured = false;
@@ -145,10 +143,9 @@ internal sealed class SceneRenderer : IDisposable
             textured = true;
         }
         _texture = texture;
-        _shader.SetPart(textured, key.Unlit, key.Tiling);
+        _shader.SetPart(textured, key.Unlit);
         // A mirrored object (negative scale) turns its triangles over once more.
         Rlgl.SetCullFace(key.Mirrored ? 0 : 1);
-        return true;
     }
 
     public void Dispose()
@@ -157,6 +154,8 @@ internal sealed class SceneRenderer : IDisposable
         _draw.Dispose();
         _shader.Dispose();
         Raylib.UnloadTexture(_white);
-        _meshes.Dispose();
     }
 }
+
+/// <summary>A frame's view and projection (row-vector, as <see cref="CameraView"/> makes them) and where the sea lay.</summary>
+internal sealed record SceneCamera(Matrix4x4 View, Matrix4x4 Projection, Matrix4x4? Sea);

@@ -12,9 +12,9 @@ internal sealed class SeaPainter : IDisposable
     private readonly Material _material;
     private readonly int _time, _shallow, _deep, _fogColour, _fogStart, _fogEnd, _eye, _roadX;
 
-    public unsafe SeaPainter(Mesh plane)
+    public unsafe SeaPainter()
     {
-        _plane = plane;
+        _plane = ShapeMesh.Upload(Shape.Plane);
         Shader shader = Raylib.LoadShaderFromMemory(ShaderSources.SeaVertex, ShaderSources.SeaFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("the sea shader did not compile");
         _material = Raylib.LoadMaterialDefault();
@@ -29,7 +29,14 @@ internal sealed class SeaPainter : IDisposable
         _roadX = Raylib.GetShaderLocation(shader, "roadX");
     }
 
-    public void Draw(SceneLighting lighting, Vector3 eye, float far, float time)
+    /// <summary>Wide enough to reach the far plane in every direction; it follows the camera across x and z.</summary>
+    public static Matrix4x4 Placement(SceneLighting lighting, Vector3 eye, float far)
+    {
+        float span = far * 2.2f;
+        return Matrix4x4.CreateScale(span, 1f, span) * Matrix4x4.CreateTranslation(eye.X, lighting.SeaLevel, eye.Z);
+    }
+
+    public void Draw(SceneLighting lighting, Vector3 eye, in Matrix4x4 placement, float time)
     {
         Shader shader = _material.Shader;
         Raylib.SetShaderValue(shader, _time, time, ShaderUniformDataType.Float);
@@ -40,13 +47,12 @@ internal sealed class SeaPainter : IDisposable
         Raylib.SetShaderValue(shader, _fogEnd, MathF.Max(lighting.FogEnd, lighting.FogStart + 0.01f), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, _eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, _roadX, 0f, ShaderUniformDataType.Float);
-
-        // Wide enough to reach the far plane in every direction; it follows the camera across x and z.
-        float span = far * 2.2f;
-        Matrix4x4 world = Matrix4x4.CreateScale(span, 1f, span)
-                          * Matrix4x4.CreateTranslation(eye.X, lighting.SeaLevel, eye.Z);
-        Raylib.DrawMesh(_plane, _material, Matrix4x4.Transpose(world));
+        Raylib.DrawMesh(_plane, _material, Matrix4x4.Transpose(placement));
     }
 
-    public void Dispose() => Raylib.UnloadMaterial(_material);
+    public void Dispose()
+    {
+        Raylib.UnloadMaterial(_material);
+        Raylib.UnloadMesh(_plane);
+    }
 }

@@ -1,41 +1,27 @@
 namespace ReefExpress.Rendering;
 
-/// <summary>The GLSL of the scene: lit parts (always drawn instanced) and the sea.</summary>
+/// <summary>The GLSL of the scene: lit parts (placed in the world on the CPU) and the sea.</summary>
 internal static class ShaderSources
 {
     public const string PartVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform vec2 tiling;
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
         out vec4 fragColour;
         void main()
         {
-            // The bottom row of the instance matrix carries the instance colour; an affine
-            // transform's own bottom row is (0, 0, 0, 1).
-            mat4 transform = instanceTransform;
-            fragColour = vec4(transform[0][3], transform[1][3], transform[2][3], transform[3][3]);
-            transform[0][3] = 0.0;
-            transform[1][3] = 0.0;
-            transform[2][3] = 0.0;
-            transform[3][3] = 1.0;
-            vec4 world = transform * vec4(vertexPosition, 1.0);
-            mat3 basis = mat3(transform);
-            vec3 scale = vec3(length(basis[0]), length(basis[1]), length(basis[2]));
-            // Rotation times scale: the inverse transpose is the same rotation with the scale divided out.
-            fragNormal = basis * (vertexNormal / max(scale * scale, vec3(1e-8)));
-            // Texture coordinates in world units along the face's own axes, so tiles keep their size on long faces.
-            vec3 p = (vertexPosition + 0.5) * scale;
-            vec3 n = abs(vertexNormal);
-            vec2 uv = (n.y >= n.x && n.y >= n.z) ? p.xz : (n.x >= n.z ? vec2(p.z, -p.y) : vec2(p.x, -p.y));
-            fragUv = uv * tiling;
-            fragWorld = world.xyz;
-            gl_Position = mvp * world;
+            // Placed in the world already (see FrameGeometry).
+            fragColour = vertexColor;
+            fragNormal = vertexNormal;
+            fragUv = vertexTexCoord;
+            fragWorld = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 

@@ -4,7 +4,7 @@ namespace ReefExpress.Rendering;
 
 /// <summary>
 /// GPU textures by file path, loaded on first use and kept until the window closes.
-/// Textures for the 3D scene get mipmaps and trilinear filtering; widget sprites bilinear filtering.
+/// Textures for the 3D scene get mipmaps and bilinear filtering in the nearest level; widget sprites bilinear filtering.
 /// A file that cannot be loaded is remembered as missing and reported once.
 /// </summary>
 internal sealed class TextureCache : IDisposable
@@ -36,7 +36,7 @@ internal sealed class TextureCache : IDisposable
             _log($"image not found: {file}");
             return default;
         }
-        Texture2D texture = Raylib.LoadTexture(file);
+        Texture2D texture = mipmaps ? LoadWithLevels(file) : Raylib.LoadTexture(file);
         if (texture.Id == 0)
         {
             _log($"image could not be loaded: {file}");
@@ -44,7 +44,7 @@ internal sealed class TextureCache : IDisposable
         }
         if (mipmaps)
         {
-            Raylib.GenTextureMipmaps(ref texture);
+            if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         }
@@ -54,6 +54,29 @@ internal sealed class TextureCache : IDisposable
             Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         }
         return texture;
+    }
+
+    /// <summary>The picture with its smaller levels made on the CPU (see <see cref="MipmapChain"/>) where its sides allow.</summary>
+    private static unsafe Texture2D LoadWithLevels(string file)
+    {
+        Image image = Raylib.LoadImage(file);
+        if (image.Data == null) return default;
+        try
+        {
+            if (!MipmapChain.Fits(image.Width, image.Height)) return Raylib.LoadTextureFromImage(image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int width = image.Width, height = image.Height, bytes = MipmapChain.Bytes(width, height);
+            byte* chain = (byte*)Raylib.MemAlloc((uint)bytes);
+            MipmapChain.Build(new ReadOnlySpan<byte>(image.Data, width * height * 4), width, height, new Span<byte>(chain, bytes));
+            Raylib.MemFree(image.Data);
+            image.Data = chain;
+            image.Mipmaps = MipmapChain.Levels(width, height);
+            return Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void Dispose()

@@ -10,11 +10,25 @@ internal sealed class ShapeGeometry
     public List<Vector3> Normals { get; } = new();
     public List<ushort> Indices { get; } = new();
 
+    private readonly Dictionary<(Vector3, Vector3), int> _shared = new();
+
     public int Add(Vector3 position, Vector3 normal)
     {
         Positions.Add(position);
         Normals.Add(normal);
         return Positions.Count - 1;
+    }
+
+    /// <summary>
+    /// Like <see cref="Add"/>, but a vertex already added this way with the same position and normal
+    /// is used again: every vertex is placed and shaded once per part, so shared edges are worth sharing.
+    /// </summary>
+    public int AddShared(Vector3 position, Vector3 normal)
+    {
+        if (_shared.TryGetValue((position, normal), out int made)) return made;
+        int index = Add(position, normal);
+        _shared.Add((position, normal), index);
+        return index;
     }
 
     public void Triangle(int a, int b, int c)
@@ -101,23 +115,23 @@ internal static class UnitShapes
             float a0 = i * MathF.Tau / RoundSegments, a1 = (i + 1) * MathF.Tau / RoundSegments;
             Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
             Vector3 n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0)), n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
-            int b0 = g.Add(d0 * bottomRadius - new Vector3(0, 0.5f, 0), n0);
-            int b1 = g.Add(d1 * bottomRadius - new Vector3(0, 0.5f, 0), n1);
-            int t0 = g.Add(d0 * topRadius + new Vector3(0, 0.5f, 0), n0);
-            int t1 = g.Add(d1 * topRadius + new Vector3(0, 0.5f, 0), n1);
+            int b0 = g.AddShared(d0 * bottomRadius - new Vector3(0, 0.5f, 0), n0);
+            int b1 = g.AddShared(d1 * bottomRadius - new Vector3(0, 0.5f, 0), n1);
+            int t0 = g.AddShared(d0 * topRadius + new Vector3(0, 0.5f, 0), n0);
+            int t1 = g.AddShared(d1 * topRadius + new Vector3(0, 0.5f, 0), n1);
             Vector3 outward = (d0 + d1) * 0.5f;
             Wind(g, b0, b1, t1, outward);
             if (topRadius > 0f) Wind(g, b0, t1, t0, outward);
 
-            int bc = g.Add(new Vector3(0, -0.5f, 0), -Vector3.UnitY);
-            int bb0 = g.Add(g.Positions[b0], -Vector3.UnitY);
-            int bb1 = g.Add(g.Positions[b1], -Vector3.UnitY);
+            int bc = g.AddShared(new Vector3(0, -0.5f, 0), -Vector3.UnitY);
+            int bb0 = g.AddShared(g.Positions[b0], -Vector3.UnitY);
+            int bb1 = g.AddShared(g.Positions[b1], -Vector3.UnitY);
             Wind(g, bc, bb0, bb1, -Vector3.UnitY);
             if (topRadius > 0f)
             {
-                int tc = g.Add(new Vector3(0, 0.5f, 0), Vector3.UnitY);
-                int tt0 = g.Add(g.Positions[t0], Vector3.UnitY);
-                int tt1 = g.Add(g.Positions[t1], Vector3.UnitY);
+                int tc = g.AddShared(new Vector3(0, 0.5f, 0), Vector3.UnitY);
+                int tt0 = g.AddShared(g.Positions[t0], Vector3.UnitY);
+                int tt1 = g.AddShared(g.Positions[t1], Vector3.UnitY);
                 Wind(g, tc, tt0, tt1, Vector3.UnitY);
             }
         }

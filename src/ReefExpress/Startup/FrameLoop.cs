@@ -104,7 +104,7 @@ internal sealed class FrameLoop
             }
             _window.EndFrame();
             if (last) break;
-            if (_options.Watcher?.FrameShown(_runtime, sceneSeconds, _scene.LastPartCount) == false) break;
+            if (_options.Watcher?.FrameShown(_runtime, sceneSeconds, _scene) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         // A picture of some other screen must not pass for the one asked for.

@@ -78,4 +78,52 @@ public class AnimationTests
         world.Frames(1);
         Assert.Equal(expected, a.CurrentState);
     }
+
+    /// <summary>
+    /// A switched-off animator is set aside (it would not advance anyway) and plays on once switched on,
+    /// however that happens: by its own flag, by a parent's, or by the build of the next scene.
+    /// </summary>
+    [Theory]
+    [InlineData("own flag")]
+    [InlineData("parent")]
+    [InlineData("next scene")]
+    public void A_switched_off_animator_is_set_aside_and_plays_on_when_switched_on(string how)
+    {
+        SceneObject? holder = null, fish = null;
+        AnimationController? a = null;
+        var spin = new AnimationGraph("spin", new FunctionClip(1f, t => Pose.Rest with { Euler = new Vector3(0, 360f * t, 0) }));
+        var world = new TestWorld(
+            rt =>
+            {
+                holder = rt.Spawn(new SceneObject("holder"));
+                rt.KeepAcrossLoads(holder);
+                fish = holder.AddChild(new SceneObject("fish"));
+                a = fish.Add(new AnimationController(spin) { KeepStateWhileInactive = true });
+            },
+            rt =>
+            {
+                if (how == "next scene") fish!.Active = true;
+            });
+        world.Frames(3);
+        float before = a!.StateTime;
+        if (how == "parent") holder!.Active = false;
+        else fish!.Active = false;
+        world.Frames(2);
+        Assert.Equal(0, world.Runtime.Animation.AwakeCount + world.Runtime.Animation.IdleCount);
+        Assert.Equal(before, a.StateTime);
+
+        long advances = world.Runtime.Animation.Advances;
+        world.Frames(30);
+        Assert.Equal(advances, world.Runtime.Animation.Advances);
+
+        switch (how)
+        {
+            case "own flag": fish!.Active = true; break;
+            case "parent": holder!.Active = true; break;
+            default: world.Runtime.LoadSceneNow(1); break;
+        }
+        world.Frames(6);
+        Assert.Equal(1, world.Runtime.Animation.AwakeCount + world.Runtime.Animation.IdleCount);
+        Assert.Equal(before + 6 / 60f, a.StateTime, 5);
+    }
 }

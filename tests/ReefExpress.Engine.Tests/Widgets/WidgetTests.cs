@@ -31,6 +31,43 @@ public class WidgetTests
     public void Fill_amounts_are_clamped(float given, float kept) =>
         Assert.Equal(kept, new ImageWidget { FillAmount = given }.FillAmount);
 
+    [Theory]
+    [InlineData(0, "", "", "0")]
+    [InlineData(1234, "", " m", "1234 m")]
+    [InlineData(-7, "+", "", "+-7")]
+    [InlineData(int.MaxValue, "", " m", "2147483647 m")]
+    [InlineData(int.MinValue, "x", "", "x-2147483648")]
+    [InlineData(5, "a label far too long to share the number's room ", ".", "a label far too long to share the number's room 5.")]
+    public void A_number_is_shown_as_its_text_would_be(int value, string before, string after, string shown)
+    {
+        var text = new TextWidget { Text = "old" };
+        text.ShowNumber(value, before, after);
+        Assert.Equal(shown, text.Chars.ToString());
+        Assert.Equal(shown, text.Text);
+        Assert.Equal(shown, text.Chars.ToString());
+    }
+
+    [Fact]
+    public void Showing_numbers_allocates_nothing_and_copies_keep_their_own_characters()
+    {
+        var template = new SceneObject("label");
+        var text = template.Add(new TextWidget());
+        var world = new TestWorld(_ => { });
+        var copy = world.Runtime.Clone(template).Require<TextWidget>();
+        text.ShowNumber(1, after: " m");
+        copy.ShowNumber(2, after: " m");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) text.ShowNumber(i * 37, after: " m");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("36963 m", text.Chars.ToString());
+        Assert.Equal("2 m", copy.Text);
+        text.Text = "plain";
+        Assert.Equal("plain", text.Chars.ToString());
+    }
+
     [Fact]
     public void Slider_values_stay_within_the_range()
     {

@@ -9,8 +9,9 @@ namespace ReefExpress.Game.Tests.Performance;
 
 /// <summary>
 /// The shortcuts that keep a frame's cost flat (contacts looked up near the bus, far animators
-/// asleep) change nothing a player or the bot can meet: the bot's whole run, event by event, is
-/// the one it plays when every collider is tested and every animator advanced each frame.
+/// asleep, one sample of a clip for all the controllers at the same time of it) change nothing a
+/// player or the bot can meet: the bot's whole run, event by event, is the one it plays when every
+/// collider is tested and every animator advanced and sampled on its own each frame.
 /// </summary>
 public sealed class PlainWorkTests
 {
@@ -39,6 +40,7 @@ public sealed class PlainWorkTests
             {
                 runtime.Physics.ScanEverything = true;
                 runtime.Animation.Focus = null;
+                runtime.Animation.ShareSamples = false;
             }
             bot.Drive(runtime);
             runtime.Tick(1f / 60f);

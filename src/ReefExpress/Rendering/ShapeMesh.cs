@@ -4,22 +4,12 @@ using ReefExpress.Engine.Rendering;
 
 namespace ReefExpress.Rendering;
 
-/// <summary>One GPU mesh per shape, shared by every part of that shape.</summary>
-internal sealed class UnitMeshes : IDisposable
+/// <summary>A unit shape uploaded as a GPU mesh of its own (the sea's plane).</summary>
+internal static class ShapeMesh
 {
-    private readonly Mesh[] _meshes;
-
-    public UnitMeshes()
+    public static Mesh Upload(Shape shape)
     {
-        var shapes = Enum.GetValues<Shape>();
-        _meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes) _meshes[(int)shape] = Upload(UnitShapes.Build(shape));
-    }
-
-    public Mesh this[Shape shape] => _meshes[(int)shape];
-
-    private static unsafe Mesh Upload(ShapeGeometry g)
-    {
+        ShapeGeometry g = UnitShapes.Build(shape);
         var mesh = new Mesh(g.Positions.Count, g.Indices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -38,10 +28,5 @@ internal sealed class UnitMeshes : IDisposable
         for (int i = 0; i < g.Indices.Count; i++) indices[i] = g.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
-    }
-
-    public void Dispose()
-    {
-        for (int i = 0; i < _meshes.Length; i++) Raylib.UnloadMesh(_meshes[i]);
     }
 }

@@ -1,0 +1,129 @@
+using ReefExpress.Engine;
+using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Scenes;
+using ReefExpress.Game.World;
+using ReefExpress.Tools.Bot;
+
+namespace ReefExpress.Game.Tests.Performance;
+
+/// <summary>A headless run by the bot that counts the frames whose tick allocated.</summary>
+internal sealed class BotRun
+{
+    private readonly System.Text.StringBuilder _output = new();
+    private readonly RunWatcher _watcher;
+    private readonly PlayBot _bot = new();
+
+    public BotRun(bool endless, int level, int seed, bool reuseItems = true)
+    {
+        _watcher = new RunWatcher(new StringWriter(_output), endless);
+        var log = new GameLog();
+        log.AddSink(line => _watcher.Logged(Runtime, line));
+        var store = new MemoryIntStore();
+        if (!endless) store.Set(Constants.PrefKeys.level, level);
+        Runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = GameAssets.Load(),
+            Store = store,
+            Log = log,
+            Seed = seed,
+            StartScene = (int)(endless ? EScene.Endless : EScene.Game),
+            ContinueAfterErrors = true,
+        });
+        if (EndlessWorldGenerator.instance is { } generator) generator.ReuseItems = reuseItems;
+    }
+
+    public GameRuntime Runtime { get; }
+    public bool Ended => _watcher.Ended;
+
+    /// <summary>Where and how much the allocating frames allocated, for the message of a failure.</summary>
+    public readonly List<string> Allocations = new();
+
+    /// <summary>Plays until <paramref name="seconds"/> of game time; returns the frames whose tick allocated.</summary>
+    public int PlayUntil(float seconds)
+    {
+        int allocating = 0;
+        Allocations.Clear();
+        for (int frame = 0; frame < seconds * 60 + 3600 && !_watcher.Ended && _watcher.Seconds(Runtime) < seconds; frame++)
+        {
+            _bot.Drive(Runtime);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Tick(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            _watcher.AfterFrame(Runtime);
+            if (bytes == 0) continue;
+            allocating++;
+            Allocations.Add($"{bytes} bytes at {_watcher.Seconds(Runtime):0.00} s");
+        }
+        return allocating;
+    }
+
+    public string[] Lines()
+    {
+        _watcher.TimedOut(Runtime);
+        _watcher.WriteSummary(Runtime);
+        return _output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}
+
+/// <summary>The endless road's items come back from its pool, and that changes nothing the bot can meet.</summary>
+public sealed class ItemReuseTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_bot_plays_the_same_endless_run_with_reused_items_as_with_new_clones(int seed)
+    {
+        var reused = new BotRun(endless: true, 0, seed);
+        reused.PlayUntil(150f);
+        var cloned = new BotRun(endless: true, 0, seed, reuseItems: false);
+        cloned.PlayUntil(150f);
+
+        var lines = reused.Lines();
+        Assert.True(lines.Length > 100, $"only {lines.Length} lines");
+        Assert.Equal(cloned.Lines(), lines);
+    }
+
+}
+
+/// <summary>
+/// After the first seconds a run allocates nothing, frame after frame. Counted with nothing else
+/// running in the process (see <see cref="RunsAloneCollection"/>).
+/// </summary>
+[Collection(RunsAloneCollection.Name)]
+public sealed class ZeroGarbageTests
+{
+    [Fact]
+    public void Four_minutes_of_endless_make_no_new_items_and_no_garbage_after_the_first()
+    {
+        var run = new BotRun(endless: true, 0, seed: 1);
+        run.PlayUntil(60f);
+        var generator = EndlessWorldGenerator.instance!;
+        int items = generator.ItemCopies, scenery = generator.SceneryClones, objects = run.Runtime.CountObjects();
+
+        int allocating = run.PlayUntil(240f);
+
+        Assert.False(run.Ended, "the bot's run ended early");
+        Assert.True(allocating == 0, string.Join("; ", run.Allocations));
+        Assert.Equal((items, scenery), (generator.ItemCopies, generator.SceneryClones));
+        Assert.InRange(run.Runtime.CountObjects(), objects * 0.95, objects * 1.05);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(9)]
+    [InlineData(14)]
+    public void A_level_played_again_allocates_nothing_from_its_third_second_to_the_win(int level)
+    {
+        // The first play meets every type's first use in this process (a static table made on first read).
+        new BotRun(endless: false, level, seed: 1).PlayUntil(600f);
+        var run = new BotRun(endless: false, level, seed: 1);
+        run.PlayUntil(3f);
+
+        int allocating = run.PlayUntil(600f);
+
+        Assert.Contains(run.Lines(), l => l.Contains("\"result\":\"won\"", StringComparison.Ordinal));
+        Assert.True(allocating == 0, string.Join("; ", run.Allocations));
+    }
+}
