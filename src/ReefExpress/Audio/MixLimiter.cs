@@ -29,10 +29,10 @@ internal sealed class MixLimiter
     private int _slot;
     // The gain each of the last _lookAhead + 1 frames needs: the one coming out and all after it.
     private readonly float[] _needed;
-    private long _frame;
-    // The lowest of those, and the frame that needs it.
+    private int _neededSlot;
+    // The lowest of those, and how many frames ago it came in.
     private float _held = 1f;
-    private long _heldFrame;
+    private int _heldAge;
     private float _cut;
     // The eased gains of the last _lookAhead frames (same ring as the delay), whose mean is applied.
     private readonly float[] _eased;
@@ -57,6 +57,8 @@ internal sealed class MixLimiter
     /// <summary>How many frames the output lags the input.</summary>
     public int LatencyFrames => _lookAhead;
 
+    private bool AtRest => _held == 1f && _cut == 0f && _easedUnderOne == 0;
+
     /// <summary>Limits interleaved frames in place; a trailing part frame is left as it is.</summary>
     public void Process(Span<float> interleaved)
     {
@@ -64,16 +66,31 @@ internal sealed class MixLimiter
         for (int frame = 0; frame < frames; frame++)
         {
             Span<float> samples = interleaved.Slice(frame * _channels, _channels);
-            float gain = NextGain(Needed(samples));
             Span<float> waiting = _delayed.AsSpan(_slot * _channels, _channels);
-            for (int channel = 0; channel < _channels; channel++)
+            float needed = Needed(samples);
+            if (needed == 1f && AtRest)
             {
-                float input = samples[channel];
-                // Rounding in the gain's mean may leave a product a hair over the ceiling.
-                samples[channel] = Math.Clamp(waiting[channel] * gain, -Ceiling, Ceiling);
-                waiting[channel] = input;
+                // The common case, a mix under the ceiling with nothing to recover: only the delay.
+                _needed[_neededSlot] = 1f;
+                _heldAge = 0;
+                for (int channel = 0; channel < _channels; channel++)
+                {
+                    (samples[channel], waiting[channel]) = (waiting[channel], samples[channel]);
+                }
             }
-            _slot = (_slot + 1) % _lookAhead;
+            else
+            {
+                float gain = NextGain(needed);
+                for (int channel = 0; channel < _channels; channel++)
+                {
+                    float input = samples[channel];
+                    // Rounding in the gain's mean may leave a product a hair over the ceiling.
+                    samples[channel] = Math.Clamp(waiting[channel] * gain, -Ceiling, Ceiling);
+                    waiting[channel] = input;
+                }
+            }
+            _slot = _slot + 1 == _lookAhead ? 0 : _slot + 1;
+            _neededSlot = _neededSlot + 1 == _needed.Length ? 0 : _neededSlot + 1;
         }
     }
 
@@ -92,7 +109,6 @@ internal sealed class MixLimiter
     private float NextGain(float needed)
     {
         HoldLowest(needed);
-        _frame++;
 
         // Kept as the cut under 1, which decays without stalling where a gain near 1 would round.
         float cut = 1f - _held;
@@ -120,24 +136,25 @@ internal sealed class MixLimiter
     private void HoldLowest(float needed)
     {
         int span = _needed.Length;
-        _needed[(int)(_frame % span)] = needed;
+        _needed[_neededSlot] = needed;
+        _heldAge++;
         if (needed <= _held)
         {
             _held = needed;
-            _heldFrame = _frame;
+            _heldAge = 0;
         }
-        else if (_heldFrame <= _frame - span)
+        else if (_heldAge >= span)
         {
             // The frame that needed it has come out: find the lowest of those still waiting.
             _held = 1f;
-            _heldFrame = _frame;
+            _heldAge = 0;
             for (int age = 0; age < span; age++)
             {
-                float earlier = _needed[(int)((_frame - age) % span)];
+                float earlier = _needed[(_neededSlot - age + span) % span];
                 if (earlier < _held)
                 {
                     _held = earlier;
-                    _heldFrame = _frame - age;
+                    _heldAge = age;
                 }
             }
         }
