@@ -85,8 +85,12 @@ public sealed class AnimationController : Component
         CurrentState = a.CurrentState;
         IsPlaying = a.IsPlaying;
         SleepCell = a.SleepCell;
-        _stateTime = a._stateTime;
+        // As for a clone: an idling template's time is the shared sum it follows.
+        _stateTime = a.IdleIndex >= 0 && a.Sleep != null ? a.Sleep.StateTime : a._stateTime;
         RegistryIndex = -1;
+        ParkIndex = -1;
+        IdleIndex = -1;
+        FarCheckedInWindow = -1;
         Sleep = null;
     }
 

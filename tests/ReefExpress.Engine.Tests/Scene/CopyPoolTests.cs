@@ -194,6 +194,7 @@ public class CopyPoolTests
     private static readonly HashSet<string> Identity = new()
     {
         "<Id>k__BackingField", "RegistryIndex", "QueryStamp", "InstanceSlot", "_boundsVersion",
+        "ParkIndex", "IdleIndex", "FarCheckedInWindow",
     };
 
     /// <summary>Both trees alike, object by object and field by field; references inside each tree by place.</summary>
