@@ -41,21 +41,21 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     // Loudest 400 ms, K-weighted, per class: effects carry the game, buttons sit just under them and
     // over the music, the engine hum under everything.
     [Theory]
-    [InlineData("BgMainMenu", SoundClass.Music, -21f)]
-    [InlineData("BgGamePlay", SoundClass.Music, -21f)]
-    [InlineData("Click", SoundClass.Interface, -19f)]
-    [InlineData("ModeSwitch", SoundClass.Interface, -19f)]
-    [InlineData("ShopTabSwitch", SoundClass.Interface, -19f)]
-    [InlineData("BusLoop", SoundClass.Engine, -26f)]
-    [InlineData("BusDrop", SoundClass.Effect, -17f)]
-    [InlineData("Win", SoundClass.Effect, -17f)]
-    [InlineData("CollectFuel", SoundClass.Effect, -17f)]
-    [InlineData("FishToAquarium", SoundClass.Effect, -17f)]
-    [InlineData("FishermanHit", SoundClass.Effect, -17f)]
-    [InlineData("BusStop", SoundClass.Effect, -17f)]
-    [InlineData("FishCollect", SoundClass.Effect, -17f)]
-    [InlineData("Coin", SoundClass.Effect, -17f)]
-    [InlineData("Crash", SoundClass.Effect, -17f)]
+    [InlineData("BgMainMenu", SoundClass.Music, -25f)]
+    [InlineData("BgGamePlay", SoundClass.Music, -25f)]
+    [InlineData("Click", SoundClass.Interface, -23f)]
+    [InlineData("ModeSwitch", SoundClass.Interface, -23f)]
+    [InlineData("ShopTabSwitch", SoundClass.Interface, -23f)]
+    [InlineData("BusLoop", SoundClass.Engine, -30f)]
+    [InlineData("BusDrop", SoundClass.Effect, -21f)]
+    [InlineData("Win", SoundClass.Effect, -21f)]
+    [InlineData("CollectFuel", SoundClass.Effect, -21f)]
+    [InlineData("FishToAquarium", SoundClass.Effect, -21f)]
+    [InlineData("FishermanHit", SoundClass.Effect, -21f)]
+    [InlineData("BusStop", SoundClass.Effect, -21f)]
+    [InlineData("FishCollect", SoundClass.Effect, -21f)]
+    [InlineData("Coin", SoundClass.Effect, -21f)]
+    [InlineData("Crash", SoundClass.Effect, -21f)]
     public void Sounds_as_loud_as_its_class_with_headroom_on_its_peaks(string name, SoundClass kind, float targetLufs)
     {
         SynthClip clip = sounds.ByName[name];
@@ -65,6 +65,48 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Assert.Equal(kind, clip.Class);
         Assert.InRange(loudness, targetLufs - 0.5f, targetLufs + 0.5f);
         Assert.True(peak <= HeadroomPeak, $"{name} peaks at {20 * Math.Log10(peak / FullScale):0.0} dBFS");
+    }
+
+    // A busy minute of a run: coins in rows of five (about 39 a minute), fish, fuel, crashes and
+    // fishermen at random times over the run music and the engine, all at full volume.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_busy_minute_of_a_run_never_clips_the_mix(int seed)
+    {
+        const int rate = 44100;
+        short[] music = sounds.ByName["BgGamePlay"].Samples;
+        short[] engine = sounds.ByName["BusLoop"].Samples;
+        var mix = new int[60 * rate];
+        for (int i = 0; i < mix.Length; i++)
+        {
+            mix[i] = music[i % music.Length] + engine[i % engine.Length];
+        }
+        var random = new Random(seed);
+        void Every(string name, double meanSeconds, int inARow = 1, double apart = 0)
+        {
+            short[] clip = sounds.ByName[name].Samples;
+            for (double at = random.NextDouble() * meanSeconds; at < 59; at += meanSeconds * (0.5 + random.NextDouble()))
+            {
+                for (int n = 0; n < inARow; n++)
+                {
+                    int start = (int)((at + n * apart) * rate);
+                    for (int i = 0; i < clip.Length && start + i < mix.Length; i++)
+                    {
+                        mix[start + i] += clip[i];
+                    }
+                }
+            }
+        }
+        Every("Coin", 7.7, inARow: 5, apart: 0.12);
+        Every("FishCollect", 6);
+        Every("CollectFuel", 15);
+        Every("Crash", 20);
+        Every("FishermanHit", 30);
+
+        int loudest = mix.Max(Math.Abs);
+        Assert.True(loudest < FullScale, $"the mix reaches {20 * Math.Log10(loudest / FullScale):0.0} dBFS");
     }
 
     [Theory]

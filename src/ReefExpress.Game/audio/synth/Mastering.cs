@@ -15,10 +15,9 @@ internal static class Mastering
     // towards the ceiling, so it never flattens a wave into a harsh square.
     private const float Knee = 0.6f;
 
-    // Gain may push a peak this far into the limiter (1.9 dB over full scale): enough for the
-    // sharpest attacks (the click, the crash) to reach their class; beyond it a clip stays under
-    // its target rather than be squashed.
-    private const float PeakAllowance = 1.25f;
+    // Gain may push a peak this far before the limiter; beyond it a clip stays under its target
+    // rather than be squashed.
+    private const float PeakAllowance = 1f;
 
     // One-shots get a hair of fade-in and a tail fade (15% of the clip, at most 0.2 s) so a ring
     // still sounding at the end dies away instead of being cut.
@@ -29,16 +28,15 @@ internal static class Mastering
     /// <summary>
     /// Loudest momentary loudness per class, in LUFS. Effects carry the game; the buttons sit just
     /// under them and still over the music's loudest moments; the engine hum, heard under
-    /// everything for a whole run, sits lowest. A busy run (rows of coins, fish and a crash over
-    /// the music and the engine) can sum past full scale at these levels for a moment: the host's
-    /// limiter on the whole mix takes those moments down.
+    /// everything for a whole run, sits lowest. The whole set sits low enough that a busy run
+    /// (rows of coins, fish and a crash over the music and the engine) still mixes under full scale.
     /// </summary>
     public static float TargetLufs(SoundClass kind) => kind switch
     {
-        SoundClass.Effect => -17f,
-        SoundClass.Interface => -19f,
-        SoundClass.Music => -21f,
-        SoundClass.Engine => -26f,
+        SoundClass.Effect => -21f,
+        SoundClass.Interface => -23f,
+        SoundClass.Music => -25f,
+        SoundClass.Engine => -30f,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
