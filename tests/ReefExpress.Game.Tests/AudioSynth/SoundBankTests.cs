@@ -41,21 +41,21 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     // Loudest 400 ms, K-weighted, per class: effects carry the game, buttons sit just under them and
     // over the music, the engine hum under everything.
     [Theory]
-    [InlineData("BgMainMenu", SoundClass.Music, -25f)]
-    [InlineData("BgGamePlay", SoundClass.Music, -25f)]
-    [InlineData("Click", SoundClass.Interface, -23f)]
-    [InlineData("ModeSwitch", SoundClass.Interface, -23f)]
-    [InlineData("ShopTabSwitch", SoundClass.Interface, -23f)]
-    [InlineData("BusLoop", SoundClass.Engine, -30f)]
-    [InlineData("BusDrop", SoundClass.Effect, -21f)]
-    [InlineData("Win", SoundClass.Effect, -21f)]
-    [InlineData("CollectFuel", SoundClass.Effect, -21f)]
-    [InlineData("FishToAquarium", SoundClass.Effect, -21f)]
-    [InlineData("FishermanHit", SoundClass.Effect, -21f)]
-    [InlineData("BusStop", SoundClass.Effect, -21f)]
-    [InlineData("FishCollect", SoundClass.Effect, -21f)]
-    [InlineData("Coin", SoundClass.Effect, -21f)]
-    [InlineData("Crash", SoundClass.Effect, -21f)]
+    [InlineData("BgMainMenu", SoundClass.Music, -23f)]
+    [InlineData("BgGamePlay", SoundClass.Music, -23f)]
+    [InlineData("Click", SoundClass.Interface, -21f)]
+    [InlineData("ModeSwitch", SoundClass.Interface, -21f)]
+    [InlineData("ShopTabSwitch", SoundClass.Interface, -21f)]
+    [InlineData("BusLoop", SoundClass.Engine, -28f)]
+    [InlineData("BusDrop", SoundClass.Effect, -19f)]
+    [InlineData("Win", SoundClass.Effect, -19f)]
+    [InlineData("CollectFuel", SoundClass.Effect, -19f)]
+    [InlineData("FishToAquarium", SoundClass.Effect, -19f)]
+    [InlineData("FishermanHit", SoundClass.Effect, -19f)]
+    [InlineData("BusStop", SoundClass.Effect, -19f)]
+    [InlineData("FishCollect", SoundClass.Effect, -19f)]
+    [InlineData("Coin", SoundClass.Effect, -19f)]
+    [InlineData("Crash", SoundClass.Effect, -19f)]
     public void Sounds_as_loud_as_its_class_with_headroom_on_its_peaks(string name, SoundClass kind, float targetLufs)
     {
         SynthClip clip = sounds.ByName[name];
@@ -105,8 +105,11 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Every("Crash", 20);
         Every("FishermanHit", 30);
 
-        int loudest = mix.Max(Math.Abs);
-        Assert.True(loudest < FullScale, $"the mix reaches {20 * Math.Log10(loudest / FullScale):0.0} dBFS");
+        // The device sends a centred mono sound to each of its two channels at this gain; leave a
+        // decibel besides for moments busier than this minute.
+        const double toEachChannel = 0.6875;
+        double loudest = mix.Max(Math.Abs) * toEachChannel;
+        Assert.True(loudest < FullScale * Math.Pow(10, -1 / 20.0), $"the mix reaches {20 * Math.Log10(loudest / FullScale):0.0} dBFS");
     }
 
     [Theory]

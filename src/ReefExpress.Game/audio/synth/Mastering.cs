@@ -29,14 +29,15 @@ internal static class Mastering
     /// Loudest momentary loudness per class, in LUFS. Effects carry the game; the buttons sit just
     /// under them and still over the music's loudest moments; the engine hum, heard under
     /// everything for a whole run, sits lowest. The whole set sits low enough that a busy run
-    /// (rows of coins, fish and a crash over the music and the engine) still mixes under full scale.
+    /// (rows of coins, fish and a crash over the music and the engine) still mixes a couple of dB
+    /// under full scale on the device, which sends a mono sound to each channel 3.25 dB down.
     /// </summary>
     public static float TargetLufs(SoundClass kind) => kind switch
     {
-        SoundClass.Effect => -21f,
-        SoundClass.Interface => -23f,
-        SoundClass.Music => -25f,
-        SoundClass.Engine => -30f,
+        SoundClass.Effect => -19f,
+        SoundClass.Interface => -21f,
+        SoundClass.Music => -23f,
+        SoundClass.Engine => -28f,
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
