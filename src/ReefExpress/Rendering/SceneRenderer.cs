@@ -157,5 +157,5 @@ internal sealed class SceneRenderer : IDisposable
     }
 }
 
-/// <summary>A frame's view and projection (row-vector, as <see cref="CameraView"/> makes them) and where the sea lay.</summary>
-internal sealed record SceneCamera(Matrix4x4 View, Matrix4x4 Projection, Matrix4x4? Sea);
+/// <summary>A frame's view and projection (row-vector, as <see cref="CameraView"/> makes them) and where the sea lay; a value, so a frame makes no garbage.</summary>
+internal readonly record struct SceneCamera(Matrix4x4 View, Matrix4x4 Projection, Matrix4x4? Sea);
