@@ -1,9 +1,4 @@
 using ReefExpress.Engine;
-using ReefExpress.Engine.Core;
-using ReefExpress.Engine.Storage;
-using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes;
-using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Game.Tests.Performance;
 
@@ -18,40 +13,20 @@ public sealed class PlainWorkTests
 {
     private static string[] Play(bool endless, int level, int seed, float seconds, bool plain)
     {
-        var output = new StringWriter();
-        GameRuntime? runtime = null;
-        var watcher = new RunWatcher(output, endless);
-        var log = new GameLog();
-        log.AddSink(line => watcher.Logged(runtime, line));
-        var store = new MemoryIntStore();
-        if (!endless) store.Set(Constants.PrefKeys.level, level);
-        runtime = GameBoot.Start(new GameOptions
+        var run = new BotRun(endless, level, seed)
         {
-            Assets = GameAssets.Load(),
-            Store = store,
-            Log = log,
-            Seed = seed,
-            StartScene = (int)(endless ? EScene.Endless : EScene.Game),
-            ContinueAfterErrors = true,
-        });
-        var bot = new PlayBot();
-        for (int frame = 0; frame < seconds * 60 + 3600 && !watcher.Ended; frame++)
-        {
-            if (plain)
-            {
-                runtime.Physics.ScanEverything = true;
-                runtime.Animation.Focus = null;
-                runtime.Animation.ShareSamples = false;
-                runtime.Physics.KeepCarriedLists = false;
-            }
-            bot.Drive(runtime);
-            runtime.Tick(1f / 60f);
-            watcher.AfterFrame(runtime);
-            if (watcher.Seconds(runtime) >= seconds) break;
-        }
-        watcher.TimedOut(runtime);
-        watcher.WriteSummary(runtime);
-        return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            BeforeEachFrame = plain ? WorkPlainly : null,
+        };
+        run.PlayUntil(seconds);
+        return run.Lines();
+    }
+
+    private static void WorkPlainly(GameRuntime runtime)
+    {
+        runtime.Physics.ScanEverything = true;
+        runtime.Animation.Focus = null;
+        runtime.Animation.ShareSamples = false;
+        runtime.Physics.KeepCarriedLists = false;
     }
 
     [Theory]
