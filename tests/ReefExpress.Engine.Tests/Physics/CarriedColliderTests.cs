@@ -11,11 +11,6 @@ namespace ReefExpress.Engine.Tests.Physics;
 /// </summary>
 public class CarriedColliderTests
 {
-    private sealed class Drive : Behaviour
-    {
-        protected internal override void OnFixedStep() => Owner.LocalPosition += new Vector3(0f, 0f, 0.2f);
-    }
-
     /// <summary>On each contact: adds cargo, drops some, switches some off, gives one a body of its own or takes it away.</summary>
     private sealed class Shuffle : Behaviour
     {
@@ -53,7 +48,7 @@ public class CarriedColliderTests
             var bus = new SceneObject("Bus");
             bus.Add(new GravityBody());
             bus.Add(new BoxVolume { Center = new Vector3(0, 0.8f, 0), Size = new Vector3(1.6f, 1.6f, 3.6f), IsTrigger = true });
-            bus.Add(new Drive());
+            bus.Add(new DriveForward());
             var load = new List<SceneObject> { bus };
             for (int i = 0; i < cargo; i++)
             {

@@ -8,12 +8,6 @@ namespace ReefExpress.Engine.Tests.Physics;
 /// <summary>The colliders filed by place: the work per step follows what is near the bus, the contacts stay those of a full scan.</summary>
 public class ContactIndexTests
 {
-    /// <summary>Drives the bus forward at every fixed step, as the level bus does.</summary>
-    private sealed class Drive : Behaviour
-    {
-        protected internal override void OnFixedStep() => Owner.LocalPosition += new Vector3(0f, 0f, 0.2f);
-    }
-
     private static SceneObject Road(int platforms, List<string> journal)
     {
         var road = new SceneObject("Road");
@@ -43,7 +37,7 @@ public class ContactIndexTests
             var bus = new SceneObject("Bus") { LocalPosition = new Vector3(0.75f, 0, 0) };
             bus.Add(new GravityBody());
             bus.Add(new BoxVolume { Center = new Vector3(0, 0.8f, 0), Size = new Vector3(1.6f, 1.6f, 3.6f), IsTrigger = true });
-            bus.Add(new Drive());
+            bus.Add(new DriveForward());
             rt.Spawn(bus);
         });
         world.Frames(300);
@@ -115,7 +109,7 @@ public class ContactIndexTests
                 var bus = new SceneObject("Bus");
                 bus.Add(new GravityBody());
                 bus.Add(new BoxVolume { Center = new Vector3(0, 0.8f, 0), Size = new Vector3(1.6f, 1.6f, 3.6f), IsTrigger = true });
-                bus.Add(new Drive());
+                bus.Add(new DriveForward());
                 rt.Spawn(bus);
             }).Frames(600);
             return journal;
