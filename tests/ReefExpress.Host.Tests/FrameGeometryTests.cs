@@ -34,7 +34,7 @@ public sealed class FrameGeometryTests
         var collector = new SceneCollector();
         collector.Collect(roots, view);
         var geometry = new FrameGeometry();
-        geometry.Build(collector, view, Eye, Vector3.UnitZ);
+        geometry.Build(collector, view, Eye, Vector3.UnitZ, DetailScale.Full);
         return geometry;
     }
 
@@ -71,17 +71,18 @@ public sealed class FrameGeometryTests
     public void Many_parts_share_a_call_until_the_call_holds_as_many_vertices_as_its_indices_reach()
     {
         var field = new SceneObject("Field");
-        for (int i = 0; i < 3000; i++) field.AddChild(Thing(Crate, new Vector3(i % 50, 0, i / 50)));
+        for (int i = 0; i < 8000; i++) field.AddChild(Thing(Crate, new Vector3(i % 80, 0, i / 80)));
 
         var geometry = Build([field], ViewVolume.Everything);
 
+        // A run ends only when the next crate, had it needed all its vertices, would not fit.
         int perCrate = UnitShapes.Build(Shape.Box).Positions.Count;
-        int perCall = FrameGeometry.MostVerticesPerRange / perCrate;
-        Assert.Equal((3000 + perCall - 1) / perCall, geometry.RangeCount);
+        Assert.True(geometry.RangeCount > 1);
         for (int i = 0; i < geometry.RangeCount; i++)
         {
             ref readonly DrawRange range = ref geometry.Range(i);
             Assert.InRange(geometry.VerticesOf(i), 1, FrameGeometry.MostVerticesPerRange);
+            if (i + 1 < geometry.RangeCount) Assert.True(geometry.VerticesOf(i) + perCrate > FrameGeometry.MostVerticesPerRange);
             for (int k = range.FirstIndex; k < range.FirstIndex + range.IndexCount; k++)
                 Assert.InRange(geometry.Indices[k], 0, geometry.VerticesOf(i) - 1);
         }
@@ -102,13 +103,14 @@ public sealed class FrameGeometryTests
         var shape = UnitShapes.Build(Shape.Box);
         Matrix4x4 world = Matrix4x4.CreateScale(4, 1, 10) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(1, 2, 3);
         var top = new List<Vector2>();
-        for (int i = 0; i < shape.Positions.Count; i++)
+        Assert.True(geometry.VertexCount > 0);
+        for (int k = 0; k < geometry.VertexCount; k++)
         {
-            WorldVertex v = geometry.Vertices[i];
-            Assert.True(Vector3.Distance(Vector3.Transform(shape.Positions[i], world), v.Position) < 1e-5f);
-            // A box's faces keep facing along its turned axes, however it is stretched.
-            Vector3 normal = Vector3.Transform(shape.Normals[i], o.LocalRotation);
-            Assert.True(Vector3.Distance(normal, Vector3.Normalize(v.Normal)) < 1e-5f, $"vertex {i}: {v.Normal} against {normal}");
+            WorldVertex v = geometry.Vertices[k];
+            // Each vertex sent is one of the box's corners, where the part stands.
+            int i = Enumerable.Range(0, shape.Positions.Count).Single(i =>
+                Vector3.Distance(Vector3.Transform(shape.Positions[i], world), v.Position) < 1e-5f
+                && Vector3.Distance(Vector3.Transform(shape.Normals[i], o.LocalRotation), Vector3.Normalize(v.Normal)) < 1e-5f);
             Assert.Equal(new Vector4(1, 0, 0, 1), v.Colour);
             if (shape.Normals[i] == Vector3.UnitY) top.Add(v.Uv);
         }
@@ -131,9 +133,12 @@ public sealed class FrameGeometryTests
         Assert.Equal(1, geometry.FirstTranslucentRange);
         DrawRange clear = geometry.Range(1);
         Assert.Equal(2, geometry.RangeCount);
-        int perCrate = UnitShapes.Build(Shape.Box).Positions.Count;
+        // The eye sees the same faces of each crate, so each sends as many indices.
+        int perCrate = clear.IndexCount / 3;
         var centres = Enumerable.Range(0, 3)
-            .Select(k => geometry.Vertices.Skip(clear.FirstVertex + k * perCrate).Take(perCrate).Average(v => v.Position.Z))
+            .Select(k => geometry.Indices.Skip(clear.FirstIndex + k * perCrate).Take(perCrate)
+                .Select(i => geometry.Vertices[clear.FirstVertex + i].Position.Z).ToList())
+            .Select(z => (z.Min() + z.Max()) / 2)
             .ToList();
         Assert.Equal([20f, 10f, 5f], centres.Select(z => MathF.Round(z, 3)));
     }

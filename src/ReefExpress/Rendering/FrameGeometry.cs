@@ -22,6 +22,9 @@ internal sealed class FrameGeometry
     private WorldVertex[] _vertices = new WorldVertex[4096];
     private ushort[] _indices = new ushort[8192];
     private DrawRange[] _ranges = new DrawRange[32];
+    // A part's corners in the world (for the facing test) and where each went in the frame's vertices.
+    private readonly Vector3[] _corners = new Vector3[ShapeVertices.MostVertices];
+    private readonly int[] _slots = new int[ShapeVertices.MostVertices];
     private bool _open;
     private Vector3 _eye;
 
@@ -46,9 +49,10 @@ internal sealed class FrameGeometry
 
     /// <summary>
     /// The frame from what the collector gathered: the opaque parts the view can see, batch by batch,
-    /// then the translucent ones far to near along <paramref name="forward"/>.
+    /// then the translucent ones far to near along <paramref name="forward"/>; round parts as finely
+    /// as <paramref name="detail"/> asks for their size on screen.
     /// </summary>
-    public void Build(SceneCollector collector, in ViewVolume view, Vector3 eye, Vector3 forward)
+    public void Build(SceneCollector collector, in ViewVolume view, Vector3 eye, Vector3 forward, in DetailScale detail)
     {
         Clear();
         _eye = eye;
@@ -58,7 +62,8 @@ internal sealed class FrameGeometry
             DrawBatch batch = batches[i];
             int visible = batch.KeepVisible(view);
             Matrix4x4[] transforms = batch.Transforms;
-            for (int k = 0; k < visible; k++) Add(batch.Key, transforms[k]);
+            BatchKey key = batch.Key;
+            for (int k = 0; k < visible; k++) Add(key, transforms[k], detail.Pick(key.Shape, transforms[k], eye, forward));
         }
         Break();
         FirstTranslucentRange = RangeCount;
@@ -66,7 +71,7 @@ internal sealed class FrameGeometry
         for (int i = 0; i < collector.TranslucentCount; i++)
         {
             collector.GetTranslucent(i, out BatchKey key, out Matrix4x4 transform);
-            Add(key, transform);
+            Add(key, transform, detail.Pick(key.Shape, transform, eye, forward));
         }
     }
 
@@ -76,36 +81,52 @@ internal sealed class FrameGeometry
     /// <summary>Vertices of run <paramref name="i"/>.</summary>
     public int VerticesOf(int i) => (i + 1 < RangeCount ? _ranges[i + 1].FirstVertex : VertexCount) - _ranges[i].FirstVertex;
 
+    /// <summary>Triangles sent in the last frame.</summary>
+    public int TriangleCount => IndexCount / 3;
+
     /// <summary>
     /// Adds one part, placed and coloured by an instance packed by <see cref="InstanceData.Pack"/>,
     /// with only the triangles that face the eye: the driver would cull the others after shading
     /// their corners, and on a software driver each of those costs about what a drawn one does.
+    /// Only the vertices those triangles use are kept, in the order they are first used.
     /// </summary>
-    public void Add(in BatchKey key, in Matrix4x4 instance)
+    private void Add(in BatchKey key, in Matrix4x4 instance, ShapeVertices shape)
     {
-        ShapeVertices shape = ShapeVertices.Of(key.Shape);
         int count = shape.Positions.Length;
-        StartRangeFor(key, count);
-        ref DrawRange range = ref _ranges[RangeCount - 1];
-        int baseIndex = VertexCount - range.FirstVertex;
-        Span<WorldVertex> placed = _vertices.AsSpan(VertexCount, count);
-        Place(shape, key.Tiling, instance, placed);
-
         ushort[] indices = shape.Indices;
-        Span<ushort> target = _indices.AsSpan(IndexCount, indices.Length);
-        int written = 0;
+        StartRangeFor(key, count, indices.Length);
+        ref DrawRange range = ref _ranges[RangeCount - 1];
+        var placer = new VertexPlacer(shape, key.Tiling, instance, _corners.AsSpan(0, count));
+        Span<int> slots = _slots.AsSpan(0, count);
+        slots.Fill(-1);
+        Span<WorldVertex> target = _vertices.AsSpan(VertexCount, count);
+        Span<ushort> targetIndices = _indices.AsSpan(IndexCount, indices.Length);
+        ReadOnlySpan<Vector3> corners = _corners.AsSpan(0, count);
+        int baseIndex = VertexCount - range.FirstVertex;
+        int used = 0, written = 0;
+        bool mirrored = key.Mirrored;
         for (int i = 0; i < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            if (!Faces(placed[a].Position, placed[b].Position, placed[c].Position, key.Mirrored)) continue;
-            target[written++] = (ushort)(a + baseIndex);
-            target[written++] = (ushort)(b + baseIndex);
-            target[written++] = (ushort)(c + baseIndex);
+            if (!Faces(corners[a], corners[b], corners[c], mirrored)) continue;
+            targetIndices[written++] = (ushort)(baseIndex + Use(a, slots, target, ref used, placer));
+            targetIndices[written++] = (ushort)(baseIndex + Use(b, slots, target, ref used, placer));
+            targetIndices[written++] = (ushort)(baseIndex + Use(c, slots, target, ref used, placer));
         }
-        VertexCount += count;
+        VertexCount += used;
         IndexCount += written;
         range = range with { IndexCount = range.IndexCount + written };
         PartCount++;
+    }
+
+    /// <summary>Where shape vertex <paramref name="i"/> went in the part's kept vertices, placing it on first use.</summary>
+    private static int Use(int i, Span<int> slots, Span<WorldVertex> target, ref int used, in VertexPlacer placer)
+    {
+        int slot = slots[i];
+        if (slot >= 0) return slot;
+        slot = slots[i] = used++;
+        placer.Place(i, ref target[slot]);
+        return slot;
     }
 
     /// <summary>
@@ -119,9 +140,8 @@ internal sealed class FrameGeometry
         return mirrored ? facing > 0f : facing < 0f;
     }
 
-    private void StartRangeFor(in BatchKey key, int vertices)
+    private void StartRangeFor(in BatchKey key, int vertices, int indices)
     {
-        int indices = ShapeVertices.Of(key.Shape).Indices.Length;
         if (VertexCount + vertices > _vertices.Length) Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + vertices));
         if (IndexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices));
         if (_open)
@@ -132,39 +152,5 @@ internal sealed class FrameGeometry
         if (RangeCount == _ranges.Length) Array.Resize(ref _ranges, RangeCount * 2);
         _ranges[RangeCount++] = new DrawRange(key, VertexCount, IndexCount, 0);
         _open = true;
-    }
-
-    /// <summary>
-    /// The unit shape's vertices placed by the instance: the
-    /// normal through the inverse transpose (the rotation with the scale divided out), texture
-    /// coordinates in world units along the face's own axes, so tiles keep their size on long faces.
-    /// </summary>
-    private static void Place(ShapeVertices shape, Vector2 tiling, in Matrix4x4 instance, Span<WorldVertex> target)
-    {
-        var x = new Vector3(instance.M11, instance.M12, instance.M13);
-        var y = new Vector3(instance.M21, instance.M22, instance.M23);
-        var z = new Vector3(instance.M31, instance.M32, instance.M33);
-        var t = new Vector3(instance.M41, instance.M42, instance.M43);
-        Vector4 colour = InstanceData.ColourOf(instance);
-        var scale = new Vector3(x.Length(), y.Length(), z.Length());
-        Vector3 normalScale = Vector3.One / Vector3.Max(scale * scale, new Vector3(1e-8f));
-        Vector3[] positions = shape.Positions, normals = shape.Normals;
-        ShapeVertices.UvAxes[] axes = shape.Axes;
-        for (int i = 0; i < target.Length; i++)
-        {
-            Vector3 p = positions[i];
-            Vector3 n = normals[i] * normalScale;
-            Vector3 q = (p + new Vector3(0.5f)) * scale;
-            ref WorldVertex v = ref target[i];
-            v.Position = p.X * x + p.Y * y + p.Z * z + t;
-            v.Normal = n.X * x + n.Y * y + n.Z * z;
-            v.Uv = axes[i] switch
-            {
-                ShapeVertices.UvAxes.XZ => new Vector2(q.X, q.Z),
-                ShapeVertices.UvAxes.ZY => new Vector2(q.Z, -q.Y),
-                _ => new Vector2(q.X, -q.Y),
-            } * tiling;
-            v.Colour = colour;
-        }
     }
 }

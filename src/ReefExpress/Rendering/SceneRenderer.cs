@@ -62,7 +62,8 @@ internal sealed class SceneRenderer : IDisposable
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
         float near = MathF.Max(0.01f, lens.Near), far = MathF.Max(near + 1f, lens.Far);
         Matrix4x4 view = CameraView.View(eye, rotation);
-        Matrix4x4 projection = CameraView.Projection(Math.Clamp(lens.FieldOfView, 1f, 170f), width / (float)Math.Max(1, height), near, far);
+        float fov = Math.Clamp(lens.FieldOfView, 1f, 170f), aspect = width / (float)Math.Max(1, height);
+        Matrix4x4 projection = CameraView.Projection(fov, aspect, near, far);
 
         SkyPainter.Draw(lighting, HorizonY(eye, forward, view * projection, far, width, height), width);
 
@@ -70,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
         var volume = new ViewVolume(view * projection, eye, fogEnd);
         _collector.Collect(roots, volume);
-        _geometry.Build(_collector, volume, eye, forward);
+        _geometry.Build(_collector, volume, eye, forward, DetailScale.For(height, fov, aspect));
         LastPartCount = _geometry.PartCount;
 
         Begin3D(view, projection);

@@ -50,16 +50,23 @@ internal static class UnitShapes
 {
     // Low-poly on purpose: the look asks for it, and a software GL driver shades every vertex of
     // every instance on the main thread, where the many small round parts (fish, coins) add up.
-    private const int RoundSegments = 12;
-    private const int SphereSegments = 10;
-    private const int SphereRings = 6;
+    public const int RoundSegments = 12;
+    public const int SphereSegments = 10;
+    public const int SphereRings = 6;
 
-    public static ShapeGeometry Build(Shape shape) => shape switch
+    /// <summary>The shape at its full detail.</summary>
+    public static ShapeGeometry Build(Shape shape) => Build(shape, RoundSegments, SphereSegments, SphereRings);
+
+    /// <summary>
+    /// The shape with round parts of the given detail: <paramref name="segments"/> sides around a
+    /// cylinder or cone, <paramref name="sphereSegments"/> by <paramref name="sphereRings"/> for a sphere.
+    /// </summary>
+    public static ShapeGeometry Build(Shape shape, int segments, int sphereSegments, int sphereRings) => shape switch
     {
         Shape.Box => Box(),
-        Shape.Cylinder => Cylinder(topRadius: 0.5f),
-        Shape.Cone => Cylinder(topRadius: 0f),
-        Shape.Sphere => Sphere(),
+        Shape.Cylinder => Cylinder(topRadius: 0.5f, segments),
+        Shape.Cone => Cylinder(topRadius: 0f, segments),
+        Shape.Sphere => Sphere(sphereSegments, sphereRings),
         Shape.Plane => Plane(),
         _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "no geometry for this shape"),
     };
@@ -105,14 +112,14 @@ internal static class UnitShapes
         else g.Triangle(a, b, c);
     }
 
-    private static ShapeGeometry Cylinder(float topRadius)
+    private static ShapeGeometry Cylinder(float topRadius, int segments)
     {
         var g = new ShapeGeometry();
         const float bottomRadius = 0.5f;
         float slope = bottomRadius - topRadius; // radius lost over the unit height tilts the side normals
-        for (int i = 0; i < RoundSegments; i++)
+        for (int i = 0; i < segments; i++)
         {
-            float a0 = i * MathF.Tau / RoundSegments, a1 = (i + 1) * MathF.Tau / RoundSegments;
+            float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
             Vector3 d0 = new(MathF.Cos(a0), 0, MathF.Sin(a0)), d1 = new(MathF.Cos(a1), 0, MathF.Sin(a1));
             Vector3 n0 = Vector3.Normalize(d0 + new Vector3(0, slope, 0)), n1 = Vector3.Normalize(d1 + new Vector3(0, slope, 0));
             int b0 = g.AddShared(d0 * bottomRadius - new Vector3(0, 0.5f, 0), n0);
@@ -138,28 +145,28 @@ internal static class UnitShapes
         return g;
     }
 
-    private static ShapeGeometry Sphere()
+    private static ShapeGeometry Sphere(int segments, int rings)
     {
         var g = new ShapeGeometry();
-        for (int ring = 0; ring <= SphereRings; ring++)
+        for (int ring = 0; ring <= rings; ring++)
         {
-            float polar = ring * MathF.PI / SphereRings;
-            for (int s = 0; s <= SphereSegments; s++)
+            float polar = ring * MathF.PI / rings;
+            for (int s = 0; s <= segments; s++)
             {
-                float azimuth = s * MathF.Tau / SphereSegments;
+                float azimuth = s * MathF.Tau / segments;
                 var n = new Vector3(MathF.Sin(polar) * MathF.Cos(azimuth), MathF.Cos(polar), MathF.Sin(polar) * MathF.Sin(azimuth));
                 g.Add(n * 0.5f, n);
             }
         }
-        int row = SphereSegments + 1;
-        for (int ring = 0; ring < SphereRings; ring++)
+        int row = segments + 1;
+        for (int ring = 0; ring < rings; ring++)
         {
-            for (int s = 0; s < SphereSegments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = ring * row + s, b = a + 1, c = a + row, d = c + 1;
                 Vector3 outward = g.Normals[a] + g.Normals[b] + g.Normals[c] + g.Normals[d];
                 if (ring != 0) Wind(g, a, b, d, outward);
-                if (ring != SphereRings - 1) Wind(g, a, d, c, outward);
+                if (ring != rings - 1) Wind(g, a, d, c, outward);
             }
         }
         return g;
