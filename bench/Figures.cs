@@ -58,8 +58,9 @@ internal static class SoakFigures
 
 /// <summary>What the window part measured, for the goals.</summary>
 /// <param name="PlainRatio">Level frame rate over that of the same triangles drawn plainly, when measured.</param>
+/// <param name="PerTriangleFirst">Scene work per 1000 triangles sent on level 1 (and so on), when the game reported its triangles.</param>
 internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel,
-    double? PlainRatio = null);
+    double? PlainRatio = null, double? PerTriangleFirst = null, double? PerTriangleLast = null, double? PerTriangleLong = null);
 
 /// <summary>
 /// Start-up times and frame rates of the windowed game, the median of a few starts, then the scene
@@ -126,11 +127,24 @@ internal static class WindowFigures
         double sceneLast = Median(lastRuns, r => r.SceneMs);
         double sceneLong = Median(longRuns, r => r.SceneMs);
         static string Seen(List<WindowResult> r) =>
-            $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame in {Median(r, x => x.SceneDraws):0} calls, {Median(r, x => x.GameFps):0} fps";
+            $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame in {Median(r, x => x.SceneDraws):0} calls, "
+            + $"{Median(r, x => x.TrianglesDrawn):0} triangles, {Median(r, x => x.GameFps):0} fps";
         report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving; " + Seen(runs)));
         report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: Seen(lastRuns)));
         report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: Seen(longRuns)));
-        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio);
+
+        // The same work at equal density: what a frame costs per triangle it sends.
+        double? PerTriangle(List<WindowResult> r, string name, string? note)
+        {
+            if (!r.All(x => double.IsFinite(x.TrianglesDrawn) && x.TrianglesDrawn > 0)) return null;
+            double ms = Median(r, x => x.SceneMsPerThousandTriangles);
+            report.Add(new Figure($"window: scene work per 1000 triangles, {name}", ms, "ms", Note: note));
+            return ms;
+        }
+        double? perFirst = PerTriangle(runs, "level 1", "the scene work over the triangles sent, frame by frame means");
+        double? perLast = PerTriangle(lastRuns, $"level {lastLevel}", null);
+        double? perLong = PerTriangle(longRuns, $"{LongLevel.Platforms} platforms", null);
+        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio, perFirst, perLast, perLong);
     }
 
     private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick)
@@ -177,6 +191,14 @@ internal static class GoalFigures
             report.Add(new Figure($"goal: scene flat: {LongLevel.Platforms} platforms / level 1", longScene, "x", new Target($"<= {FlatRatio}", longScene <= FlatRatio)));
         }
         else report.Skip("goal: scene flat", "no window figures");
+        if (window is { PerTriangleFirst: { } t1, PerTriangleLast: { } tLast, PerTriangleLong: { } tLong })
+        {
+            // Beside the goal, not in its place: the goal's ratio also counts how much more a level shows.
+            report.Add(new Figure($"scene per triangle: level {window.LastLevel} / level 1", tLast / Math.Max(t1, 1e-9), "x",
+                Note: "scene work per 1000 triangles sent; near 1 when the cost follows what is in view, not the level's length"));
+            report.Add(new Figure($"scene per triangle: {LongLevel.Platforms} platforms / level {window.LastLevel}", tLong / Math.Max(tLast, 1e-9), "x",
+                Note: "the last level's road laid over and over: the same density, a longer level"));
+        }
 
         AddNoGarbage(report, all.Append(endless).ToList());
 

@@ -29,6 +29,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     private double _sceneSeconds;
     private long _partsDrawn;
     private long _sceneDraws;
+    private long _trianglesDrawn;
 
     public double GameFps { get; private set; }
     public double EmptyFps { get; private set; }
@@ -40,6 +41,8 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     public int PlainDraws { get; private set; }
     /// <summary>Mean draw calls of the model parts in a counted level frame.</summary>
     public double SceneDraws { get; private set; }
+    /// <summary>Mean triangles of the model parts a counted level frame sent.</summary>
+    public double TrianglesDrawn { get; private set; }
     /// <summary>Mean milliseconds a counted level frame spent handing the 3D scene to the renderer.</summary>
     public double SceneMs { get; private set; }
     /// <summary>Mean model parts a counted level frame drew.</summary>
@@ -79,12 +82,14 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
             _sceneSeconds = 0;
             _partsDrawn = 0;
             _sceneDraws = 0;
+            _trianglesDrawn = 0;
             return true;
         }
         _measuredFrames++;
         _sceneSeconds += sceneSeconds;
         _partsDrawn += scene.LastPartCount;
         _sceneDraws += scene.LastDrawCalls;
+        _trianglesDrawn += scene.LastTriangleCount;
         if (GameSurface.IsRunEndShowing(runtime)) RunEndedWhileMeasured = true;
         double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         if (elapsed < phaseSeconds) return true;
@@ -94,6 +99,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         SceneMs = _sceneSeconds / _measuredFrames * 1000;
         PartsDrawn = _partsDrawn / (double)_measuredFrames;
         SceneDraws = _sceneDraws / (double)_measuredFrames;
+        TrianglesDrawn = _trianglesDrawn / (double)_measuredFrames;
         MeasurePlainTriangles(scene);
         MeasureEmptyWindow();
         return false;
@@ -151,7 +157,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
                $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
                $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames},\"sceneMs\":{N(SceneMs)},\"partsDrawn\":{N(PartsDrawn)}," +
-               $"\"sceneDraws\":{N(SceneDraws)},\"plainFps\":{N(PlainFps)},\"plainFrames\":{PlainFrames}," +
+               $"\"sceneDraws\":{N(SceneDraws)},\"trianglesDrawn\":{N(TrianglesDrawn)},\"plainFps\":{N(PlainFps)},\"plainFrames\":{PlainFrames}," +
                $"\"plainVertices\":{PlainVertices},\"plainTriangles\":{PlainTriangleCount},\"plainDraws\":{PlainDraws}," +
                $"\"runEnded\":{(RunEndedWhileMeasured ? "true" : "false")},\"problem\":{problem}}}";
     }

@@ -35,6 +35,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Parts drawn in the last frame, opaque and translucent (for the frame statistics).</summary>
     public int LastPartCount { get; private set; }
 
+    /// <summary>Triangles of the model parts sent in the last frame (for the frame statistics).</summary>
+    public int LastTriangleCount => _geometry.TriangleCount;
+
     /// <summary>Draw calls of the model parts in the last frame (for the frame statistics).</summary>
     public int LastDrawCalls => _draw.CallsLastFrame;
 
