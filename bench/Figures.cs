@@ -128,7 +128,7 @@ internal static class WindowFigures
         double sceneLong = Median(longRuns, r => r.SceneMs);
         static string Seen(List<WindowResult> r) =>
             $"{Median(r, x => x.PartsDrawn):0} parts drawn a frame in {Median(r, x => x.SceneDraws):0} calls, "
-            + $"{Median(r, x => x.TrianglesDrawn):0} triangles, {Median(r, x => x.GameFps):0} fps";
+            + $"{Median(r, x => x.TrianglesDrawn):0} triangles (placed in {Median(r, x => x.PlacingMs):0.00} ms), {Median(r, x => x.GameFps):0} fps";
         report.Add(new Figure("window: scene work, level 1", sceneFirst, "ms", Note: "per frame, bot driving; " + Seen(runs)));
         report.Add(new Figure($"window: scene work, level {lastLevel}", sceneLast, "ms", Note: Seen(lastRuns)));
         report.Add(new Figure($"window: scene work, {LongLevel.Platforms} platforms", sceneLong, "ms", Note: Seen(longRuns)));

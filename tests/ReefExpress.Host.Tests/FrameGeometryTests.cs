@@ -174,4 +174,29 @@ public sealed class FrameGeometryTests
         }
         Assert.Equal([-Vector3.UnitZ, Vector3.UnitY], faces.OrderBy(n => n.Z));
     }
+
+    [Fact]
+    public void Building_a_frame_again_allocates_nothing_at_any_detail()
+    {
+        var roots = Road(60);
+        var view = RoadView();
+        var collector = new SceneCollector();
+        var geometry = new FrameGeometry();
+        var detail = DetailScale.For(960, 60f, 540f / 960f);
+        for (int i = 0; i < 3; i++)
+        {
+            collector.Collect(roots, view);
+            geometry.Build(collector, view, Eye, Vector3.UnitZ, detail);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            collector.Collect(roots, view);
+            geometry.Build(collector, view, Eye, Vector3.UnitZ, detail);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(geometry.TriangleCount > 0);
+    }
 }

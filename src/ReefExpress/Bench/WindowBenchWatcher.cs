@@ -30,6 +30,8 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     private long _partsDrawn;
     private long _sceneDraws;
     private long _trianglesDrawn;
+    private long _verticesSent;
+    private double _placingSeconds;
 
     public double GameFps { get; private set; }
     public double EmptyFps { get; private set; }
@@ -41,6 +43,10 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     public int PlainDraws { get; private set; }
     /// <summary>Mean draw calls of the model parts in a counted level frame.</summary>
     public double SceneDraws { get; private set; }
+    /// <summary>Mean milliseconds a counted level frame spent placing the parts' vertices.</summary>
+    public double PlacingMs { get; private set; }
+    /// <summary>Mean vertices of the model parts a counted level frame sent.</summary>
+    public double VerticesSent { get; private set; }
     /// <summary>Mean triangles of the model parts a counted level frame sent.</summary>
     public double TrianglesDrawn { get; private set; }
     /// <summary>Mean milliseconds a counted level frame spent handing the 3D scene to the renderer.</summary>
@@ -83,6 +89,8 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
             _partsDrawn = 0;
             _sceneDraws = 0;
             _trianglesDrawn = 0;
+            _verticesSent = 0;
+            _placingSeconds = 0;
             return true;
         }
         _measuredFrames++;
@@ -90,6 +98,8 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         _partsDrawn += scene.LastPartCount;
         _sceneDraws += scene.LastDrawCalls;
         _trianglesDrawn += scene.LastTriangleCount;
+        _verticesSent += scene.LastGeometry.VertexCount;
+        _placingSeconds += scene.LastPlacingSeconds;
         if (GameSurface.IsRunEndShowing(runtime)) RunEndedWhileMeasured = true;
         double elapsed = Stopwatch.GetElapsedTime(_measureStart).TotalSeconds;
         if (elapsed < phaseSeconds) return true;
@@ -100,6 +110,8 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         PartsDrawn = _partsDrawn / (double)_measuredFrames;
         SceneDraws = _sceneDraws / (double)_measuredFrames;
         TrianglesDrawn = _trianglesDrawn / (double)_measuredFrames;
+        VerticesSent = _verticesSent / (double)_measuredFrames;
+        PlacingMs = _placingSeconds / _measuredFrames * 1000;
         MeasurePlainTriangles(scene);
         MeasureEmptyWindow();
         return false;
@@ -157,7 +169,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
                $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
                $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames},\"sceneMs\":{N(SceneMs)},\"partsDrawn\":{N(PartsDrawn)}," +
-               $"\"sceneDraws\":{N(SceneDraws)},\"trianglesDrawn\":{N(TrianglesDrawn)},\"plainFps\":{N(PlainFps)},\"plainFrames\":{PlainFrames}," +
+               $"\"sceneDraws\":{N(SceneDraws)},\"trianglesDrawn\":{N(TrianglesDrawn)},\"verticesSent\":{N(VerticesSent)},\"placingMs\":{N(PlacingMs)},\"plainFps\":{N(PlainFps)},\"plainFrames\":{PlainFrames}," +
                $"\"plainVertices\":{PlainVertices},\"plainTriangles\":{PlainTriangleCount},\"plainDraws\":{PlainDraws}," +
                $"\"runEnded\":{(RunEndedWhileMeasured ? "true" : "false")},\"problem\":{problem}}}";
     }

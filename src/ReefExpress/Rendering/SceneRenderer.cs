@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using ReefExpress.Engine.Rendering;
@@ -38,6 +39,9 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles of the model parts sent in the last frame (for the frame statistics).</summary>
     public int LastTriangleCount => _geometry.TriangleCount;
 
+    /// <summary>Seconds the last frame spent placing its parts' vertices (for the bench).</summary>
+    public double LastPlacingSeconds { get; private set; }
+
     /// <summary>Draw calls of the model parts in the last frame (for the frame statistics).</summary>
     public int LastDrawCalls => _draw.CallsLastFrame;
 
@@ -56,6 +60,7 @@ internal sealed class SceneRenderer : IDisposable
             SkyPainter.Draw(lighting, horizonY: height, width);
             _geometry.Clear();
             LastPartCount = 0;
+            LastPlacingSeconds = 0;
             LastCamera = null;
             return;
         }
@@ -74,7 +79,9 @@ internal sealed class SceneRenderer : IDisposable
         float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
         var volume = new ViewVolume(view * projection, eye, fogEnd);
         _collector.Collect(roots, volume);
+        long placing = Stopwatch.GetTimestamp();
         _geometry.Build(_collector, volume, eye, forward, DetailScale.For(height, fov, aspect));
+        LastPlacingSeconds = Stopwatch.GetElapsedTime(placing).TotalSeconds;
         LastPartCount = _geometry.PartCount;
 
         Begin3D(view, projection);
