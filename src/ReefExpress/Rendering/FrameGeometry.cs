@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ReefExpress.Rendering;
 
@@ -96,37 +97,24 @@ internal sealed class FrameGeometry
         ushort[] indices = shape.Indices;
         StartRangeFor(key, count, indices.Length);
         ref DrawRange range = ref _ranges[RangeCount - 1];
-        var placer = new VertexPlacer(shape, key.Tiling, instance, _corners.AsSpan(0, count));
-        Span<int> slots = _slots.AsSpan(0, count);
-        slots.Fill(-1);
-        Span<WorldVertex> target = _vertices.AsSpan(VertexCount, count);
-        Span<ushort> targetIndices = _indices.AsSpan(IndexCount, indices.Length);
-        ReadOnlySpan<Vector3> corners = _corners.AsSpan(0, count);
-        int baseIndex = VertexCount - range.FirstVertex;
-        int used = 0, written = 0;
+        var placer = new VertexPlacer(shape, key.Tiling, instance, _corners, _slots, _vertices.AsSpan(VertexCount, count),
+            VertexCount - range.FirstVertex);
+        Span<ushort> target = _indices.AsSpan(IndexCount, indices.Length);
+        int written = 0;
         bool mirrored = key.Mirrored;
+        Vector3 eye = _eye;
         for (int i = 0; i < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
-            if (!Faces(corners[a], corners[b], corners[c], mirrored)) continue;
-            targetIndices[written++] = (ushort)(baseIndex + Use(a, slots, target, ref used, placer));
-            targetIndices[written++] = (ushort)(baseIndex + Use(b, slots, target, ref used, placer));
-            targetIndices[written++] = (ushort)(baseIndex + Use(c, slots, target, ref used, placer));
+            if (!Faces(placer.Corner(a), placer.Corner(b), placer.Corner(c), eye, mirrored)) continue;
+            target[written++] = (ushort)placer.Use(a);
+            target[written++] = (ushort)placer.Use(b);
+            target[written++] = (ushort)placer.Use(c);
         }
-        VertexCount += used;
+        VertexCount += placer.Used;
         IndexCount += written;
         range = range with { IndexCount = range.IndexCount + written };
         PartCount++;
-    }
-
-    /// <summary>Where shape vertex <paramref name="i"/> went in the part's kept vertices, placing it on first use.</summary>
-    private static int Use(int i, Span<int> slots, Span<WorldVertex> target, ref int used, in VertexPlacer placer)
-    {
-        int slot = slots[i];
-        if (slot >= 0) return slot;
-        slot = slots[i] = used++;
-        placer.Place(i, ref target[slot]);
-        return slot;
     }
 
     /// <summary>
@@ -134,9 +122,10 @@ internal sealed class FrameGeometry
     /// mirror into OpenGL, so their algebraic normal points away from the eye; a mirrored part turns
     /// them over once more (and is drawn with the other faces culled). Edge-on ones show nothing.
     /// </summary>
-    private bool Faces(Vector3 a, Vector3 b, Vector3 c, bool mirrored)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Faces(Vector3 a, Vector3 b, Vector3 c, Vector3 eye, bool mirrored)
     {
-        float facing = Vector3.Dot(Vector3.Cross(b - a, c - a), _eye - a);
+        float facing = Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a);
         return mirrored ? facing > 0f : facing < 0f;
     }
 
