@@ -15,6 +15,7 @@ internal sealed class BenchOptions
         "  --window-runs N      starts of the windowed game; the median is reported (default 3)\n" +
         "  --size WxH           window size (default the game's own, 540x960)\n" +
         "  --repeats N          plays of each level and of the endless run; the fastest is reported (default 2)\n" +
+        "  --rounds N           rounds of level 1 and the last level played in turn for the logic goal (default 7)\n" +
         "  --no-window          leave out the rendering and start-up figures\n" +
         "  --allocations        only the bytes allocated per frame: every level and the endless run, played once\n" +
         "                       each after the warm-up (about half a minute; the other options above still apply)";
@@ -25,6 +26,7 @@ internal sealed class BenchOptions
     public double WindowSeconds { get; private set; } = 3.0;
     public int WindowRuns { get; private set; } = 3;
     public int Repeats { get; private set; } = 2;
+    public int Rounds { get; private set; } = 7;
     public string? Size { get; private set; }
     public bool Window { get; private set; } = true;
     public bool Quick { get; private set; }
@@ -59,6 +61,7 @@ internal sealed class BenchOptions
                 case "--window-seconds" when Positive(Next(), out double v): o.WindowSeconds = v; break;
                 case "--window-runs" when Positive(Next(), out double v) && v == Math.Floor(v): o.WindowRuns = (int)v; break;
                 case "--repeats" when Positive(Next(), out double v) && v == Math.Floor(v): o.Repeats = (int)v; break;
+                case "--rounds" when Positive(Next(), out double v) && v == Math.Floor(v): o.Rounds = (int)v; break;
                 case "--size" when Next() is { } s && s.Contains('x'): o.Size = s; break;
                 case "--no-window": o.Window = false; break;
                 case "--allocations": o.AllocationsOnly = true; break;

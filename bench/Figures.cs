@@ -14,6 +14,17 @@ internal static class LogicFigures
             s.SteadyBytes == 0 ? null : $"{s.AllocatingFrames} of {s.SteadyFrames} frames allocated, the first at frame {s.FirstAllocatingFrame}"));
     }
 
+    /// <summary>The two runs played in turn: each one's median over all its rounds, and the rounds' ratios.</summary>
+    public static void AddRounds(Report report, RoundsResult r)
+    {
+        string Frames(IReadOnlyList<LogicResult> runs) => $"{runs.Sum(x => x.Stats.SteadyFrames)} frames in {runs.Count} plays";
+        report.Add(new Figure($"rounds: {r.FirstName}: frame median", r.FirstMedianMicros, "µs", Note: Frames(r.First)));
+        report.Add(new Figure($"rounds: {r.SecondName}: frame median", r.SecondMedianMicros, "µs", Note: Frames(r.Second)));
+        string each = string.Join(' ', r.Ratios.Select(x => x.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)));
+        report.Add(new Figure($"rounds: {r.SecondName} / {r.FirstName}, lowest round", r.Ratios.Min(), "x", Note: $"each round: {each}"));
+        report.Add(new Figure($"rounds: {r.SecondName} / {r.FirstName}, highest round", r.Ratios.Max(), "x"));
+    }
+
     /// <summary>Adds the figures of one run; returns 1 when the game reported errors in its behaviours.</summary>
     public static int Add(Report report, LogicResult r)
     {
@@ -171,12 +182,14 @@ internal static class GoalFigures
             bytes > 0 ? worst.Name : "every level and endless"));
     }
 
-    public static void Add(Report report, IReadOnlyList<LogicResult> levels, LogicResult longLevel, LogicResult endless, WindowOutcome? window)
+    public static void Add(Report report, IReadOnlyList<LogicResult> levels, LogicResult longLevel, LogicResult endless,
+        RoundsResult rounds, WindowOutcome? window)
     {
         var first = levels[0];
-        var last = levels[^1];
-        double ratio = last.Stats.QuantileMicros(0.5) / Math.Max(first.Stats.QuantileMicros(0.5), 1e-9);
-        report.Add(new Figure($"goal: logic flat: {last.Name} / {first.Name} median", ratio, "x", new Target($"<= {FlatRatio}", ratio <= FlatRatio)));
+        // Held on the rounds played in turn, not on the levels' single plays above, which are minutes apart.
+        double ratio = rounds.Ratio;
+        report.Add(new Figure($"goal: logic flat: {rounds.SecondName} / {rounds.FirstName} median", ratio, "x", new Target($"<= {FlatRatio}", ratio <= FlatRatio),
+            $"median of {rounds.Ratios.Count} rounds' ratios, {rounds.Ratios.Min():0.00} to {rounds.Ratios.Max():0.00}"));
         double longRatio = longLevel.Stats.QuantileMicros(0.5) / Math.Max(first.Stats.QuantileMicros(0.5), 1e-9);
         report.Add(new Figure($"goal: logic flat: {longLevel.Name} / {first.Name} median", longRatio, "x", Note: "shown, not held to the target"));
         var all = levels.Append(longLevel).ToList();

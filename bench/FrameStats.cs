@@ -63,15 +63,35 @@ internal sealed class FrameStats
     public double SteadySeconds => SteadyTicks / (double)Stopwatch.Frequency;
 
     /// <summary>The frame time in microseconds at quantile <paramref name="q"/> (0.5 the median), warm-up left out.</summary>
-    public double QuantileMicros(double q)
+    public double QuantileMicros(double q) => Quantile(SteadyFrameTicks(), q);
+
+    /// <summary>The quantile of the frames of several runs taken together, warm-ups left out.</summary>
+    public static double PooledQuantileMicros(IEnumerable<FrameStats> runs, double q) =>
+        Quantile(runs.SelectMany(r => r.SteadyFrameTicks()).ToArray(), q);
+
+    /// <summary>The middle value (the mean of the two middle ones for an even count); 0 for none.</summary>
+    public static double Median(IReadOnlyList<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var sorted = values.Order().ToArray();
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+    }
+
+    private long[] SteadyFrameTicks()
     {
         int from = Math.Min(_warmUpFrames, Frames);
-        int count = Math.Min(Frames, _ticks.Length) - from;
-        if (count <= 0) return 0;
-        var sorted = new long[count];
-        Array.Copy(_ticks, from, sorted, 0, count);
-        Array.Sort(sorted);
-        int index = Math.Clamp((int)Math.Ceiling(q * count) - 1, 0, count - 1);
-        return sorted[index] * 1_000_000.0 / Stopwatch.Frequency;
+        int count = Math.Max(0, Math.Min(Frames, _ticks.Length) - from);
+        var ticks = new long[count];
+        Array.Copy(_ticks, from, ticks, 0, count);
+        return ticks;
+    }
+
+    private static double Quantile(long[] ticks, double q)
+    {
+        if (ticks.Length == 0) return 0;
+        Array.Sort(ticks);
+        int index = Math.Clamp((int)Math.Ceiling(q * ticks.Length) - 1, 0, ticks.Length - 1);
+        return ticks[index] * 1_000_000.0 / Stopwatch.Frequency;
     }
 }

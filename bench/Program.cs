@@ -60,6 +60,11 @@ var endlessRun = LogicRun.Fastest(options.Repeats, () => LogicRun.Endless(assets
     options.EndlessMinutes * 60f, keepFuel: false, $"endless {options.EndlessMinutes:0.#} min"));
 failures += LogicFigures.Add(report, endlessRun);
 
+report.Section($"game logic, level 1 and level {levels} in turn, {options.Rounds} rounds");
+var rounds = LogicRounds.Play(options.Rounds, "level 1", () => LogicRun.Level(assets, 1, options.LevelSeconds),
+    $"level {levels}", () => LogicRun.Level(assets, levels, options.LevelSeconds));
+LogicFigures.AddRounds(report, rounds);
+
 report.Section("window: start-up, frame rate and scene work");
 WindowOutcome? window = null;
 if (!options.Window) report.Skip("window figures", "left out (--no-window)");
@@ -72,7 +77,7 @@ else
 longLevel.Delete();
 
 report.Section("goals");
-GoalFigures.Add(report, levelRuns, longRun, endlessRun, window);
+GoalFigures.Add(report, levelRuns, longRun, endlessRun, rounds, window);
 
 var settings = new Dictionary<string, string>
 {
@@ -91,6 +96,7 @@ var settings = new Dictionary<string, string>
     ["endlessMinutes"] = options.EndlessMinutes.ToString(),
     ["soakMinutes"] = options.SoakMinutes.ToString(),
     ["repeats"] = options.Repeats.ToString(),
+    ["rounds"] = options.Rounds.ToString(),
 };
 Console.WriteLine($"targets: {report.TargetsMet} met, {report.TargetsMissed} not met" +
                   (failures > 0 ? $"; {failures} part(s) failed to run" : ""));

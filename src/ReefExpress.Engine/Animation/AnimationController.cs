@@ -19,7 +19,15 @@ public sealed class AnimationController : Component
     public AnimationController(AnimationGraph graph) => Graph = graph;
 
     public AnimationGraph Graph { get; }
-    public SceneObject? Target { get; set; }
+    public SceneObject? Target
+    {
+        get => _target;
+        set
+        {
+            _target = value;
+            if (IdleIndex >= 0) Owner.Runtime?.Animation.Retarget(this);
+        }
+    }
     public bool KeepStateWhileInactive { get; set; }
     public string CurrentState { get; private set; } = "";
     public float StateTime => Sleep?.StateTime ?? _stateTime;
@@ -42,9 +50,14 @@ public sealed class AnimationController : Component
     private string? _stateName;
     private int _stateVersion;
 
-    private SceneObject Animated => Target ?? Owner;
+    private SceneObject? _target;
 
-    private AnimationState CurrentStateOfGraph()
+    internal SceneObject Animated => Target ?? Owner;
+
+    /// <summary>The target's placement that the poses offset.</summary>
+    internal (Vector3 Position, Vector3 Euler, Vector3 Scale) Rest => (_restPosition, _restEuler, _restScale);
+
+    internal AnimationState CurrentStateOfGraph()
     {
         if (_state is null || !ReferenceEquals(_stateName, CurrentState) || _stateVersion != Graph.Version)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Engine.Animation;
@@ -32,6 +33,9 @@ public sealed class AnimationWorld
     private readonly List<AnimationController> _waking = new(256);
     private readonly List<AnimationController> _parked = new(1024);
     private readonly List<AnimationController> _idle = new(1024);
+    // Beside each idle controller, what its frame needs, side by side in one array: the pass over
+    // them reads this and the targets, not the controllers, their states and their graphs.
+    private IdleSlot[] _idleSlots = new IdleSlot[1024];
     private readonly Stack<List<AnimationController>> _spareBuckets = new(1024);
     private int _windowLow = 1, _windowHigh;
     // Counts the windows the focus has stood in; a controller asked in the current one is not asked again.
@@ -69,8 +73,18 @@ public sealed class AnimationWorld
     /// </summary>
     public bool ShareSamples { get; set; } = true;
 
+    /// <summary>
+    /// Idle controllers are played on from slots that keep their target, rest placement, clip and
+    /// shared time, and those next to each other at the same time of the same clip take one pose.
+    /// Switched off, each plays on through its own controller: the plain way that tests compare it with.
+    /// </summary>
+    public bool PlayIdleFromSlots { get; set; } = true;
+
     /// <summary>Clips sampled for the shared poses since the world began (for tests that count work).</summary>
     public long SharedClipSamples => _shared.Samples;
+
+    /// <summary>Shared poses asked for since the world began, sampled or kept (for tests that count work).</summary>
+    public long SharedPoseLookups => _shared.Lookups;
 
     public int AwakeCount => _awake.Count;
     /// <summary>Controllers near the focus that play on with the shared sums.</summary>
@@ -115,6 +129,7 @@ public sealed class AnimationWorld
             a.IdleIndex = -1;
             a.Sleep = null;
         }
+        Array.Clear(_idleSlots, 0, _idle.Count);
         _idle.Clear();
         foreach (var bucket in _asleep.Values)
         {
@@ -146,20 +161,22 @@ public sealed class AnimationWorld
         try
         {
             // The idle first: nothing they do wakes one of them, and what they wake the pass below reaches.
-            for (int i = 0; i < _idle.Count; i++)
-            {
-                var a = _idle[i];
-                a.PlayOn(a.Sleep!.StateTime, _shared);
-                Advances++;
-                if (!focused || a.FarCheckedInWindow == _window) continue;
-                a.FarCheckedInWindow = _window;
-                if (IsFar(a, out int cell))
+            if (PlayIdleFromSlots) PlayIdleSlots(focused);
+            else
+                for (int i = 0; i < _idle.Count; i++)
                 {
-                    RemoveIdle(a);
-                    File(a, cell);
-                    i--;
+                    var a = _idle[i];
+                    a.PlayOn(a.Sleep!.StateTime, _shared);
+                    Advances++;
+                    if (!focused || a.FarCheckedInWindow == _window) continue;
+                    a.FarCheckedInWindow = _window;
+                    if (IsFar(a, out int cell))
+                    {
+                        RemoveIdle(a);
+                        File(a, cell);
+                        i--;
+                    }
                 }
-            }
             for (int i = 0; i < _awake.Count; i++)
             {
                 var a = _awake[i];
@@ -186,13 +203,75 @@ public sealed class AnimationWorld
                 {
                     RemoveAwake(a);
                     JoinGroup(a);
-                    a.IdleIndex = _idle.Count;
-                    _idle.Add(a);
+                    AddIdle(a);
                     i--;
                 }
             }
         }
         finally { _advancing = false; }
+    }
+
+    /// <summary>
+    /// Plays the idle on as <see cref="AnimationController.PlayOn"/> does, from their slots: the same
+    /// pose of the same clip at the same shared time, set on the same target the same way. A slot
+    /// follows its controller's state again when the graph changed.
+    /// </summary>
+    private void PlayIdleSlots(bool focused)
+    {
+        var slots = _idleSlots;
+        AnimationClip? lastClip = null;
+        SleepGroup? lastGroup = null;
+        bool lastLoops = false;
+        Pose pose = default;
+        for (int i = 0; i < _idle.Count; i++)
+        {
+            ref var s = ref slots[i];
+            if (s.Graph.Version != s.GraphVersion) s.FollowState(_idle[i]);
+            Advances++;
+            if (s.Clip is { } clip)
+            {
+                // A pose is a function of its clip, time and wrapping: the neighbour's, if it is the same, is this one.
+                if (!ReferenceEquals(clip, lastClip) || !ReferenceEquals(s.Group, lastGroup) || s.Loops != lastLoops)
+                {
+                    pose = _shared.Sample(clip, s.Group.StateTime, s.Loops);
+                    lastClip = clip;
+                    lastGroup = s.Group;
+                    lastLoops = s.Loops;
+                }
+                var target = s.Target;
+                target.LocalPosition = s.RestPosition + pose.Offset;
+                var euler = s.RestEuler + pose.Euler;
+                target.SetLocalEuler(euler, _shared.Rotation(euler));
+                target.LocalScale = s.RestScale * pose.Scale;
+            }
+            if (!focused || s.FarCheckedInWindow == _window) continue;
+            s.FarCheckedInWindow = _window;
+            var a = _idle[i];
+            if (IsFar(a, out int cell))
+            {
+                RemoveIdle(a);
+                File(a, cell);
+                i--;
+            }
+        }
+    }
+
+    private void AddIdle(AnimationController a)
+    {
+        int i = _idle.Count;
+        if (i == _idleSlots.Length) Array.Resize(ref _idleSlots, 2 * i);
+        a.IdleIndex = i;
+        _idle.Add(a);
+        ref var s = ref _idleSlots[i];
+        s.FollowState(a);
+        s.Group = a.Sleep!;
+        s.FarCheckedInWindow = a.FarCheckedInWindow;
+    }
+
+    /// <summary>The controller's target changed while it idles: its slot sets the new one from the next frame.</summary>
+    internal void Retarget(AnimationController a)
+    {
+        if (a.IdleIndex >= 0) _idleSlots[a.IdleIndex].Target = a.Animated;
     }
 
     /// <summary>Brings a sleeper back to where advancing it every frame would have left it.</summary>
@@ -230,9 +309,13 @@ public sealed class AnimationWorld
     {
         int i = a.IdleIndex;
         int last = _idle.Count - 1;
+        // While it idles, the slot keeps the controller's far check.
+        a.FarCheckedInWindow = _idleSlots[i].FarCheckedInWindow;
         _idle[i] = _idle[last];
+        _idleSlots[i] = _idleSlots[last];
         _idle[i].IdleIndex = i;
         _idle.RemoveAt(last);
+        _idleSlots[last] = default;
         a.IdleIndex = -1;
     }
 
@@ -414,6 +497,31 @@ public sealed class AnimationWorld
     {
         float c = MathF.Floor(z / CellLength);
         return c < -1e8f ? -100_000_000 : c > 1e8f ? 100_000_000 : (int)c;
+    }
+}
+
+/// <summary>What playing an idle controller on needs, kept beside it (see <see cref="AnimationWorld"/>).</summary>
+internal struct IdleSlot
+{
+    public SceneObject Target;
+    public SleepGroup Group;
+    public AnimationGraph Graph;
+    public int GraphVersion;
+    public AnimationClip? Clip;
+    public bool Loops;
+    public int FarCheckedInWindow;
+    public Vector3 RestPosition, RestEuler, RestScale;
+
+    /// <summary>Takes the controller's target, rest placement and current state's clip as they are now.</summary>
+    public void FollowState(AnimationController a)
+    {
+        Target = a.Animated;
+        Graph = a.Graph;
+        GraphVersion = a.Graph.Version;
+        var state = a.CurrentStateOfGraph();
+        Clip = state.Clip;
+        Loops = state.Loops;
+        (RestPosition, RestEuler, RestScale) = a.Rest;
     }
 }
 

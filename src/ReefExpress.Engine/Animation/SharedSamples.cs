@@ -37,9 +37,13 @@ internal sealed class SharedSamples
     /// <summary>Clips sampled (for tests that count work).</summary>
     public long Samples { get; private set; }
 
+    /// <summary>Poses asked for, kept or sampled (for tests that count work).</summary>
+    public long Lookups { get; private set; }
+
     /// <summary>The clip's pose at <paramref name="stateTime"/>, worked out as a controller does: wrapped when looping, else held at the end.</summary>
     public Pose Sample(AnimationClip clip, float stateTime, bool loops)
     {
+        Lookups++;
         int time = BitConverter.SingleToInt32Bits(stateTime);
         int slot = (int)((uint)(clip.Id * -1640531535 ^ time * 739) % PoseSlots);
         ref var kept = ref _poses[slot];
