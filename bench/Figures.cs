@@ -183,13 +183,17 @@ internal static class GoalFigures
     }
 
     public static void Add(Report report, IReadOnlyList<LogicResult> levels, LogicResult longLevel, LogicResult endless,
-        RoundsResult rounds, WindowOutcome? window)
+        RoundsResult rounds, RoundsResult lengthRounds, WindowOutcome? window)
     {
         var first = levels[0];
         // Held on the rounds played in turn, not on the levels' single plays above, which are minutes apart.
         double ratio = rounds.Ratio;
         report.Add(new Figure($"goal: logic flat: {rounds.SecondName} / {rounds.FirstName} median", ratio, "x", new Target($"<= {FlatRatio}", ratio <= FlatRatio),
             $"median of {rounds.Ratios.Count} rounds' ratios, {rounds.Ratios.Min():0.00} to {rounds.Ratios.Max():0.00}"));
+        // Level 14's road is denser near the bus than level 1's; the long level is that road five times over.
+        report.Add(new Figure($"goal: logic flat in length: {lengthRounds.SecondName} / {lengthRounds.FirstName} median", lengthRounds.Ratio, "x",
+            new Target($"<= {FlatRatio}", lengthRounds.Ratio <= FlatRatio),
+            $"the same road laid out with {lengthRounds.Second[0].ObjectsAtStart} objects against {lengthRounds.First[0].ObjectsAtStart}; median of {lengthRounds.Ratios.Count} rounds' ratios"));
         double longRatio = longLevel.Stats.QuantileMicros(0.5) / Math.Max(first.Stats.QuantileMicros(0.5), 1e-9);
         report.Add(new Figure($"goal: logic flat: {longLevel.Name} / {first.Name} median", longRatio, "x", Note: "shown, not held to the target"));
         var all = levels.Append(longLevel).ToList();

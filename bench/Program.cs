@@ -64,6 +64,11 @@ report.Section($"game logic, level 1 and level {levels} in turn, {options.Rounds
 var rounds = LogicRounds.Play(options.Rounds, "level 1", () => LogicRun.Level(assets, 1, options.LevelSeconds),
     $"level {levels}", () => LogicRun.Level(assets, levels, options.LevelSeconds));
 LogicFigures.AddRounds(report, rounds);
+// The same road at five times the length: what the level holds, not what is near the bus.
+report.Section($"game logic, level {levels} and {LongLevel.Platforms} platforms of its road in turn, {options.Rounds} rounds");
+var lengthRounds = LogicRounds.Play(options.Rounds, $"level {levels}", () => LogicRun.Level(assets, levels, options.LevelSeconds),
+    $"{LongLevel.Platforms} platforms", () => LogicRun.Level(longLevel.Assets, longLevel.Number, options.LevelSeconds, $"{LongLevel.Platforms} platforms"));
+LogicFigures.AddRounds(report, lengthRounds);
 
 report.Section("window: start-up, frame rate and scene work");
 WindowOutcome? window = null;
@@ -77,7 +82,7 @@ else
 longLevel.Delete();
 
 report.Section("goals");
-GoalFigures.Add(report, levelRuns, longRun, endlessRun, rounds, window);
+GoalFigures.Add(report, levelRuns, longRun, endlessRun, rounds, lengthRounds, window);
 
 var settings = new Dictionary<string, string>
 {
