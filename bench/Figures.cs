@@ -76,7 +76,7 @@ internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? Sce
 /// <summary>
 /// Start-up times and frame rates of the windowed game, the median of a few starts, then the scene
 /// work per frame (the time the frame spends handing the 3D scene to the renderer) of level 1, the
-/// last bundled level and the long level, each the median of as many starts. Beside the level's
+/// last bundled level and the long level, each the median of as many starts, started in turn. Beside the level's
 /// frame rate stand the empty window's and that of the level frame's own triangles drawn with the
 /// library's plainest call: what is left between those two is the rasteriser's, not the game's.
 /// </summary>
@@ -92,10 +92,16 @@ internal static class WindowFigures
         var longRuns = new List<WindowResult>();
         try
         {
-            for (int i = 0; i < options.WindowRuns; i++) runs.Add(WindowBench.Run(options.WindowSeconds, options.Size, level: 1));
-            for (int i = 0; i < options.WindowRuns; i++) lastRuns.Add(WindowBench.Run(options.WindowSeconds, options.Size, level: lastLevel));
-            for (int i = 0; i < options.WindowRuns; i++)
-                longRuns.Add(WindowBench.Run(options.WindowSeconds, options.Size, longLevel.File, longLevel.Number));
+            // The three levels start in turn, the order turned each round, so that a drift in the
+            // machine's load over the minutes these take weighs on all three alike.
+            Action[] startLevel =
+            [
+                () => runs.Add(WindowBench.Run(options.WindowSeconds, options.Size, level: 1)),
+                () => lastRuns.Add(WindowBench.Run(options.WindowSeconds, options.Size, level: lastLevel)),
+                () => longRuns.Add(WindowBench.Run(options.WindowSeconds, options.Size, longLevel.File, longLevel.Number)),
+            ];
+            for (int round = 0; round < options.WindowRuns; round++)
+                for (int k = 0; k < startLevel.Length; k++) startLevel[(round + k) % startLevel.Length]();
         }
         catch (NoDisplayException)
         {
@@ -206,6 +212,9 @@ internal static class GoalFigures
             double lastScene = sLast / Math.Max(s1, 1e-9), longScene = sLong / Math.Max(s1, 1e-9);
             report.Add(new Figure($"goal: scene flat: level {window.LastLevel} / level 1", lastScene, "x", new Target($"<= {FlatRatio}", lastScene <= FlatRatio)));
             report.Add(new Figure($"goal: scene flat: {LongLevel.Platforms} platforms / level 1", longScene, "x", new Target($"<= {FlatRatio}", longScene <= FlatRatio)));
+            double lengthScene = sLong / Math.Max(sLast, 1e-9);
+            report.Add(new Figure($"goal: scene flat in length: {LongLevel.Platforms} platforms / level {window.LastLevel}", lengthScene, "x",
+                new Target($"<= {FlatRatio}", lengthScene <= FlatRatio), "the same road, five times as long"));
         }
         else report.Skip("goal: scene flat", "no window figures");
         if (window is { PerTriangleFirst: { } t1, PerTriangleLast: { } tLast, PerTriangleLong: { } tLong })
