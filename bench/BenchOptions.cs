@@ -15,7 +15,8 @@ internal sealed class BenchOptions
         "  --window-runs N      starts of the windowed game; the median is reported (default 3)\n" +
         "  --size WxH           window size (default the game's own, 540x960)\n" +
         "  --repeats N          plays of each level and of the endless run; the fastest is reported (default 2)\n" +
-        "  --rounds N           rounds of level 1 and the last level played in turn for the logic goal (default 7)\n" +
+        "  --rounds N           rounds of the logic goals' plays in turn: level 1 and the last level, the last\n" +
+        "                       level and the 500-platform level (default 7)\n" +
         "  --no-window          leave out the rendering and start-up figures\n" +
         "  --allocations        only the bytes allocated per frame: every level and the endless run, played once\n" +
         "                       each after the warm-up (about half a minute; the other options above still apply)";
