@@ -199,7 +199,8 @@ internal static class GoalFigures
         // Level 14's road is denser near the bus than level 1's; the long level is that road five times over.
         report.Add(new Figure($"goal: logic flat in length: {lengthRounds.SecondName} / {lengthRounds.FirstName} median", lengthRounds.Ratio, "x",
             new Target($"<= {FlatRatio}", lengthRounds.Ratio <= FlatRatio),
-            $"the same road laid out with {lengthRounds.Second[0].ObjectsAtStart} objects against {lengthRounds.First[0].ObjectsAtStart}; median of {lengthRounds.Ratios.Count} rounds' ratios"));
+            $"the first {lengthRounds.First[0].GameSeconds:0} s of the same road, laid out with {lengthRounds.Second[0].ObjectsAtStart} objects against {lengthRounds.First[0].ObjectsAtStart}; "
+            + $"median of {lengthRounds.Ratios.Count} rounds' ratios"));
         double longRatio = longLevel.Stats.QuantileMicros(0.5) / Math.Max(first.Stats.QuantileMicros(0.5), 1e-9);
         report.Add(new Figure($"goal: logic flat: {longLevel.Name} / {first.Name} median", longRatio, "x", Note: "shown, not held to the target"));
         var all = levels.Append(longLevel).ToList();

@@ -24,6 +24,9 @@ internal static class LogicRun
     public const int FramesPerSecond = 60;
     // The menu, the tap on play and the first stretch of road: caches fill and the JIT settles.
     public const int WarmUpFrames = 2 * FramesPerSecond;
+    // Seconds of road the last bundled level and the long one are compared over: the bot takes
+    // about 100 s to reach the last level's finish.
+    public const float SameStretchSeconds = 90f;
     // Frames the bot may spend in menus and panels on top of the run itself.
     private const int MenuFrames = 60 * FramesPerSecond;
 

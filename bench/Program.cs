@@ -64,10 +64,13 @@ report.Section($"game logic, level 1 and level {levels} in turn, {options.Rounds
 var rounds = LogicRounds.Play(options.Rounds, "level 1", () => LogicRun.Level(assets, 1, options.LevelSeconds),
     $"level {levels}", () => LogicRun.Level(assets, levels, options.LevelSeconds));
 LogicFigures.AddRounds(report, rounds);
-// The same road at five times the length: what the level holds, not what is near the bus.
-report.Section($"game logic, level {levels} and {LongLevel.Platforms} platforms of its road in turn, {options.Rounds} rounds");
-var lengthRounds = LogicRounds.Play(options.Rounds, $"level {levels}", () => LogicRun.Level(assets, levels, options.LevelSeconds),
-    $"{LongLevel.Platforms} platforms", () => LogicRun.Level(longLevel.Assets, longLevel.Number, options.LevelSeconds, $"{LongLevel.Platforms} platforms"));
+// The same road at five times the length: what the level holds, not what is near the bus. Both play
+// the same stretch for the same time, shorter than the last level's run, so that neither reaches a
+// finish and the aquarium has filled as far in both: only how much the level holds differs.
+float stretch = MathF.Min(options.LevelSeconds, LogicRun.SameStretchSeconds);
+report.Section($"game logic, level {levels} and {LongLevel.Platforms} platforms of its road in turn, the first {stretch:0} s, {options.Rounds} rounds");
+var lengthRounds = LogicRounds.Play(options.Rounds, $"level {levels}", () => LogicRun.Level(assets, levels, stretch),
+    $"{LongLevel.Platforms} platforms", () => LogicRun.Level(longLevel.Assets, longLevel.Number, stretch, $"{LongLevel.Platforms} platforms"));
 LogicFigures.AddRounds(report, lengthRounds);
 
 report.Section("window: start-up, frame rate and scene work");
