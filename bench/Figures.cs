@@ -164,11 +164,7 @@ internal static class WindowFigures
         return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio, perFirst, perLast, perLong);
     }
 
-    private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick)
-    {
-        var values = runs.Select(pick).Order().ToArray();
-        return values.Length % 2 == 1 ? values[values.Length / 2] : (values[values.Length / 2 - 1] + values[values.Length / 2]) / 2;
-    }
+    private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick) => FrameStats.Median(runs.Select(pick).ToList());
 }
 
 /// <summary>

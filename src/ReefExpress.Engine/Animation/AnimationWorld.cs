@@ -170,12 +170,7 @@ public sealed class AnimationWorld
                     Advances++;
                     if (!focused || a.FarCheckedInWindow == _window) continue;
                     a.FarCheckedInWindow = _window;
-                    if (IsFar(a, out int cell))
-                    {
-                        RemoveIdle(a);
-                        File(a, cell);
-                        i--;
-                    }
+                    if (FiledIfFar(a)) i--;
                 }
             for (int i = 0; i < _awake.Count; i++)
             {
@@ -246,14 +241,17 @@ public sealed class AnimationWorld
             }
             if (!focused || s.FarCheckedInWindow == _window) continue;
             s.FarCheckedInWindow = _window;
-            var a = _idle[i];
-            if (IsFar(a, out int cell))
-            {
-                RemoveIdle(a);
-                File(a, cell);
-                i--;
-            }
+            if (FiledIfFar(_idle[i])) i--;
         }
+    }
+
+    /// <summary>An idle controller far from the focus leaves the idle and sleeps in its cell; true when it did.</summary>
+    private bool FiledIfFar(AnimationController a)
+    {
+        if (!IsFar(a, out int cell)) return false;
+        RemoveIdle(a);
+        File(a, cell);
+        return true;
     }
 
     private void AddIdle(AnimationController a)
