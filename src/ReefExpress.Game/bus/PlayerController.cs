@@ -83,7 +83,7 @@ public sealed class PlayerController : Behaviour
         rightConfetti?.Active = true;
         leftConfetti?.Active = true;
         isFinished = true;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
+        SoundManager.instance?.PlayAudio(EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)
         {
             // What an AquariumFishJump command does, without making one for each fish at the finish.

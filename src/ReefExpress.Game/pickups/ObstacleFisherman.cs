@@ -37,7 +37,7 @@ public sealed class ObstacleFisherman : BaseObstacle
     {
         if (other.Tag != ObjectTags.player || isDown) return;
         isDown = true;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishermanHit);
+        SoundManager.instance?.PlayAudio(EAudio.FishermanHit);
         fishermanDown?.Execute();
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();
