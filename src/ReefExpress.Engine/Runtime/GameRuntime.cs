@@ -130,9 +130,10 @@ public sealed class GameRuntime
     {
         _current = this;
         _pendingScene = null;
+        // What was left to destroy at the end of the frame goes first, as it would have then.
+        FlushDestroys();
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyNow(root);
-        FlushDestroys();
         _presser.Release();
         _focus.Reset();
 
@@ -507,22 +508,19 @@ public sealed class GameRuntime
             if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));
     }
 
+    /// <summary>Takes the object out of the world at once, as the end of a frame takes out those asked for.</summary>
     private void DestroyNow(SceneObject o)
     {
+        if (o.IsDestroyed) return;
         o.DestroyPending = true;
-        _pendingDestroy.Add(o);
+        if (o.Parent != null) o.DetachFromParentSilently();
+        else RemoveRoot(o);
+        Tear(o);
     }
 
     private void FlushDestroys()
     {
-        for (int i = 0; i < _pendingDestroy.Count; i++)
-        {
-            var o = _pendingDestroy[i];
-            if (o.IsDestroyed) continue;
-            if (o.Parent != null) o.DetachFromParentSilently();
-            else RemoveRoot(o);
-            Tear(o);
-        }
+        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
     }
 
