@@ -1,4 +1,3 @@
-using System.Numerics;
 using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
@@ -29,9 +28,7 @@ public sealed class EndlessPlayerController : Behaviour
     public Command? rightFall;
     public Command? gasOut;
     public SceneObject? fishyBus;
-    private float _finalPos;
-    private float _currentPos;
-    private readonly BusAim _aim = new();
+    private readonly BusDrive _drive = new();
     public SceneObject? rewardGlow;
     /// <summary>
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
@@ -56,21 +53,13 @@ public sealed class EndlessPlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
+        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime);
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
         {
             BusRunEnds.DroppedIntoSea();
             isFinished = true;
         }
-    }
-
-    private void MovePlayer()
-    {
-        _finalPos = _aim.Target;
-        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
-        var p = Owner.WorldPosition;
-        Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
     }
 
     protected override void OnContact(SceneObject other)

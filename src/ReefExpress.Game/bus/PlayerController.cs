@@ -1,4 +1,3 @@
-using System.Numerics;
 using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
@@ -30,9 +29,7 @@ public sealed class PlayerController : Behaviour
     public Command? rightFall;
     public SceneObject? leftConfetti;
     public SceneObject? rightConfetti;
-    private float _finalPos;
-    private float _currentPos;
-    private readonly BusAim _aim = new();
+    private readonly BusDrive _drive = new();
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
 
@@ -53,20 +50,12 @@ public sealed class PlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
+        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime);
 
         var p = Owner.WorldPosition;
         Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight) GameLose();
-    }
-
-    private void MovePlayer()
-    {
-        _finalPos = _aim.Target;
-        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
-        var p = Owner.WorldPosition;
-        Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
     }
 
     protected override void OnContact(SceneObject other)
