@@ -23,8 +23,6 @@ public sealed class EndlessPlayerController : Behaviour
     }
     public bool isFinished;
     public AnimationController? animator;
-    public Command? leftMove;
-    public Command? rightMove;
     public Command? rightFall;
     public Command? gasOut;
     public SceneObject? fishyBus;
@@ -44,8 +42,8 @@ public sealed class EndlessPlayerController : Behaviour
         for (int i = 0; i < PlatformsAtStart; i++) EndlessWorldGenerator.instance?.RunGenerator();
         animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
             .Require<AnimationController>();
-        leftMove = new BusLeftMove(animator);
-        rightMove = new BusRightMove(animator);
+        // No lean commands: a lane change is the sideways ease alone, with no left or right animation.
+        // The bus graph keeps its lean clips for BusLeftMove and BusRightMove, which nothing fires.
         gasOut = new BusOutGas(animator);
         rightFall = new BusRightFall(animator);
     }

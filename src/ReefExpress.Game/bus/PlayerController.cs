@@ -22,8 +22,6 @@ public sealed class PlayerController : Behaviour
     /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
     /// </summary>
     public static PlayerController? instance => Instances.Of<PlayerController>();
-    public Command? leftMove;
-    public Command? rightMove;
     public Command? busDrift;
     public Command? gasOut;
     public Command? rightFall;
@@ -39,8 +37,8 @@ public sealed class PlayerController : Behaviour
     {
         animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
             .Require<AnimationController>();
-        leftMove = new BusLeftMove(animator);
-        rightMove = new BusRightMove(animator);
+        // No lean commands: a lane change is the sideways ease alone, with no left or right animation.
+        // The bus graph keeps its lean clips for BusLeftMove and BusRightMove, which nothing fires.
         busDrift = new BusDrift(animator);
         gasOut = new BusOutGas(animator);
         rightFall = new BusRightFall(animator);
