@@ -492,8 +492,11 @@ internal struct IdleSlot
     }
 }
 
-/// <summary>Sleepers whose state time is the same float, and that time as the frames go by.</summary>
-internal sealed class SleepGroup
+/// <summary>
+/// Sleepers whose state time is the same float, and that time as the frames go by. A copy of a
+/// sleeping controller is handed its group only to read the time from it, and then leaves it.
+/// </summary>
+internal sealed class SleepGroup : ISharedByCopies
 {
     public float StateTime;
     /// <summary>The state time before the current frame's advance.</summary>
