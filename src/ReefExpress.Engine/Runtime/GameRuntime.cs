@@ -67,9 +67,13 @@ public sealed class GameRuntime
 
     /// <summary>
     /// The runtime that last ticked, loaded a scene or was made on this thread: the one whose
-    /// <see cref="Instances"/> the game's static instance properties read.
+    /// <see cref="Instances"/> the game's static instance properties read. Read on a thread where
+    /// no runtime runs (a service's callback thread, say) it throws rather than answer nothing,
+    /// since whatever asked would quietly act on no game at all.
     /// </summary>
-    public static GameRuntime? Current => _current;
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException(
+        $"no game runtime runs on thread {Environment.CurrentManagedThreadId}: game state is read on the thread that ticks " +
+        $"the game; hand work from other threads to {nameof(MainThread)}.{nameof(MainThreadExecutor.Post)}");
 
     /// <summary>This runtime's named behaviours and long-lived state.</summary>
     public InstanceTable Instances { get; } = new();
