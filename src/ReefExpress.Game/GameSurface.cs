@@ -89,6 +89,18 @@ public static class GameSurface
             LoseOpen: ui?.loseMenu is { ActiveInHierarchy: true });
     }
 
+    /// <summary>
+    /// The objects the level build placed, in placement order: the platforms with their items, the
+    /// finish platform, then the fish and scenery beside the road. Empty outside the level scene.
+    /// </summary>
+    public static IEnumerable<SceneObject> LevelLayout(GameRuntime runtime)
+    {
+        if (runtime.FindComponent<World.PlatformPool>() is { } pool)
+            foreach (var o in pool.laidOut) yield return o;
+        if (runtime.FindComponent<World.WorldGenerator>() is { } generator)
+            foreach (var o in generator.placed) yield return o;
+    }
+
     /// <summary>Stops the fuel draining while this playing scene lasts, so a timing run is not cut short by an empty tank.</summary>
     public static void KeepTankFull(GameRuntime runtime)
     {
