@@ -142,7 +142,7 @@ internal static class Cloner
         public readonly Dictionary<Component, Component> Components = components;
         private CopyMap? _forHelpers;
 
-        // Both dictionaries were filled template part by part, depth first.
+        // Made only for a helper: each template part stands beside its copy, as the map wants them.
         public CopyMap ForHelpers => _forHelpers ??= new CopyMap(Objects.Keys.ToArray(), Objects.Values.ToArray());
     }
 
