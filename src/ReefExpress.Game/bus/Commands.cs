@@ -22,7 +22,7 @@ public abstract class Command : IOwnedByCopy
 /// </summary>
 public abstract class TriggerCommand : Command
 {
-    private AnimationController animator;
+    protected AnimationController animator;
 
     protected TriggerCommand(AnimationController animator) => this.animator = animator;
 
