@@ -2,14 +2,12 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.World;
 
 namespace ReefExpress.Tools;
 
@@ -45,17 +43,8 @@ public static class LayoutDump
         // The world is built by the start hooks, which run at the first frame.
         runtime.Tick(0f);
 
-        foreach (var placed in Placed(runtime)) stdout.WriteLine(Line(placed));
+        foreach (var placed in GameSurface.LevelLayout(runtime)) stdout.WriteLine(Line(placed));
         return 0;
-    }
-
-    /// <summary>The objects of the level build, in placement order.</summary>
-    public static IEnumerable<SceneObject> Placed(GameRuntime runtime)
-    {
-        if (runtime.FindComponent<PlatformPool>() is { } pool)
-            foreach (var o in pool.laidOut) yield return o;
-        if (runtime.FindComponent<WorldGenerator>() is { } generator)
-            foreach (var o in generator.placed) yield return o;
     }
 
     /// <summary>{"name":…,"tag":…,"parent":name or null,"position":[x,y,z],"rotation":[x,y,z],"active":…}</summary>

@@ -92,6 +92,10 @@ public sealed class DesktopPlayTests
                 d.Frames((int)(ResumeCount.Seconds * 60) + 5);
             },
             d => { Assert.False(d.Ui.pauseMenu!.Active); Assert.Equal(1f, d.Runtime.Clock.TimeScale); }),
+        // The pause button sits left of the middle: a press on it that steered would pull the bus left.
+        ["a press held on the pause button steers nothing, and its release pauses"] = new(
+            d => { d.StartRun(); d.PressOn("PauseButton"); d.Frames(30); d.MouseUp(); },
+            d => { Assert.Equal(0f, d.BusX); Assert.True(d.Ui.pauseMenu!.Active); }),
         ["keys pressed in the menu do not steer the run"] = new(
             d => { d.Tap(DeviceKey.KeyA); d.Tap(DeviceKey.KeyA); d.StartRun(); d.Frames(60); },
             d => Assert.Equal(0f, d.BusX, 0.001f)),
@@ -212,6 +216,13 @@ public sealed class DesktopPlayTests
         public void MouseUp()
         {
             _devices.MouseButton(false);
+            Frames(1);
+        }
+
+        public void PressOn(string buttonName)
+        {
+            _devices.Mouse = CentreOf(buttonName);
+            _devices.MouseButton(true);
             Frames(1);
         }
 

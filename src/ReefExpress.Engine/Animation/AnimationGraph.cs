@@ -1,13 +1,15 @@
+using ReefExpress.Engine.Scene;
+
 namespace ReefExpress.Engine.Animation;
 
 /// <summary>One state of an animation graph: a clip, whether it loops, and where it goes when it ends.</summary>
-public sealed record AnimationState(string Name, AnimationClip? Clip, bool Loops = false, string? NextWhenDone = null);
+public sealed record AnimationState(string Name, AnimationClip? Clip, bool Loops = false, string? NextWhenDone = null) : ISharedByCopies;
 
 /// <summary>A transition taken when <paramref name="Trigger"/> is fired; From null means from any state.</summary>
 public sealed record AnimationTransition(string? From, string Trigger, string To);
 
 /// <summary>The shared, read-only state machine that animation controllers play. Authored once, used by every clone.</summary>
-public sealed class AnimationGraph
+public sealed class AnimationGraph : ISharedByCopies
 {
     private readonly Dictionary<string, AnimationState> _states = new(StringComparer.Ordinal);
     private readonly List<AnimationTransition> _transitions = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Engine.Animation;
@@ -23,7 +24,7 @@ public sealed class AnimationWorld
     public const float CellLength = 10f;
 
     // Sized for a long level from the start, so that sleeping and waking allocate nothing as the focus goes.
-    private readonly List<AnimationController> _awake = new(1024);
+    private readonly SwapRemoveList<AnimationController> _awake = new(static a => ref a.RegistryIndex, 1024);
     private readonly Dictionary<int, List<AnimationController>> _asleep = new(1024);
     // Idle controllers near the focus keep groups too, one for each state time in play (items
     // placed at different moments), so there are spares for them from the start.
@@ -31,8 +32,8 @@ public sealed class AnimationWorld
     private readonly List<SleepGroup> _groups = new(SpareGroups);
     private readonly Stack<SleepGroup> _spareGroups = MakeSpareGroups();
     private readonly List<AnimationController> _waking = new(256);
-    private readonly List<AnimationController> _parked = new(1024);
-    private readonly List<AnimationController> _idle = new(1024);
+    private readonly SwapRemoveList<AnimationController> _parked = new(static a => ref a.ParkIndex, 1024);
+    private readonly SwapRemoveList<AnimationController> _idle = new(static a => ref a.IdleIndex, 1024);
     // Beside each idle controller, what its frame needs, side by side in one array: the pass over
     // them reads this and the targets, not the controllers, their states and their graphs.
     private IdleSlot[] _idleSlots = new IdleSlot[1024];
@@ -97,7 +98,6 @@ public sealed class AnimationWorld
     internal void Register(AnimationController a)
     {
         if (a.RegistryIndex >= 0 || a.Sleep != null || a.ParkIndex >= 0) return;
-        a.RegistryIndex = _awake.Count;
         a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
@@ -115,20 +115,14 @@ public sealed class AnimationWorld
             return;
         }
         if (a.RegistryIndex < 0) return;
-        RemoveAwake(a);
+        _awake.Remove(a);
     }
 
     internal void Clear()
     {
-        foreach (var a in _awake) a.RegistryIndex = -1;
         _awake.Clear();
-        foreach (var a in _parked) a.ParkIndex = -1;
         _parked.Clear();
-        foreach (var a in _idle)
-        {
-            a.IdleIndex = -1;
-            a.Sleep = null;
-        }
+        foreach (var a in _idle) a.Sleep = null;
         Array.Clear(_idleSlots, 0, _idle.Count);
         _idle.Clear();
         foreach (var bucket in _asleep.Values)
@@ -196,7 +190,7 @@ public sealed class AnimationWorld
                 }
                 if (shared != null && a.CanSleep)
                 {
-                    RemoveAwake(a);
+                    _awake.Remove(a);
                     JoinGroup(a);
                     AddIdle(a);
                     i--;
@@ -258,7 +252,6 @@ public sealed class AnimationWorld
     {
         int i = _idle.Count;
         if (i == _idleSlots.Length) Array.Resize(ref _idleSlots, 2 * i);
-        a.IdleIndex = i;
         _idle.Add(a);
         ref var s = ref _idleSlots[i];
         s.FollowState(a);
@@ -280,7 +273,6 @@ public sealed class AnimationWorld
         float time = _advancing ? group.Before : group.StateTime;
         Unfile(a);
         a.WakeAt(time);
-        a.RegistryIndex = _awake.Count;
         a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
@@ -305,36 +297,23 @@ public sealed class AnimationWorld
 
     private void RemoveIdle(AnimationController a)
     {
-        int i = a.IdleIndex;
-        int last = _idle.Count - 1;
         // While it idles, the slot keeps the controller's far check.
-        a.FarCheckedInWindow = _idleSlots[i].FarCheckedInWindow;
-        _idle[i] = _idle[last];
+        a.FarCheckedInWindow = _idleSlots[a.IdleIndex].FarCheckedInWindow;
+        int i = _idle.Remove(a);
+        int last = _idle.Count;
         _idleSlots[i] = _idleSlots[last];
-        _idle[i].IdleIndex = i;
-        _idle.RemoveAt(last);
         _idleSlots[last] = default;
-        a.IdleIndex = -1;
     }
 
     private void Park(AnimationController a)
     {
-        RemoveAwake(a);
-        a.ParkIndex = _parked.Count;
+        _awake.Remove(a);
         _parked.Add(a);
     }
 
     private void Unpark(AnimationController a, bool awaken)
     {
-        int i = a.ParkIndex;
-        if (i < 0) return;
-        int last = _parked.Count - 1;
-        _parked[i] = _parked[last];
-        _parked[i].ParkIndex = i;
-        _parked.RemoveAt(last);
-        a.ParkIndex = -1;
-        if (!awaken) return;
-        a.RegistryIndex = _awake.Count;
+        if (_parked.Remove(a) < 0 || !awaken) return;
         a.FarCheckedInWindow = -1;
         _awake.Add(a);
     }
@@ -402,7 +381,7 @@ public sealed class AnimationWorld
 
     private void FallAsleep(AnimationController a, int cell)
     {
-        RemoveAwake(a);
+        _awake.Remove(a);
         JoinGroup(a);
         File(a, cell);
     }
@@ -481,16 +460,6 @@ public sealed class AnimationWorld
         _spareGroups.Push(g);
     }
 
-    private void RemoveAwake(AnimationController a)
-    {
-        int i = a.RegistryIndex;
-        int last = _awake.Count - 1;
-        _awake[i] = _awake[last];
-        _awake[i].RegistryIndex = i;
-        _awake.RemoveAt(last);
-        a.RegistryIndex = -1;
-    }
-
     private static int Cell(float z)
     {
         float c = MathF.Floor(z / CellLength);
@@ -523,8 +492,11 @@ internal struct IdleSlot
     }
 }
 
-/// <summary>Sleepers whose state time is the same float, and that time as the frames go by.</summary>
-internal sealed class SleepGroup
+/// <summary>
+/// Sleepers whose state time is the same float, and that time as the frames go by. A copy of a
+/// sleeping controller is handed its group only to read the time from it, and then leaves it.
+/// </summary>
+internal sealed class SleepGroup : ISharedByCopies
 {
     public float StateTime;
     /// <summary>The state time before the current frame's advance.</summary>

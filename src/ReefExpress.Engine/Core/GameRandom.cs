@@ -1,7 +1,9 @@
+using ReefExpress.Engine.Scene;
+
 namespace ReefExpress.Engine.Core;
 
 /// <summary>The one random source of a run; seeded for repeatable runs and tests.</summary>
-public sealed class GameRandom
+public sealed class GameRandom : ISharedByCopies
 {
     private Random _random;
 

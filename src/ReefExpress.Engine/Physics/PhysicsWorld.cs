@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Engine.Physics;
@@ -11,8 +12,8 @@ namespace ReefExpress.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<BoxVolume> _colliders = new();
-    private readonly List<GravityBody> _bodies = new();
+    private readonly SwapRemoveList<BoxVolume> _colliders = new(static box => ref box.RegistryIndex);
+    private readonly SwapRemoveList<GravityBody> _bodies = new(static body => ref body.RegistryIndex);
     // Roomy from the start, so that many overlaps at once (a stack of coins in a fish's spray) allocate nothing.
     private HashSet<long> _touching = new(64);
     private HashSet<long> _stillTouching = new(64);
@@ -48,27 +49,19 @@ public sealed class PhysicsWorld
     internal void Register(BoxVolume box)
     {
         if (box.RegistryIndex >= 0) return;
-        box.RegistryIndex = _colliders.Count;
         _colliders.Add(box);
         QueueRefile(box);
     }
 
     internal void Unregister(BoxVolume box)
     {
-        int i = box.RegistryIndex;
-        if (i < 0) return;
-        int last = _colliders.Count - 1;
-        _colliders[i] = _colliders[last];
-        _colliders[i].RegistryIndex = i;
-        _colliders.RemoveAt(last);
-        box.RegistryIndex = -1;
+        if (_colliders.Remove(box) < 0) return;
         _grid.Remove(box);
     }
 
     internal void Register(GravityBody body)
     {
         if (body.RegistryIndex >= 0) return;
-        body.RegistryIndex = _bodies.Count;
         _bodies.Add(body);
         // A body further up stops carrying what this one now carries.
         body.Owner.ShapeChanged();
@@ -78,13 +71,7 @@ public sealed class PhysicsWorld
 
     internal void Unregister(GravityBody body)
     {
-        int i = body.RegistryIndex;
-        if (i < 0) return;
-        int last = _bodies.Count - 1;
-        _bodies[i] = _bodies[last];
-        _bodies[i].RegistryIndex = i;
-        _bodies.RemoveAt(last);
-        body.RegistryIndex = -1;
+        if (_bodies.Remove(body) < 0) return;
         body.Owner.ShapeChanged();
     }
 
@@ -92,16 +79,11 @@ public sealed class PhysicsWorld
     {
         foreach (var c in _colliders)
         {
-            c.RegistryIndex = -1;
             c.Filed = false;
             c.RefileQueued = false;
         }
-        foreach (var b in _bodies)
-        {
-            b.RegistryIndex = -1;
-            b.Owner.ShapeChanged();
-        }
         _colliders.Clear();
+        foreach (var b in _bodies) b.Owner.ShapeChanged();
         _bodies.Clear();
         _touching.Clear();
         _grid.Clear();
@@ -177,7 +159,7 @@ public sealed class PhysicsWorld
         float? support = null;
         RefileMoved();
         _candidates.Clear();
-        if (ScanEverything) _candidates.AddRange(_colliders);
+        if (ScanEverything) _colliders.CopyTo(_candidates);
         else _grid.Query(p, p, _candidates);
         for (int i = 0; i < _candidates.Count; i++)
         {

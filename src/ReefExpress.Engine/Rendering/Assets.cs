@@ -1,10 +1,11 @@
 using System.Numerics;
 using ReefExpress.Engine.Core;
+using ReefExpress.Engine.Scene;
 
 namespace ReefExpress.Engine.Rendering;
 
 /// <summary>A picture for widgets, loaded by path. The host turns it into a GPU texture on first draw.</summary>
-public sealed class Sprite
+public sealed class Sprite : ISharedByCopies
 {
     public Sprite(string path, string? file, int width, int height)
     {
@@ -25,7 +26,7 @@ public sealed class Sprite
 }
 
 /// <summary>A texture for materials, loaded by path.</summary>
-public sealed class Texture
+public sealed class Texture : ISharedByCopies
 {
     public Texture(string path, string file)
     {
@@ -42,7 +43,7 @@ public sealed class Texture
 /// <see cref="SampledProperty"/> is the one the shader samples. Changing a shared material
 /// changes every look that uses it at once.
 /// </summary>
-public sealed class Material
+public sealed class Material : ISharedByCopies
 {
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
 

@@ -17,7 +17,7 @@ public sealed record ModelPart(Shape Shape, Vector3 Offset, Vector3 Size, Rgba C
 }
 
 /// <summary>A low-poly model composed of primitives. Shared by every object that looks the same.</summary>
-public sealed class Model
+public sealed class Model : ISharedByCopies
 {
     public Model(string name, params ModelPart[] parts)
     {

@@ -67,9 +67,13 @@ public sealed class GameRuntime
 
     /// <summary>
     /// The runtime that last ticked, loaded a scene or was made on this thread: the one whose
-    /// <see cref="Instances"/> the game's static instance properties read.
+    /// <see cref="Instances"/> the game's static instance properties read. Read on a thread where
+    /// no runtime runs (a service's callback thread, say) it throws rather than answer nothing,
+    /// since whatever asked would quietly act on no game at all.
     /// </summary>
-    public static GameRuntime? Current => _current;
+    public static GameRuntime Current => _current ?? throw new InvalidOperationException(
+        $"no game runtime runs on thread {Environment.CurrentManagedThreadId}: game state is read on the thread that ticks " +
+        $"the game; hand work from other threads to {nameof(MainThread)}.{nameof(MainThreadExecutor.Post)}");
 
     /// <summary>This runtime's named behaviours and long-lived state.</summary>
     public InstanceTable Instances { get; } = new();
@@ -130,9 +134,10 @@ public sealed class GameRuntime
     {
         _current = this;
         _pendingScene = null;
+        // What was left to destroy at the end of the frame goes first, as it would have then.
+        FlushDestroys();
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyNow(root);
-        FlushDestroys();
         _presser.Release();
         _focus.Reset();
 
@@ -507,22 +512,19 @@ public sealed class GameRuntime
             if (o.ChildAt(i).Active) SleepSubtree(o.ChildAt(i));
     }
 
+    /// <summary>Takes the object out of the world at once, as the end of a frame takes out those asked for.</summary>
     private void DestroyNow(SceneObject o)
     {
+        if (o.IsDestroyed) return;
         o.DestroyPending = true;
-        _pendingDestroy.Add(o);
+        if (o.Parent != null) o.DetachFromParentSilently();
+        else RemoveRoot(o);
+        Tear(o);
     }
 
     private void FlushDestroys()
     {
-        for (int i = 0; i < _pendingDestroy.Count; i++)
-        {
-            var o = _pendingDestroy[i];
-            if (o.IsDestroyed) continue;
-            if (o.Parent != null) o.DetachFromParentSilently();
-            else RemoveRoot(o);
-            Tear(o);
-        }
+        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
         _pendingDestroy.Clear();
     }
 

@@ -57,10 +57,9 @@ public sealed class InstanceTable
 /// <summary>The instance table of the runtime running on this thread, for the game's static instance properties.</summary>
 public static class Instances
 {
-    /// <summary>The kept <typeparamref name="T"/> of the current runtime; null when there is none (or no runtime).</summary>
-    public static T? Of<T>() where T : class => GameRuntime.Current?.Instances.Get<T>();
+    /// <summary>The kept <typeparamref name="T"/> of the current runtime; null when there is none. Throws off the game's thread.</summary>
+    public static T? Of<T>() where T : class => GameRuntime.Current.Instances.Get<T>();
 
-    /// <summary>The current runtime's <typeparamref name="T"/> state, made on first use.</summary>
-    public static T State<T>() where T : class, new() =>
-        (GameRuntime.Current ?? throw new InvalidOperationException("no game runtime runs on this thread")).Instances.GetOrAdd<T>();
+    /// <summary>The current runtime's <typeparamref name="T"/> state, made on first use. Throws off the game's thread.</summary>
+    public static T State<T>() where T : class, new() => GameRuntime.Current.Instances.GetOrAdd<T>();
 }

@@ -4,9 +4,16 @@ using System.Reflection;
 namespace ReefExpress.Engine.Scene;
 
 /// <summary>
-/// Deep copies of templates: the object tree, every component and its field values. References to
-/// objects or components inside the template are pointed at their copies; references to anything
-/// outside stay as they are. Lists and arrays are copied so that the copy owns its own.
+/// Deep copies of templates: the object tree, every component and its field values. Each field is
+/// copied by what its declared type says it holds:
+/// - numbers, strings, plain structs and delegates as they are;
+/// - objects and components: those inside the template are pointed at their copies, those outside stay;
+/// - arrays, lists, sets, dictionaries, queues and stacks: a new one for the copy, whose items go by
+///   these same rules;
+/// - helper objects that say how they copy (<see cref="IOwnedByCopy"/>): a new one for the copy;
+/// - things shared on purpose (<see cref="ISharedByCopies"/>): the same one.
+/// A component with a field of any other type is refused before anything is copied, naming the
+/// field, so that no copy quietly shares state with its template.
 /// </summary>
 internal static class Cloner
 {
@@ -16,16 +23,25 @@ internal static class Cloner
 
     public static SceneObject Copy(SceneObject template)
     {
+        Check(template);
         var objects = new Dictionary<SceneObject, SceneObject>();
         var components = new Dictionary<Component, Component>();
         var copy = CopyTree(template, objects, components);
-        foreach (var (_, c) in components) Remap(c, objects, components);
+        var map = new CloneMap(objects, components);
+        foreach (var (_, c) in components) Remap(c, map);
         foreach (var (_, c) in components)
         {
             if (c is Behaviour b) b.ResetLifecycleForClone();
             c.AfterClone();
         }
         return copy;
+    }
+
+    /// <summary>Throws, naming the field, when a component of the template holds something a copy cannot own or share.</summary>
+    public static void Check(SceneObject template)
+    {
+        foreach (var c in template.Components) PlanFor(c.GetType());
+        for (int i = 0; i < template.ChildCount; i++) Check(template.ChildAt(i));
     }
 
     /// <summary>
@@ -119,43 +135,87 @@ internal static class Cloner
         return copy;
     }
 
-    private static void Remap(Component c, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    /// <summary>The template's objects and components with their copies, and the same as a <see cref="CopyMap"/> for helpers.</summary>
+    private sealed class CloneMap(Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    {
+        public readonly Dictionary<SceneObject, SceneObject> Objects = objects;
+        public readonly Dictionary<Component, Component> Components = components;
+        private CopyMap? _forHelpers;
+
+        // Made only for a helper: each template part stands beside its copy, as the map wants them.
+        public CopyMap ForHelpers => _forHelpers ??= new CopyMap(Objects.Keys.ToArray(), Objects.Values.ToArray());
+    }
+
+    private static void Remap(Component c, CloneMap map)
     {
         foreach (var field in PlanFor(c.GetType()))
         {
             object? value = field.GetValue(c);
             if (value is null) continue;
-            object? mapped = MapValue(value, objects, components);
+            object? mapped = MapValue(value, map);
             if (!ReferenceEquals(mapped, value)) field.SetValue(c, mapped);
         }
     }
 
-    private static object? MapValue(object value, Dictionary<SceneObject, SceneObject> objects, Dictionary<Component, Component> components)
+    private static object? MapValue(object? value, CloneMap map)
     {
         switch (value)
         {
+            case null:
+                return null;
             case SceneObject o:
-                return objects.TryGetValue(o, out var mo) ? mo : o;
+                return map.Objects.TryGetValue(o, out var mo) ? mo : o;
             case Component k:
-                return components.TryGetValue(k, out var mk) ? mk : k;
-            case Array array when !array.GetType().GetElementType()!.IsValueType:
+                return map.Components.TryGetValue(k, out var mk) ? mk : k;
+            case IOwnedByCopy helper:
+                return helper.CopyFor(map.ForHelpers);
+            case Array array:
             {
                 var copy = (Array)array.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } e) copy.SetValue(MapValue(e, objects, components), i);
+                if (array.GetType().GetElementType()!.IsValueType) return copy;
+                for (int i = 0; i < copy.Length; i++) copy.SetValue(MapValue(copy.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var e in list) copy.Add(e is null ? null : MapValue(e, objects, components));
-                return copy;
-            }
-            default:
-                return value;
         }
+        var type = value.GetType();
+        if (!type.IsGenericType) return value;
+        var kind = type.GetGenericTypeDefinition();
+        if (kind == typeof(List<>))
+        {
+            var list = (IList)value;
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var e in list) copy.Add(MapValue(e, map));
+            return copy;
+        }
+        if (kind == typeof(HashSet<>))
+        {
+            var copy = Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(value))!;
+            var add = type.GetMethod("Add")!;
+            foreach (var e in (IEnumerable)value) add.Invoke(copy, [MapValue(e, map)]);
+            return copy;
+        }
+        if (kind == typeof(Dictionary<,>))
+        {
+            var dictionary = (IDictionary)value;
+            var copy = (IDictionary)Activator.CreateInstance(type, dictionary.Count, type.GetProperty("Comparer")!.GetValue(value))!;
+            foreach (DictionaryEntry e in dictionary) copy.Add(MapValue(e.Key, map)!, MapValue(e.Value, map));
+            return copy;
+        }
+        if (kind == typeof(Queue<>) || kind == typeof(Stack<>))
+        {
+            var items = new List<object?>();
+            foreach (var e in (IEnumerable)value) items.Add(MapValue(e, map));
+            // A stack lists its top first: pushed back from the bottom, the copy stands the same way up.
+            if (kind == typeof(Stack<>)) items.Reverse();
+            var copy = Activator.CreateInstance(type, items.Count)!;
+            var put = type.GetMethod(kind == typeof(Queue<>) ? "Enqueue" : "Push")!;
+            foreach (var e in items) put.Invoke(copy, [e]);
+            return copy;
+        }
+        return value;
     }
 
+    /// <summary>The fields of <paramref name="type"/> whose values a copy must map or copy; throws for one it cannot.</summary>
     private static FieldInfo[] PlanFor(Type type)
     {
         lock (FieldPlans)
@@ -166,9 +226,13 @@ internal static class Cloner
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.FieldType.IsValueType || f.FieldType == typeof(string) || f.IsInitOnly && !IsReference(f.FieldType)) continue;
                     if (f.DeclaringType == typeof(Component) && f.FieldType == typeof(SceneObject)) continue; // the owner, set explicitly
-                    fields.Add(f);
+                    if (KindOf(f.FieldType) is not { } kind)
+                        throw new InvalidOperationException(
+                            $"{type.Name} cannot be copied: its field '{f.Name}' holds a {Named(f.FieldType)}, which a copy would share " +
+                            $"with its template. Make it a scene object or component, a collection, a helper that says how it copies " +
+                            $"({nameof(IOwnedByCopy)}) or something shared on purpose ({nameof(ISharedByCopies)}).");
+                    if (kind != Kind.Kept) fields.Add(f);
                 }
             }
             plan = fields.ToArray();
@@ -177,7 +241,41 @@ internal static class Cloner
         }
     }
 
-    private static bool IsReference(Type t) =>
-        typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)
-        || typeof(IList).IsAssignableFrom(t) || t == typeof(object);
+    private enum Kind { Kept, Mapped }
+
+    /// <summary>What a value of declared type <paramref name="t"/> becomes in a copy; null where it cannot be copied.</summary>
+    private static Kind? KindOf(Type t)
+    {
+        if (Nullable.GetUnderlyingType(t) is { } inner) return KindOf(inner);
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(decimal)) return Kind.Kept;
+        if (t.IsValueType) return PlainStruct(t) ? Kind.Kept : null;
+        if (typeof(Delegate).IsAssignableFrom(t) || typeof(ISharedByCopies).IsAssignableFrom(t)) return Kind.Kept;
+        if (typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(IOwnedByCopy).IsAssignableFrom(t))
+            return Kind.Mapped;
+        if (t.IsArray) return t.GetArrayRank() == 1 && KindOf(t.GetElementType()!) is not null ? Kind.Mapped : null;
+        if (!t.IsGenericType) return null;
+        var kind = t.GetGenericTypeDefinition();
+        bool collection = kind == typeof(List<>) || kind == typeof(HashSet<>) || kind == typeof(Dictionary<,>)
+            || kind == typeof(Queue<>) || kind == typeof(Stack<>);
+        if (!collection) return null;
+        foreach (var item in t.GetGenericArguments())
+            if (KindOf(item) is null) return null;
+        return Kind.Mapped;
+    }
+
+    // A struct of numbers, strings and shared things: copying its bits copies all of it.
+    private static bool PlainStruct(Type t)
+    {
+        foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            var ft = Nullable.GetUnderlyingType(f.FieldType) ?? f.FieldType;
+            if (ft.IsPrimitive || ft.IsEnum || ft == typeof(string) || ft == typeof(decimal) || typeof(ISharedByCopies).IsAssignableFrom(ft)) continue;
+            if (ft.IsValueType && ft != t && PlainStruct(ft)) continue;
+            return false;
+        }
+        return true;
+    }
+
+    private static string Named(Type t) =>
+        t.IsGenericType ? $"{t.Name[..t.Name.IndexOf('`')]}<{string.Join(", ", t.GetGenericArguments().Select(Named))}>" : t.Name;
 }

@@ -84,8 +84,6 @@ public sealed class TextWidget : Component
         _charCount = before.Length + digits + after.Length;
     }
 
-    protected internal override void AfterClone() => _chars = (char[])_chars.Clone();
-
     public float FontSize { get; set; } = 48f;
     public Rgba Colour { get; set; } = Rgba.White;
     public TextAlign Align { get; set; } = TextAlign.Centre;

@@ -41,7 +41,7 @@ public sealed class SettingsPrefab : Behaviour
         manager.UpdateSettings();
         SetSettingsButtons();
         if (button == "music") UIController.instance?.CheckMusic();
-        SoundManager.instance?.PlayAudio((int)EAudio.Click);
+        SoundManager.instance?.PlayAudio(EAudio.Click);
     }
 
     private void SetSettingsButtons()

@@ -49,6 +49,6 @@ internal static class BusRunEnds
     public static bool IsMoney(string tag) =>
         tag == Constants.ObjectTags.pluralMoney || tag == Constants.ObjectTags.singularMoney;
 
-    private static void Play(EAudio clip) => SoundManager.instance?.PlayAudio((int)clip);
-    private static void Stop(EAudio clip) => SoundManager.instance?.StopAudio((int)clip);
+    private static void Play(EAudio clip) => SoundManager.instance?.PlayAudio(clip);
+    private static void Stop(EAudio clip) => SoundManager.instance?.StopAudio(clip);
 }

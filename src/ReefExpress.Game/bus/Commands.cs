@@ -1,14 +1,19 @@
 using ReefExpress.Engine.Animation;
+using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
 
-/// <summary>An animation the game starts by itself, bound to one animation controller.</summary>
-public abstract class Command
+/// <summary>
+/// An animation the game starts by itself, bound to one animation controller. A copy of a component
+/// holding one gets its own, bound to the copy's controller.
+/// </summary>
+public abstract class Command : IOwnedByCopy
 {
     public abstract void Execute();
     public abstract void End();
     public abstract void Undo();
+    public abstract object CopyFor(CopyMap map);
 }
 
 /// <summary>
@@ -17,7 +22,7 @@ public abstract class Command
 /// </summary>
 public abstract class TriggerCommand : Command
 {
-    protected readonly AnimationController animator;
+    protected AnimationController animator;
 
     protected TriggerCommand(AnimationController animator) => this.animator = animator;
 
@@ -32,6 +37,13 @@ public abstract class TriggerCommand : Command
     public override void End() => animator.StopPlayback();
 
     public override void Undo() => throw new NotImplementedException($"{GetType().Name} cannot be undone");
+
+    public override object CopyFor(CopyMap map)
+    {
+        var copy = (TriggerCommand)MemberwiseClone();
+        copy.animator = map.Of(animator)!;
+        return copy;
+    }
 }
 
 public sealed class BusLeftMove(AnimationController animator) : TriggerCommand(animator)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
@@ -24,14 +23,10 @@ public sealed class EndlessPlayerController : Behaviour
     }
     public bool isFinished;
     public AnimationController? animator;
-    public Command? leftMove;
-    public Command? rightMove;
     public Command? rightFall;
     public Command? gasOut;
     public SceneObject? fishyBus;
-    private float _finalPos;
-    private float _currentPos;
-    private readonly BusAim _aim = new();
+    private readonly BusDrive _drive = new();
     public SceneObject? rewardGlow;
     /// <summary>
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
@@ -47,8 +42,8 @@ public sealed class EndlessPlayerController : Behaviour
         for (int i = 0; i < PlatformsAtStart; i++) EndlessWorldGenerator.instance?.RunGenerator();
         animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
             .Require<AnimationController>();
-        leftMove = new BusLeftMove(animator);
-        rightMove = new BusRightMove(animator);
+        // No lean commands: a lane change is the sideways ease alone, with no left or right animation.
+        // The bus graph keeps its lean clips for BusLeftMove and BusRightMove, which nothing fires.
         gasOut = new BusOutGas(animator);
         rightFall = new BusRightFall(animator);
     }
@@ -56,21 +51,13 @@ public sealed class EndlessPlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
+        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime);
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
         {
             BusRunEnds.DroppedIntoSea();
             isFinished = true;
         }
-    }
-
-    private void MovePlayer()
-    {
-        _finalPos = _aim.Target;
-        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
-        var p = Owner.WorldPosition;
-        Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
     }
 
     protected override void OnContact(SceneObject other)

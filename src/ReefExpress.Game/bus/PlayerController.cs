@@ -1,4 +1,3 @@
-using System.Numerics;
 using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
@@ -23,16 +22,12 @@ public sealed class PlayerController : Behaviour
     /// mode this reads null, so nothing of the new scene acts for a bus that is gone.
     /// </summary>
     public static PlayerController? instance => Instances.Of<PlayerController>();
-    public Command? leftMove;
-    public Command? rightMove;
     public Command? busDrift;
     public Command? gasOut;
     public Command? rightFall;
     public SceneObject? leftConfetti;
     public SceneObject? rightConfetti;
-    private float _finalPos;
-    private float _currentPos;
-    private readonly BusAim _aim = new();
+    private readonly BusDrive _drive = new();
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
 
@@ -42,8 +37,8 @@ public sealed class PlayerController : Behaviour
     {
         animator = (fishyBus ?? throw new InvalidOperationException("the bus has no model (fishyBus)"))
             .Require<AnimationController>();
-        leftMove = new BusLeftMove(animator);
-        rightMove = new BusRightMove(animator);
+        // No lean commands: a lane change is the sideways ease alone, with no left or right animation.
+        // The bus graph keeps its lean clips for BusLeftMove and BusRightMove, which nothing fires.
         busDrift = new BusDrift(animator);
         gasOut = new BusOutGas(animator);
         rightFall = new BusRightFall(animator);
@@ -53,20 +48,12 @@ public sealed class PlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
+        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime);
 
         var p = Owner.WorldPosition;
         Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight) GameLose();
-    }
-
-    private void MovePlayer()
-    {
-        _finalPos = _aim.Target;
-        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
-        var p = Owner.WorldPosition;
-        Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
     }
 
     protected override void OnContact(SceneObject other)
@@ -83,7 +70,7 @@ public sealed class PlayerController : Behaviour
         rightConfetti?.Active = true;
         leftConfetti?.Active = true;
         isFinished = true;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
+        SoundManager.instance?.PlayAudio(EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)
         {
             // What an AquariumFishJump command does, without making one for each fish at the finish.

@@ -24,7 +24,7 @@ public class BaseObstacle : Behaviour
             SoundManager.instance?.PlayAudio(EAudio.Crash);
             ui?.ShowMenu(ui.loseMenu);
         }
-        SoundManager.instance?.StopAudio((int)EAudio.BusLoop);
+        SoundManager.instance?.StopAudio(EAudio.BusLoop);
     }
 
     /// <summary>What the lose screen says ended the run.</summary>

@@ -25,14 +25,13 @@ public sealed class CollectibleFish : BaseCollectible
     // Caught and not yet in the run's count; the count is owed even if the fish leaves early.
     private bool owedToRun;
 
-    // Made with the copy (the fish pool's copies are made as the scene loads), so a fish that first
-    // swims out during a run allocates nothing.
-    protected override void AfterClone()
-    {
-        if (Owner.Get<AnimationController>() is not { } own) return;
-        fishSwim = new FishSwim(own);
-        fishJump = new FishJump(own);
-    }
+    /// <summary>
+    /// The behaviour of a fish template of <paramref name="species"/> that <paramref name="animator"/>
+    /// plays. Its commands are made with the template and each copy gets its own (the fish pool's
+    /// copies are made as the scene loads), so a fish that first swims out during a run allocates nothing.
+    /// </summary>
+    public static CollectibleFish Swimming(AnimationController animator, int species) =>
+        new() { fishIndex = species, fishSwim = new FishSwim(animator), fishJump = new FishJump(animator) };
 
     protected override void OnStart()
     {

@@ -12,7 +12,7 @@ public sealed class CollectibleGas : BaseCollectible
     protected override void OnContact(SceneObject other)
     {
         if (other.Tag != ObjectTags.player || !Take()) return;
-        SoundManager.instance?.PlayAudio((int)EAudio.CollectFuel);
+        SoundManager.instance?.PlayAudio(EAudio.CollectFuel);
         Collector.instance?.IncreaseFuel();
         UIController.instance?.SetFuelAmount();
         RewardFlyers.instance?.FuelGained();

@@ -15,13 +15,12 @@ public sealed class ObstacleFisherman : BaseObstacle
     public AnimationController? animator;
     public Command? fishermanDown;
 
-    // His fall is made with the copy and kept when the copy comes back, so placing him allocates nothing.
+    // His fall is made with the template, and each copy gets its own bound to its own controller; it
+    // is kept when the copy comes back, so placing him allocates nothing.
     private FishermanDown? _fall;
 
-    protected override void AfterClone()
-    {
-        if (Owner.Get<AnimationController>() is { } own) _fall = new FishermanDown(own);
-    }
+    /// <summary>The behaviour of a fisherman template whose fall <paramref name="animator"/> plays.</summary>
+    public static ObstacleFisherman Falling(AnimationController animator) => new() { _fall = new FishermanDown(animator) };
 
     protected override void OnStart()
     {
@@ -37,7 +36,7 @@ public sealed class ObstacleFisherman : BaseObstacle
     {
         if (other.Tag != ObjectTags.player || isDown) return;
         isDown = true;
-        SoundManager.instance?.PlayAudio((int)EAudio.FishermanHit);
+        SoundManager.instance?.PlayAudio(EAudio.FishermanHit);
         fishermanDown?.Execute();
         Collector.instance?.CollectFish();
         UIController.instance?.SetFishCount();

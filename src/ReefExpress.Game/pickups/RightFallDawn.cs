@@ -15,7 +15,7 @@ public sealed class RightFallDawn : Behaviour
         if (other.Tag != ObjectTags.playerRightFallCollider) return;
         // A run that has ended already does not fall again (the fall itself ends it, in Fall).
         if (UIController.instance is { RunEnded: true }) return;
-        SoundManager.instance?.PlayAudio((int)EAudio.BusDrop);
+        SoundManager.instance?.PlayAudio(EAudio.BusDrop);
         switch (UIController.instance?.currentMod)
         {
             case GameMode.Endless when EndlessPlayerController.instance is { } endless:

@@ -80,7 +80,7 @@ public sealed class PopulateShopGrid : Behaviour
 
     private void ItemClicked(ShopItemModel item, bool isSelected, bool isPurchased, int itemType)
     {
-        SoundManager.instance?.PlayAudio((int)EAudio.Click);
+        SoundManager.instance?.PlayAudio(EAudio.Click);
         if (isSelected) return;
         var store = Runtime.Store;
         if (isPurchased)

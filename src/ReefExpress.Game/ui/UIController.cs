@@ -418,9 +418,9 @@ public sealed partial class UIController : Behaviour
 
     private static int RunMoney() => Collector.instance?.GetMoney() ?? 0;
 
-    private static void Play(EAudio clip) => SoundManager.instance?.PlayAudio((int)clip);
+    private static void Play(EAudio clip) => SoundManager.instance?.PlayAudio(clip);
 
-    private static void Stop(EAudio clip) => SoundManager.instance?.StopAudio((int)clip);
+    private static void Stop(EAudio clip) => SoundManager.instance?.StopAudio(clip);
 
     private static void SetText(TextWidget? text, string value)
     {

@@ -2,24 +2,21 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using ReefExpress.Engine;
-using ReefExpress.Engine.Animation;
-using ReefExpress.Game.Bus;
-using ReefExpress.Game.Core;
-using ReefExpress.Game.Ui;
+using ReefExpress.Game;
 
 namespace ReefExpress.Tools.Bot;
 
 /// <summary>
 /// Watches a headless run from outside the bot: writes one JSON line per game event (the counters
 /// changing, panels and screens showing, the bus's end, the game's log lines) and decides how the
-/// run ended. Unlike the bot it may read the game's state: it only reports.
+/// run ended. Unlike the bot it may read how the run stands (<see cref="GameSurface.Run"/>): it only reports.
 /// </summary>
 public sealed class RunWatcher
 {
     private readonly TextWriter _out;
     private readonly bool _endless;
     private int _money, _fish;
-    private float _fuel = Collector.FullTank;
+    private float _fuel = GameSurface.FullTank;
     private bool _started, _paused, _finished, _newFishShowing;
     private float _startTime;
     // Read when the run starts: a win moves the game on to the next level at once.
@@ -44,33 +41,33 @@ public sealed class RunWatcher
     public void AfterFrame(GameRuntime runtime)
     {
         if (Ended) return;
-        var ui = UIController.instance;
+        var run = GameSurface.Run(runtime);
         var clock = runtime.Clock;
-        if (!_started && (ui is null || !ui.isMenuOn) && clock.TimeScale > 0f)
+        if (!_started && !run.InMenu && clock.TimeScale > 0f)
         {
             _started = true;
             _startTime = clock.GameTime;
-            _level = _endless ? 0 : MainManager.instance?.level ?? 0;
+            _level = _endless ? 0 : run.Level;
             Write(runtime, "start", ("mode", _endless ? "endless" : "level"));
         }
         if (!_started) return;
 
-        WatchCounters(runtime);
-        WatchPanels(runtime);
+        WatchCounters(runtime, run);
+        WatchPanels(runtime, run);
 
-        if (!_finished && BusFinished())
+        if (!_finished && run.BusStopped)
         {
             _finished = true;
-            Write(runtime, "bus-stopped", ("state", BusState() ?? ""));
+            Write(runtime, "bus-stopped", ("state", run.BusState ?? ""));
         }
 
-        if (ui?.winMenu is { ActiveInHierarchy: true })
+        if (run.WinOpen)
         {
             End(runtime, "won", "finish");
         }
-        else if (ui?.loseMenu is { ActiveInHierarchy: true })
+        else if (run.LoseOpen)
         {
-            End(runtime, "lost", LoseCause());
+            End(runtime, "lost", LoseCause(run));
         }
     }
 
@@ -79,11 +76,9 @@ public sealed class RunWatcher
         if (!Ended) End(runtime, "timeout", "timeout");
     }
 
-    private void WatchCounters(GameRuntime runtime)
+    private void WatchCounters(GameRuntime runtime, GameSurface.RunState run)
     {
-        if (Collector.instance is not { } collector) return;
-        int money = collector.GetMoney(), fish = collector.GetFishCount();
-        float fuel = collector.GetFuelAmount();
+        if (run is not { Money: { } money, Fish: { } fish, Fuel: { } fuel }) return;
         if (money != _money) Write(runtime, "money", ("money", money), ("gained", money - _money));
         if (fish != _fish) Write(runtime, "fish", ("fish", fish));
         float change = fuel - _fuel;
@@ -94,10 +89,10 @@ public sealed class RunWatcher
         _fuel = fuel;
     }
 
-    private void WatchPanels(GameRuntime runtime)
+    private void WatchPanels(GameRuntime runtime, GameSurface.RunState run)
     {
-        bool newFish = NewFishPnl.instance is { } panel && panel.Owner.ActiveInHierarchy && panel.Owner.LocalScale.X > 0f;
-        if (newFish && !_newFishShowing) Write(runtime, "new-fish", ("species", NewFishPnl.instance?.fishName?.Text ?? ""));
+        bool newFish = run.NewFish != null;
+        if (newFish && !_newFishShowing) Write(runtime, "new-fish", ("species", run.NewFish!));
         _newFishShowing = newFish;
 
         bool paused = runtime.Clock.TimeScale == 0f;
@@ -105,24 +100,12 @@ public sealed class RunWatcher
         _paused = paused;
     }
 
-    private bool BusFinished() => _endless
-        ? EndlessPlayerController.instance is { isFinished: true }
-        : PlayerController.instance is { isFinished: true };
-
-    private string? BusState() => BusAnimator()?.CurrentState;
-
-    private AnimationController? BusAnimator() => _endless
-        ? EndlessPlayerController.instance?.animator
-        : PlayerController.instance?.animator;
-
-    private string LoseCause()
+    private static string LoseCause(GameSurface.RunState run)
     {
-        string? state = BusState();
-        if (state == "RightFall") return "right-fall";
-        if (state == "OutOfFuel") return "fuel";
-        var bus = _endless ? EndlessPlayerController.instance?.Owner : PlayerController.instance?.Owner;
-        if (bus != null && bus.WorldPosition.Y < BusRunEnds.SeaLossHeight) return "sea";
-        if (Collector.instance is { } c && c.GetFuelAmount() <= 0f) return "fuel";
+        if (run.BusState == "RightFall") return "right-fall";
+        if (run.BusState == "OutOfFuel") return "fuel";
+        if (run.BusHeight < GameSurface.SeaLossHeight) return "sea";
+        if (run.Fuel <= 0f) return "fuel";
         return "hazard";
     }
 
@@ -136,15 +119,15 @@ public sealed class RunWatcher
     /// <summary>The one summary line that ends the output.</summary>
     public void WriteSummary(GameRuntime runtime)
     {
-        var c = Collector.instance;
-        int level = _started ? _level : _endless ? 0 : MainManager.instance?.level ?? 0;
+        var run = GameSurface.Run(runtime);
+        int level = _started ? _level : _endless ? 0 : run.Level;
         var sb = new StringBuilder();
         sb.Append("{\"result\":").Append(JsonSerializer.Serialize(Result ?? "timeout"))
             .Append(",\"cause\":").Append(JsonSerializer.Serialize(Cause ?? "timeout"))
             .Append(",\"level\":").Append(level)
-            .Append(",\"money\":").Append(c?.GetMoney() ?? 0)
-            .Append(",\"fish\":").Append(c?.GetFishCount() ?? 0)
-            .Append(",\"fuel\":").Append(Number(Round(c?.GetFuelAmount() ?? 0f)))
+            .Append(",\"money\":").Append(run.Money ?? 0)
+            .Append(",\"fish\":").Append(run.Fish ?? 0)
+            .Append(",\"fuel\":").Append(Number(Round(run.Fuel ?? 0f)))
             .Append(",\"seconds\":").Append(Number(Round(Seconds(runtime))))
             .Append('}');
         _out.WriteLine(sb.ToString());

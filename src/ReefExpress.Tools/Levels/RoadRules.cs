@@ -1,5 +1,5 @@
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
+using ReefExpress.Game;
 using ReefExpress.Game.Scenes.World;
 using static ReefExpress.Game.Core.Constants;
 
@@ -55,8 +55,8 @@ public sealed record RoadRules
 
         return new RoadRules
         {
-            BusHalfWidth = BusBuilder.TriggerSize.X / 2f,
-            BusHalfLength = BusBuilder.TriggerSize.Z / 2f,
+            BusHalfWidth = GameSurface.BusSize.X / 2f,
+            BusHalfLength = GameSurface.BusSize.Z / 2f,
             ForwardSpeed = GameValues.busForwardSpeed,
             SidewaysRate = GameValues.sidewaySpeed,
             Positions = HoldingPlaces(),

@@ -1,3 +1,4 @@
+using ReefExpress.Game;
 using ReefExpress.Game.Audio.Synth;
 
 namespace ReefExpress.Tools.Sounds;
@@ -12,7 +13,7 @@ internal sealed record ClipFigures(
     public static ClipFigures Measure(SynthClip clip)
     {
         var spectrum = new PowerSpectrum(clip.Samples, clip.Loops, clip.SampleRate);
-        return new ClipFigures(clip.Name, clip.Class, clip.Seconds, Loudness.LoudestMomentary(clip), PeakOf(clip.Samples),
+        return new ClipFigures(clip.Name, clip.Class, clip.Seconds, GameSurface.LoudnessOf(clip), PeakOf(clip.Samples),
             spectrum.ShareBelow(150), spectrum.ShareBelow(900), spectrum.HighpassLossDb(SmallSpeakerHz));
     }
 

@@ -77,6 +77,25 @@ public class InstanceTableTests
         Assert.Same(obj.Get<Named>(), Named.instance);
     }
 
+    [Fact]
+    public void Read_on_a_thread_where_no_runtime_runs_the_instance_throws_and_says_where_to_hand_the_work()
+    {
+        var world = World(out var obj);
+        Exception? thrown = null;
+        var service = new Thread(() =>
+        {
+            try { _ = Named.instance; }
+            catch (Exception e) { thrown = e; }
+        });
+        service.Start();
+        service.Join();
+
+        var e = Assert.IsType<InvalidOperationException>(thrown);
+        Assert.Contains("MainThread.Post", e.Message);
+        Assert.Same(obj.Get<Named>(), Named.instance);
+        Assert.Same(world.Runtime, GameRuntime.Current);
+    }
+
     private sealed class Tally
     {
         public int Count;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Bus;
+using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Tests.Bus;
 
@@ -88,6 +89,26 @@ public class SteeringTests
         Assert.Equal(10f, p.Z, 2);
         Assert.Equal(0f, p.Y);
         Assert.InRange(p.X, -2.26f, -2.2f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bus_under_a_moved_parent_steers_across_it_and_stays_where_it_was_along_it(bool endless)
+    {
+        var run = (endless ? RunScene.Endless(platforms: 16) : RunScene.Level()).Play();
+        var carrier = run.Runtime.CreateObject("Carrier");
+        carrier.LocalPosition = new Vector3(0f, 0f, 100f);
+        run.Bus.SetParent(carrier, keepWorldPlacement: false);
+        var before = run.Bus.LocalPosition;
+
+        run.SteerTo(1.5f, 40);
+
+        var after = run.Bus.LocalPosition;
+        Assert.InRange(after.X, 1f, 1.5f);
+        Assert.Equal(before.Y, after.Y, 3);
+        float driven = endless ? 0f : 40 * RunScene.Frame * GameValues.busForwardSpeed;
+        Assert.Equal(before.Z + driven, after.Z, 2);
     }
 
     private static void Frame(RunScene run, params Touch[] touches)

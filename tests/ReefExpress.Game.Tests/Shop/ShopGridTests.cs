@@ -62,7 +62,7 @@ public class ShopGridTests
         return new Shop { Scene = scene, AuthoredPaint = authored };
     }
 
-    private static SharedLooks Looks => SharedLooks.Of(GameRuntime.Current!);
+    private static SharedLooks Looks => SharedLooks.Of(GameRuntime.Current);
     private static string? BusPaint() => Looks.BusMaterial1.GetTexture("_BaseMap")?.Path;
     private static string? RoadSurface() => Looks.RoadMaterial.GetTexture("_Texture")?.Path;
 

@@ -1,4 +1,5 @@
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Tests.Ui;
 
@@ -54,5 +55,34 @@ public class GameSurfaceTests
         scene.Seconds(3f);
 
         Assert.Equal(100f, GameSurface.Readout(scene.Runtime).Fuel);
+    }
+
+    [Theory]
+    [InlineData(EScene.Game)]
+    [InlineData(EScene.Endless)]
+    public void The_run_state_follows_a_run_from_the_menu_to_the_bus_lost_in_the_sea(EScene mode)
+    {
+        var scene = PlayingScene.Start(mode);
+        var menu = GameSurface.Run(scene.Runtime);
+        Assert.True(menu.InMenu);
+        Assert.Equal((0, 0, GameSurface.FullTank), (menu.Money, menu.Fish, menu.Fuel));
+        if (mode == EScene.Game) Assert.Equal(1, menu.Level);
+
+        if (mode == EScene.Endless) scene.Ui.StartEndlessGame();
+        else scene.Ui.StartNormalGame();
+        scene.Frames(2);
+        var driving = GameSurface.Run(scene.Runtime);
+        Assert.False(driving.InMenu);
+        Assert.False(driving.BusStopped);
+        Assert.False(driving.WinOpen || driving.LoseOpen);
+        Assert.Null(driving.NewFish);
+
+        var bus = scene.Runtime.FindByTag(Constants.ObjectTags.player)!;
+        bus.WorldPosition = bus.WorldPosition with { Y = GameSurface.SeaLossHeight - 1f };
+        scene.Frames(2);
+        var lost = GameSurface.Run(scene.Runtime);
+        Assert.True(lost.BusStopped);
+        Assert.True(lost.LoseOpen);
+        Assert.True(lost.BusHeight < GameSurface.SeaLossHeight);
     }
 }

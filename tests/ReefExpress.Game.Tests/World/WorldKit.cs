@@ -118,7 +118,7 @@ internal static class Fixtures
     /// <summary>Says which mode is playing and whether its bus has finished, as the flow and bus would.</summary>
     public static void Mode(GameMode currentMod, bool finished = false)
     {
-        var instances = GameRuntime.Current!.Instances;
+        var instances = GameRuntime.Current.Instances;
         instances.Set(new UIController { currentMod = currentMod });
         if (currentMod == GameMode.Level) instances.Set(new PlayerController { isFinished = finished });
         else instances.Set(new EndlessPlayerController { isFinished = finished });

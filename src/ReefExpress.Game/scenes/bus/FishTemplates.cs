@@ -47,8 +47,8 @@ internal static class FishTemplates
         model.Add(new Look(FishLooks.Of(species)));
         root.AddChild(model);
         root.Add(new BoxVolume { IsTrigger = true, Center = TriggerCentre, Size = TriggerSize });
-        root.Add(new AnimationController(BusAnimations.Fish) { Target = model });
-        root.Add(new CollectibleFish { fishIndex = species });
+        var animator = root.Add(new AnimationController(BusAnimations.Fish) { Target = model });
+        root.Add(CollectibleFish.Swimming(animator, species));
         return root;
     }
 }

@@ -113,8 +113,8 @@ internal static class ItemTemplates
         catchOnLine.Add(new Look(FishLooks.Of(species)));
         body.AddChild(catchOnLine);
         man.AddChild(body);
-        man.Add(new AnimationController(BusAnimations.Fisherman) { Target = body });
-        man.Add(new ObstacleFisherman());
+        var animator = man.Add(new AnimationController(BusAnimations.Fisherman) { Target = body });
+        man.Add(ObstacleFisherman.Falling(animator));
         root.AddChild(man);
         return root;
     }

@@ -1,9 +1,9 @@
-namespace ReefExpress.Engine.Tests.Storage;
+namespace ReefExpress.TestSupport;
 
 /// <summary>A fresh temporary folder per test, removed afterwards.</summary>
-internal sealed class ScratchFolder : IDisposable
+public sealed class ScratchFolder : IDisposable
 {
-    public string Root { get; } = Directory.CreateTempSubdirectory("reef-storage-").FullName;
+    public string Root { get; } = Directory.CreateTempSubdirectory("reef-test-").FullName;
 
     public string PathOf(string name) => Path.Combine(Root, name);
 

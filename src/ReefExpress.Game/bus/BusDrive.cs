@@ -1,0 +1,25 @@
+using System.Numerics;
+using ReefExpress.Engine.Input;
+using ReefExpress.Engine.Scene;
+
+namespace ReefExpress.Game.Bus;
+
+/// <summary>
+/// The sideways driving both bus controllers share: the aim read from the frame's input, then one
+/// approach step toward it. The bus's x is read and written in its own (local) space, so a bus
+/// placed under a parent steers across its parent's road.
+/// </summary>
+public sealed class BusDrive
+{
+    private readonly BusAim _aim = new();
+    private float _x;
+
+    /// <summary>Steers <paramref name="bus"/> for one frame of <paramref name="frameTime"/> seconds.</summary>
+    public void Steer(SceneObject bus, InputState input, IReadOnlyList<SceneObject> roots, float frameTime)
+    {
+        if (!_aim.Update(input, roots, frameTime, _x)) return;
+        _x = BusSteering.Approach(_x, _aim.Target, frameTime);
+        var p = bus.LocalPosition;
+        bus.LocalPosition = new Vector3(_x, p.Y, p.Z);
+    }
+}
