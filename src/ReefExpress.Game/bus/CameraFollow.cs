@@ -2,6 +2,7 @@ using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Bus;
 
@@ -28,7 +29,7 @@ public sealed class CameraFollow : Behaviour
             p = VectorMath.StepTowards(p, p with { X = 0f, Y = CameraRig.ViewingHeight }, CameraRig.RisingSpeed * FrameTime);
             if (p.Y == CameraRig.ViewingHeight) isJustStarted = false;
         }
-        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
+        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed };
     }
 
     public void SetStartPosition() => isJustStarted = true;

@@ -3,6 +3,7 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.World;
+using ReefExpress.Game.Options;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
@@ -68,7 +69,7 @@ public sealed class EndlessPlayerController : Behaviour
     private void MovePlayer()
     {
         _finalPos = _aim.Target;
-        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
+        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime, _aim.Sensitivity(PlayerOptions.Of(Runtime).SteeringRate));
         var p = Owner.WorldPosition;
         Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
     }

@@ -3,8 +3,9 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Audio;
-using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
@@ -56,7 +57,7 @@ public sealed class PlayerController : Behaviour
         if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
 
         var p = Owner.WorldPosition;
-        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
+        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed };
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight) GameLose();
     }
@@ -64,7 +65,7 @@ public sealed class PlayerController : Behaviour
     private void MovePlayer()
     {
         _finalPos = _aim.Target;
-        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime);
+        _currentPos = BusSteering.Approach(_currentPos, _finalPos, FrameTime, _aim.Sensitivity(PlayerOptions.Of(Runtime).SteeringRate));
         var p = Owner.WorldPosition;
         Owner.LocalPosition = new Vector3(_currentPos, p.Y, p.Z);
     }

@@ -23,6 +23,9 @@ internal sealed class WidgetRenderer
     private readonly TextureCache _textures;
     private readonly FontBook _fonts;
 
+    /// <summary>The player's text size: every label is drawn this much larger, and shrinks again only where its box is too small.</summary>
+    public float TextScale { get; set; } = 1f;
+
     public WidgetRenderer(TextureCache textures, FontBook fonts)
     {
         _textures = textures;
@@ -253,7 +256,7 @@ internal sealed class WidgetRenderer
     private unsafe void DrawText(TextWidget text, CanvasRect drawn, PixelMapping mapping, float unitScale, float shade)
     {
         if (string.IsNullOrEmpty(text.Text)) return;
-        float size = text.FontSize * unitScale;
+        float size = text.FontSize * unitScale * TextScale;
         if (size < 2f) return;
         Color colour = Shade(text.Colour, shade);
         if (colour.A == 0) return;
