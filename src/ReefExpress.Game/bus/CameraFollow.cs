@@ -1,4 +1,3 @@
-using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
@@ -26,7 +25,7 @@ public sealed class CameraFollow : Behaviour
         var p = Owner.WorldPosition;
         if (isJustStarted)
         {
-            p = VectorMath.StepTowards(p, p with { X = 0f, Y = CameraRig.ViewingHeight }, CameraRig.RisingSpeed * FrameTime);
+            p = CameraRig.Rise(Runtime, p, p with { X = 0f, Y = CameraRig.ViewingHeight }, FrameTime);
             if (p.Y == CameraRig.ViewingHeight) isJustStarted = false;
         }
         Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed };

@@ -6,6 +6,7 @@ using ReefExpress.Game.Audio;
 using ReefExpress.Game.Ui;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
+using ReefExpress.Engine.Core;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
@@ -36,6 +37,8 @@ public sealed class PlayerController : Behaviour
     private readonly BusAim _aim = new();
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
+    // Reduce motion's stand-in for the confetti: a warm wash.
+    private static readonly Rgba WinFade = Rgba.Html("#ffd23f").WithAlpha(0.4f);
 
     protected override void OnCreated() => Runtime.Instances.Set(this);
 
@@ -81,8 +84,12 @@ public sealed class PlayerController : Behaviour
     {
         var ui = UIController.instance;
         if (ui?.EndRun() == false) return;
-        rightConfetti?.Active = true;
-        leftConfetti?.Active = true;
+        if (PlayerOptions.Of(Runtime).ReduceMotion) StillFade.instance?.Show(WinFade);
+        else
+        {
+            rightConfetti?.Active = true;
+            leftConfetti?.Active = true;
+        }
         isFinished = true;
         SoundManager.instance?.PlayAudio((int)EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)
