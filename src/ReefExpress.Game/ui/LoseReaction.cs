@@ -61,6 +61,7 @@ public sealed class LoseReaction : Behaviour
     {
         if (!Begin(cause, CrashSeconds, realTime: true)) return;
         SoundManager.instance?.PlayAudio(EAudio.Crash);
+        SoundCaptions.instance?.Say(SoundCaptions.Crash);
         if (PlayerOptions.Of(Runtime).ReduceMotion)
         {
             // No jolt, tip or shake: the screen flushes red and clears, and the panel follows as usual.

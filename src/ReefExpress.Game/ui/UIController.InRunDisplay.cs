@@ -91,6 +91,7 @@ public sealed partial class UIController
     {
         Show(lowFuelBar);
         Show(lowFuelIcon);
+        SoundCaptions.instance?.Say(SoundCaptions.LowFuel);
     }
 
     public void LowFuelOff()

@@ -105,6 +105,7 @@ public static class ScreensContent
         ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);
         if (runtime.CanQuit) QuitScreen.Build(kit, canvas, ui);
+        controller.Add(HudScreen.BuildCaptions(canvas));
 
         controller.Add(new BackAndFocusKeys { ui = ui });
         runtime.Spawn(canvas);
