@@ -54,9 +54,30 @@ internal sealed class BoundKeys
         if (_meaning.TryGetValue(KeyCodes.Enter, out var enter)) Add(KeyCodes.KeypadEnter, enter);
     }
 
-    public DeviceKey? Meaning(int code) => _meaning.TryGetValue(code, out var key) ? key : null;
+    /// <summary>
+    /// A key went down: it goes to the game as itself (the controls page listens for one while rebinding),
+    /// and presses the device key it is bound to, unless the page is listening.
+    /// </summary>
+    public void Pressed(DeviceFrame frame, KeyBindings bindings, int code)
+    {
+        frame.KeyCodes.Add(code);
+        if (!bindings.Listening && Meaning(code) is { } meaning) frame.Press(meaning);
+    }
 
-    public IReadOnlyList<int> CodesOf(DeviceKey key) => _codes[key];
+    /// <summary>Holds each keyboard device key while one of its keys is down (none while the page listens).</summary>
+    public void ReadHeld(DeviceFrame frame, KeyBindings bindings, Func<int, bool> isDown)
+    {
+        foreach (var meaning in Keyboard)
+        {
+            bool held = false;
+            var codes = _codes[meaning];
+            if (!bindings.Listening)
+                for (int i = 0; i < codes.Count; i++) held |= isDown(codes[i]);
+            frame.SetHeld(meaning, held);
+        }
+    }
+
+    public DeviceKey? Meaning(int code) => _meaning.TryGetValue(code, out var key) ? key : null;
 
     private void Add(int code, DeviceKey key)
     {

@@ -61,25 +61,14 @@ internal sealed class RaylibDevices : IDisposable
 
     public void Dispose() => _rawClicks?.Dispose();
 
-    // Every key goes to the game as itself (the controls page listens for one while rebinding); the
-    // keys bound to an action also press that action, unless the page is listening.
     private void ReadKeys(DeviceFrame frame, KeyBindings bindings)
     {
         _keys.Follow(bindings);
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            frame.KeyCodes.Add(code);
-            if (!bindings.Listening && _keys.Meaning(code) is { } meaning) frame.Press(meaning);
-        }
-        foreach (var meaning in BoundKeys.Keyboard)
-        {
-            bool held = false;
-            var codes = _keys.CodesOf(meaning);
-            if (!bindings.Listening)
-                for (int i = 0; i < codes.Count; i++) held |= Raylib.IsKeyDown((KeyboardKey)codes[i]);
-            frame.SetHeld(meaning, held);
-        }
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) _keys.Pressed(frame, bindings, code);
+        _keys.ReadHeld(frame, bindings, IsKeyDown);
     }
+
+    private static readonly Func<int, bool> IsKeyDown = static code => Raylib.IsKeyDown((KeyboardKey)code);
 
     private static void ReadPad(DeviceFrame frame)
     {
