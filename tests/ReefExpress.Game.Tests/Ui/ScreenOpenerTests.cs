@@ -14,7 +14,7 @@ public class ScreenOpenerTests
         "menu" => ui.playButton!.Owner,
         "run" => ui.fuel,
         "pause" => ui.pauseMenu,
-        "settings" => ui.settingsMenu,
+        "settings" or "settingsplay" or "controls" => ui.settingsMenu,
         "shop" or "shoproad" => ui.pnlShop,
         "aquarium" => ui.aquariumPnl,
         "newfish" => ui.newFishPnl,
