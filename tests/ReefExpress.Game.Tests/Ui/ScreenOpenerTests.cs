@@ -20,6 +20,7 @@ public class ScreenOpenerTests
         "newfish" => ui.newFishPnl,
         "win" => ui.winMenu,
         "lose" => ui.loseMenu,
+        "lowfuel" => ui.lowFuelBar,
         "resume" => ui.resumeCount!.countGroup,
         "ad" => ServicesOverlay.Instance!.interstitial!.panel,
         "toast" => ServicesOverlay.Instance!.toast!.banner,

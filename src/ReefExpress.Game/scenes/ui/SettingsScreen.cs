@@ -18,7 +18,8 @@ namespace ReefExpress.Game.Scenes.Ui;
 /// </summary>
 internal static class SettingsScreen
 {
-    private const float CardHeight = 1700f;
+    // Tall enough to cover the menu's bottom buttons rather than cut across them.
+    private const float CardHeight = 1760f;
     // Pages fill the card under its title and tabs.
     private const float PageTop = 300f;
     private const float RowPitch = 165f;
