@@ -1,8 +1,12 @@
 using System.Text.Json;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Tools;
+using ReefExpress.Game.Tests.Ui;
+using ReefExpress.Game.Ui;
 using ReefExpress.Tools.Bot;
 
 namespace ReefExpress.Game.Tests.Bot;
@@ -53,5 +57,46 @@ public class RelaxedDrivingTests
         for (int i = 0; i < drives.Count; i++)
             Assert.True(drives[i].Report.LowestFuel >= fullDrives[i].Report.LowestFuel - 0.05f,
                 $"level {drives[i].Id}: {drives[i].Report.LowestFuel} at 80 %, {fullDrives[i].Report.LowestFuel} at full speed");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_relaxed_win_is_marked_on_the_win_panel(bool relaxed)
+    {
+        var store = new MemoryIntStore();
+        store.Set(PlayerOptions.RelaxedDrivingKey, relaxed ? 1 : 0);
+        var scene = PlayingScene.Start(store: store);
+        scene.Ui.StartNormalGame();
+        scene.Frames(1);
+        PlayerController.instance!.GameEnds();
+        scene.Seconds(3f);
+        Assert.True(PlayingScene.Shown(scene.Ui.winMenu));
+        Assert.Equal(relaxed, scene.Ui.winMenu!.FindDescendant("RelaxedDriving")!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void An_endless_run_with_relaxed_driving_goes_at_80_percent_and_keeps_its_best_apart_from_the_normal_best()
+    {
+        int Drive(MemoryIntStore store)
+        {
+            var scene = PlayingScene.Start(EScene.Endless, store: store);
+            scene.Ui.StartEndlessGame();
+            // Short of the first hazard the road of this seed brings.
+            scene.Seconds(2f);
+            var odometer = EndlessOdometer.instance!;
+            odometer.EndRun();
+            return odometer.Metres;
+        }
+
+        int normal = Drive(new MemoryIntStore());
+        var store = new MemoryIntStore();
+        store.Set(Constants.PrefKeys.bestDistance, 5000);
+        store.Set(PlayerOptions.RelaxedDrivingKey, 1);
+        int relaxed = Drive(store);
+
+        Assert.Equal(5000, store.Get(Constants.PrefKeys.bestDistance, 0));
+        Assert.Equal(relaxed, store.Get(EndlessOdometer.RelaxedBestKey, 0));
+        Assert.InRange(relaxed, (int)(normal * PlayerOptions.RelaxedSpeed) - 1, (int)(normal * PlayerOptions.RelaxedSpeed) + 1);
     }
 }
