@@ -63,16 +63,30 @@ public class TextSizeLayoutTests
     private static void CheckLabel(TextWidget text, int w, int h, float scale, List<string> problems)
     {
         var box = WidgetLayout.RectOf(text.Owner, w, h)!.Value;
-        float asked = text.FontSize * scale;
-        float drawn = TextFit.FittedSize(asked, TextFit.EstimatedWidth(text.Text, asked), asked * 1.2f, box.Width, box.Height);
-        if (TextFit.EstimatedWidth(text.Text, drawn) > box.Width + 0.5f)
+        float drawn = DrawnSize(text, scale, box, out string widest);
+        if (TextFit.EstimatedWidth(widest, drawn) > box.Width + 0.5f || drawn * 1.2f * (widest.Length < text.Text.Length ? 2 : 1) > box.Height * 1.3f + 0.5f)
             problems.Add($"'{text.Text}' ({Path(text.Owner)}) spills out of its {box.Width:0}-unit box");
         if (drawn < Readable)
             problems.Add($"'{text.Text}' ({Path(text.Owner)}) is drawn at {drawn:0.#} units");
         // A larger text size never draws a label smaller than the normal size does.
-        float normal = TextFit.FittedSize(text.FontSize, TextFit.EstimatedWidth(text.Text, text.FontSize), text.FontSize * 1.2f, box.Width, box.Height);
+        float normal = DrawnSize(text, 1f, box, out _);
         if (drawn < normal - 0.01f)
             problems.Add($"'{text.Text}' ({Path(text.Owner)}) is smaller at {scale:0.##} than at 1");
+    }
+
+    // As the renderer sizes a label, with the font's widths estimated: one line, or two where it may wrap and two are larger.
+    private static float DrawnSize(TextWidget text, float scale, CanvasRect box, out string widest)
+    {
+        float asked = text.FontSize * scale;
+        string t = text.Text;
+        widest = t;
+        float one = TextFit.FittedSize(asked, TextFit.EstimatedWidth(t, asked), asked * 1.2f, box.Width, box.Height);
+        if (!text.Wrap || text.BreakAt is not (> 0 and var at) || one >= asked) return one;
+        string first = t[..at], second = t[(at + 1)..];
+        float two = TextFit.TwoLineSize(asked, TextFit.EstimatedWidth(first, asked), TextFit.EstimatedWidth(second, asked), asked * 1.2f, box.Width, box.Height);
+        if (two <= one) return one;
+        widest = first.Length >= second.Length ? first : second;
+        return two;
     }
 
     // Labels and buttons placed side by side in one parent must not cover each other.

@@ -40,8 +40,9 @@ internal static class ControlsScreen
             }
         }
         float below = -30f - KeyActions.All.Length * RowPitch;
-        controls.txtStatus = UiKit.Text(page, "Status", Box.At(0.5f, 1f, 860f, 70f, 0f, below - 10f), "Press a key's button, then the new key",
+        controls.txtStatus = UiKit.Text(page, "Status", Box.At(0.5f, 1f, 860f, 88f, 0f, below - 6f), "Press a key's button, then the new key",
             40f, TextAlign.Centre, UiKit.Yellow);
+        controls.txtStatus.Wrap = true;
         UiKit.Text(page, "PadTitle", Box.At(0.5f, 1f, 860f, 64f, 0f, below - 100f), "Gamepad", 48f);
         UiKit.Text(page, "PadSteer", Box.At(0.5f, 1f, 860f, 56f, 0f, below - 170f), "Left stick or D-pad: steer and move", 40f);
         UiKit.Text(page, "PadButtons", Box.At(0.5f, 1f, 860f, 56f, 0f, below - 232f), "A: confirm   B: back   Start: pause", 40f);

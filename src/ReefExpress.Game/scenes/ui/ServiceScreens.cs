@@ -106,7 +106,8 @@ internal static class ServiceScreens
         UiKit.Shape(banner, UiKit.PillColour.WithAlpha(0.95f), 50f, 10f);
         kit.Icon(banner, "Bell", Box.At(0f, 0.5f, 120f, 120f, 28f), "bell", UiKit.Yellow);
         var title = UiKit.Text(banner, "Title", Box.At(0f, 1f, 670f, 84f, 160f, -24f), "", 54f, TextAlign.Left, UiKit.Yellow);
-        var text = UiKit.Text(banner, "Text", Box.At(0f, 0f, 670f, 76f, 160f, 28f), "", 42f, TextAlign.Left);
+        var text = UiKit.Text(banner, "Text", Box.At(0f, 0f, 670f, 84f, 160f, 26f), "", 42f, TextAlign.Left);
+        text.Wrap = true;
         return canvas.Add(new NotificationToast { service = service, banner = banner, title = title, text = text });
     }
 }

@@ -107,6 +107,7 @@ internal static class SettingsScreen
             .Owner.Get<ImageWidget>();
         pages.relaxedNote = UiKit.Text(page, "RelaxedNote", Box.At(0.5f, 1f, 860f, 70f, 0f, -30f - 5 * RowPitch),
             "Relaxed driving changes between runs", 40f, TextAlign.Centre, UiKit.Yellow);
+        pages.relaxedNote.Wrap = true;
     }
 
     private static void AddPrompts(UiKit kit, SceneObject page, SceneObject canvas, PlatformServices services,
