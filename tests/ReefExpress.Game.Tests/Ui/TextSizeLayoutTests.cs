@@ -35,6 +35,9 @@ public class TextSizeLayoutTests
     {
         var store = new MemoryIntStore();
         store.Set(PlayerOptions.TextSizeKey, textSize);
+        // The labels that only some players see are up too: the relaxed mark, the captions.
+        store.Set(PlayerOptions.RelaxedDrivingKey, 1);
+        store.Set(PlayerOptions.SoundCaptionsKey, 1);
         var kit = new LocalServicesKit();
         var scene = PlayingScene.Start(store: store, services: kit.Services);
         scene.Runtime.Input.SetScreen(width, height);

@@ -34,11 +34,11 @@ internal static class HudScreen
         BuildMoneyPop(kit, safe, ui);
     }
 
-    /// <summary>The sound captions' word, high in the middle under the level; over every panel, so a caption is seen whatever is up.</summary>
+    /// <summary>The sound captions' word, in the middle under the HUD and the resume count; over every panel, so a caption is seen whatever is up.</summary>
     public static SoundCaptions BuildCaptions(SceneObject canvas)
     {
         var top = UiKit.SafeFrame(canvas);
-        var caption = UiKit.Node(top, "SoundCaption", Box.At(0.5f, 1f, 560f, 96f, 0f, -300f), active: false);
+        var caption = UiKit.Node(top, "SoundCaption", Box.At(0.5f, 1f, 560f, 96f, 0f, -480f), active: false);
         var backing = UiKit.Shape(caption, UiKit.PillColour.WithAlpha(1f), 48f);
         var word = UiKit.Text(caption, "Label", Box.Inset(24f, 0f, 24f, 0f), "", 56f, TextAlign.Centre, UiKit.Yellow);
         // Still: a caption says what was heard, without movement of its own.

@@ -38,8 +38,9 @@ internal static class RunEndScreens
             TextAlign.Left, UiKit.Yellow);
         kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 70f), ButtonColour.Green, "CONTINUE", 80f,
             ui.ContinueNextLevel, "play").Owner.Add(new MainAction());
-        var relaxed = UiKit.Pill(card, "RelaxedDriving", Box.At(0.5f, 0f, 480f, 80f, 0f, 290f), active: false);
-        UiKit.Text(relaxed, "Label", Box.Inset(24f, 0f, 24f, 0f), "Relaxed driving", 46f);
+        // Between the money and CONTINUE.
+        var relaxed = UiKit.Pill(card, "RelaxedDriving", Box.At(0.5f, 0f, 480f, 70f, 0f, 252f), active: false);
+        UiKit.Text(relaxed, "Label", Box.Inset(24f, 0f, 24f, 0f), "Relaxed driving", 42f);
         card.Add(new RelaxedMark { mark = relaxed });
         ui.winMenu = frame.Parent;
     }
