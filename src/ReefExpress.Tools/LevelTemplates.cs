@@ -40,10 +40,10 @@ public sealed class LevelTemplates
     /// <summary>The run's rules; with none, levels are checked for their form only.</summary>
     public RoadRules? Rules { get; }
 
-    /// <summary>The templates the game's level scene is built with, and the game's rules.</summary>
-    public static LevelTemplates FromGame()
+    /// <summary>The templates the game's level scene is built with, and the game's rules at that share of the bus's speed.</summary>
+    public static LevelTemplates FromGame(float driveSpeed = 1f)
     {
-        var rules = RoadRules.FromGame();
+        var rules = RoadRules.FromGame(driveSpeed);
         return From(PlatformTemplates.BuildAll(new SharedLooks()), BusContent.BuildPickupTemplates(), rules);
     }
 

@@ -10,14 +10,14 @@ namespace ReefExpress.Tools;
 
 /// <summary>
 /// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:
-/// "menu", "run", "pause", "settings", "shop" (bus paints), "shoproad" (road surfaces), "aquarium",
-/// "newfish", "win", "lose", "resume" (the count after the pause menu), and the screens of the local services: "ad" (an interstitial over the win
+/// "menu", "run", "pause", "settings", "settingsplay" and "controls" (the settings' play and keys pages), "shop" (bus paints), "shoproad" (road surfaces), "aquarium",
+/// "newfish", "win", "lose", "lowfuel" (a run with the warning on), "resume" (the count after the pause menu), and the screens of the local services: "ad" (an interstitial over the win
 /// screen), "toast" (a notification that has fallen due) and "rate" (the rating dialog over the settings).
 /// Nothing is stored on the way: the win screen shows the run money without banking it.
 /// </summary>
 public static class ScreenOpener
 {
-    public static readonly string[] Names = { "menu", "run", "pause", "settings", "shop", "shoproad", "aquarium", "newfish", "win", "lose", "resume", "ad", "toast", "rate" };
+    public static readonly string[] Names = { "menu", "run", "pause", "settings", "settingsplay", "controls", "shop", "shoproad", "aquarium", "newfish", "win", "lose", "lowfuel", "resume", "ad", "toast", "rate" };
 
     /// <summary>The species the new-fish screen shows.</summary>
     public const string SampleFish = Constants.PrefKeys.clownfish;
@@ -32,6 +32,14 @@ public static class ScreenOpener
                 break;
             case "settings":
                 ui.ShowSettings();
+                break;
+            case "settingsplay":
+                ui.ShowSettings();
+                ui.settingsMenu?.Get<SettingsPages>()?.ShowPage(SettingsPages.PlayPage);
+                break;
+            case "controls":
+                ui.ShowSettings();
+                ui.settingsMenu?.Get<SettingsPages>()?.ShowPage(SettingsPages.KeysPage);
                 break;
             case "shop":
                 ui.OpenShop();
@@ -77,6 +85,12 @@ public static class ScreenOpener
                 ui.ShowSettings();
                 if (runtime.FindComponent<InAppReview>() is not { } review) return false;
                 review.StartReview();
+                break;
+            case "lowfuel":
+                StartRun(runtime, ui);
+                if (Collector.instance is not { } collector) return false;
+                while (collector.GetFuelAmount() >= 20f) collector.ManholeDecrease();
+                ui.SetFuelAmount();
                 break;
             case "lose":
                 // A cone hit as the run starts: the crash plays, then the lose screen names it.

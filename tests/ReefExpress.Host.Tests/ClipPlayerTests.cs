@@ -153,6 +153,19 @@ public sealed class ClipPlayerTests : IDisposable
     }
 
     [Fact]
+    public void The_players_volume_for_the_kind_of_sound_reaches_its_voices_on_the_next_update()
+    {
+        _building.SetResult([Click]);
+        _player.Update();
+        var click = Source("Click", loops: false);
+        click.Volume = 0.5f;
+        _player.Play(click, 0f);
+        click.ClassGain = 0.25f;
+        _player.Update();
+        Assert.All(_voices.Created, v => Assert.Equal(0.125f, v.Volume));
+    }
+
+    [Fact]
     public void Pausing_an_effect_holds_the_voices_that_ring_and_resuming_goes_on_with_them_only()
     {
         _building.SetResult([Click]);

@@ -23,6 +23,12 @@ public sealed class AudioSource : Component
     public bool Loops { get; }
     public float Volume { get; set; }
 
+    /// <summary>The player's volume for this source's kind (music or effects), 0 to 1; heard on top of <see cref="Volume"/>.</summary>
+    public float ClassGain { get; set; } = 1f;
+
+    /// <summary>What the device plays it at: its own volume under the player's volume for its kind.</summary>
+    public float HeardVolume => Volume * ClassGain;
+
     /// <summary>Playback speed and pitch of the next start: 1 as recorded, 2 an octave up.</summary>
     public float Pitch { get; set; } = 1f;
 

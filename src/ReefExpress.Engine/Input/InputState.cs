@@ -31,6 +31,7 @@ public sealed class InputState
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly PointerEdge[] _edges = new PointerEdge[MaxEvents];
     private readonly ControlKey[] _presses = new ControlKey[MaxEvents];
+    private readonly int[] _keyCodes = new int[MaxEvents];
 
     public int TouchCount { get; private set; }
     public Touch GetTouchAt(int index) =>
@@ -56,6 +57,14 @@ public sealed class InputState
     public int ControlPressCount { get; private set; }
     public ControlKey GetControlPress(int index) =>
         (uint)index < (uint)ControlPressCount ? _presses[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>
+    /// Every keyboard key pressed during this frame, by the desktop's number for it, whatever it is bound
+    /// to (a screen that rebinds keys listens here); held keys do not repeat here.
+    /// </summary>
+    public int KeyCodePressCount { get; private set; }
+    public int GetKeyCodePress(int index) =>
+        (uint)index < (uint)KeyCodePressCount ? _keyCodes[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>How far a steering stick is pushed across, -1 (left) to 1 (right); 0 when it rests.</summary>
     public float StickX { get; private set; }
@@ -83,7 +92,7 @@ public sealed class InputState
     public void BeginSnapshot()
     {
         TouchCount = 0;
-        PointerEdgeCount = ControlPressCount = 0;
+        PointerEdgeCount = ControlPressCount = KeyCodePressCount = 0;
         PointerWentDown = PointerWentUp = PointerMoved = BackPressed = FocusLost = false;
     }
 
@@ -119,6 +128,12 @@ public sealed class InputState
     {
         if (key == ControlKey.Back) BackPressed = true;
         if (ControlPressCount < MaxEvents) _presses[ControlPressCount++] = key;
+    }
+
+    /// <summary>A keyboard key went down, by its number.</summary>
+    public void PressKeyCode(int code)
+    {
+        if (KeyCodePressCount < MaxEvents) _keyCodes[KeyCodePressCount++] = code;
     }
 
     /// <summary>How many times <paramref name="key"/> was pressed this frame.</summary>

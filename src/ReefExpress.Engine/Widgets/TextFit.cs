@@ -20,6 +20,13 @@ public static class TextFit
     }
 
     /// <summary>
+    /// The size to draw a sentence at on two lines, given the size asked for, the two lines' widths and
+    /// the height of one line at that size: the wider line fits the box, and both lines its height.
+    /// </summary>
+    public static float TwoLineSize(float fontSize, float firstWidth, float secondWidth, float lineHeight, float boxWidth, float boxHeight) =>
+        FittedSize(fontSize, MathF.Max(firstWidth, secondWidth), 2f * lineHeight, boxWidth, boxHeight);
+
+    /// <summary>
     /// A generous estimate of the width of a line of the game's bold font, for layout checks without
     /// the font: its widest common letters and its digits are under three quarters of the size.
     /// </summary>

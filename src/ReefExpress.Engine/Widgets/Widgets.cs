@@ -91,6 +91,25 @@ public sealed class TextWidget : Component
     public bool Outline { get; set; } = true;
     /// <summary>Drawn smaller when the text is wider than its box (see <see cref="TextFit"/>), so large values never spill.</summary>
     public bool ShrinkToFit { get; set; } = true;
+
+    /// <summary>
+    /// A sentence that may take two lines, broken at <see cref="BreakAt"/>, where one line would have to
+    /// shrink more than two lines do (a large text size in a narrow window).
+    /// </summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>The space nearest the middle of the text, where a wrapped sentence breaks; -1 when it has none.</summary>
+    public int BreakAt
+    {
+        get
+        {
+            var chars = Chars;
+            int best = -1;
+            for (int i = 0; i < chars.Length; i++)
+                if (chars[i] == ' ' && (best < 0 || Math.Abs(2 * i - chars.Length) < Math.Abs(2 * best - chars.Length))) best = i;
+            return best;
+        }
+    }
 }
 
 /// <summary>A control that calls its listeners when clicked (pressed and released over it).</summary>

@@ -2,6 +2,7 @@ using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Audio;
 
@@ -22,7 +23,25 @@ public sealed class SoundManager : Behaviour
 
     private readonly CoinRise _coinRise = new();
 
-    protected override void OnCreated() => LongLived.Claim(this);
+    protected override void OnCreated()
+    {
+        if (LongLived.Claim(this)) ApplyVolumes();
+    }
+
+    protected override void OnStart() => ApplyVolumes();
+
+    /// <summary>
+    /// Gives every source the player's volume for its kind: the music volume to the two music tracks,
+    /// the effects volume to everything else. The switches still silence all of it.
+    /// </summary>
+    public void ApplyVolumes()
+    {
+        var options = PlayerOptions.Of(Runtime);
+        for (int i = 0; Owner.GetNth<AudioSource>(i) is { } source; i++)
+            source.ClassGain = IsMusic(i) ? options.MusicGain : options.EffectsGain;
+    }
+
+    private static bool IsMusic(int audio) => audio is (int)EAudio.BgMainMenu or (int)EAudio.BgGamePlay;
 
     /// <summary>Plays an effect, unless sound effects are switched off.</summary>
     public void PlayAudio(int audio)

@@ -27,6 +27,12 @@ public sealed class BusAim
     private bool _pointerOnButton;
     private bool _stickPushed;
 
+    /// <summary>
+    /// The player's steering sensitivity applies to the pointer and the stick, which aim anywhere; a
+    /// lane key goes to its lane at the usual rate.
+    /// </summary>
+    public float Sensitivity(float setting) => _last == Device.Keys ? 1f : setting;
+
     /// <summary>The lateral position aimed at, within the road's limits.</summary>
     public float Target { get; private set; }
 

@@ -14,11 +14,14 @@ public sealed class BusDrive
     private readonly BusAim _aim = new();
     private float _x;
 
-    /// <summary>Steers <paramref name="bus"/> for one frame of <paramref name="frameTime"/> seconds.</summary>
-    public void Steer(SceneObject bus, InputState input, IReadOnlyList<SceneObject> roots, float frameTime)
+    /// <summary>
+    /// Steers <paramref name="bus"/> for one frame of <paramref name="frameTime"/> seconds; the pointer
+    /// and the stick approach at <paramref name="steeringRate"/> times the usual rate, lane keys at the usual.
+    /// </summary>
+    public void Steer(SceneObject bus, InputState input, IReadOnlyList<SceneObject> roots, float frameTime, float steeringRate)
     {
         if (!_aim.Update(input, roots, frameTime, _x)) return;
-        _x = BusSteering.Approach(_x, _aim.Target, frameTime);
+        _x = BusSteering.Approach(_x, _aim.Target, frameTime, _aim.Sensitivity(steeringRate));
         var p = bus.LocalPosition;
         bus.LocalPosition = new Vector3(_x, p.Y, p.Z);
     }

@@ -26,10 +26,13 @@ public static class BusSteering
         return centre + n * 0.25f * screenWidth;
     }
 
-    /// <summary>One approach step; the result stays on the road whatever the frame time.</summary>
-    public static float Approach(float current, float target, float frameTime)
+    /// <summary>
+    /// One approach step, at <paramref name="sensitivity"/> times the usual rate; the result stays on
+    /// the road whatever the frame time.
+    /// </summary>
+    public static float Approach(float current, float target, float frameTime, float sensitivity = 1f)
     {
-        float next = current + (target - current) * frameTime * GameValues.sidewaySpeed;
+        float next = current + (target - current) * frameTime * GameValues.sidewaySpeed * sensitivity;
         return VectorMath.Clamp(next, -GameValues.limitX, GameValues.limitX);
     }
 }

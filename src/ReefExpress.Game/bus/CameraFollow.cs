@@ -1,7 +1,7 @@
-using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Bus;
 
@@ -25,10 +25,10 @@ public sealed class CameraFollow : Behaviour
         var p = Owner.WorldPosition;
         if (isJustStarted)
         {
-            p = VectorMath.StepTowards(p, p with { X = 0f, Y = CameraRig.ViewingHeight }, CameraRig.RisingSpeed * FrameTime);
+            p = CameraRig.Rise(Runtime, p, p with { X = 0f, Y = CameraRig.ViewingHeight }, FrameTime);
             if (p.Y == CameraRig.ViewingHeight) isJustStarted = false;
         }
-        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
+        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed };
     }
 
     public void SetStartPosition() => isJustStarted = true;

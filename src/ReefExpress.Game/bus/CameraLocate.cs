@@ -1,4 +1,3 @@
-using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Ui;
 
@@ -17,7 +16,7 @@ public sealed class CameraLocate : Behaviour
         if (UIController.instance is { endlessCameraMove: true })
         {
             var target = CameraRig.StartPosition with { Y = CameraRig.ViewingHeight };
-            Owner.WorldPosition = VectorMath.StepTowards(Owner.WorldPosition, target, CameraRig.RisingSpeed * FrameTime);
+            Owner.WorldPosition = CameraRig.Rise(Runtime, Owner.WorldPosition, target, FrameTime);
         }
         if (Owner.WorldPosition.Y == CameraRig.ViewingHeight) isJustStarted = false;
     }

@@ -2,6 +2,7 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.World;
+using ReefExpress.Game.Options;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
@@ -51,7 +52,7 @@ public sealed class EndlessPlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime);
+        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime, PlayerOptions.Of(Runtime).SteeringRate);
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
         {

@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Bus;
 
@@ -7,5 +8,5 @@ namespace ReefExpress.Game.Bus;
 public sealed class MoveDummyPlayer : Behaviour
 {
     protected override void OnFrame() =>
-        Owner.WorldPosition += Owner.Forward * (FrameTime * GameValues.busForwardSpeed);
+        Owner.WorldPosition += Owner.Forward * (FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed);
 }

@@ -2,8 +2,10 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Audio;
-using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
+using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
+using ReefExpress.Engine.Core;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;
@@ -30,6 +32,8 @@ public sealed class PlayerController : Behaviour
     private readonly BusDrive _drive = new();
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
+    // Reduce motion's stand-in for the confetti: a warm wash.
+    private static readonly Rgba WinFade = Rgba.Html("#ffd23f").WithAlpha(0.4f);
 
     protected override void OnCreated() => Runtime.Instances.Set(this);
 
@@ -48,10 +52,10 @@ public sealed class PlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime);
+        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime, PlayerOptions.Of(Runtime).SteeringRate);
 
         var p = Owner.WorldPosition;
-        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };
+        Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed };
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight) GameLose();
     }
@@ -67,8 +71,12 @@ public sealed class PlayerController : Behaviour
     {
         var ui = UIController.instance;
         if (ui?.EndRun() == false) return;
-        rightConfetti?.Active = true;
-        leftConfetti?.Active = true;
+        if (PlayerOptions.Of(Runtime).ReduceMotion) StillFade.instance?.Show(WinFade);
+        else
+        {
+            rightConfetti?.Active = true;
+            leftConfetti?.Active = true;
+        }
         isFinished = true;
         SoundManager.instance?.PlayAudio(EAudio.FishToAquarium);
         foreach (var fish in aquariumFishes)

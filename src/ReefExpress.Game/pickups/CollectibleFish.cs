@@ -52,6 +52,7 @@ public sealed class CollectibleFish : BaseCollectible
         if (Runtime.Store.Add(key, 1) == 1)
         {
             NewFishPnl.instance?.SetNewFish(key);
+            SoundCaptions.instance?.Say(SoundCaptions.NewSpecies);
             UIController.instance?.StopGame();
         }
         owedToRun = true;

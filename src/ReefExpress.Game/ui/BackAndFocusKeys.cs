@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Input;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Ui;
 
@@ -16,6 +17,13 @@ public sealed class BackAndFocusKeys : Behaviour
     protected override void OnFrame()
     {
         if (ui == null) return;
+        // While the keys page waits for a key, the pad's back button is its to answer.
+        var keys = PlayerOptions.Of(Runtime).Keys;
+        if (keys.Listening)
+        {
+            if (IsShown(ui.settingsMenu)) return;
+            keys.Listening = false;
+        }
         var input = Runtime.Input;
         if (input.BackPressed) Back(ui);
         else if (input.Presses(ControlKey.Pause) > 0) TogglePause(ui);

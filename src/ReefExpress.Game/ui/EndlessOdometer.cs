@@ -3,6 +3,7 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Ui;
 
@@ -38,18 +39,31 @@ public sealed class EndlessOdometer : Behaviour
 
     protected override void OnCreated() => Runtime.Instances.Set(this);
 
-    protected override void OnStart()
+    /// <summary>Where the best of relaxed driving is kept, apart from the best of the normal speed.</summary>
+    public const string RelaxedBestKey = "bestDistanceRelaxed";
+
+    private bool _bestIsRelaxed;
+
+    protected override void OnStart() => ReadBest();
+
+    // Relaxed driving may be switched in the menu before the run: the best is the one of the run's own speed.
+    private void ReadBest()
     {
-        PreviousBest = Math.Max(0, Runtime.Store.Get(Constants.PrefKeys.bestDistance, 0));
+        _bestIsRelaxed = PlayerOptions.Of(Runtime).RelaxedDriving;
+        PreviousBest = Math.Max(0, Runtime.Store.Get(BestKey, 0));
         _storedBest = PreviousBest;
     }
+
+    private string BestKey => _bestIsRelaxed ? RelaxedBestKey : Constants.PrefKeys.bestDistance;
 
     // The same condition the platforms move by: an endless run under way, the bus not finished.
     protected override void OnFixedStep()
     {
         if (_ended || UIController.instance is not { endlessCameraMove: true }) return;
         if (EndlessPlayerController.instance is not { isFinished: false }) return;
-        _distance += Constants.GameValues.platformMoveSpeed;
+        var options = PlayerOptions.Of(Runtime);
+        if (_distance == 0f && options.RelaxedDriving != _bestIsRelaxed) ReadBest();
+        _distance += Constants.GameValues.platformMoveSpeed * options.DriveSpeed;
         if (Metres >= _storedBest + WriteEveryMetres) WriteBest();
     }
 
@@ -74,6 +88,6 @@ public sealed class EndlessOdometer : Behaviour
     private void WriteBest()
     {
         _storedBest = Metres;
-        Runtime.Store.Set(Constants.PrefKeys.bestDistance, _storedBest);
+        Runtime.Store.Set(BestKey, _storedBest);
     }
 }

@@ -6,6 +6,8 @@ using ReefExpress.Game.Audio;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.World;
+using ReefExpress.Game.Options;
+using ReefExpress.Engine.Core;
 
 namespace ReefExpress.Game.Ui;
 
@@ -30,6 +32,8 @@ public sealed class LoseReaction : Behaviour
     private const float ShakeSeconds = 0.4f;
     private const float ShakeAmplitude = 0.28f;
     private const float ShakeRate = 38f;
+
+    private static readonly Rgba CrashFade = Rgba.Html(Constants.Colors.redColor).WithAlpha(0.45f);
 
     public UIController? ui;
     public TextWidget? txtCause;
@@ -57,6 +61,14 @@ public sealed class LoseReaction : Behaviour
     {
         if (!Begin(cause, CrashSeconds, realTime: true)) return;
         SoundManager.instance?.PlayAudio(EAudio.Crash);
+        SoundCaptions.instance?.Say(SoundCaptions.Crash);
+        if (PlayerOptions.Of(Runtime).ReduceMotion)
+        {
+            // No jolt, tip or shake: the screen flushes red and clears, and the panel follows as usual.
+            _bus = _camera = null;
+            StillFade.instance?.Show(CrashFade);
+            return;
+        }
         _bus = Bus();
         _busOffset = _busTilt = _cameraOffset = Vector3.Zero;
         // The bus tips away from what it hit.

@@ -17,7 +17,13 @@ public static class ScreenNames
         if (overlay?.toast is { IsShowing: true }) return "toast";
         if (UIController.instance is not { } ui) return "loading";
         // Later screens are drawn over earlier ones: the settings over the shop, the shop over the lose screen...
-        if (Shown(ui.settingsMenu)) return "settings";
+        if (Shown(ui.settingsMenu))
+            return ui.settingsMenu!.Get<SettingsPages>()?.Page switch
+            {
+                SettingsPages.PlayPage => "settingsplay",
+                SettingsPages.KeysPage => "controls",
+                _ => "settings",
+            };
         if (Shown(ui.pnlShop)) return ui.leftTabOpen ? "shop" : "shoproad";
         if (Shown(ui.aquariumPnl)) return "aquarium";
         if (Shown(ui.loseMenu)) return "lose";

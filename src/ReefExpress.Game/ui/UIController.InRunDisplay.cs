@@ -2,6 +2,7 @@ using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.Ui;
 
@@ -21,7 +22,8 @@ public sealed partial class UIController
     private void DrainFuel()
     {
         if (Clock.TimeScale == 0f || !decreaseFuel) return;
-        fuelTime += FrameTime;
+        // Relaxed driving burns fuel as slowly as it drives: the same fuel per metre.
+        fuelTime += FrameTime * PlayerOptions.Of(Runtime).DriveSpeed;
         int ticks = (int)((fuelTime + TickTolerance) / Constants.GameValues.fuelDecreaseTime);
         if (ticks > 0)
         {
@@ -89,6 +91,7 @@ public sealed partial class UIController
     {
         Show(lowFuelBar);
         Show(lowFuelIcon);
+        SoundCaptions.instance?.Say(SoundCaptions.LowFuel);
     }
 
     public void LowFuelOff()

@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.World;
 
@@ -14,6 +15,6 @@ public sealed class MovePlatform : Behaviour
         // Level platforms carry the mover too; without an endless bus there is no run to move for.
         if (!move || EndlessPlayerController.instance is not { isFinished: false }) return;
         var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
-        Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * forward;
+        Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * PlayerOptions.Of(Runtime).DriveSpeed * forward;
     }
 }

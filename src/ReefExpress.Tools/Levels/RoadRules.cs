@@ -33,7 +33,11 @@ public sealed record RoadRules
     public required int CoinValue { get; init; }
     public required int StackValue { get; init; }
 
-    public static RoadRules FromGame()
+    /// <summary>
+    /// The game's rules at <paramref name="driveSpeed"/> times the bus's speed (relaxed driving drives at
+    /// 0.8): the drain per second follows the speed, as the game's does.
+    /// </summary>
+    public static RoadRules FromGame(float driveSpeed = 1f)
     {
         // The collector keeps its amounts to itself; a fresh one shows them by what its operations do.
         var collector = new Collector();
@@ -57,7 +61,7 @@ public sealed record RoadRules
         {
             BusHalfWidth = GameSurface.BusSize.X / 2f,
             BusHalfLength = GameSurface.BusSize.Z / 2f,
-            ForwardSpeed = GameValues.busForwardSpeed,
+            ForwardSpeed = GameValues.busForwardSpeed * driveSpeed,
             SidewaysRate = GameValues.sidewaySpeed,
             Positions = HoldingPlaces(),
             StartX = 0f,
@@ -66,7 +70,7 @@ public sealed record RoadRules
             FullTank = full,
             FuelCan = can,
             ManholeCost = manhole,
-            DrainPerUnit = drainStep / GameValues.fuelDecreaseTime / GameValues.busForwardSpeed,
+            DrainPerUnit = drainStep / (GameValues.fuelDecreaseTime / driveSpeed) / (GameValues.busForwardSpeed * driveSpeed),
             CoinValue = coin,
             StackValue = stack,
         };

@@ -35,7 +35,7 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
         foreach (var (source, voices) in _voices)
         {
             if (source.Owner.IsDestroyed) _released.Add(source);
-            else voices.Update(source.Volume);
+            else voices.Update(source.HeardVolume);
         }
         foreach (var source in _released) Release(source);
         _released.Clear();
@@ -101,7 +101,7 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
             if (_unknownReported.Add(source.Clip)) _log($"no sound clip named \"{source.Clip}\"");
             return null;
         }
-        voices = new SourceVoices(_factory, clip, source.Loops, source.Volume);
+        voices = new SourceVoices(_factory, clip, source.Loops, source.HeardVolume);
         _voices.Add(source, voices);
         return voices;
     }

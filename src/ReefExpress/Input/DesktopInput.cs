@@ -19,6 +19,7 @@ internal sealed class DesktopInput
         ControlKey.Left, ControlKey.Right, ControlKey.Up, ControlKey.Down, ControlKey.Left, ControlKey.Right,
         ControlKey.Confirm, ControlKey.Confirm, ControlKey.Back,
         ControlKey.Left, ControlKey.Right, ControlKey.Up, ControlKey.Down, ControlKey.Confirm, ControlKey.Back, ControlKey.Pause,
+        ControlKey.Back,
     };
 
     private readonly PointerFinger _finger = new();
@@ -49,6 +50,7 @@ internal sealed class DesktopInput
         foreach (bool down in devices.MouseEdges) _finger.Feed(input, down, devices.Mouse);
         _touches.Report(input, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(devices.ExtraTouches));
 
+        foreach (int code in devices.KeyCodes) input.PressKeyCode(code);
         Array.Clear(_pressedNow);
         foreach (var key in devices.KeyPresses)
         {

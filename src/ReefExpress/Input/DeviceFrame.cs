@@ -2,11 +2,16 @@ using System.Numerics;
 
 namespace ReefExpress.Input;
 
-/// <summary>The keys and pad buttons the game listens to, by what they are on the device.</summary>
+/// <summary>
+/// The keys and pad buttons the game listens to, by what they are on the device. A keyboard one stands
+/// for the key the player bound in its place (see <see cref="BoundKeys"/>); by default that is the key of its name.
+/// </summary>
 internal enum DeviceKey
 {
     ArrowLeft, ArrowRight, ArrowUp, ArrowDown, KeyA, KeyD, Enter, Space, Escape,
     PadLeft, PadRight, PadUp, PadDown, PadA, PadB, PadStart,
+    /// <summary>The second key of pause and back (none by default).</summary>
+    SecondBack,
 }
 
 /// <summary>
@@ -28,6 +33,9 @@ internal sealed class DeviceFrame
 
     public List<DeviceKey> KeyPresses { get; } = new(8);
 
+    /// <summary>Every keyboard key pressed, by the window's number for it, whatever it is bound to.</summary>
+    public List<int> KeyCodes { get; } = new(8);
+
     /// <summary>The pad's left stick across, -1 to 1 (0 without a pad).</summary>
     public float StickX { get; set; }
 
@@ -44,6 +52,7 @@ internal sealed class DeviceFrame
     {
         MouseEdges.Clear();
         KeyPresses.Clear();
+        KeyCodes.Clear();
         ExtraTouches.Clear();
     }
 

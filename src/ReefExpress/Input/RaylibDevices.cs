@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Input;
 
@@ -17,15 +18,6 @@ internal sealed class RaylibDevices : IDisposable
     private const int ExtraTouchIdBase = 1000;
     private const int MaxPads = 4;
 
-    private static readonly (KeyboardKey Key, DeviceKey As)[] Keys =
-    {
-        (KeyboardKey.Left, DeviceKey.ArrowLeft), (KeyboardKey.Right, DeviceKey.ArrowRight),
-        (KeyboardKey.Up, DeviceKey.ArrowUp), (KeyboardKey.Down, DeviceKey.ArrowDown),
-        (KeyboardKey.A, DeviceKey.KeyA), (KeyboardKey.D, DeviceKey.KeyD),
-        (KeyboardKey.Enter, DeviceKey.Enter), (KeyboardKey.KpEnter, DeviceKey.Enter),
-        (KeyboardKey.Space, DeviceKey.Space), (KeyboardKey.Escape, DeviceKey.Escape),
-    };
-
     private static readonly (GamepadButton Button, DeviceKey As)[] PadButtons =
     {
         (GamepadButton.LeftFaceLeft, DeviceKey.PadLeft), (GamepadButton.LeftFaceRight, DeviceKey.PadRight),
@@ -34,14 +26,16 @@ internal sealed class RaylibDevices : IDisposable
         (GamepadButton.MiddleRight, DeviceKey.PadStart),
     };
 
-    public void Read(DeviceFrame frame)
+    private readonly BoundKeys _keys = new();
+
+    public void Read(DeviceFrame frame, KeyBindings bindings)
     {
         frame.Clear();
         frame.Focused = Raylib.IsWindowFocused();
         Vector2 toRender = RenderScale();
         frame.Mouse = Raylib.GetMousePosition() * toRender;
         ReadMouseButton(frame);
-        ReadKeys(frame);
+        ReadKeys(frame, bindings);
         ReadPad(frame);
 
         int count = Math.Min(Raylib.GetTouchPointCount(), Engine.Input.InputState.MaxTouches);
@@ -67,22 +61,14 @@ internal sealed class RaylibDevices : IDisposable
 
     public void Dispose() => _rawClicks?.Dispose();
 
-    private static void ReadKeys(DeviceFrame frame)
+    private void ReadKeys(DeviceFrame frame, KeyBindings bindings)
     {
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            foreach (var (key, meaning) in Keys)
-                if ((int)key == code) frame.Press(meaning);
-        }
-        for (int i = 0; i < Keys.Length; i++)
-        {
-            var meaning = Keys[i].As;
-            bool held = Raylib.IsKeyDown(Keys[i].Key);
-            // Two keys (Enter and the keypad's) share a meaning: either held holds it.
-            if (i + 1 < Keys.Length && Keys[i + 1].As == meaning) held |= Raylib.IsKeyDown(Keys[++i].Key);
-            frame.SetHeld(meaning, held);
-        }
+        _keys.Follow(bindings);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed()) _keys.Pressed(frame, bindings, code);
+        _keys.ReadHeld(frame, bindings, IsKeyDown);
     }
+
+    private static readonly Func<int, bool> IsKeyDown = static code => Raylib.IsKeyDown((KeyboardKey)code);
 
     private static void ReadPad(DeviceFrame frame)
     {

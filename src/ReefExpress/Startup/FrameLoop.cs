@@ -4,6 +4,7 @@ using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Options;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
 using ReefExpress.Tools;
@@ -63,7 +64,7 @@ internal sealed class FrameLoop
         // The close button and the game's own Quit end the loop between frames; the store already holds everything.
         while (!_window.CloseRequested && !_runtime.QuitRequested)
         {
-            _window.HandleFullscreenKeys();
+            _window.HandleFullscreenKeys(PlayerOptions.Of(_runtime).Keys);
             ApplyResize();
             _window.TrackPlacement();
             float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
@@ -73,7 +74,7 @@ internal sealed class FrameLoop
             DesktopInput.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
             // The bot's finger is a mouse too: both take the same path into the game.
             if (_bot != null) _bot.Drive(_runtime);
-            else devices.Read(_deviceFrame);
+            else devices.Read(_deviceFrame, PlayerOptions.Of(_runtime).Keys);
             _input.Apply(_deviceFrame, _runtime.Input, dt);
             _clock.AddTiming(FrameClock.Part.Input, inputStart);
             long tickStart = Stopwatch.GetTimestamp();
@@ -92,6 +93,7 @@ internal sealed class FrameLoop
             double sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
             _clock.AddTiming(FrameClock.Part.Scene, drawStart);
             drawStart = Stopwatch.GetTimestamp();
+            _widgets.TextScale = PlayerOptions.Of(_runtime).TextScale;
             _widgets.Draw(_runtime.Roots, width, height);
             _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
             _clock.WorkDone();

@@ -23,6 +23,9 @@ internal sealed class WidgetRenderer
     private readonly TextureCache _textures;
     private readonly FontBook _fonts;
 
+    /// <summary>The player's text size: every label is drawn this much larger, and shrinks again only where its box is too small.</summary>
+    public float TextScale { get; set; } = 1f;
+
     public WidgetRenderer(TextureCache textures, FontBook fonts)
     {
         _textures = textures;
@@ -253,7 +256,7 @@ internal sealed class WidgetRenderer
     private unsafe void DrawText(TextWidget text, CanvasRect drawn, PixelMapping mapping, float unitScale, float shade)
     {
         if (string.IsNullOrEmpty(text.Text)) return;
-        float size = text.FontSize * unitScale;
+        float size = text.FontSize * unitScale * TextScale;
         if (size < 2f) return;
         Color colour = Shade(text.Colour, shade);
         if (colour.A == 0) return;
@@ -265,42 +268,72 @@ internal sealed class WidgetRenderer
         fixed (byte* p = utf8)
         {
             sbyte* s = (sbyte*)p;
+            sbyte* second = null;
             Vector2 extent = Raylib.MeasureTextEx(font, s, size, spacing);
             if (text.ShrinkToFit)
             {
                 float fitted = TextFit.FittedSize(size, extent.X, extent.Y, w, h);
+                if (fitted < size && text.Wrap && text.BreakAt is > 0 and var at)
+                {
+                    // The break's space becomes the end of the first line; the second starts after it.
+                    int breakByte = System.Text.Encoding.UTF8.GetByteCount(text.Chars[..at]);
+                    p[breakByte] = 0;
+                    float first = Raylib.MeasureTextEx(font, s, size, spacing).X;
+                    float rest = Raylib.MeasureTextEx(font, s + breakByte + 1, size, spacing).X;
+                    float twoLines = TextFit.TwoLineSize(size, first, rest, extent.Y, w, h);
+                    if (twoLines > fitted)
+                    {
+                        fitted = twoLines;
+                        second = s + breakByte + 1;
+                    }
+                    else p[breakByte] = (byte)' ';
+                }
                 if (fitted < size)
                 {
                     size = fitted;
                     if (size < 2f) return;
                     font = _fonts.For(size);
                     spacing = size / 48f;
-                    extent = Raylib.MeasureTextEx(font, s, size, spacing);
                 }
             }
-            float left = text.Align switch
+            if (second == null)
             {
-                TextAlign.Left => x,
-                TextAlign.Right => x + w - extent.X,
-                _ => x + (w - extent.X) / 2f,
-            };
-            var at = new Vector2(MathF.Round(left), MathF.Round(y + (h - extent.Y) / 2f));
-            if (text.Outline)
-            {
-                Color dark = Shade(OutlineColour.WithAlpha(text.Colour.A), 1f);
-                float t = MathF.Max(1f, size * 0.07f);
-                Raylib.DrawTextEx(font, s, at + new Vector2(0, t * 1.6f), size, spacing, dark);
-                // A thin outline closes with the four diagonal copies; a thick one needs eight to stay round.
-                int copies = t < 2.5f ? 4 : 8;
-                for (int i = 0; i < copies; i++)
-                {
-                    float angle = copies == 4 ? (i * 2 + 1) * MathF.PI / 4f : i * MathF.PI / 4f;
-                    float reach = copies == 4 ? t * 1.2f : t;
-                    Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, size, spacing, dark);
-                }
+                extent = Raylib.MeasureTextEx(font, s, size, spacing);
+                DrawLine(text, font, s, x, y + (h - extent.Y) / 2f, w, size, spacing, colour);
+                return;
             }
-            Raylib.DrawTextEx(font, s, at, size, spacing, colour);
+            float line = Raylib.MeasureTextEx(font, s, size, spacing).Y;
+            float top = y + (h - 2f * line) / 2f;
+            DrawLine(text, font, s, x, top, w, size, spacing, colour);
+            DrawLine(text, font, second, x, top + line, w, size, spacing, colour);
         }
+    }
+
+    private static unsafe void DrawLine(TextWidget text, Font font, sbyte* s, float x, float top, float w, float size, float spacing, Color colour)
+    {
+        float width = Raylib.MeasureTextEx(font, s, size, spacing).X;
+        float left = text.Align switch
+        {
+            TextAlign.Left => x,
+            TextAlign.Right => x + w - width,
+            _ => x + (w - width) / 2f,
+        };
+        var at = new Vector2(MathF.Round(left), MathF.Round(top));
+        if (text.Outline)
+        {
+            Color dark = Shade(OutlineColour.WithAlpha(text.Colour.A), 1f);
+            float t = MathF.Max(1f, size * 0.07f);
+            Raylib.DrawTextEx(font, s, at + new Vector2(0, t * 1.6f), size, spacing, dark);
+            // A thin outline closes with the four diagonal copies; a thick one needs eight to stay round.
+            int copies = t < 2.5f ? 4 : 8;
+            for (int i = 0; i < copies; i++)
+            {
+                float angle = copies == 4 ? (i * 2 + 1) * MathF.PI / 4f : i * MathF.PI / 4f;
+                float reach = copies == 4 ? t * 1.2f : t;
+                Raylib.DrawTextEx(font, s, at + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, size, spacing, dark);
+            }
+        }
+        Raylib.DrawTextEx(font, s, at, size, spacing, colour);
     }
 
     // ---- helpers -------------------------------------------------------------------------------

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using ReefExpress.Game.Options;
 
 namespace ReefExpress.Window;
 
@@ -94,13 +95,20 @@ internal sealed class GameWindow : IDisposable
     public int RenderWidth => Math.Max(1, Raylib.GetRenderWidth());
     public int RenderHeight => Math.Max(1, Raylib.GetRenderHeight());
 
-    /// <summary>F11 or Alt+Enter switch between the window and the whole screen.</summary>
-    public void HandleFullscreenKeys()
+    /// <summary>
+    /// The fullscreen keys (F11 unless the player bound others) or Alt+Enter switch between the window
+    /// and the whole screen; not while the controls page waits for a key to bind.
+    /// </summary>
+    public void HandleFullscreenKeys(KeyBindings keys)
     {
+        if (keys.Listening) return;
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (Pressed(keys.Key(KeyAction.Fullscreen, 0)) || Pressed(keys.Key(KeyAction.Fullscreen, 1))
+            || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
+
+    private static bool Pressed(int code) => code != 0 && Raylib.IsKeyPressed((KeyboardKey)code);
 
     /// <summary>Starts the frame with a 2D space of render pixels, origin at the top left.</summary>
     public void BeginFrame()

@@ -38,7 +38,8 @@ public class RoadEdgeTests
     [Fact]
     public void The_fall_line_is_painted_from_where_the_fall_strip_begins_to_the_road_edge_along_the_whole_platform()
     {
-        var line = Deck.Parts.Where(p => !Raised(p) && p.Offset.Y > 0f && p.Offset.X > 0f).ToList();
+        // The painted blocks; the chevrons painted on them are turned.
+        var line = Deck.Parts.Where(p => !Raised(p) && p.Offset.Y > 0f && p.Offset.X > 0f && p.Euler == System.Numerics.Vector3.Zero).ToList();
         Assert.NotEmpty(line);
         Assert.All(line, p =>
         {
@@ -46,5 +47,18 @@ public class RoadEdgeTests
             Assert.Equal(RoadGeometry.RoadHalfWidth, p.Offset.X + p.Size.X / 2f, 3);
         });
         Assert.Equal(RoadGeometry.PlatformLength, line.Sum(p => p.Size.Z), 3);
+    }
+
+    [Fact]
+    public void The_fall_line_is_not_told_by_colour_alone_chevrons_lie_on_it_all_along()
+    {
+        var marks = Deck.Parts.Where(p => !Raised(p) && p.Offset.X > 0f && p.Euler != System.Numerics.Vector3.Zero).ToList();
+        // Two arms each on every other block.
+        Assert.Equal((int)RoadGeometry.PlatformLength, marks.Count);
+        Assert.All(marks, p =>
+        {
+            Assert.InRange(p.Offset.X, RoadGeometry.RightFallStripMinX, RoadGeometry.RoadHalfWidth);
+            Assert.InRange(p.Offset.Z, -RoadGeometry.PlatformLength / 2f, RoadGeometry.PlatformLength / 2f);
+        });
     }
 }

@@ -64,8 +64,13 @@ internal static class PickupLooks
         .Glow(Shape.Cylinder, V(0f, PickupGround + 0.02f, 0f), V(1.1f, 0.02f, 1.1f), PickupHalo)
         .Build("FuelCan");
 
+    // Not by colour alone: hazard pads carry a pale ring (round pads) or hatching (long pads).
+    private static readonly Rgba PadMark = Rgba.Html("#ffd23f");
+
     public static readonly Model Cone = new ModelKit()
         .Cylinder(V(0f, HazardGround + 0.012f, 0f), V(1.05f, 0.02f, 1.05f), HazardPad)
+        .Cylinder(V(0f, HazardGround + 0.016f, 0f), V(0.96f, 0.02f, 0.96f), PadMark)
+        .Cylinder(V(0f, HazardGround + 0.02f, 0f), V(0.84f, 0.02f, 0.84f), HazardPad)
         .Box(V(0f, HazardGround + 0.04f, 0f), V(0.7f, 0.08f, 0.7f), Black)
         .Cone(V(0f, HazardGround + 0.5f, 0f), V(0.56f, 0.9f, 0.56f), Orange)
         .Cylinder(V(0f, HazardGround + 0.38f, 0f), V(0.45f, 0.12f, 0.45f), White)
@@ -80,6 +85,8 @@ internal static class PickupLooks
     {
         var k = new ModelKit();
         k.Box(V(0f, HazardGround + 0.012f, 0f), V(1.3f, 0.02f, 0.75f), HazardPad);
+        for (int i = 0; i < 5; i++)
+            k.Box(V(-0.4f + i * 0.2f, HazardGround + 0.024f, 0f), V(0.07f, 0.01f, 0.5f), PadMark, V(0f, 45f, 0f));
         Rgba legs = redLegs ? DeepRed : Steel;
         foreach (float s in new[] { -1f, 1f })
         {

@@ -34,6 +34,18 @@ internal static class HudScreen
         BuildMoneyPop(kit, safe, ui);
     }
 
+    /// <summary>The sound captions' word, in the middle under the HUD and the resume count; over every panel, so a caption is seen whatever is up.</summary>
+    public static SoundCaptions BuildCaptions(SceneObject canvas)
+    {
+        var top = UiKit.SafeFrame(canvas);
+        var caption = UiKit.Node(top, "SoundCaption", Box.At(0.5f, 1f, 560f, 96f, 0f, -480f), active: false);
+        var backing = UiKit.Shape(caption, UiKit.PillColour.WithAlpha(1f), 48f);
+        var word = UiKit.Text(caption, "Label", Box.Inset(24f, 0f, 24f, 0f), "", 56f, TextAlign.Centre, UiKit.Yellow);
+        // Still: a caption says what was heard, without movement of its own.
+        var notice = caption.Add(new TimedNotice { text = word, backing = backing, seconds = 1.6f, rise = 0f });
+        return new SoundCaptions { notice = notice };
+    }
+
     /// <summary>The endless run's distance, where the level label stands in level mode; shown once the run starts.</summary>
     public static TextWidget BuildDistance(SceneObject safe, out SceneObject group)
     {
@@ -93,6 +105,8 @@ internal static class HudScreen
         // A warning badge on the can's lower right corner.
         ui.lowFuelIcon = kit.Icon(fuel, "LowFuelIcon", Box.At(0f, 0.5f, 62f, 62f, 50f, -24f), "fuel_low", Rgba.Html(Constants.Colors.redColor),
             active: false).Owner;
+        // Not by colour alone: the words in the empty part of the gauge, shown and hidden with the badge.
+        UiKit.Text(ui.lowFuelIcon, "LowFuelLabel", Box.At(0.5f, 0.5f, 230f, 52f, 300f, 24f), "LOW FUEL", 40f, TextAlign.Centre, UiKit.Yellow);
         ui.lowFuelBar = warning;
         ui.fuel = fuel;
     }

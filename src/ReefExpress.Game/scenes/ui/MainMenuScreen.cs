@@ -35,10 +35,19 @@ internal static class MainMenuScreen
             levelMode ? "mode_endless" : "mode_level");
     }
 
+    private const float LevelLineTop = 84f;
+
     // PLAY moves up to make room for the level it starts, written small under it.
     private static void AddLevelLine(SceneObject button)
     {
-        if (button.FindDescendant("Label")?.Get<RectBox>() is { } label) label.Position += new System.Numerics.Vector2(0f, 28f);
+        // PLAY's box ends above the level line (20 to 84 from the bottom), its middle 28 above the button's.
+        if (button.FindDescendant("Label")?.Get<RectBox>() is { } label)
+        {
+            float height = button.Require<RectBox>().Size.Y;
+            float middle = label.Position.Y + 28f + (height + label.Size.Y) / 2f;
+            label.Position = label.Position with { Y = LevelLineTop };
+            label.Size = label.Size with { Y = 2f * (middle - LevelLineTop) - height };
+        }
         if (button.FindDescendant("Label")?.Get<TextWidget>() is { } play) play.FontSize = 92f;
         var line = UiKit.Text(button, "Level", Box.At(0.5f, 0f, 360f, 64f, 40f, 20f), PlayLevelLabel.Describe(1), 48f,
             TextAlign.Centre, UiKit.Yellow);

@@ -38,6 +38,10 @@ internal static class RunEndScreens
             TextAlign.Left, UiKit.Yellow);
         kit.TextButton(card, "Continue", Box.At(0.5f, 0f, 640f, 180f, 0f, 70f), ButtonColour.Green, "CONTINUE", 80f,
             ui.ContinueNextLevel, "play").Owner.Add(new MainAction());
+        // Between the money and CONTINUE.
+        var relaxed = UiKit.Pill(card, "RelaxedDriving", Box.At(0.5f, 0f, 480f, 70f, 0f, 252f), active: false);
+        UiKit.Text(relaxed, "Label", Box.Inset(24f, 0f, 24f, 0f), "Relaxed driving", 42f);
+        card.Add(new RelaxedMark { mark = relaxed });
         ui.winMenu = frame.Parent;
     }
 
@@ -47,7 +51,7 @@ internal static class RunEndScreens
         var card = kit.Card(frame, "GAME OVER", 860f, 790f);
         // The cause and the progress are written when the run is lost.
         var cause = UiKit.Text(card, "Cause", Box.At(0.5f, 1f, 760f, 90f, 0f, -160f), "Crashed", 64f, TextAlign.Centre, UiKit.Yellow);
-        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -245f), "", 46f);
+        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -255f), "", 46f);
         var best = UiKit.Pill(card, "NewBest", Box.At(1f, 1f, 300f, 84f, 40f, 30f), active: false);
         UiKit.Text(best, "Label", Box.Fill(), "New best!", 50f, TextAlign.Centre, UiKit.Yellow);
         kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -370f), ButtonColour.Green, "RESTART", 76f,

@@ -7,6 +7,7 @@ using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Shop;
 using ReefExpress.Game.Ui;
+using ReefExpress.Engine.Core;
 
 namespace ReefExpress.Game.Scenes.Ui;
 
@@ -92,6 +93,9 @@ public static class ScreensContent
             controller.Add(new EndlessOdometer { txtDistance = distance, distanceGroup = distanceGroup });
         }
         MainMenuScreen.Build(kit, screen, ui, scene);
+        // Over the run and the menu, under the panels.
+        var fade = UiKit.Node(canvas, "StillFade", Box.Fill());
+        fade.Add(new StillFade { image = UiKit.Shape(fade, Rgba.Clear, 0f) });
 
         RunEndScreens.BuildPause(kit, canvas, ui, scene);
         NewFishScreen.Build(kit, canvas, ui);
@@ -101,6 +105,7 @@ public static class ScreensContent
         ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);
         if (runtime.CanQuit) QuitScreen.Build(kit, canvas, ui);
+        controller.Add(HudScreen.BuildCaptions(canvas));
 
         controller.Add(new BackAndFocusKeys { ui = ui });
         runtime.Spawn(canvas);

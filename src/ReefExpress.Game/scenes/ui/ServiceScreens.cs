@@ -102,11 +102,12 @@ internal static class ServiceScreens
     {
         var frame = UiKit.SafeFrame(UiKit.Node(canvas, "Toast", Box.Fill()));
         // From the top right, leaving the top left free: the run's pause button and the menu's QUIT.
-        var banner = UiKit.Node(frame, "Banner", Box.At(1f, 1f, 740f, 200f, -30f, -40f), active: false);
+        var banner = UiKit.Node(frame, "Banner", Box.At(1f, 1f, 860f, 220f, -30f, -40f), active: false);
         UiKit.Shape(banner, UiKit.PillColour.WithAlpha(0.95f), 50f, 10f);
         kit.Icon(banner, "Bell", Box.At(0f, 0.5f, 120f, 120f, 28f), "bell", UiKit.Yellow);
-        var title = UiKit.Text(banner, "Title", Box.At(0f, 1f, 560f, 84f, 160f, -24f), "", 54f, TextAlign.Left, UiKit.Yellow);
-        var text = UiKit.Text(banner, "Text", Box.At(0f, 0f, 560f, 76f, 160f, 28f), "", 42f, TextAlign.Left);
+        var title = UiKit.Text(banner, "Title", Box.At(0f, 1f, 670f, 84f, 160f, -24f), "", 54f, TextAlign.Left, UiKit.Yellow);
+        var text = UiKit.Text(banner, "Text", Box.At(0f, 0f, 670f, 84f, 160f, 26f), "", 42f, TextAlign.Left);
+        text.Wrap = true;
         return canvas.Add(new NotificationToast { service = service, banner = banner, title = title, text = text });
     }
 }

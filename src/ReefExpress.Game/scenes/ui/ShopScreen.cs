@@ -20,7 +20,7 @@ internal static class ShopScreen
         // Down to the foot of the menu's bottom row (as the aquarium does), so no sliver of it shows under the card.
         var card = kit.Card(frame, "SHOP", 1000f, 1730f, -5f);
         // Buying does not put a look on at once; the hint tells the player what the second tap does.
-        UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 44f), "Tap a price to buy, then tap again to use", 44f);
+        UiKit.Text(card, "Hint", Box.At(0.5f, 0f, 920f, 70f, 0f, 44f), "Tap a price to buy, then tap again to use", 44f).Wrap = true;
         kit.CloseButton(card, ui.CloseShop);
         var money = kit.Counter(card, "Money", Box.At(0f, 1f, 280f, 100f, 36f, -44f), "coin", UiKit.Coin, "0", out _);
         // Over the hint at the bottom, on an opaque capsule of its own so the hint does not show through

@@ -17,6 +17,10 @@ internal sealed class UiKit
 {
     // Nine-slice border of the panel, button, tab and bar pictures, in pixels.
     private const float SliceBorder = 40f;
+    // The close button's width and margin, and a little air.
+    private const float TitleClearance = 120f + 28f + 12f;
+    // Room between a button's edge and its label, so a label grown to its box does not touch the edge.
+    private const float LabelPadding = 22f;
 
     public static readonly Rgba CardColour = Rgba.Html("#17709c");
     public static readonly Rgba PillColour = Rgba.Html("#0b3c5d").WithAlpha(0.8f);
@@ -27,6 +31,8 @@ internal sealed class UiKit
     public static readonly Rgba Coin = Rgba.Html("#ffcc1a");
     public static readonly Rgba SwitchOn = Rgba.Html("#3cc65a");
     public static readonly Rgba SwitchOff = Rgba.Html("#7d8b99");
+    /// <summary>The open tab of a paged panel: it glows warm.</summary>
+    public static readonly Rgba TabOnTint = Rgba.Html("#ffb627");
 
     private readonly IResourceLoader _resources;
 
@@ -146,7 +152,7 @@ internal sealed class UiKit
         }
         else
         {
-            Text(o, "Label", Box.Inset(0f, 0f, 0f, -8f), label, fontSize);
+            Text(o, "Label", Box.Inset(LabelPadding, 0f, LabelPadding, -8f), label, fontSize);
         }
         return button;
     }
@@ -240,7 +246,8 @@ internal sealed class UiKit
         var card = Node(parent, "Card", Box.Centre(width, height, 0f, y));
         // The panel picture is white so that it takes the card colour.
         Skin(card, "panel", CardColour, 56f, 18f).Colour = CardColour;
-        Text(card, "Title", Box.At(0.5f, 1f, width - 260f, 130f, 0f, -30f), title, 92f, TextAlign.Centre, titleColour);
+        // Clear of the close button in the top right corner (and as far from the left), at any text size.
+        Text(card, "Title", Box.At(0.5f, 1f, width - 2f * TitleClearance, 130f, 0f, -30f), title, 92f, TextAlign.Centre, titleColour);
         return card;
     }
 

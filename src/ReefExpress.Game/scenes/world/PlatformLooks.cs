@@ -54,7 +54,16 @@ internal static class PlatformLooks
         {
             float z = -RoadGeometry.PlatformLength / 2f + (i + 0.5f) * FallLineBlock;
             k.Box(V(FallLineX, 0.012f, z), V(FallLineWidth, 0.02f, FallLineBlock), i % 2 == 0 ? C.KerbRed : C.White);
+            // Not by colour alone: each white block carries a dark chevron pointing off the edge.
+            if (i % 2 == 1) Chevron(k, z);
         }
+    }
+
+    private static void Chevron(ModelKit k, float z)
+    {
+        const float reach = FallLineWidth * 0.36f;
+        foreach (int side in Sides)
+            k.Box(V(FallLineX, 0.024f, z + side * reach / 2f), V(0.07f, 0.01f, reach * 1.41f), C.Black, V(0f, side * -45f, 0f));
     }
 
     /// <summary>Adds the decorations of <paramref name="type"/> as children of the platform.</summary>
