@@ -54,6 +54,9 @@ if [ "$(id -u)" != 0 ]; then
   echo "not root: the install, start and removal of the package are skipped"
   finish "Debian package"
 fi
+# Two runs of this check at once on one machine take turns with the install.
+exec 9>/tmp/reef-express-package-check.lock
+flock -w 600 9 || echo "another run of this check holds the install for over ten minutes; going on"
 if dpkg-query -W -f='${Status}' "$package" 2>/dev/null | grep -q installed; then
   echo "$package is installed on this system already: its install, start and removal are skipped so it stays"
   finish "Debian package"
