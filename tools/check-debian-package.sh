@@ -4,10 +4,10 @@
 # leaves nothing behind but the player's save folder.
 # Usage: tools/check-debian-package.sh DEB VERSION   (tools/check-published-build.sh runs it)
 set -uo pipefail
+deb=$(realpath -m "$1")
+version=$2
 cd "$(dirname "$0")/.."
 source tools/checks.sh
-deb=$1
-version=$2
 package=reef-express
 
 if [ ! -f "$deb" ]; then
@@ -46,7 +46,7 @@ if command -v lintian >/dev/null 2>&1 || install_for lintian lintian; then
   timeout 300 lintian --display-info --pedantic --display-experimental --show-overrides "$deb" 2>/dev/null | grep -v '^N:' | sed 's/^/lintian: /'
   check "lintian finds no error or warning" timeout 300 lintian --fail-on error,warning "$deb" 2>/dev/null
 else
-  echo "lintian is not installed: its check is skipped"
+  echo "lintian is $not_installed: its check is skipped"
 fi
 
 # A real install, only where it cannot disturb one already there.

@@ -6,17 +6,17 @@
 # one line says the checks are skipped.
 # Usage: tools/check-windows-build.sh BUILD_DIR VERSION   (tools/check-published-build.sh runs it)
 set -uo pipefail
+build=$(realpath -m "$1")
+version=$2
 cd "$(dirname "$0")/.."
 source tools/checks.sh
 # Every Wine call of the check on one display, as on a desktop: a Wine session started without one
 # (--version, cmd) and joined by a window in the seconds it lingers crashes the window library.
 if [ -z "${DISPLAY:-}" ]; then
-  if find_display; then exec "${display[@]}" "$0" "$@"; fi
+  if find_display; then exec "${display[@]}" "$PWD/tools/check-windows-build.sh" "$build" "$version"; fi
   echo "no display and no xvfb-run: the Windows build's checks are skipped"
   finish "Windows build"
 fi
-build=$(realpath "$1")
-version=$2
 exe="$build/ReefExpress.exe"
 
 if [ ! -f "$exe" ]; then
@@ -31,13 +31,15 @@ if command -v wrestool >/dev/null 2>&1 || install_for "the Windows file properti
     test "$(property ProductName) $(property ProductVersion) $(property FileVersion)" = "Reef Express $version $version.0"
   check "the executable carries the program icon" bash -c 'wrestool -l --type=14 "$0" | grep -q group_icon' "$exe"
 else
-  echo "no wrestool (icoutils): the Windows file properties are not read"
+  echo "wrestool (icoutils) is $not_installed: the Windows file properties are not read"
 fi
 
 if ! command -v wine >/dev/null 2>&1 && ! install_for "the Windows build" wine wine64; then
-  echo "Wine is not installed and could not be: the Windows build's checks under Wine are skipped"
+  echo "Wine is $not_installed: the Windows build's checks under Wine are skipped"
   finish "Windows build"
 fi
+command -v sqlite3 >/dev/null 2>&1 || install_for "reading the store" sqlite3 \
+  || echo "sqlite3 is $not_installed: the store of the level run cannot be read"
 
 place=$(mktemp -d /tmp/reef-express-wine.XXXXXX)
 # A Wine prefix of this check's own; no Mono or Gecko installers, no Wine debug chatter.

@@ -23,24 +23,26 @@ find_display() {
   display=(xvfb-run -a -s "-screen 0 1280x1024x24")
 }
 
-# Installs Debian packages for a check, only in CI (CI=true, as root); elsewhere says what is missing.
-# install_for WHAT PACKAGE...; returns 1 when they are not there afterwards.
+# Installs Debian packages for a check, only in CI (CI=true, as root): install_for WHAT PACKAGE...
+# Says so in one line when it did; returns 1 when it did not, with the reason in $not_installed for the
+# caller's one line.
+not_installed=""
 install_for() {
   local what=$1
   shift
-  if [ "${CI:-}" = true ] && [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
-    local started=$SECONDS
-    if [ -z "${apt_updated:-}" ]; then
-      timeout 120 apt-get update -qq >/dev/null 2>&1
-      apt_updated=1
-    fi
-    if DEBIAN_FRONTEND=noninteractive timeout 300 apt-get install -y -qq --no-install-recommends "$@" >/dev/null 2>&1; then
-      echo "installed $* for $what in $((SECONDS - started)) s"
-      return 0
-    fi
-    echo "could not install $* for $what"
+  if [ "${CI:-}" != true ] || [ "$(id -u)" != 0 ] || ! command -v apt-get >/dev/null 2>&1; then
+    not_installed="not installed (apt-get install $*; CI installs it)"
     return 1
   fi
-  echo "$what needs $* (apt-get install $*); CI installs them"
+  local started=$SECONDS
+  if [ -z "${apt_updated:-}" ]; then
+    timeout 120 apt-get update -qq >/dev/null 2>&1
+    apt_updated=1
+  fi
+  if DEBIAN_FRONTEND=noninteractive timeout 300 apt-get install -y -qq --no-install-recommends "$@" >/dev/null 2>&1; then
+    echo "installed $* for $what in $((SECONDS - started)) s"
+    return 0
+  fi
+  not_installed="could not be installed (apt-get install $* failed or took over 5 minutes)"
   return 1
 }
