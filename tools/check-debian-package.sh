@@ -43,8 +43,8 @@ check "the launcher entry starts the reef-express command" grep -qx "Exec=$packa
 
 # lintian, with every tag it has (the overrides say why each that stays is there).
 if command -v lintian >/dev/null 2>&1 || install_for lintian lintian; then
-  timeout 300 lintian --display-info --pedantic --display-experimental --show-overrides "$deb" 2>/dev/null | grep -v '^N:' | sed 's/^/lintian: /'
-  check "lintian finds no error or warning" timeout 300 lintian --fail-on error,warning "$deb" 2>/dev/null
+  timeout 180 lintian --display-info --pedantic --display-experimental --show-overrides "$deb" 2>/dev/null | grep -v '^N:' | sed 's/^/lintian: /'
+  check "lintian finds no error or warning" timeout 180 lintian --fail-on error,warning "$deb" 2>/dev/null
 else
   echo "lintian is $not_installed: its check is skipped"
 fi

@@ -46,7 +46,7 @@ place=$(mktemp -d /tmp/reef-express-wine.XXXXXX)
 export WINEPREFIX="$place/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="mscoree,mshtml="
 trap 'timeout 30 wineserver -k >/dev/null 2>&1; rm -rf "$place"' EXIT
 started=$SECONDS
-if timeout 180 wineboot --init >"$place/boot.out" 2>&1; then
+if timeout 120 wineboot --init >"$place/boot.out" 2>&1; then
   echo "wine: $(wine --version 2>/dev/null), a new prefix booted in $((SECONDS - started)) s"
 else
   fail "Wine boots a new prefix"
@@ -59,7 +59,7 @@ windows_path() { winepath -w "$1" 2>/dev/null; }
 wine_launch() {
   local name=$1
   shift
-  (cd "$place" && timeout 180 wine "$(windows_path "$exe")" "$@" >"$place/$name.out" 2>&1)
+  (cd "$place" && timeout 120 wine "$(windows_path "$exe")" "$@" >"$place/$name.out" 2>&1)
 }
 # The problems a launch logged, in its output or the log of its data folder.
 problems_of() { grep -hiE 'not found|could not|cannot|unexpected error|exception' "$place/$1.out" "$2/reef-express.log" 2>/dev/null; }
