@@ -1,7 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
-using System.Reflection;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Core;
 using ReefExpress.Startup;
@@ -20,9 +19,7 @@ internal static class HostCommandLine
 {
     public const int UsageError = 2;
 
-    public static string VersionText =>
-        "Reef Express " + (typeof(HostCommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()
-            ?.InformationalVersion.Split('+')[0] ?? "0.0.0");
+    public static string VersionText => "Reef Express " + BuildVersion.Number;
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {

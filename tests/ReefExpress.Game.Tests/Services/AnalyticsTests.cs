@@ -69,6 +69,8 @@ public sealed class AnalyticsTests : IDisposable
         var start = Assert.Single(ReadEvents(EventsFile));
         Assert.Equal("Start", start.GetProperty("event").GetString());
         Assert.True(Guid.TryParse(start.GetProperty("session").GetString(), out _));
+        Assert.Equal(BuildVersion.Number, start.GetProperty("version").GetString());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", BuildVersion.Number);
         var time = DateTime.Parse(start.GetProperty("time").GetString()!, null, System.Globalization.DateTimeStyles.RoundtripKind);
         Assert.True(Math.Abs((DateTime.UtcNow - time).TotalHours) < 1);
     }

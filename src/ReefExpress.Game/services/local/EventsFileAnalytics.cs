@@ -2,13 +2,15 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Services.Local;
 
 /// <summary>
 /// An analytics service of our own: each design event becomes one JSON line (time, session id, event
 /// id) appended to an events file, written through to the disk before the call returns. Without a
-/// file the events are only kept in memory. Nothing goes over a network.
+/// file the events are only kept in memory. Each line also names the game's version, so a file that
+/// outlives an update still tells which release wrote each event. Nothing goes over a network.
 /// </summary>
 public sealed class EventsFileAnalytics : IAnalyticsService
 {
@@ -43,7 +45,7 @@ public sealed class EventsFileAnalytics : IAnalyticsService
         _reported.Add(eventId);
         if (_path is null || _writeFailed) return;
 
-        string line = JsonSerializer.Serialize(new EventLine(_utcNow().ToString("O"), SessionId.ToString(), eventId),
+        string line = JsonSerializer.Serialize(new EventLine(_utcNow().ToString("O"), SessionId.ToString(), eventId, BuildVersion.Number),
             EventLineJson.Default.EventLine);
         try
         {
@@ -66,7 +68,8 @@ public sealed class EventsFileAnalytics : IAnalyticsService
 internal sealed record EventLine(
     [property: JsonPropertyName("time")] string Time,
     [property: JsonPropertyName("session")] string Session,
-    [property: JsonPropertyName("event")] string Event);
+    [property: JsonPropertyName("event")] string Event,
+    [property: JsonPropertyName("version")] string Version);
 
 [JsonSerializable(typeof(EventLine))]
 internal sealed partial class EventLineJson : JsonSerializerContext;
