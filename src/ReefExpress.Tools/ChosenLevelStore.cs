@@ -7,7 +7,7 @@ namespace ReefExpress.Tools;
 /// Starts the game on a chosen level without lowering the level the player has reached: the level is
 /// kept here, and reaches the store underneath only to raise it. Every other key passes through.
 /// </summary>
-internal sealed class ChosenLevelStore : IIntStore
+public sealed class ChosenLevelStore : IIntStore
 {
     private const string LevelKey = Constants.PrefKeys.level;
 

@@ -32,8 +32,8 @@ public static class LayoutDump
 
         var log = new GameLog();
         log.AddSink(stderr.WriteLine);
-        var store = new MemoryIntStore();
-        store.Set(Constants.PrefKeys.level, level);
+        IIntStore store = new MemoryIntStore();
+        store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
