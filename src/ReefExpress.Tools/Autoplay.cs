@@ -48,6 +48,11 @@ public static class Autoplay
             stderr.WriteLine(Printable.Escape($"autoplay: {assets.LevelsFile}: {problem}"));
             return ToolExit.Unusable;
         }
+        if (!options.Endless && LayoutDump.LevelFault(assets, options.Level ?? 1) is { } fault)
+        {
+            stderr.WriteLine(Printable.Escape($"autoplay: {assets.LevelsFile}: {fault}"));
+            return ToolExit.Fault;
+        }
         if (options.DataDir is null) return Play(options, assets, new MemoryIntStore(), stdout, new PlayBot());
 
         string folder;
