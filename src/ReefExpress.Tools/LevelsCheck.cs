@@ -19,15 +19,13 @@ public static class LevelsCheck
     public static int Run(string? file, TextWriter stdout, TextWriter stderr)
     {
         if (ToolExit.LoadLevels("levels check", file, stderr) is not { } assets) return ToolExit.Unusable;
-        if (LayoutDump.LevelsProblem(assets, null) is { } unusable)
-        {
-            stderr.WriteLine(Printable.Escape($"levels check: {assets.LevelsFile}: {unusable}"));
-            return ToolExit.Unusable;
-        }
         string text = assets.LevelsJson;
-
         var problems = Check(text, LevelTemplates.FromGame(), out int levelCount, out var drives);
-        if (problems.Count == 0)
+        // What the game cannot read at all is refused as by every tool; the lines below still say where.
+        string? unusable = LayoutDump.LevelsProblem(assets, null);
+        if (unusable != null) stderr.WriteLine(Printable.Escape($"levels check: {assets.LevelsFile}: {unusable}"));
+
+        if (problems.Count == 0 && unusable is null)
         {
             int expected = 0;
             foreach (var (id, report) in drives)
@@ -41,7 +39,7 @@ public static class LevelsCheck
         }
         // Keys and texts are quoted from the file: nothing in it may drive the terminal.
         foreach (var problem in problems) stdout.WriteLine(Printable.Escape($"{assets.LevelsFile}: {problem}"));
-        return ToolExit.Fault;
+        return unusable is null ? ToolExit.Fault : ToolExit.Unusable;
     }
 
     /// <summary>"level 3: 12 platforms, 9 hazards, fuel never below 71; coins 52 on the road, 36 expected"</summary>

@@ -329,16 +329,17 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         while (!TryResume())
         {
             TimeSpan waited = time.GetElapsedTime(start);
+            string fault;
             bool busy;
-            lock (_gate) busy = _lastFaultBusy;
+            lock (_gate) (fault, busy) = (_lastFault, _lastFaultBusy);
             // Waiting helps a file another program holds; a full disk or a missing folder stays as it is.
             if (!busy || waited >= _options.CloseWait) return KeepAside();
-            if (!said && waited >= _options.SayWaitAfter)
+            _options.Pause(Min(_options.ClosePause, _options.CloseWait - waited));
+            if (!said && time.GetElapsedTime(start) >= _options.SayWaitAfter)
             {
                 said = true;
-                _log($"the save store is busy ({_lastFault}); waiting up to {Seconds(_options.CloseWait)} to save {Changes(Waiting())} before closing");
+                _log($"the save store is busy ({fault}); waiting up to {Seconds(_options.CloseWait)} to save {Changes(Waiting())} before closing");
             }
-            _options.Pause(Min(_options.ClosePause, _options.CloseWait - waited));
         }
         if (said) _log($"the save store took the waiting changes after {Seconds(time.GetElapsedTime(start))}");
         return StoreClosing.AllSaved;

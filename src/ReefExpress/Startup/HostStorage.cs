@@ -85,7 +85,7 @@ internal sealed class HostStorage : IDisposable
         else if (logProblem != null && readOnly)
             stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {FallbackIntStore.ReadOnlyProgress}");
         else if (logProblem != null && storeProblem != null)
-            stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {InMemoryOnly}");
+            stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {FallbackIntStore.KeptUntilSaved}");
         else if (logProblem != null)
             stderr.WriteLine($"cannot write the log in {folder}: {logProblem}; the log goes to the terminal only");
         else if (readOnly)
