@@ -73,9 +73,10 @@ public class EndlessOdometerTests
         // that drives further ends first, the other ends last.
         var shared = new MemoryIntStore();
         var far = Road(store: shared);
-        var near = Road(store: shared);
         far.Play();
+        var near = Road(store: shared);
         near.Play();
+        Assert.Equal(0, shared.Get(Constants.PrefKeys.bestDistance, 0));
 
         far.Step(600);
         int farBest = Odometer.Metres;
