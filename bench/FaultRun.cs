@@ -13,6 +13,9 @@ namespace ReefExpress.Bench;
 internal static class FaultRun
 {
     private const int Writers = 8;
+    // Threads spinning beside the writers in the full run, so the scheduler takes writers off the processor
+    // in the middle of their writes; few enough to leave a shared machine usable.
+    private const int BusyLoops = 4;
 
     public static void Add(Report report, bool quick)
     {
@@ -25,8 +28,8 @@ internal static class FaultRun
 
         int runs = quick ? 100 : 400, trials = quick ? 2 : 20;
         report.Section($"saves under attack: {Writers} copies of the game writing one store at once, {trials} trials" +
-                       (quick ? "" : $", beside {Environment.ProcessorCount} busy loops"));
-        ParallelWriters(report, runs, trials, busyLoops: quick ? 0 : Environment.ProcessorCount);
+                       (quick ? "" : $", beside {BusyLoops} busy loops"));
+        ParallelWriters(report, runs, trials, busyLoops: quick ? 0 : BusyLoops);
 
         report.Section("saves under attack: two endless runs on one folder");
         TwoEndlessRuns(report, quick ? 1 : 3);
