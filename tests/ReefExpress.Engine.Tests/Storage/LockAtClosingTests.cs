@@ -101,6 +101,26 @@ public sealed class LockAtClosingTests : IDisposable
     }
 
     [Fact]
+    public void Closing_keeps_what_another_copy_put_in_the_side_file_meanwhile()
+    {
+        using (var before = SqliteIntStore.Open(StorePath, _ => { }))
+            before.Set("money", 100);
+        var store = FallbackIntStore.Opening(() => SqliteIntStore.Open(StorePath, _log.Add), _log.Add, Options(new ManualTimers()) with { CloseWait = TimeSpan.Zero }, out _);
+        using (var holder = HoldWriteLock())
+        {
+            store.Add("money", 5);
+            // Another copy of the game closed first, on the same lock, and kept its own coins aside.
+            KeptChangesFile.Write(SideFile, [new KeptBatch("other-copy", new StoreChanges().Add("money", 7))]);
+            Assert.Equal(StoreClosingOutcome.KeptAside, store.Close().Outcome);
+        }
+
+        Assert.Equal(2, KeptChangesFile.Read(SideFile).Count);
+        FallbackIntStore.Opening(() => SqliteIntStore.Open(StorePath, _log.Add), _log.Add, Options(new ManualTimers()), out _).Close();
+        using var after = SqliteIntStore.Open(StorePath, _ => { });
+        Assert.Equal(112, after.Get("money", -1));
+    }
+
+    [Fact]
     public void A_side_file_that_cannot_be_read_is_moved_aside_and_the_store_still_opens()
     {
         File.WriteAllText(SideFile, "{\"kept\": [ {\"id\": ");
