@@ -19,7 +19,10 @@ internal sealed class BenchOptions
         "                       level and the 500-platform level (default 7)\n" +
         "  --no-window          leave out the rendering and start-up figures\n" +
         "  --allocations        only the bytes allocated per frame: every level and the endless run, played once\n" +
-        "                       each after the warm-up (about half a minute; the other options above still apply)";
+        "                       each after the warm-up (about half a minute; the other options above still apply)\n" +
+        "  --faults             only the saves under attack: locks during a win and during endless banking, parallel\n" +
+        "                       writers, two endless runs on one folder, kill -9, a full disk (about 10 minutes;\n" +
+        "                       with --quick about a minute)";
 
     public float LevelSeconds { get; private set; } = 600f;
     public float EndlessMinutes { get; private set; } = 5f;
@@ -32,6 +35,7 @@ internal sealed class BenchOptions
     public bool Window { get; private set; } = true;
     public bool Quick { get; private set; }
     public bool AllocationsOnly { get; private set; }
+    public bool FaultsOnly { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static BenchOptions? Parse(string[] args, out string? error)
@@ -66,6 +70,7 @@ internal sealed class BenchOptions
                 case "--size" when Next() is { } s && s.Contains('x'): o.Size = s; break;
                 case "--no-window": o.Window = false; break;
                 case "--allocations": o.AllocationsOnly = true; break;
+                case "--faults": o.FaultsOnly = true; break;
                 default:
                     error = $"cannot use '{a}' (unknown, or its value is missing or not a positive number)";
                     return null;

@@ -32,8 +32,8 @@ internal static class LogicRun
 
     public static LogicResult Level(GameAssets assets, int level, float maxSeconds, string? name = null)
     {
-        var store = new MemoryIntStore();
-        store.Set(Constants.PrefKeys.level, level);
+        IIntStore store = new MemoryIntStore();
+        store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
         return Play(name ?? $"level {level}", assets, store, EScene.Game, maxSeconds, keepFuel: false);
     }
 

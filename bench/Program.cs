@@ -9,6 +9,7 @@ using ReefExpress.Game.Scenes;
 // Missed targets are reported, not failed: shared machines are noisy. A crash ends with a non-zero code.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+if (args.Length > 0 && args[0] == FaultChild.Flag) return FaultChild.Run(args[1..]);
 if (args.Contains("--help") || args.Contains("-h"))
 {
     Console.WriteLine(BenchOptions.Usage);
@@ -26,6 +27,13 @@ var report = new Report(Console.Out);
 var assets = GameAssets.Load();
 int failures = 0;
 if (options.AllocationsOnly) return AllocationBench.Run(report, assets, options, args);
+if (options.FaultsOnly)
+{
+    FaultRun.Add(report, options.Quick);
+    // Counted by the CI script: one line, the targets met and missed.
+    Console.WriteLine($"faults: {report.TargetsMet} targets met, {report.TargetsMissed} not met");
+    return 0;
+}
 
 #if DEBUG
 Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");

@@ -48,6 +48,11 @@ public static class Autoplay
             stderr.WriteLine(Printable.Escape($"autoplay: {assets.LevelsFile}: {problem}"));
             return ToolExit.Unusable;
         }
+        if (!options.Endless && LayoutDump.LevelFault(assets, options.Level ?? 1) is { } fault)
+        {
+            stderr.WriteLine(Printable.Escape($"autoplay: {assets.LevelsFile}: {fault}"));
+            return ToolExit.Fault;
+        }
         if (options.DataDir is null) return Play(options, assets, new MemoryIntStore(), stdout, new PlayBot());
 
         string folder;
@@ -61,12 +66,31 @@ public static class Autoplay
             return ToolExit.Unusable;
         }
         void Say(string line) => stderr.WriteLine(Printable.Escape("autoplay: " + line));
-        // As in the window: a store that cannot be written, or stops taking writes, leaves the run in memory.
-        using var store = FallbackIntStore.Opening(
-            () => SqliteIntStore.Open(Path.Combine(folder, DataFolder.StoreFileName), Say), Say, retryEvery: null, out string? storeProblem);
+        // As in the window: a store that cannot be written, or stops taking writes, leaves the run in memory
+        // and is tried again; what it has not taken by the end is kept beside it.
+        string storePath = Path.Combine(folder, DataFolder.StoreFileName);
+        using var store = FallbackIntStore.Opening(() => SqliteIntStore.Open(storePath, Say), Say,
+            new FallbackStoreOptions { RetryEvery = RetryEvery, SideFile = KeptChangesFile.Beside(storePath) }, out string? storeProblem);
         if (storeProblem != null) Say($"cannot open the save store in {folder}: {storeProblem}; {FallbackIntStore.KeptUntilSaved}");
         else if (store.ReadOnly) Say($"the save store in {folder} can be read but not written: {FallbackIntStore.ReadOnlyProgress}");
-        return Play(options, assets, store, stdout, new PlayBot());
+        int code = Play(options, assets, store, stdout, new PlayBot());
+        return Math.Max(code, SaveOutcome("autoplay", store, stderr));
+    }
+
+    /// <summary>How often a store out of reach is tried again during a run.</summary>
+    private static readonly TimeSpan RetryEvery = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Closes a tool's store: 0 when everything the tool reports reached it, else 1 with a line saying so
+    /// (unless the store's own closing line said it).
+    /// </summary>
+    public static int SaveOutcome(string tool, FallbackIntStore store, TextWriter stderr)
+    {
+        var closing = store.Close();
+        if (closing.Saved) return ToolExit.Done;
+        if (!closing.Said)
+            stderr.WriteLine(Printable.Escape($"{tool}: {closing.Unsaved} {(closing.Unsaved == 1 ? "change" : "changes")} of this run did not reach the save store: {closing.Why}"));
+        return ToolExit.Fault;
     }
 
     /// <summary>Plays one run with <paramref name="bot"/> on the given assets and store.</summary>

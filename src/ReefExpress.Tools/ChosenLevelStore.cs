@@ -7,7 +7,7 @@ namespace ReefExpress.Tools;
 /// Starts the game on a chosen level without lowering the level the player has reached: the level is
 /// kept here, and reaches the store underneath only to raise it. Every other key passes through.
 /// </summary>
-internal sealed class ChosenLevelStore : IIntStore
+public sealed class ChosenLevelStore : IIntStore
 {
     private const string LevelKey = Constants.PrefKeys.level;
 
@@ -36,10 +36,10 @@ internal sealed class ChosenLevelStore : IIntStore
     public bool Apply(StoreChanges changes)
     {
         var passed = new StoreChanges();
-        foreach (var (key, least) in changes.Conditions)
+        foreach (var condition in changes.Conditions)
         {
-            if (key != LevelKey) passed.Require(key, least);
-            else if (_level < least) return false;
+            if (condition.Key != LevelKey) passed.When(condition);
+            else if (!condition.HoldsFor(_level)) return false;
         }
         int level = _level;
         foreach (var change in changes.Items)

@@ -27,11 +27,16 @@ public static class LayoutDump
             stderr.WriteLine(Printable.Escape($"layout: {assets.LevelsFile}: {problem}"));
             return ToolExit.Unusable;
         }
+        if (LevelFault(assets, level) is { } fault)
+        {
+            stderr.WriteLine(Printable.Escape($"layout: {assets.LevelsFile}: {fault}"));
+            return ToolExit.Fault;
+        }
 
         var log = new GameLog();
         log.AddSink(stderr.WriteLine);
-        var store = new MemoryIntStore();
-        store.Set(Constants.PrefKeys.level, level);
+        IIntStore store = new MemoryIntStore();
+        store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
@@ -60,6 +65,21 @@ public static class LayoutDump
         Triple(text, Signed(o.WorldEuler));
         text.Append(",\"active\":").Append(o.ActiveInHierarchy ? "true" : "false").Append('}');
         return text.ToString();
+    }
+
+    /// <summary>
+    /// What the game refuses in level <paramref name="level"/> of a file it can read ("levels[1].platforms: the level
+    /// has no platforms ..."), or null. The first level with the number is the one played.
+    /// </summary>
+    public static string? LevelFault(GameAssets assets, int level)
+    {
+        var wrapper = MainManager.ParseLevels(assets.LevelsJson);
+        for (int i = 0; wrapper != null && i < wrapper.levels.Count; i++)
+        {
+            if (wrapper.levels[i].id != level) continue;
+            return wrapper.levels[i].platforms.Count == 0 ? $"levels[{i}].platforms: {LevelsCheck.EmptyLevel}" : null;
+        }
+        return null;
     }
 
     /// <summary>Why the tools cannot play the file (not a levels file, no levels, no level <paramref name="level"/>), or null.</summary>

@@ -10,8 +10,9 @@ namespace ReefExpress.Tools;
 /// templates, then drives every level (<see cref="DriveCheck"/>): a way past its hazards on the fuel
 /// it offers. Prints one line per level with its hazards, lowest fuel and coins, then "ok: N levels",
 /// and returns 0; or prints one line per problem, each naming its place in the file
-/// ("levels[2].platforms[4].items[0].location: ...", "levels[6]: no way past the hazards near z 130"),
-/// and returns 1.
+/// after the file ("FILE: levels[2].platforms[4].items[0].location: ...", "FILE: levels[6]: no way past the
+/// hazards near z 130"), and returns 1. A file the game cannot read as levels at all is refused with 2, as
+/// by every tool.
 /// </summary>
 public static class LevelsCheck
 {
@@ -19,9 +20,12 @@ public static class LevelsCheck
     {
         if (ToolExit.LoadLevels("levels check", file, stderr) is not { } assets) return ToolExit.Unusable;
         string text = assets.LevelsJson;
-
         var problems = Check(text, LevelTemplates.FromGame(), out int levelCount, out var drives);
-        if (problems.Count == 0)
+        // What the game cannot read at all is refused as by every tool; the lines below still say where.
+        string? unusable = LayoutDump.LevelsProblem(assets, null);
+        if (unusable != null) stderr.WriteLine(Printable.Escape($"levels check: {assets.LevelsFile}: {unusable}"));
+
+        if (problems.Count == 0 && unusable is null)
         {
             int expected = 0;
             foreach (var (id, report) in drives)
@@ -34,8 +38,8 @@ public static class LevelsCheck
             return 0;
         }
         // Keys and texts are quoted from the file: nothing in it may drive the terminal.
-        foreach (var problem in problems) stdout.WriteLine(Printable.Escape(problem));
-        return ToolExit.Fault;
+        foreach (var problem in problems) stdout.WriteLine(Printable.Escape($"{assets.LevelsFile}: {problem}"));
+        return unusable is null ? ToolExit.Fault : ToolExit.Unusable;
     }
 
     /// <summary>"level 3: 12 platforms, 9 hazards, fuel never below 71; coins 52 on the road, 36 expected"</summary>
@@ -96,6 +100,9 @@ public static class LevelsCheck
         }
         return problems;
     }
+
+    /// <summary>What is wrong with a level that has no platforms, after its place in the file.</summary>
+    public const string EmptyLevel = "the level has no platforms, so it has no road to drive; the game plays another level instead";
 
     private sealed class Walker
     {
@@ -180,7 +187,12 @@ public static class LevelsCheck
                     _problems.Add($"{where}.maxZIncrement: {max}, must be greater than minZIncrement ({min})");
             }
 
-            if (Array(level, "platforms", where + ".platforms", out var platforms))
+            bool wrongKind = level.TryGetProperty("platforms", out var given) && given.ValueKind is not (JsonValueKind.Array or JsonValueKind.Null);
+            if (!Array(level, "platforms", where + ".platforms", out var platforms))
+            {
+                if (!wrongKind) _problems.Add($"{where}.platforms: {EmptyLevel}");
+            }
+            else
             {
                 int length = platforms.GetArrayLength();
                 if (length > MainManager.MostPlatformsPerLevel)

@@ -14,6 +14,12 @@ public static class LevelsGenerate
 {
     public static int Run(int seed, string? outFile, TextWriter stdout, TextWriter stderr)
     {
+        // A place that cannot take the file is refused before anything is drawn or printed.
+        if (outFile is not null && OutProblem(outFile) is { } refused)
+        {
+            stderr.WriteLine(Printable.Escape($"levels generate: cannot write {outFile}: {refused}"));
+            return ToolExit.Unusable;
+        }
         var templates = LevelTemplates.FromGame();
         List<Game.Core.LevelBase> levels;
         try
@@ -43,8 +49,8 @@ public static class LevelsGenerate
         }
         try
         {
-            // A pipe would wait for a reader forever; a device is no levels file.
-            if (FileKind.Problem(outFile) is { } problem) throw new IOException(problem);
+            // Looked at again: the place may have changed while the levels were drawn.
+            if (OutProblem(outFile) is { } problem) throw new IOException(problem);
             File.WriteAllText(outFile, text);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -54,5 +60,20 @@ public static class LevelsGenerate
         }
         stderr.WriteLine($"wrote {levels.Count} levels to {Path.GetFullPath(outFile)}");
         return 0;
+    }
+
+    // A folder is not a file; a pipe would wait for a reader forever; a device is no levels file.
+    private static string? OutProblem(string outFile)
+    {
+        try
+        {
+            if (FileKind.Problem(outFile) is { } problem) return problem;
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(outFile));
+            return folder is null || Directory.Exists(folder) ? null : "its folder does not exist";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 }

@@ -5,7 +5,8 @@ namespace ReefExpress.Tools;
 
 /// <summary>
 /// The exit codes every command shares: 0 done; 1 the command ran and found a fault (a problem in the
-/// levels file for "levels check", an error inside the game for the others); 2 it could not start:
+/// levels file, a level the game refuses, an error inside the game, progress that did not reach the save
+/// store); 2 it could not start:
 /// bad usage, or an input that cannot be used (missing, unreadable, not a plain file, too big, not a
 /// levels file, an empty path).
 /// </summary>
@@ -17,7 +18,7 @@ public static class ToolExit
 
     /// <summary>The rule as the help says it.</summary>
     public const string Rule =
-        "Exit codes: 0 done; 1 a fault was found (a problem in the levels file, an error in the game); " +
+        "Exit codes: 0 done; 1 a fault was found (a problem in the levels file, an error in the game, progress not saved); " +
         "2 bad usage or an input that cannot be used (missing, unreadable, not a plain file, over 16 MB, not a levels file, an empty path).";
 
     /// <summary>

@@ -31,7 +31,7 @@ public sealed class ExitCodeTests : IDisposable
         { "layout|--levels|BIG", 2, "it is 17 MB, more than the 16 MB such a file may be" },
         { "levels|check|MISSING", 2, "there is no such file" },
         { "autoplay|--levels|MISSING", 2, "there is no such file" },
-        { "levels|check|BAD", 1, "" },
+        { "levels|check|BAD", 2, "bad.json: not a levels file" },
         { "layout|--levels|BAD", 2, "not a levels file" },
         { "autoplay|--levels|BAD", 2, "not a levels file" },
         { "layout|--level|99", 2, "no level 99" },
@@ -41,8 +41,24 @@ public sealed class ExitCodeTests : IDisposable
         { "levels|generate|--out|FIFO", 2, "it is a named pipe, not a plain file" },
         { "levels|generate|--seed|x", 2, "--seed must be a whole number" },
         { "autoplay|--level|1|--seconds|2|--data-dir|DATA", 0, "" },
-        // A store that cannot be used leaves the run in memory, as in the window: said, and played.
-        { "autoplay|--level|1|--seconds|2|--data-dir|PIPEDATA", 0, "it is a named pipe, not a plain file; progress is kept in memory" },
+        // A store that cannot be used leaves the run in memory, as in the window: said, and played; what the
+        // run reports did not reach the store, so the exit code says so.
+        { "autoplay|--level|1|--seconds|2|--data-dir|PIPEDATA", 1, "it is a named pipe, not a plain file; progress is kept in memory" },
+        // The same files that are not levels files, and a level with no road, by the same rule for every tool.
+        { "levels|check|TRUNCATED", 2, "truncated.json: not a levels file" },
+        { "layout|--levels|TRUNCATED", 2, "truncated.json: not a levels file" },
+        { "autoplay|--levels|TRUNCATED", 2, "truncated.json: not a levels file" },
+        { "levels|check|NULL", 2, "null.json: it holds no levels" },
+        { "layout|--levels|NULL", 2, "null.json: it holds no levels" },
+        { "autoplay|--levels|NULL", 2, "null.json: it holds no levels" },
+        { "levels|check|ARRAY", 2, "array.json: not a levels file" },
+        { "layout|--levels|ARRAY", 2, "array.json: not a levels file" },
+        { "autoplay|--levels|ARRAY", 2, "array.json: not a levels file" },
+        { "levels|check|EMPTYLEVEL", 1, "empty-level.json: levels[1].platforms: the level has no platforms" },
+        { "layout|--levels|EMPTYLEVEL|--level|2", 1, "empty-level.json: levels[1].platforms: the level has no platforms" },
+        { "autoplay|--levels|EMPTYLEVEL|--level|2", 1, "empty-level.json: levels[1].platforms: the level has no platforms" },
+        { "autoplay|--levels|EMPTYLEVEL|--level|1|--seconds|1", 0, "" },
+        { "levels|generate|--out|DIR", 2, "it is a folder, not a file" },
     };
 
     [Theory]
@@ -56,10 +72,24 @@ public sealed class ExitCodeTests : IDisposable
         int code = HostCommandLine.Run(args, stdout, stderr);
 
         Assert.Equal(expected, code);
-        Assert.Contains(said, stderr.ToString());
+        // The check's own findings are its output; everything else is said on standard error.
+        string told = commandLine.StartsWith("levels|check|", StringComparison.Ordinal) && code == 1 ? stdout.ToString() : stderr.ToString();
+        Assert.Contains(said, told);
         // The fault is said once, in one line.
         if (said.Length > 0)
-            Assert.Single(stderr.ToString().Split('\n'), line => line.Contains(said, StringComparison.Ordinal));
+            Assert.Single(told.Split('\n'), line => line.Contains(said, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Generate_refuses_a_folder_to_write_to_before_drawing_anything()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        Assert.Equal(2, HostCommandLine.Run(["levels", "generate", "--out", _scratch.Root], stdout, stderr));
+
+        Assert.Equal($"levels generate: cannot write {_scratch.Root}: it is a folder, not a file", stderr.ToString().Trim());
+        Assert.Equal("", stdout.ToString());
     }
 
     [Fact]
@@ -93,6 +123,16 @@ public sealed class ExitCodeTests : IDisposable
                 string bad = _scratch.PathOf("bad.json");
                 File.WriteAllText(bad, "not json {");
                 return bad;
+            case "TRUNCATED":
+                return Write("truncated.json", File.ReadAllText(Game.Scenes.GameAssets.BundledLevelsFile)[..300]);
+            case "NULL":
+                return Write("null.json", "null");
+            case "ARRAY":
+                return Write("array.json", "[]");
+            case "EMPTYLEVEL":
+                return Write("empty-level.json", """{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]},{"id":2,"minZIncrement":2,"maxZIncrement":4,"platforms":[]}]}""");
+            case "DIR":
+                return _scratch.Root;
             case "MISSING":
                 return _scratch.PathOf("missing.json");
             case "DATA":
@@ -100,6 +140,12 @@ public sealed class ExitCodeTests : IDisposable
             default:
                 return word;
         }
+    }
+
+    private string Write(string name, string text)
+    {
+        File.WriteAllText(_scratch.PathOf(name), text);
+        return _scratch.PathOf(name);
     }
 
     private static string Fifo(string path)

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using Microsoft.Data.Sqlite;
 
 namespace ReefExpress.Engine.Storage;
 
@@ -6,43 +7,62 @@ namespace ReefExpress.Engine.Storage;
 /// Keeps the game going when the store under it cannot be used for a while (another program holds it
 /// locked, the disk fills up, the drive goes away, the folder is read-only): the failure is logged once,
 /// values are kept in memory over the last ones known, and the changes made meanwhile are written as soon
-/// as the store takes writes again. Retries happen off the caller's thread, so a frame never waits on them.
-/// Safe to use from several threads.
+/// as the store takes writes again: on a timer, and at once after the caller's next change. Retries happen
+/// off the caller's thread, so a frame never waits on them. At closing, a busy store is waited for a while;
+/// what it still does not take goes into the side file beside it, applied at the next start
+/// (see <see cref="Close"/>). Safe to use from several threads.
 /// </summary>
 public sealed class FallbackIntStore : IIntStore, IDisposable
 {
-    // Tries at closing time to write what was kept while the store was busy.
-    private const int FinalAttempts = 3;
+    // Passes of one retry that write what the caller changed while the pass before was writing.
+    private const int PassesPerRetry = 8;
+    // SQLite's codes for a file another connection holds: waiting may help.
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
 
     private readonly object _gate = new();
     private readonly Func<IIntStore>? _open;
     private readonly Action<string> _log;
+    private readonly FallbackStoreOptions _options;
     private readonly Dictionary<string, int> _known = new(StringComparer.Ordinal);
     private PendingChanges _pending = new();
+    // Batches read from the side file and not yet in the store; older than anything in _pending.
+    private List<KeptBatch> _aside = new();
     private IIntStore? _inner;
     private bool _usable;
     private bool _resuming;
     private bool _reported;
     private bool _disposed;
-    private readonly TimeSpan? _retryEvery;
+    private bool _retriesStarted;
+    private bool _kicked;
+    private string _lastFault = "";
+    private bool _lastFaultBusy;
+    private StoreClosing? _closing;
     private readonly ITimer? _retry;
 
     /// <summary>Wraps a store that is open; <paramref name="retryEvery"/> null means retries only through <see cref="TryResume"/>.</summary>
     public FallbackIntStore(IIntStore inner, Action<string> log, TimeSpan? retryEvery = null)
-        : this((Func<IIntStore>?)null, log, retryEvery, TimeProvider.System)
+        : this(inner, log, new FallbackStoreOptions { RetryEvery = retryEvery })
+    {
+    }
+
+    /// <summary>Wraps a store that is open, with retries and closing as <paramref name="options"/> say.</summary>
+    public FallbackIntStore(IIntStore inner, Action<string> log, FallbackStoreOptions options)
+        : this((Func<IIntStore>?)null, log, options)
     {
         Attach(inner, first: true);
+        LoadAside();
         StartRetries();
     }
 
-    private FallbackIntStore(Func<IIntStore>? open, Action<string> log, TimeSpan? retryEvery, TimeProvider time)
+    private FallbackIntStore(Func<IIntStore>? open, Action<string> log, FallbackStoreOptions options)
     {
         _open = open;
         _log = log;
-        _retryEvery = retryEvery;
+        _options = options;
         // Made idle: it starts once the store is open or its first opening has failed (see StartRetries).
-        if (retryEvery is not null)
-            _retry = time.CreateTimer(_ => RetryInBackground(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        if (options.RetryEvery is not null)
+            _retry = options.Time.CreateTimer(_ => RetryInBackground(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>
@@ -54,9 +74,17 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         Opening(open, log, retryEvery, TimeProvider.System, out problem);
 
     /// <summary>As <see cref="Opening(Func{IIntStore}, Action{string}, TimeSpan?, out string?)"/>, with retries timed by <paramref name="time"/>.</summary>
-    public static FallbackIntStore Opening(Func<IIntStore> open, Action<string> log, TimeSpan? retryEvery, TimeProvider time, out string? problem)
+    public static FallbackIntStore Opening(Func<IIntStore> open, Action<string> log, TimeSpan? retryEvery, TimeProvider time, out string? problem) =>
+        Opening(open, log, new FallbackStoreOptions { RetryEvery = retryEvery, Time = time }, out problem);
+
+    /// <summary>
+    /// As <see cref="Opening(Func{IIntStore}, Action{string}, TimeSpan?, out string?)"/>, with retries, the side
+    /// file and the wait at closing as <paramref name="options"/> say. Changes kept aside in the side file by an
+    /// earlier close are applied as soon as the store takes writes.
+    /// </summary>
+    public static FallbackIntStore Opening(Func<IIntStore> open, Action<string> log, FallbackStoreOptions options, out string? problem)
     {
-        var store = new FallbackIntStore(open, log, retryEvery, time);
+        var store = new FallbackIntStore(open, log, options);
         problem = null;
         try
         {
@@ -66,15 +94,17 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         {
             // Reported by the caller; the line that saving resumed follows it.
             store._reported = true;
+            store.Fault(e);
             problem = OneLine(e.Message);
         }
+        store.LoadAside();
         store.StartRetries();
         return store;
     }
 
     /// <summary>What happens to progress while the store is out of reach, to end a line saying why.</summary>
     public const string KeptUntilSaved =
-        "progress is kept in memory and saved as soon as the store can be written again (if the game closes first, it is lost)";
+        "progress is kept in memory and saved as soon as the store can be written again (if the game closes first, it is kept beside the store for the next start)";
 
     /// <summary>What happens to progress when the store can only be read, to end a line saying why.</summary>
     public const string ReadOnlyProgress = "saved progress is shown, new progress is not saved";
@@ -171,76 +201,249 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
     }
 
     /// <summary>
-    /// Tries to open the store again if needed and to write the changes kept meanwhile; true when the store
-    /// is in use again. Called every retry interval, and by tests.
+    /// Tries to open the store again if needed and to write the changes kept meanwhile (those of the side
+    /// file first); true when the store is in use again. Called every retry interval, after a change made
+    /// while the store is out of reach, at closing, and by tests.
     /// </summary>
     public bool TryResume()
     {
-        PendingChanges taken;
         IIntStore? inner;
+        List<KeptBatch> aside;
         lock (_gate)
         {
             if (_disposed || _resuming) return false;
             if (_usable) return true;
             _resuming = true;
-            taken = _pending;
-            _pending = new PendingChanges();
+            _kicked = false;
             inner = _inner;
+            aside = _aside;
         }
         bool resumed = false;
+        int appliedAside = -1;
         try
         {
             if (inner is null && _open != null)
                 inner = _open();
-            if (inner != null && (taken.Count == 0 ? Probe(inner) : inner.Apply(taken.ToBatch())))
-                resumed = true;
+            if (inner != null)
+            {
+                if (aside.Count > 0) appliedAside = inner.ApplyOnce(aside);
+                resumed = WritePending(inner);
+            }
         }
         catch (Exception e) when (IsStoreFault(e))
         {
             // Still out of reach; the next retry tries again.
+            lock (_gate) Fault(e);
         }
         finally
         {
-            // Whatever happened, the changes taken are either written or put back in front of newer ones.
             lock (_gate)
             {
                 _resuming = false;
                 if (inner != null && _inner is null) Attach(inner, first: false);
-                if (!resumed)
-                {
-                    taken.AddAll(_pending);
-                    _pending = taken;
-                }
+                if (appliedAside >= 0) _aside = new List<KeptBatch>();
             }
         }
+        if (appliedAside >= 0) AsideApplied(aside, appliedAside);
         lock (_gate)
         {
-            // Changes made while this retry was writing wait for the next one.
-            if (!resumed || _pending.Count > 0) return false;
-            _usable = true;
+            if (!resumed) return false;
             if (_reported) _log("the save store can be written again; progress is saved from here on");
             _reported = false;
             return true;
         }
     }
 
-    public void Dispose()
+    // Writes what is pending, pass after pass while the caller goes on changing things, and takes the
+    // store back into use once a pass leaves nothing behind. Changes taken are either written or put back
+    // in front of newer ones.
+    private bool WritePending(IIntStore inner)
     {
+        for (int pass = 0; pass < PassesPerRetry; pass++)
+        {
+            PendingChanges taken;
+            lock (_gate)
+            {
+                taken = _pending;
+                _pending = new PendingChanges();
+            }
+            bool written = false;
+            try
+            {
+                written = taken.Count == 0 ? Probe(inner) : inner.Apply(taken.ToBatch());
+            }
+            finally
+            {
+                if (!written)
+                    lock (_gate)
+                    {
+                        taken.AddAll(_pending);
+                        _pending = taken;
+                    }
+            }
+            if (!written) return false;
+            lock (_gate)
+            {
+                if (_pending.Count > 0) continue;
+                _usable = true;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Closes the store. Changes still waiting are tried again for up to
+    /// <see cref="FallbackStoreOptions.CloseWait"/> while the file is busy (with a line once the wait has gone on
+    /// for <see cref="FallbackStoreOptions.SayWaitAfter"/>); what the store still does not take is written to the
+    /// side file, and one line says so. The result says whether everything reached the store.
+    /// </summary>
+    public StoreClosing Close()
+    {
+        lock (_gate)
+            if (_closing is { } done) return done;
         // Waits for a retry under way, so the store is not closed under it.
         _retry?.DisposeAsync().AsTask().Wait();
-        // A few last tries (each waits at most about a second on a lock), so changes kept while the file
-        // was busy are not lost when it is free by now. What still cannot be written was announced by the
-        // line that said progress is kept in memory.
-        for (int attempt = 0; attempt < FinalAttempts; attempt++)
-        {
-            bool nothingKept;
-            lock (_gate) nothingKept = _pending.Count == 0 || _inner is SqliteIntStore { IsReadOnly: true };
-            if (nothingKept || TryResume()) break;
-        }
+        var closing = FinalSave();
         lock (_gate)
         {
+            _closing = closing;
             _disposed = true;
             if (_open != null) (_inner as IDisposable)?.Dispose();
+        }
+        return closing;
+    }
+
+    public void Dispose() => Close();
+
+    private StoreClosing FinalSave()
+    {
+        int waiting = Waiting();
+        if (waiting == 0) return StoreClosing.AllSaved;
+        // Said at the start: nothing new is saved this session.
+        if (ReadOnly) return new StoreClosing(StoreClosingOutcome.Lost, waiting, "the save store can only be read", Said: false);
+
+        var time = _options.Time;
+        long start = time.GetTimestamp();
+        bool said = false;
+        while (!TryResume())
+        {
+            TimeSpan waited = time.GetElapsedTime(start);
+            string fault;
+            bool busy;
+            lock (_gate) (fault, busy) = (_lastFault, _lastFaultBusy);
+            // Waiting helps a file another program holds; a full disk or a missing folder stays as it is.
+            if (!busy || waited >= _options.CloseWait) return KeepAside();
+            _options.Pause(Min(_options.ClosePause, _options.CloseWait - waited));
+            if (!said && time.GetElapsedTime(start) >= _options.SayWaitAfter)
+            {
+                said = true;
+                _log($"the save store is busy ({fault}); waiting up to {Seconds(_options.CloseWait)} to save {Changes(Waiting())} before closing");
+            }
+        }
+        if (said) _log($"the save store took the waiting changes after {Seconds(time.GetElapsedTime(start))}");
+        return StoreClosing.AllSaved;
+    }
+
+    // What the store would not take goes beside it, with what an earlier close kept there and has not been
+    // applied yet, and with what another copy of the game may have kept there meanwhile.
+    private StoreClosing KeepAside()
+    {
+        var batches = new List<KeptBatch>();
+        string fault;
+        lock (_gate)
+        {
+            batches.AddRange(_aside);
+            if (_pending.Count > 0) batches.Add(new KeptBatch(Guid.NewGuid().ToString("N"), _pending.ToBatch()));
+            fault = _lastFault;
+        }
+        var changes = batches.SelectMany(b => b.Changes.Items).ToList();
+        string what = $"{Changes(changes.Count)} ({KeptChangesFile.Describe(changes)})";
+        if (_options.SideFile is not { } path)
+        {
+            _log($"the save store could not be written ({fault}); {what} could not be saved");
+            return new StoreClosing(StoreClosingOutcome.Lost, changes.Count, fault);
+        }
+        try
+        {
+            var onDisk = ReadSideFile(path, quiet: true);
+            foreach (var other in onDisk)
+                if (!batches.Exists(b => b.Id == other.Id)) batches.Insert(0, other);
+            KeptChangesFile.Write(path, batches);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log($"the save store could not be written ({fault}), nor the side file {path} ({OneLine(e.Message)}); {what} could not be saved");
+            return new StoreClosing(StoreClosingOutcome.Lost, changes.Count, fault);
+        }
+        _log($"the save store could not be written ({fault}); kept {what} aside in {path}, to be saved at the next start");
+        return new StoreClosing(StoreClosingOutcome.KeptAside, changes.Count, fault);
+    }
+
+    // The side file of an earlier close: its changes come before anything this session changes.
+    private void LoadAside()
+    {
+        if (_options.SideFile is not { } path) return;
+        var batches = ReadSideFile(path, quiet: false);
+        if (batches.Count == 0) return;
+        lock (_gate)
+        {
+            _aside = batches;
+            foreach (var batch in batches)
+                foreach (var change in batch.Changes.Items) Known(change);
+            // Written before anything newer: now if the store is open, else by the retry that opens it.
+            _usable = false;
+            if (_inner is null) return;
+        }
+        TryResume();
+    }
+
+    private List<KeptBatch> ReadSideFile(string path, bool quiet)
+    {
+        try
+        {
+            return KeptChangesFile.Read(path);
+        }
+        catch (InvalidDataException e) when (!quiet)
+        {
+            // Kept for a person to look at; the store does not take what it cannot read.
+            string movedTo = BrokenFile.MoveAside(path, DateTime.Now);
+            _log($"the side file {path} could not be read because {OneLine(e.Message)}; moved it to {movedTo}");
+        }
+        catch (Exception e) when (!quiet && e is IOException or UnauthorizedAccessException)
+        {
+            _log($"the side file {path} could not be read ({OneLine(e.Message)}); it is left as it is");
+        }
+        catch (Exception e) when (quiet && e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            // Said at the start of the session that found it.
+        }
+        return new List<KeptBatch>();
+    }
+
+    private void AsideApplied(List<KeptBatch> batches, int applied)
+    {
+        string path = _options.SideFile!;
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Its batches are marked as applied in the store, so the next start only deletes it.
+        }
+        var changes = batches.SelectMany(b => b.Changes.Items).ToList();
+        string skipped = applied == batches.Count ? "" : $"; {batches.Count - applied} of its batches had been saved already";
+        _log($"saved the {Changes(changes.Count)} kept aside in {path} at an earlier close ({KeptChangesFile.Describe(changes)}){skipped}");
+    }
+
+    private int Waiting()
+    {
+        lock (_gate)
+        {
+            int count = _pending.ChangeCount;
+            foreach (var batch in _aside) count += batch.Changes.Items.Count;
+            return count;
         }
     }
 
@@ -248,7 +451,20 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
     // and two stores would end up under this one.
     private void StartRetries()
     {
-        if (_retryEvery is { } every) _retry!.Change(every, every);
+        lock (_gate)
+        {
+            _retriesStarted = true;
+            if (_options.RetryEvery is { } every)
+                _retry!.Change(every, every);
+        }
+    }
+
+    // A change made while the store is out of reach starts a retry at once, on the timer's thread.
+    private void Kick()
+    {
+        if (_retry is null || !_retriesStarted || _kicked || _resuming || _disposed) return;
+        _kicked = true;
+        _retry.Change(TimeSpan.Zero, _options.RetryEvery!.Value);
     }
 
     // An exception on the timer's thread would end the program: a fault there is logged instead.
@@ -331,13 +547,14 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
         int value = change.Result(_known.GetValueOrDefault(change.Key, 0), _known.ContainsKey(change.Key));
         _known[change.Key] = value;
         _pending.Add(change);
+        Kick();
         return value;
     }
 
     private bool Remember(StoreChanges changes)
     {
-        foreach (var (key, least) in changes.Conditions)
-            if (_known.GetValueOrDefault(key, 0) < least) return false;
+        foreach (var condition in changes.Conditions)
+            if (!condition.HoldsFor(_known.GetValueOrDefault(condition.Key, 0))) return false;
         foreach (var change in changes.Items) Remember(change);
         return true;
     }
@@ -348,11 +565,25 @@ public sealed class FallbackIntStore : IIntStore, IDisposable
     private void Lost(Exception e)
     {
         _usable = false;
+        Fault(e);
         // One line for the outage: the first failure says it all.
         if (_reported) return;
         _reported = true;
         _log($"the save store stopped working ({OneLine(e.Message)}); {KeptUntilSaved}");
     }
+
+    // Remembered for the closing line, and to tell a busy file from one that waiting will not mend.
+    private void Fault(Exception e)
+    {
+        _lastFault = OneLine(e.Message);
+        _lastFaultBusy = (e as SqliteException ?? e.InnerException as SqliteException)?.SqliteErrorCode is SqliteBusy or SqliteLocked;
+    }
+
+    private static string Changes(int count) => count == 1 ? "1 change" : $"{count} changes";
+
+    private static string Seconds(TimeSpan span) => $"{span.TotalSeconds.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)} s";
+
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
     private static bool IsStoreFault(Exception e) => e is IOException or UnauthorizedAccessException or DbException;
 

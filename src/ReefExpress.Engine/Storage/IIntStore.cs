@@ -36,4 +36,14 @@ public interface IIntStore
             Set(items[i].Key, items[i].Result(Get(items[i].Key, 0), Has(items[i].Key)));
         return true;
     }
+
+    /// <summary>
+    /// Applies the batches whose ids this store has not applied before, all in one transaction for a
+    /// persistent store, and returns how many were applied now. A store that keeps no ids applies them all.
+    /// </summary>
+    int ApplyOnce(IReadOnlyList<KeptBatch> batches)
+    {
+        for (int i = 0; i < batches.Count; i++) Apply(batches[i].Changes);
+        return batches.Count;
+    }
 }

@@ -9,7 +9,19 @@ internal sealed class PendingChanges
 {
     private readonly Dictionary<string, List<StoreChange>> _byKey = new(StringComparer.Ordinal);
 
+    /// <summary>The number of keys with changes waiting.</summary>
     public int Count => _byKey.Count;
+
+    /// <summary>The number of changes waiting, after folding.</summary>
+    public int ChangeCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var list in _byKey.Values) count += list.Count;
+            return count;
+        }
+    }
 
     public void Add(StoreChange change)
     {

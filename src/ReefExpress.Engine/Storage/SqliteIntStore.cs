@@ -95,7 +95,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         try
         {
             if (TryConnect(fullPath, checkHeader: !openHere, ref readOnly, out connection, out problem))
-                return new SqliteIntStore(fullPath, connection, readOnly);
+                return Opened(fullPath, connection, readOnly, log);
         }
         catch (IOException e) when (File.Exists(fullPath) && e.InnerException is SqliteException
                                     { SqliteErrorCode: SqliteReadOnly or SqliteCannotOpen or SqlitePermission })
@@ -103,7 +103,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             // The file or its folder takes no writes: show what is saved, even if nothing new can be.
             readOnly = true;
             if (TryConnectReadOnly(fullPath, checkHeader: !openHere, out connection, out problem))
-                return new SqliteIntStore(fullPath, connection, readOnly: true);
+                return Opened(fullPath, connection, readOnly: true, log);
         }
         // A damaged file that may not be written cannot be moved aside and replaced either.
         if (readOnly)
@@ -136,10 +136,17 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _get.Parameters["$key"].Value = key;
-            object? value = _get.ExecuteScalar();
-            return value is null ? fallback : Convert.ToInt32(value, CultureInfo.InvariantCulture);
+            return ReadValue(key) ?? fallback;
         }
+    }
+
+    // Values outside the int range are clamped when a writable file is opened; one that may not be
+    // written is clamped here, as it is read.
+    private int? ReadValue(string key)
+    {
+        _get.Parameters["$key"].Value = key;
+        object? value = _get.ExecuteScalar();
+        return value is null ? null : StoreChanges.Saturate(Convert.ToInt64(value, CultureInfo.InvariantCulture));
     }
 
     public void Set(string key, int value)
@@ -163,8 +170,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             {
                 SetTransaction(transaction);
                 Run(_add, key, "$delta", delta);
-                _get.Parameters["$key"].Value = key;
-                int value = Convert.ToInt32(_get.ExecuteScalar(), CultureInfo.InvariantCulture);
+                int value = ReadValue(key) ?? 0;
                 transaction.Commit();
                 return value;
             }
@@ -185,23 +191,8 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             try
             {
                 SetTransaction(transaction);
-                foreach (var (key, least) in changes.Conditions)
-                {
-                    _get.Parameters["$key"].Value = key;
-                    object? value = _get.ExecuteScalar();
-                    if ((value is null ? 0 : Convert.ToInt32(value, CultureInfo.InvariantCulture)) < least)
-                        return false;
-                }
-                foreach (var change in changes.Items)
-                {
-                    var (command, name) = change.Kind switch
-                    {
-                        StoreChangeKind.Set => (_set, "$value"),
-                        StoreChangeKind.Add => (_add, "$delta"),
-                        _ => (_raise, "$value"),
-                    };
-                    Run(command, change.Key, name, change.Value);
-                }
+                if (!changes.Holds(ReadValue)) return false;
+                RunItems(changes);
                 transaction.Commit();
                 return true;
             }
@@ -209,6 +200,59 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             {
                 SetTransaction(null);
             }
+        }
+    }
+
+    /// <summary>
+    /// Applies, in one transaction, the batches whose ids are not yet in the store's list of applied
+    /// batches, and adds their ids to it; a batch applied already (by another copy of the game, or
+    /// before a crash that kept the file it came from) is skipped. Returns how many were applied.
+    /// </summary>
+    public int ApplyOnce(IReadOnlyList<KeptBatch> batches)
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            using var transaction = _connection.BeginTransaction(deferred: false);
+            try
+            {
+                SetTransaction(transaction);
+                using var claim = _connection.CreateCommand();
+                claim.Transaction = transaction;
+                // Made on first use, so stores that never needed it stay as they were.
+                claim.CommandText = $"CREATE TABLE IF NOT EXISTS {StoreSchema.AppliedBatchesTable} (id TEXT PRIMARY KEY);";
+                claim.ExecuteNonQuery();
+                claim.CommandText = $"INSERT INTO {StoreSchema.AppliedBatchesTable} (id) VALUES ($id) ON CONFLICT (id) DO NOTHING;";
+                var id = claim.Parameters.Add(new SqliteParameter { ParameterName = "$id" });
+                int applied = 0;
+                foreach (var batch in batches)
+                {
+                    id.Value = batch.Id;
+                    if (claim.ExecuteNonQuery() == 0) continue;
+                    RunItems(batch.Changes);
+                    applied++;
+                }
+                transaction.Commit();
+                return applied;
+            }
+            finally
+            {
+                SetTransaction(null);
+            }
+        }
+    }
+
+    private void RunItems(StoreChanges changes)
+    {
+        foreach (var change in changes.Items)
+        {
+            var (command, name) = change.Kind switch
+            {
+                StoreChangeKind.Set => (_set, "$value"),
+                StoreChangeKind.Add => (_add, "$delta"),
+                _ => (_raise, "$value"),
+            };
+            Run(command, change.Key, name, change.Value);
         }
     }
 
@@ -231,7 +275,7 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             var values = new Dictionary<string, int>(StringComparer.Ordinal);
             using var reader = _all.ExecuteReader();
             while (reader.Read())
-                values[reader.GetString(0)] = Convert.ToInt32(reader.GetValue(1), CultureInfo.InvariantCulture);
+                values[reader.GetString(0)] = StoreChanges.Saturate(reader.GetInt64(1));
             return values;
         }
     }
@@ -253,6 +297,20 @@ public sealed class SqliteIntStore : IIntStore, IDisposable
             _connection.Dispose();
             OpenStoreFiles.Closed(_fullPath);
         }
+    }
+
+    // Says which values lie outside the int range (a file written by another program); a writable file
+    // has them clamped in place, so the store is kept and only those values change.
+    private static SqliteIntStore Opened(string fullPath, SqliteConnection connection, bool readOnly, Action<string> log)
+    {
+        var outside = StoreSchema.OutOfRange(connection);
+        if (outside.Count > 0)
+        {
+            if (!readOnly) StoreSchema.ClampOutOfRange(connection);
+            string what = string.Join(", ", outside.Select(o => $"{o.Key} held {o.Value}, {(readOnly ? "read as" : "now")} {StoreChanges.Saturate(o.Value)}"));
+            log(OneLine($"Save store {fullPath}: {outside.Count} {(outside.Count == 1 ? "value lay" : "values lay")} outside the 32-bit range: {what}."));
+        }
+        return new SqliteIntStore(fullPath, connection, readOnly);
     }
 
     private string Pragma(string name)

@@ -7,7 +7,7 @@ namespace ReefExpress.Engine.Storage;
 public sealed class StoreChanges
 {
     private readonly List<StoreChange> _items = new(4);
-    private readonly List<(string Key, int Least)> _conditions = new(2);
+    private readonly List<StoreCondition> _conditions = new(2);
 
     public IReadOnlyList<StoreChange> Items => _items;
 
@@ -19,8 +19,8 @@ public sealed class StoreChanges
         return this;
     }
 
-    /// <summary>The conditions the stored values must meet: each key (0 when unset) at least the given value.</summary>
-    public IReadOnlyList<(string Key, int Least)> Conditions => _conditions;
+    /// <summary>The conditions the stored values (0 when unset) must meet for the batch to be applied.</summary>
+    public IReadOnlyList<StoreCondition> Conditions => _conditions;
 
     public StoreChanges Set(string key, int value) => With(new StoreChange(key, StoreChangeKind.Set, value));
 
@@ -31,17 +31,31 @@ public sealed class StoreChanges
     public StoreChanges Raise(string key, int value) => With(new StoreChange(key, StoreChangeKind.Raise, value));
 
     /// <summary>The whole batch is applied only if the stored value (0 when unset) is at least <paramref name="least"/>.</summary>
-    public StoreChanges Require(string key, int least)
+    public StoreChanges Require(string key, int least) => When(new StoreCondition(key, StoreConditionKind.AtLeast, least));
+
+    /// <summary>The whole batch is applied only if the stored value (0 when unset) is not <paramref name="value"/> (a thing not bought yet).</summary>
+    public StoreChanges RequireNot(string key, int value) => When(new StoreCondition(key, StoreConditionKind.Not, value));
+
+    /// <summary>Adds a condition the batch is applied under.</summary>
+    public StoreChanges When(StoreCondition condition)
     {
-        _conditions.Add((key, least));
+        _conditions.Add(condition);
         return this;
     }
 
     /// <summary>Whether the conditions hold against <paramref name="store"/>.</summary>
     public bool Holds(IIntStore store)
     {
-        foreach (var (key, least) in _conditions)
-            if (store.Get(key, 0) < least) return false;
+        foreach (var condition in _conditions)
+            if (!condition.HoldsFor(store.Get(condition.Key, 0))) return false;
+        return true;
+    }
+
+    /// <summary>Whether the conditions hold for the values <paramref name="stored"/> gives (null when unset).</summary>
+    public bool Holds(Func<string, int?> stored)
+    {
+        foreach (var condition in _conditions)
+            if (!condition.HoldsFor(stored(condition.Key) ?? 0)) return false;
         return true;
     }
 
@@ -56,6 +70,14 @@ public sealed class StoreChanges
 }
 
 public enum StoreChangeKind { Set, Add, Raise }
+
+public enum StoreConditionKind { AtLeast, Not }
+
+/// <summary>A test of one stored value that a batch of changes is applied under.</summary>
+public readonly record struct StoreCondition(string Key, StoreConditionKind Kind, int Value)
+{
+    public bool HoldsFor(int stored) => Kind == StoreConditionKind.AtLeast ? stored >= Value : stored != Value;
+}
 
 public readonly record struct StoreChange(string Key, StoreChangeKind Kind, int Value)
 {

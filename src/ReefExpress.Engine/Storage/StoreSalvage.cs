@@ -3,8 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace ReefExpress.Engine.Storage;
 
 /// <summary>
-/// Reads what can still be read from a damaged store: every row whose key is text and whose value is a
-/// 32-bit integer. Works on a copy, so the file set aside stays exactly as the player had it.
+/// Reads what can still be read from a damaged store: every row whose key is text and whose value is an
+/// integer (clamped to 32 bits). Works on a copy, so the file set aside stays exactly as the player had it.
 /// </summary>
 internal static class StoreSalvage
 {
@@ -105,8 +105,8 @@ internal static class StoreSalvage
     {
         object key = reader.GetValue(1);
         object value = reader.GetValue(2);
-        if (key is string text && value is long number && number is >= int.MinValue and <= int.MaxValue)
-            kept[text] = (int)number;
+        if (key is string text && value is long number)
+            kept[text] = StoreChanges.Saturate(number);
         else
             dropped++;
     }

@@ -7,6 +7,11 @@ internal static class StoreSchema
 {
     public const string Table = "int_values";
 
+    /// <summary>The ids of the batches of kept changes applied already (see <see cref="SqliteIntStore.ApplyOnce"/>).</summary>
+    public const string AppliedBatchesTable = "applied_batches";
+
+    private const string OutsideInt = "typeof(value) = 'integer' AND value NOT BETWEEN -2147483648 AND 2147483647";
+
     /// <summary>Why the file at <paramref name="path"/> is plainly not an SQLite database, or null when it may be one.</summary>
     public static string? HeaderProblem(string path)
     {
@@ -80,14 +85,30 @@ internal static class StoreSchema
         return columns.SequenceEqual(expected) ? null : $"the '{Table}' table has the wrong columns ({string.Join(", ", columns)})";
     }
 
-    // Reads must never fail later on a value that is not a 32-bit integer, so such a file counts as damaged.
+    // Reads must never fail later on a value that is not an integer, so such a file counts as damaged.
+    // An integer too big for 32 bits is only clamped (see OutOfRange).
     private static string? ContentProblem(SqliteConnection connection)
     {
         string badRows = Scalar(connection,
-            $"SELECT count(*) FROM {Table} WHERE typeof(key) <> 'text' OR typeof(value) <> 'integer' " +
-            "OR value NOT BETWEEN -2147483648 AND 2147483647;");
-        return badRows == "0" ? null : $"{badRows} {(badRows == "1" ? "row holds" : "rows hold")} something other than a text key and a 32-bit integer";
+            $"SELECT count(*) FROM {Table} WHERE typeof(key) <> 'text' OR typeof(value) <> 'integer';");
+        return badRows == "0" ? null : $"{badRows} {(badRows == "1" ? "row holds" : "rows hold")} something other than a text key and an integer";
     }
+
+    /// <summary>The rows whose integer lies outside the 32-bit range, in key order.</summary>
+    public static List<(string Key, long Value)> OutOfRange(SqliteConnection connection)
+    {
+        var rows = new List<(string, long)>();
+        if (Scalar(connection, $"SELECT count(*) FROM sqlite_schema WHERE name = '{Table}';") == "0") return rows;
+        using var command = connection.CreateCommand();
+        command.CommandText = $"SELECT key, value FROM {Table} WHERE {OutsideInt} ORDER BY key;";
+        using var reader = command.ExecuteReader();
+        while (reader.Read()) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+        return rows;
+    }
+
+    /// <summary>Sets every value outside the 32-bit range to the nearest end of it.</summary>
+    public static void ClampOutOfRange(SqliteConnection connection) =>
+        Execute(connection, $"UPDATE {Table} SET value = max(-2147483648, min(2147483647, value)) WHERE {OutsideInt};");
 
     private static string Scalar(SqliteConnection connection, string sql)
     {

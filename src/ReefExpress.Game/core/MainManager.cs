@@ -98,7 +98,10 @@ public sealed class MainManager : Behaviour
         if (SelectActiveLevel()) Runtime.Store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
     }
 
-    /// <summary>The selection of <see cref="SetActiveLevel"/>; true when a level carries the number.</summary>
+    /// <summary>
+    /// The selection of <see cref="SetActiveLevel"/>; true when a level carries the number and has a road.
+    /// A level with no platforms is refused like a missing one: its finish would stand at the start.
+    /// </summary>
     private bool SelectActiveLevel()
     {
         LevelBase? found = null;
@@ -109,29 +112,40 @@ public sealed class MainManager : Behaviour
             break;
         }
 
-        if (found != null)
+        if (found is { platforms.Count: > 0 })
         {
             activeLevel = found;
             return true;
         }
         if (levels.Count == 0) return false;
 
-        activeLevel = StandIn(levels, level);
-        Runtime.WriteLog($"{Path.GetFileName(levelsFile)}: no level {level}; playing level {activeLevel.id} instead");
+        string why = found is null ? $"no level {level}" : $"level {level} has no platforms";
+        if (StandIn(levels, level) is not { } standIn)
+        {
+            activeLevel = BuiltInLevel();
+            Runtime.WriteLog($"{Path.GetFileName(levelsFile)}: {why}, nor has any other level; playing a built-in practice level instead");
+            return false;
+        }
+        activeLevel = standIn;
+        Runtime.WriteLog($"{Path.GetFileName(levelsFile)}: {why}; playing level {activeLevel.id} instead");
         level = activeLevel.id;
         return false;
     }
 
-    /// <summary>The level with the lowest id above <paramref name="missing"/>, else the one with the highest id.</summary>
-    private static LevelBase StandIn(List<LevelBase> levels, int missing)
+    /// <summary>
+    /// Of the levels with a road, the one with the lowest id above <paramref name="missing"/>, else the one
+    /// with the highest id; none when no level has a road.
+    /// </summary>
+    private static LevelBase? StandIn(List<LevelBase> levels, int missing)
     {
         LevelBase? above = null, highest = null;
         foreach (var candidate in levels)
         {
+            if (candidate.platforms.Count == 0) continue;
             if (candidate.id > missing && (above is null || candidate.id < above.id)) above = candidate;
             if (highest is null || candidate.id > highest.id) highest = candidate;
         }
-        return above ?? highest!;
+        return above ?? highest;
     }
 
     /// <summary>

@@ -47,7 +47,8 @@ public sealed class PopulateShopGrid : Behaviour
         for (int i = 0; i < Owner.ChildCount; i++) Runtime.Destroy(Owner.ChildAt(i));
 
         var store = Runtime.Store;
-        if (txtMoney != null) txtMoney.Text = store.Get(Constants.PrefKeys.money, 0).ToString();
+        // A purse below 0 (written by hand or by another program) shows as empty; the store keeps it.
+        if (txtMoney != null) txtMoney.Text = Math.Max(0, store.Get(Constants.PrefKeys.money, 0)).ToString();
         int tabType = UIController.instance is { leftTabOpen: false } ? (int)EShopItemType.Texture : (int)EShopItemType.Bus;
         int cell = 0;
         foreach (var item in ShopData.GetItems())
@@ -55,7 +56,7 @@ public sealed class PopulateShopGrid : Behaviour
             if (item.type != tabType) continue;
             bool isBus = item.type == (int)EShopItemType.Bus;
             int defaultId = ShopData.DefaultId(item.type);
-            bool isSelected = store.Get(isBus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture, defaultId) == item.id;
+            bool isSelected = ShopData.InUse(store, item.type) == item.id;
             bool isPurchased = store.Get(PurchaseKey(item.type, item.id), 0) == 1 || item.id == defaultId;
 
             var template = isSelected ? prefabActive : isPurchased ? prefabUse : prefabBuy;
@@ -90,14 +91,23 @@ public sealed class PopulateShopGrid : Behaviour
         }
         else
         {
-            // The item and its price are written together, and only while the money still covers it.
-            bool bought = store.Apply(new StoreChanges()
-                .Require(Constants.PrefKeys.money, item.price)
-                .Set(PurchaseKey(itemType, item.id), 1)
-                .Add(Constants.PrefKeys.money, -item.price));
+            // The item and its price are written together, and only while the money still covers it and
+            // the item is not owned yet (another copy of the game may have bought it meanwhile).
+            var purchase = new StoreChanges()
+                .RequireNot(PurchaseKey(itemType, item.id), 1)
+                .Set(PurchaseKey(itemType, item.id), 1);
+            // A free row asks nothing of the purse, even one below 0.
+            if (item.price > 0) purchase.Require(Constants.PrefKeys.money, item.price).Add(Constants.PrefKeys.money, -item.price);
+            bool bought = store.Apply(purchase);
+            // Owned by now all the same: the rebuild shows it so, and nothing was paid twice.
+            if (!bought && store.Get(PurchaseKey(itemType, item.id), 0) == 1)
+            {
+                Populate();
+                return;
+            }
             if (!bought)
             {
-                int missing = item.price - store.Get(Constants.PrefKeys.money, 0);
+                int missing = item.price - Math.Max(0, store.Get(Constants.PrefKeys.money, 0));
                 notEnoughCoins?.Show(missing > 0 ? $"Not enough coins: {missing} more needed" : "Not enough coins");
                 return;
             }

@@ -14,6 +14,19 @@ public static class ShopData
     /// <summary>The row owned and in use on a fresh store, for a tab of the shop.</summary>
     public static int DefaultId(int itemType) => itemType == (int)EShopItemType.Bus ? DefaultBus : DefaultRoad;
 
+    /// <summary>
+    /// The id of the row in use for a tab: the stored choice when the catalogue has such a row, else the
+    /// tab's default (a store written by another version, or by hand, may name a row that does not exist).
+    /// </summary>
+    public static int InUse(ReefExpress.Engine.Storage.IIntStore store, int itemType)
+    {
+        string key = itemType == (int)EShopItemType.Bus ? Constants.ShopPrefKeys.SelectedBus : Constants.ShopPrefKeys.SelectedTexture;
+        int id = store.Get(key, DefaultId(itemType));
+        foreach (var item in GetItems())
+            if (item.type == itemType && item.id == id) return id;
+        return DefaultId(itemType);
+    }
+
     /// <summary>A fresh list of fresh rows on every call.</summary>
     public static List<ShopItemModel> GetItems() => new()
     {

@@ -13,11 +13,11 @@ public static class StoredLooks
 {
     public static void Apply(IIntStore store, IResourceLoader resources, Material road, Material bus1, Material bus2, Material bus3)
     {
-        if (Chosen(store, Constants.ShopPrefKeys.SelectedTexture, EShopItemType.Texture) is { } surface
+        if (Chosen(store, EShopItemType.Texture) is { } surface
             && resources.LoadTexture(surface.texture) is { } roadTexture)
             road.SetTexture("_Texture", roadTexture);
 
-        if (Chosen(store, Constants.ShopPrefKeys.SelectedBus, EShopItemType.Bus) is { } paint
+        if (Chosen(store, EShopItemType.Bus) is { } paint
             && resources.LoadTexture(paint.texture) is { } busTexture)
         {
             bus1.SetTexture("_BaseMap", busTexture);
@@ -26,9 +26,9 @@ public static class StoredLooks
         }
     }
 
-    private static ShopItemModel? Chosen(IIntStore store, string key, EShopItemType type)
+    private static ShopItemModel? Chosen(IIntStore store, EShopItemType type)
     {
-        int id = store.Get(key, ShopData.DefaultId((int)type));
+        int id = ShopData.InUse(store, (int)type);
         foreach (var item in ShopData.GetItems())
             if (item.type == (int)type && item.id == id) return item;
         return null;

@@ -82,7 +82,8 @@ public sealed class AquariumPnlPrefab : Behaviour
         for (int i = 0; i < SpeciesOrder.Length; i++)
         {
             var (tick, lockMark, fill, num) = RowOf(i);
-            int count = Runtime.Store.Get(SpeciesOrder[i], 0);
+            // A count below 0 (written by hand or by another program) shows as none; the store keeps it.
+            int count = Math.Max(0, Runtime.Store.Get(SpeciesOrder[i], 0));
             if (num != null) num.Text = count + "/" + FullCount;
             SetShown(lockMark, true);
             SetShown(tick, false);

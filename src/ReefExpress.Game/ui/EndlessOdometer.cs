@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
@@ -24,6 +25,8 @@ public sealed class EndlessOdometer : Behaviour
     private int _shownMetres = -1;
     private int _storedBest;
     private bool _ended;
+    // Kept for every write, so a write in a fixed step allocates nothing.
+    private readonly StoreChanges _best = new();
 
     /// <summary>
     /// The odometer of the loaded endless scene; null in level mode and once its scene is gone.
@@ -85,9 +88,10 @@ public sealed class EndlessOdometer : Behaviour
         if (Metres > _storedBest) WriteBest();
     }
 
+    // Raised, never set: another copy of the game on the same store may have driven further.
     private void WriteBest()
     {
         _storedBest = Metres;
-        Runtime.Store.Set(BestKey, _storedBest);
+        Runtime.Store.Apply(_best.Clear().Raise(BestKey, _storedBest));
     }
 }

@@ -411,8 +411,8 @@ public sealed partial class UIController : Behaviour
         Runtime.LoadScene((int)scene);
     }
 
-    /// <summary>Shows the bank as it is now; called whenever the bank changes.</summary>
-    public void ShowBankedMoney() => CountText.Show(txtMainMoney, Runtime.Store.Get(Constants.PrefKeys.money, 0));
+    /// <summary>Shows the bank as it is now; called whenever the bank changes. Below 0 reads as 0; the store keeps it.</summary>
+    public void ShowBankedMoney() => CountText.Show(txtMainMoney, Math.Max(0, Runtime.Store.Get(Constants.PrefKeys.money, 0)));
 
     // ---- helpers ---------------------------------------------------------------------------------
 

@@ -26,7 +26,7 @@ internal static class WindowBenchCommand
         var size = new Option<string>("--size") { Description = "Window size as WxH.", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save store and the log.", HelpName = "DIR" };
         var levels = new Option<string?>("--levels") { Description = "Levels file to play instead of the bundled one.", HelpName = "FILE" };
-        var level = new Option<int?>("--level") { Description = "Level number to play (stored before the start).", HelpName = "N" };
+        var level = new Option<int?>("--level") { Description = "Level number to play (the saved level is never lowered).", HelpName = "N" };
         var command = new Command(Name, "Measure start-up and frame rates in a window (for the benchmark).")
         {
             seconds, size, dataDir, levels, level,

@@ -186,7 +186,7 @@ internal static class HostCommandLine
             if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("FILE is empty; name a levels file, or leave it out for the bundled one.");
         });
         var check = new Command("check", "Check a levels file against the platform and item templates. " +
-            "Exit code 0 when it is sound, 1 when it has problems (one line each), 2 when it cannot be read.") { file };
+            "Exit code 0 when it is sound, 1 when it has problems (one line each, naming the file), 2 when it cannot be read or is not a levels file.") { file };
         check.SetAction(r => LevelsCheck.Run(r.GetValue(file), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         var seed = new Option<int>("--seed")
         {
@@ -198,7 +198,7 @@ internal static class HostCommandLine
         var output = new Option<string?>("--out") { Description = "File to write (default: standard output).", HelpName = "FILE" };
         NotEmpty(output);
         var generate = new Command("generate", "Draw the bundled levels from their recipes and write the levels file. " +
-            "Exit code 0 when written, 1 when a level could not be drawn, 2 when FILE cannot be written.") { seed, output };
+            "Exit code 0 when written, 1 when a level could not be drawn, 2 when FILE cannot be written (refused before drawing).") { seed, output };
         generate.SetAction(r => LevelsGenerate.Run(r.GetValue(seed), r.GetValue(output), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         var levels = new Command("levels", "Work with levels files.") { check, generate };
         return levels;
@@ -216,7 +216,7 @@ internal static class HostCommandLine
             CustomParser = r => SeedOption(r),
         };
         var layout = new Command("layout", "Build a level headless and print one JSON line per placed object. " +
-            "Exit code 0 when printed, 2 when the levels file cannot be used or has no such level.") { levels, level, seed };
+            "Exit code 0 when printed, 1 when the level has no platforms, 2 when the levels file cannot be used or has no such level.") { levels, level, seed };
         layout.SetAction(r => LayoutDump.Run(r.GetValue(levels), r.GetValue(level), r.GetValue(seed),
             r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return layout;
@@ -269,7 +269,8 @@ internal static class HostCommandLine
         var dataDir = DataDirOption();
         var verbose = VerboseOption();
         var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended. " +
-            "Exit code 0 when the run was played to its end, 1 when the game failed, 2 when the levels file or the level cannot be used.")
+            "Exit code 0 when the run was played to its end and saved, 1 when the game failed, the level has no platforms or the run's progress " +
+            "did not reach the save store, 2 when the levels file or the level cannot be used.")
         {
             level, endless, seconds, seed, levels, dataDir, verbose,
         };

@@ -7,7 +7,7 @@ internal sealed record PlayOptions
 {
     public string? DataDir { get; init; }
     public string? LevelsFile { get; init; }
-    /// <summary>The level number to store before the game starts (the benchmark plays chosen levels); null keeps the saved one.</summary>
+    /// <summary>The level number to play (the benchmark plays chosen levels), without lowering the saved one; null plays the saved one.</summary>
     public int? Level { get; init; }
     public int? Seed { get; init; }
     public int Scene { get; init; }

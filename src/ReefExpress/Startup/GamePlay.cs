@@ -78,11 +78,12 @@ internal static class GamePlay
 
         // The trace lists the sounds each frame starts; without it the game talks to the device directly.
         var soundStarts = options.TraceFile != null ? new SoundStarts(audio.Backend) : null;
-        if (options.Level is { } level) storage.Store.Set(Game.Core.Constants.PrefKeys.level, level);
+        // A chosen level is played without lowering the level the player has reached.
+        var store = options.Level is { } level ? new Tools.ChosenLevelStore(storage.Store, level) : storage.Store;
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
-            Store = storage.Store,
+            Store = store,
             Log = storage.Log,
             Seed = options.Seed,
             Audio = (IAudioBackend?)soundStarts ?? audio.Backend,

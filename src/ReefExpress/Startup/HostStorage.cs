@@ -75,7 +75,8 @@ internal sealed class HostStorage : IDisposable
         string? storeProblem = null;
         string storePath = folder is null ? "" : Path.Combine(folder, DataFolder.StoreFileName);
         if (folder != null)
-            saved = FallbackIntStore.Opening(() => SqliteIntStore.Open(storePath, log.Write), log.Write, RetryEvery, out storeProblem);
+            saved = FallbackIntStore.Opening(() => SqliteIntStore.Open(storePath, log.Write), log.Write,
+                new FallbackStoreOptions { RetryEvery = RetryEvery, SideFile = KeptChangesFile.Beside(storePath) }, out storeProblem);
         bool readOnly = saved is { ReadOnly: true };
 
         // One line says what went wrong; a folder that takes neither the log nor the store is one fault.
@@ -84,7 +85,7 @@ internal sealed class HostStorage : IDisposable
         else if (logProblem != null && readOnly)
             stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {FallbackIntStore.ReadOnlyProgress}");
         else if (logProblem != null && storeProblem != null)
-            stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {InMemoryOnly}");
+            stderr.WriteLine($"cannot write in the data folder {folder}: {logProblem}; {FallbackIntStore.KeptUntilSaved}");
         else if (logProblem != null)
             stderr.WriteLine($"cannot write the log in {folder}: {logProblem}; the log goes to the terminal only");
         else if (readOnly)
@@ -116,7 +117,8 @@ internal sealed class HostStorage : IDisposable
 
     public void Dispose()
     {
-        _saved?.Dispose();
+        // Waits a while for a busy store and keeps the rest beside it, saying so in the log.
+        _saved?.Close();
         _logFile?.Dispose();
     }
 }

@@ -151,6 +151,67 @@ public class FallbackIntStoreTests
     }
 
     [Fact]
+    public void A_change_made_while_the_store_is_out_of_reach_starts_a_retry_at_once()
+    {
+        var timers = new ManualTimers();
+        var inner = new BreakingStore();
+        using var store = new FallbackIntStore(inner, _ => { }, new FallbackStoreOptions { RetryEvery = TimeSpan.FromSeconds(5), Time = timers });
+        inner.Failure = new SqliteException("database is locked", 5);
+        store.Add("fish", 1);
+        // The change that found the store out of reach asks for a retry at once; it fails too.
+        Assert.Equal(1, timers.FireDueNow());
+        inner.Failure = null;
+        // Then nothing asks for one before the interval, until the caller changes something again.
+        Assert.Equal(0, timers.FireDueNow());
+
+        store.Add("fish", 1);
+        Assert.Equal(1, timers.FireDueNow());
+
+        Assert.False(store.Failed);
+        Assert.Equal(2, inner.Get("fish", -1));
+    }
+
+    [Theory]
+    // what the store fails with, whether closing waits for it
+    [InlineData("locked", true)]
+    [InlineData("disk full", false)]
+    public void Closing_waits_for_a_busy_store_only_and_says_so_after_a_second(string failure, bool waits)
+    {
+        var clock = new ManualTimers();
+        var inner = new BreakingStore();
+        var log = new List<string>();
+        int pauses = 0;
+        var store = new FallbackIntStore(inner, log.Add, new FallbackStoreOptions
+        {
+            Time = clock,
+            Pause = span =>
+            {
+                clock.Advance(span);
+                // The other program lets go after three seconds.
+                if (++pauses == 12) inner.Failure = null;
+            },
+        });
+        inner.Failure = failure == "locked" ? new SqliteException("database is locked", 5) : new SqliteException("database or disk is full", 13);
+        store.Add("coins", 5);
+
+        var closing = store.Close();
+
+        Assert.Equal(waits ? StoreClosingOutcome.Saved : StoreClosingOutcome.Lost, closing.Outcome);
+        Assert.Equal(waits ? 5 : -1, inner.Get("coins", -1));
+        Assert.Equal(waits ? 12 : 0, pauses);
+        if (waits)
+        {
+            Assert.Equal("the save store is busy (database is locked); waiting up to 10 s to save 1 change before closing", log[1]);
+            Assert.Equal("the save store took the waiting changes after 3 s", log[^1]);
+        }
+        else
+        {
+            // No side file was given: the line says what could not be saved.
+            Assert.Equal("the save store could not be written (database or disk is full); 1 change (coins +5) could not be saved", log[^1]);
+        }
+    }
+
+    [Fact]
     public void A_fault_of_the_code_is_not_hidden()
     {
         var inner = new BreakingStore { Failure = new InvalidOperationException("a bug") };

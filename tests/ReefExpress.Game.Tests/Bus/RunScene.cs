@@ -29,13 +29,14 @@ public sealed class RunScene
 
     public GameRuntime Runtime { get; }
     public RecordingAudio Audio { get; } = new();
-    public MemoryIntStore Store { get; } = new();
+    public MemoryIntStore Store { get; }
     public LogCapture Log { get; } = new();
 
     private readonly List<SceneObject> _road = new();
 
-    private RunScene(EScene mode, int platforms, Action<GameRuntime>? extra)
+    private RunScene(EScene mode, int platforms, Action<GameRuntime>? extra, MemoryIntStore? store = null)
     {
+        Store = store ?? new MemoryIntStore();
         var gameLog = new GameLog();
         gameLog.AddSink(Log.Write);
         var scenes = new SceneRegistry().Add((int)mode, mode.ToString(), rt =>
@@ -68,7 +69,8 @@ public sealed class RunScene
     /// <summary>The level scene in its menu (time stands still until <see cref="Play"/>).</summary>
     public static RunScene Level(int platforms = 12, Action<GameRuntime>? extra = null) => new(EScene.Game, platforms, extra);
 
-    public static RunScene Endless(int platforms = 3, Action<GameRuntime>? extra = null) => new(EScene.Endless, platforms, extra);
+    public static RunScene Endless(int platforms = 3, Action<GameRuntime>? extra = null, MemoryIntStore? store = null) =>
+        new(EScene.Endless, platforms, extra, store);
 
     public UIController Ui => UIController.instance!;
     public Collector Collector => Collector.instance!;

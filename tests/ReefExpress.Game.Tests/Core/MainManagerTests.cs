@@ -52,6 +52,24 @@ public class MainManagerTests
         Assert.Equal(4, game.Store.Get(Constants.PrefKeys.level, 0));
     }
 
+    [Theory]
+    // the level reached, the level played, the line
+    [InlineData(2, 3, "levels.json: level 2 has no platforms; playing level 3 instead")]
+    [InlineData(3, 3, null)]
+    [InlineData(4, 3, "levels.json: level 4 has no platforms; playing level 3 instead")]
+    public void A_level_with_no_platforms_is_not_played_and_the_level_reached_is_kept(int reached, int played, string? line)
+    {
+        const string file = """
+            {"levels":[{"id":1,"platforms":[{"type":0}]},{"id":2},{"id":3,"platforms":[{"type":0}]},{"id":4,"platforms":[]}]}
+            """;
+        var (game, manager) = Start(file, (Constants.PrefKeys.level, reached));
+
+        Assert.Equal(played, manager.activeLevel!.id);
+        Assert.NotEmpty(manager.activeLevel.platforms);
+        Assert.Equal(reached, game.Store.Get(Constants.PrefKeys.level, 0));
+        Assert.Equal(line is null ? Array.Empty<string>() : new[] { line }, game.Log.Lines);
+    }
+
     [Fact]
     public void The_last_level_is_played_again()
     {
@@ -82,7 +100,8 @@ public class MainManagerTests
     {
         var (_, manager) = Start("""{"levels":[{"id":1,"ID":7,"Platforms":[{"type":2}],"fishSpawnProbability":40}]}""");
 
-        var level = manager.activeLevel!;
+        // As read; with no platforms it is not played (a practice level stands in).
+        var level = manager.levels[0];
         Assert.Equal(1, level.id);
         Assert.Empty(level.platforms);
         Assert.Equal(40, level.fishSpawnProbability);

@@ -61,11 +61,16 @@ public class MutatedLevelsTests
         }
 
         string output = stdout.ToString();
-        Assert.True(code is 0 or 1, $"{mutant}: levels check exited {code}");
+        // 2: the game cannot read the file as levels at all, as the other tools say of it too.
+        bool unusable = LayoutDump.LevelsProblem(GameAssets.Load(file), null) != null;
+        Assert.True(code == (unusable ? 2 : code is 0 or 1 ? code : -1), $"{mutant}: levels check exited {code}");
         Assert.True(output.Length > 0, $"{mutant}: levels check printed nothing");
-        Assert.True(stderr.ToString().Length == 0, $"{mutant}: levels check wrote to standard error: {stderr}");
+        Assert.True(unusable == (stderr.ToString().Length > 0), $"{mutant}: levels check wrote to standard error: {stderr}");
+        if (unusable) Assert.Contains(file, stderr.ToString());
+        foreach (string line in output.TrimEnd().Split('\n'))
+            Assert.True(code == 0 || line.StartsWith(file, StringComparison.Ordinal), $"{mutant}: a line of levels check does not name the file: {line}");
         if (mutant.MustBeFlagged)
-            Assert.True(code == 1, $"{mutant}: levels check found nothing wrong");
+            Assert.True(code != 0, $"{mutant}: levels check found nothing wrong");
         return (code, output);
     }
 
@@ -82,8 +87,8 @@ public class MutatedLevelsTests
         {
             throw new Xunit.Sdk.XunitException($"{mutant}: the layout tool threw {e}");
         }
-        // 2: the file, or the level asked for, cannot be used.
-        Assert.True(code is 0 or 2, $"{mutant}: the layout tool exited {code}");
+        // 2: the file, or the level asked for, cannot be used; 1: the level has no road.
+        Assert.True(code is 0 or 1 or 2, $"{mutant}: the layout tool exited {code}");
         Assert.True(code == 0 || stderr.ToString().Length > 0, $"{mutant}: the layout tool failed without a word");
     }
 

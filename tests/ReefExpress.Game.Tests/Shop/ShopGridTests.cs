@@ -160,6 +160,52 @@ public class ShopGridTests
             Assert.Equal("Images/Shop/Textures/bus_texture3", material.GetTexture("_BaseMap")?.Path);
     }
 
+    [Theory]
+    [InlineData(99, 42)]
+    [InlineData(-1, 0)]
+    [InlineData(2, 8)] // each the id of a row of the other tab
+    public void A_stored_paint_or_road_that_no_row_has_falls_back_to_the_default_in_use(int bus, int road)
+    {
+        var shop = Open((Constants.ShopPrefKeys.SelectedBus, bus), (Constants.ShopPrefKeys.SelectedTexture, road));
+
+        Assert.Equal("S " + string.Join(" ", Enumerable.Repeat("B", 10)), shop.Kinds());
+        Assert.Equal("Images/Shop/Textures/bus_texture0", BusPaint());
+        shop.RoadTab();
+        Assert.Equal("S B B B B B", shop.Kinds());
+        Assert.Equal("Images/Shop/Textures/red", RoadSurface());
+        // The store keeps what it had until the player chooses.
+        Assert.Equal(bus, shop.Store.Get(Constants.ShopPrefKeys.SelectedBus, 0));
+    }
+
+    [Fact]
+    public void Money_below_zero_shows_as_none_buys_only_free_rows_and_stays_as_stored()
+    {
+        var shop = Open((Money, -5), (PopulateShopGrid.PurchaseKey(1, 2), 0));
+        Assert.Equal("0", shop.Grid.txtMoney!.Text);
+        Assert.Equal("0", shop.Scene.Ui.txtMainMoney!.Text);
+
+        shop.Click(1);
+
+        Assert.Equal("Not enough coins: 10 more needed", shop.Grid.notEnoughCoins!.text!.Text);
+        Assert.Equal(-5, shop.Store.Get(Money, 0));
+        Assert.Equal(0, shop.Store.Get(PopulateShopGrid.PurchaseKey(2, 8), 0));
+    }
+
+    [Fact]
+    public void A_row_bought_meanwhile_by_another_copy_of_the_game_is_not_paid_for_twice()
+    {
+        var shop = Open((Money, 100));
+        Assert.Equal("ItemForSale", shop.Entries()[1].Name);
+        // The other copy bought it on the same store after this grid was built.
+        shop.Store.Apply(new StoreChanges().Set(PopulateShopGrid.PurchaseKey(2, 8), 1).Add(Money, -10));
+
+        shop.Click(1);
+
+        Assert.Equal(90, shop.Store.Get(Money, 0));
+        Assert.Equal("ItemOwned", shop.Entries()[1].Name);
+        Assert.False(shop.Grid.notEnoughCoins!.Owner.Active);
+    }
+
     [Fact]
     public void A_purchase_key_holding_two_is_not_owned_and_costs_the_full_price()
     {

@@ -33,6 +33,9 @@ public class AquariumTests
     [InlineData(49, "49/50", 0.98f, false, false)]
     [InlineData(50, "50/50", 1f, false, true)]
     [InlineData(120, "120/50", 1f, false, true)]
+    // Below 0 (written by hand or by another program) reads as none caught.
+    [InlineData(-3, "0/50", 0f, true, false)]
+    [InlineData(int.MinValue, "0/50", 0f, true, false)]
     public void A_row_shows_its_count_out_of_fifty(int count, string text, float fill, bool locked, bool ticked)
     {
         var panel = OpenWith((Constants.PrefKeys.clownfish, count));

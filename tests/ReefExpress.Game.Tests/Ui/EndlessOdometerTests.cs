@@ -1,4 +1,5 @@
 using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Tests.Bus;
@@ -9,9 +10,9 @@ namespace ReefExpress.Game.Tests.Ui;
 /// <summary>The distance of an endless run, on the HUD, and the best distance kept in the store as it is beaten.</summary>
 public class EndlessOdometerTests
 {
-    private static RunScene Road(int bestBefore = 0)
+    private static RunScene Road(int bestBefore = 0, MemoryIntStore? store = null)
     {
-        var run = RunScene.Endless(platforms: 40);
+        var run = RunScene.Endless(platforms: 40, store: store);
         if (bestBefore > 0) run.Store.Set(Constants.PrefKeys.bestDistance, bestBefore);
         var o = new SceneObject("Odometer");
         o.Add(new TextWidget());
@@ -63,6 +64,28 @@ public class EndlessOdometerTests
 
         Assert.Equal(500, run.Store.Get(Constants.PrefKeys.bestDistance, 0));
         Assert.False(Odometer.BeatenThisRun);
+    }
+
+    [Fact]
+    public void Two_odometers_on_one_store_keep_the_higher_best()
+    {
+        // Two copies of the game in endless mode on one store, both started before either drove: the one
+        // that drives further ends first, the other ends last.
+        var shared = new MemoryIntStore();
+        var far = Road(store: shared);
+        far.Play();
+        var near = Road(store: shared);
+        near.Play();
+        Assert.Equal(0, shared.Get(Constants.PrefKeys.bestDistance, 0));
+
+        far.Step(600);
+        int farBest = Odometer.Metres;
+        Odometer.EndRun();
+        near.Step(240);
+        Assert.True(Odometer.Metres < farBest);
+        Odometer.EndRun();
+
+        Assert.Equal(farBest, shared.Get(Constants.PrefKeys.bestDistance, 0));
     }
 
     [Fact]

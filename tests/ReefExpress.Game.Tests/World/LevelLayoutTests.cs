@@ -47,7 +47,8 @@ public class LevelLayoutTests
     }
 
     [Theory]
-    [InlineData("", new float[] { 10 })]
+    // A level with no platforms is refused: the built-in practice level of five stands in.
+    [InlineData("", new float[] { 10, 20, 30, 40, 50, 60 })]
     [InlineData("""{"type":0},{"type":1},{"type":0}""", new float[] { 10, 20, 30, 40 })]
     // A type without a template leaves a gap of one platform; the rest keep their places.
     [InlineData("""{"type":0},{"type":9},{"type":1}""", new float[] { 10, 30, 40 })]

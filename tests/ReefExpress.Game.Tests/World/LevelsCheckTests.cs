@@ -23,20 +23,20 @@ public class LevelsCheckTests
     [Fact]
     public void A_sound_file_has_no_problems()
     {
-        var problems = LevelsCheck.Check($$"""{"levels":[{{Good}},{"id":2,"minZIncrement":1,"maxZIncrement":2}]}""", Templates(), out int count);
+        var problems = LevelsCheck.Check($$"""{"levels":[{{Good}},{"id":2,"minZIncrement":1,"maxZIncrement":2,"platforms":[{"type":1}]}]}""", Templates(), out int count);
 
         Assert.Empty(problems);
         Assert.Equal(2, count);
     }
 
     [Theory]
-    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4},{"id":3,"minZIncrement":2,"maxZIncrement":4}]}""",
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]},{"id":3,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]}]}""",
         "levels[1].id: 3 is outside 1 to 2 (the number of levels), so it is never played|levels: no level has id 2")]
-    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4},{"id":1,"minZIncrement":2,"maxZIncrement":4}]}""",
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]},{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]}]}""",
         "levels[1].id: 1 is also the id of levels[0], which is played instead|levels: no level has id 2")]
-    [InlineData("""{"levels":[{"id":1,"maxZIncrement":4}]}""",
+    [InlineData("""{"levels":[{"id":1,"maxZIncrement":4,"platforms":[{"type":0}]}]}""",
         "levels[0].minZIncrement: 0, must be at least 1 (the fish walk steps by at least this much)")]
-    [InlineData("""{"levels":[{"id":1,"minZIncrement":3,"maxZIncrement":3}]}""",
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":3,"maxZIncrement":3,"platforms":[{"type":0}]}]}""",
         "levels[0].maxZIncrement: 3, must be greater than minZIncrement (3)")]
     [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0},{"type":11}]}]}""",
         "levels[0].platforms[1].type: 11 has no platform template (types 0 to 10)")]
@@ -48,10 +48,14 @@ public class LevelsCheckTests
         "levels[0].platforms[0].items[0].location: 0 names no location marker of platform type 3 (locations 1 to 6)")]
     [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":3,"items":[{"type":8,"location":5},{"type":9,"location":5}]}]}]}""",
         "levels[0].platforms[0].items[1].location: 5 is already taken by items[0]; two items would stand in one place")]
-    [InlineData("""{"levels":[{"Id":1,"minZIncrement":2,"maxZIncrement":4}]}""",
+    [InlineData("""{"levels":[{"Id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]}]}""",
         "levels[0].Id: unknown key, ignored by the game (keys are case-sensitive: \"id\"?)|levels[0].id: missing, so the level has id 0 and is never played|levels: no level has id 1")]
-    [InlineData("""{"levels":[{"id":"1","minZIncrement":2,"maxZIncrement":4}]}""",
+    [InlineData("""{"levels":[{"id":"1","minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]}]}""",
         "levels[0].id: the text \"1\", expected a whole number|levels: no level has id 1")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4,"platforms":[{"type":0}]},{"id":2,"minZIncrement":2,"maxZIncrement":4,"platforms":[]}]}""",
+        "levels[1].platforms: the level has no platforms, so it has no road to drive; the game plays another level instead")]
+    [InlineData("""{"levels":[{"id":1,"minZIncrement":2,"maxZIncrement":4}]}""",
+        "levels[0].platforms: the level has no platforms, so it has no road to drive; the game plays another level instead")]
     [InlineData("""{"levels":{}}""", "levels: an object, expected an array|levels: the file holds no levels")]
     [InlineData("""{"levels":[]}""", "levels: the file holds no levels")]
     [InlineData("""[]""", "(root): an array, expected an object with a \"levels\" array")]
@@ -97,7 +101,7 @@ public class LevelsCheckTests
             var stdout = new StringWriter();
 
             Assert.Equal(1, LevelsCheck.Run(blocked, stdout, new StringWriter()));
-            Assert.Equal("levels[0]: no way past the hazards near z 30", stdout.ToString().Trim());
+            Assert.Equal($"{blocked}: levels[0]: no way past the hazards near z 30", stdout.ToString().Trim());
         }
         finally
         {

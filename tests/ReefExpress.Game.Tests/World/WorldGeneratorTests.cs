@@ -78,11 +78,13 @@ public class WorldGeneratorTests
     }
 
     [Fact]
-    public void A_level_without_platforms_places_nothing_beside_the_road()
+    public void A_level_without_platforms_is_refused_and_the_practice_level_stands_in_with_one_line()
     {
-        var (_, generator) = Level(platforms: 0, fish: 100, min: 1, max: 2);
+        var (game, generator) = Level(platforms: 0, fish: 100, min: 1, max: 2);
 
-        Assert.Empty(generator.placed);
+        Assert.Equal("levels.json: level 1 has no platforms, nor has any other level; playing a built-in practice level instead", game.Log.Lines[0]);
+        Assert.Equal(5, MainManager.instance!.activeLevel!.platforms.Count);
+        Assert.NotEmpty(generator.placed);
     }
 
     [Theory]

@@ -104,7 +104,7 @@ public sealed class DataFolderFaultTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_that_takes_neither_log_nor_store_is_one_fault_in_one_line()
+    public void A_folder_that_takes_neither_log_nor_store_is_one_fault_in_one_line_and_what_was_kept_aside_in_another()
     {
         Directory.CreateDirectory(Path.Combine(Data, LogFile.FileName));
         Directory.CreateDirectory(StoreFile);
@@ -112,9 +112,11 @@ public sealed class DataFolderFaultTests : IDisposable
         using (var storage = HostStorage.Open(Data, _stderr))
             PlayALittle(storage);
 
-        string line = Assert.Single(Lines(_stderr.ToString()));
-        Assert.StartsWith($"cannot write in the data folder {Data}: ", line);
-        Assert.EndsWith(InMemoryOnly, line);
+        string[] lines = Lines(_stderr.ToString());
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith($"cannot write in the data folder {Data}: ", lines[0]);
+        Assert.EndsWith(FallbackIntStore.KeptUntilSaved, lines[0]);
+        AssertKeptAside(lines[1]);
     }
 
     [Fact]
@@ -149,9 +151,20 @@ public sealed class DataFolderFaultTests : IDisposable
             PlayALittle(storage);
         }
 
-        string line = Assert.Single(Lines(which == "store" ? LogLines : _stderr.ToString()));
-        Assert.Contains("it is a named pipe, not a plain file", line);
-        Assert.EndsWith(which == "store" ? FallbackIntStore.KeptUntilSaved : "the log goes to the terminal only", line);
+        string[] lines = Lines(which == "store" ? LogLines : _stderr.ToString());
+        Assert.Equal(which == "store" ? 2 : 1, lines.Length);
+        Assert.Contains("it is a named pipe, not a plain file", lines[0]);
+        Assert.EndsWith(which == "store" ? FallbackIntStore.KeptUntilSaved : "the log goes to the terminal only", lines[0]);
+        if (which == "store") AssertKeptAside(lines[1]);
+    }
+
+    // What the store never took is beside it for the next start, and one line says what and where.
+    private void AssertKeptAside(string line)
+    {
+        string sideFile = Path.Combine(Data, KeptChangesFile.FileName);
+        Assert.Matches(@"the save store could not be written \(.*\); kept \d+ changes? \(.*level.*\) aside in " +
+                       System.Text.RegularExpressions.Regex.Escape(sideFile) + ", to be saved at the next start$", line);
+        Assert.Contains(KeptChangesFile.Read(sideFile), batch => batch.Changes.Items.Any(c => c.Key == Constants.PrefKeys.level));
     }
 
     [NotRootFact]
