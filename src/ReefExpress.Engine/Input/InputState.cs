@@ -31,6 +31,7 @@ public sealed class InputState
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private readonly PointerEdge[] _edges = new PointerEdge[MaxEvents];
     private readonly ControlKey[] _presses = new ControlKey[MaxEvents];
+    private readonly bool[] _repeated = new bool[MaxEvents];
 
     public int TouchCount { get; private set; }
     public Touch GetTouchAt(int index) =>
@@ -56,6 +57,10 @@ public sealed class InputState
     public int ControlPressCount { get; private set; }
     public ControlKey GetControlPress(int index) =>
         (uint)index < (uint)ControlPressCount ? _presses[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The press at <paramref name="index"/> came from a key held down, not from a fresh press.</summary>
+    public bool IsRepeatPress(int index) =>
+        (uint)index < (uint)ControlPressCount ? _repeated[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>How far a steering stick is pushed across, -1 (left) to 1 (right); 0 when it rests.</summary>
     public float StickX { get; private set; }
@@ -114,11 +119,13 @@ public sealed class InputState
         PointerPressed = pressed;
     }
 
-    /// <summary>A control was pressed; back also sets <see cref="BackPressed"/>.</summary>
-    public void PressControl(ControlKey key)
+    /// <summary>A control was pressed (<paramref name="repeat"/>: by a held key repeating); back also sets <see cref="BackPressed"/>.</summary>
+    public void PressControl(ControlKey key, bool repeat = false)
     {
         if (key == ControlKey.Back) BackPressed = true;
-        if (ControlPressCount < MaxEvents) _presses[ControlPressCount++] = key;
+        if (ControlPressCount >= MaxEvents) return;
+        _repeated[ControlPressCount] = repeat;
+        _presses[ControlPressCount++] = key;
     }
 
     /// <summary>How many times <paramref name="key"/> was pressed this frame.</summary>

@@ -32,6 +32,9 @@ public sealed class EndlessPlayerController : Behaviour
     private float _finalPos;
     private float _currentPos;
     private readonly BusAim _aim = new();
+
+    /// <summary>The player has aimed the bus with some device during this run.</summary>
+    public bool HasSteered => _aim.HasSteered;
     public SceneObject? rewardGlow;
     /// <summary>
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
@@ -56,7 +59,7 @@ public sealed class EndlessPlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
+        if (_aim.Update(Runtime, FrameTime, _currentPos, Owner.WorldPosition.Z)) MovePlayer();
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
         {

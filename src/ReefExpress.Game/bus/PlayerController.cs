@@ -33,6 +33,9 @@ public sealed class PlayerController : Behaviour
     private float _finalPos;
     private float _currentPos;
     private readonly BusAim _aim = new();
+
+    /// <summary>The player has aimed the bus with some device during this run.</summary>
+    public bool HasSteered => _aim.HasSteered;
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
 
@@ -53,7 +56,7 @@ public sealed class PlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        if (_aim.Update(Runtime.Input, Runtime.Roots, FrameTime, _currentPos)) MovePlayer();
+        if (_aim.Update(Runtime, FrameTime, _currentPos, Owner.WorldPosition.Z)) MovePlayer();
 
         var p = Owner.WorldPosition;
         Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed };

@@ -66,7 +66,7 @@ public class ResumeCountTests
         var bus = PlayerController.instance!.Owner;
         float x0 = bus.WorldPosition.X, z0 = bus.WorldPosition.Z;
         ui.ClosePauseMenu();
-        float right = BusSteering.PointerXFor(2.25f, scene.Runtime.Input.ScreenWidth);
+        const float right = 2.25f;
 
         Slide(scene, right, 50);
         Assert.Equal(0f, scene.TimeScale);
@@ -78,15 +78,18 @@ public class ResumeCountTests
         Assert.InRange(bus.WorldPosition.X, 2.0f, 2.5f);
     }
 
-    private static void Slide(PlayingScene scene, float pointerX, int frames)
+    // A finger on the road drawn at lateral position target beside the bus, moving a little every frame.
+    private static void Slide(PlayingScene scene, float target, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
-            float x = pointerX + (i % 2 == 0 ? 0.25f : -0.25f);
+            var bus = PlayerController.instance!.Owner.WorldPosition;
+            var at = RoadView.Of(scene.Runtime)!.Value.PixelOf(new Vector3(target, 0f, bus.Z))!.Value
+                     + new Vector2(i % 2 == 0 ? 0.25f : -0.25f, 0f);
             scene.FrameWith(s =>
             {
-                s.SetPointer(true, new Vector2(x, 1500f));
-                s.AddTouch(new Touch(0, TouchPhase.Moved, new Vector2(x, 1500f)));
+                s.SetPointer(true, at);
+                s.AddTouch(new Touch(0, TouchPhase.Moved, at));
             });
         }
     }
