@@ -19,6 +19,7 @@ public static class LevelsGenerate
         try
         {
             levels = new LevelGenerator(templates).Generate(BundledLevels.First(), BundledLevels.Recipes, seed);
+            SpeciesCurve.Apply(levels);
         }
         catch (InvalidOperationException e)
         {

@@ -49,6 +49,14 @@ internal static class HudScreen
         return UiKit.Text(group, "Value", Box.Fill(), "3", 130f, TextAlign.Centre, UiKit.Yellow);
     }
 
+    /// <summary>The controls named over the road ahead, until the player first steers.</summary>
+    public static SteerHint BuildSteerHint(SceneObject safe, UIController ui)
+    {
+        var hint = UiKit.Pill(safe, "SteerHint", Box.Centre(1000f, 110f, 0f, 330f), active: false);
+        UiKit.Text(hint, "Text", Box.Centre(940f, 100f), SteerHint.Text, 46f);
+        return new SteerHint { ui = ui, hint = hint };
+    }
+
     /// <summary>The coin value that flies to the counter and the "+20" by the fuel gauge.</summary>
     public static RewardFlyers BuildRewardFlyers(UiKit kit, SceneObject safe, UIController ui)
     {
