@@ -19,7 +19,6 @@ public static class LevelsGenerate
         try
         {
             levels = new LevelGenerator(templates).Generate(BundledLevels.First(), BundledLevels.Recipes, seed);
-            SpeciesCurve.Apply(levels);
         }
         catch (InvalidOperationException e)
         {

@@ -40,7 +40,7 @@ public sealed class SteerHint : Behaviour
             _lossNoted = true;
             Runtime.Store.Set(Constants.PrefKeys.hasSteered, 0);
         }
-        Show(_wanted && !ui.isMenuOn && !ui.RunEnded);
+        Show(_wanted && !ui.isMenuOn && !ui.RunEnded && ui.loseReaction is not { IsReacting: true });
     }
 
     private static bool IsFirstLevel(UIController ui) => ui.currentMod == GameMode.Level && (MainManager.instance?.level ?? 1) == 1;

@@ -30,6 +30,7 @@ internal static class MainMenuScreen
             levelMode ? ui.StartNormalGame : ui.StartEndlessGame, "play");
         ui.playButton.Owner.Add(new MainAction());
         if (levelMode) AddLevelLine(ui.playButton.Owner);
+        else AddEndlessLine(ui.playButton.Owner);
         ui.switchButton = kit.TextButton(safe, "ModeButton", Box.Centre(640f, 150f, 0f, -380f), ButtonColour.Blue,
             levelMode ? "ENDLESS MODE" : "LEVEL MODE", 58f, levelMode ? ui.EndlessMod : ui.NormalMod,
             levelMode ? "mode_endless" : "mode_level");
@@ -38,10 +39,21 @@ internal static class MainMenuScreen
     // PLAY moves up to make room for the level it starts, written small under it.
     private static void AddLevelLine(SceneObject button)
     {
+        var line = AddLine(button, "Level", 360f, PlayLevelLabel.Describe(1));
+        button.Add(new PlayLevelLabel { text = line });
+    }
+
+    // In endless mode the line says what PLAY starts and the distance to beat.
+    private static void AddEndlessLine(SceneObject button)
+    {
+        var line = AddLine(button, "Endless", 560f, EndlessPlayLabel.Describe(0));
+        button.Add(new EndlessPlayLabel { text = line });
+    }
+
+    private static TextWidget AddLine(SceneObject button, string name, float width, string text)
+    {
         if (button.FindDescendant("Label")?.Get<RectBox>() is { } label) label.Position += new System.Numerics.Vector2(0f, 28f);
         if (button.FindDescendant("Label")?.Get<TextWidget>() is { } play) play.FontSize = 92f;
-        var line = UiKit.Text(button, "Level", Box.At(0.5f, 0f, 360f, 64f, 40f, 20f), PlayLevelLabel.Describe(1), 48f,
-            TextAlign.Centre, UiKit.Yellow);
-        button.Add(new PlayLevelLabel { text = line });
+        return UiKit.Text(button, name, Box.At(0.5f, 0f, width, 64f, 40f, 20f), text, 48f, TextAlign.Centre, UiKit.Yellow);
     }
 }

@@ -14,11 +14,11 @@ public static class WorldContent
 
     /// <summary>
     /// Clones of each fish species in the endless pool (a level that lists its own amounts uses
-    /// those); the rare species have fewer. About 20 fish swim beside the platforms in use at a time,
+    /// those); the rare species have fewer. About 20 fish swim beside the platforms in use at a time (more on a lucky stretch),
     /// so the pool seldom grows, and when it does it grows a common species.
     /// </summary>
-    public const int FishPerSpecies = 6;
-    public const int RareFishPerSpecies = 2;
+    public const int FishPerSpecies = 8;
+    public const int RareFishPerSpecies = 3;
 
     /// <summary>The species that are seldom seen, in the water of the endless road and of the levels alike.</summary>
     public static readonly string[] RareSpecies = { Core.Constants.PrefKeys.goldenButterfly, Core.Constants.PrefKeys.evansi };
