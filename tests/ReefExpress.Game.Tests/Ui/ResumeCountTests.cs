@@ -109,7 +109,28 @@ public class ResumeCountTests
         scene.Seconds(0.6f);
         Assert.Equal(0f, scene.TimeScale);
         Assert.Equal("2", CountText(ui));
-        scene.Seconds(0.5f);
+        scene.Seconds(ResumeCount.Seconds - 0.5f);
         Assert.Equal(1f, scene.TimeScale);
+    }
+
+    [Fact]
+    public void Each_number_stands_about_half_a_second_and_pops_in()
+    {
+        var (scene, ui) = PausedRun();
+        ui.ClosePauseMenu();
+        var frames = new Dictionary<string, int>();
+        var firstScale = new Dictionary<string, float>();
+        for (int i = 0; i < 200 && scene.TimeScale == 0f; i++)
+        {
+            string shown = CountText(ui);
+            if (!frames.ContainsKey(shown)) firstScale[shown] = ui.resumeCount!.countGroup!.LocalScale.X;
+            frames[shown] = frames.GetValueOrDefault(shown) + 1;
+            scene.Frames(1);
+        }
+
+        Assert.Equal(new[] { "3", "2", "1" }, frames.Keys);
+        Assert.All(frames.Values, n => Assert.InRange(n * PlayingScene.Fps60, 0.45f, 0.55f));
+        Assert.All(firstScale.Values, s => Assert.True(s > 1.2f, $"came up at {s}"));
+        Assert.Equal(1f, ResumeCount.Pop(ResumeCount.PopSeconds));
     }
 }
