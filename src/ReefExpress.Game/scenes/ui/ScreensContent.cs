@@ -47,7 +47,7 @@ public static class ScreensContent
     public static SceneObject AdControllerObject(PlatformServices services)
     {
         var o = new SceneObject("AdController");
-        o.Add(new AdController(services.Ads, services.InterstitialUnitId));
+        o.Add(new AdController(services.Ads, services.InterstitialUnitId, services.AdPacing));
         return o;
     }
 
