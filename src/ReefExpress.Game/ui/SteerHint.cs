@@ -40,7 +40,8 @@ public sealed class SteerHint : Behaviour
             _lossNoted = true;
             Runtime.Store.Set(Constants.PrefKeys.hasSteered, 0);
         }
-        Show(_wanted && !ui.isMenuOn && !ui.RunEnded && ui.loseReaction is not { IsReacting: true });
+        // Not while the run is held (pause, a new fish, the count): those screens have the player's eye.
+        Show(_wanted && !ui.isMenuOn && !ui.RunEnded && Clock.TimeScale > 0f && ui.loseReaction is not { IsReacting: true });
     }
 
     private static bool IsFirstLevel(UIController ui) => ui.currentMod == GameMode.Level && (MainManager.instance?.level ?? 1) == 1;

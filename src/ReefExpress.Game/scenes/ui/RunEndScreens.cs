@@ -11,8 +11,9 @@ internal static class RunEndScreens
     public static void BuildPause(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
-        // High on the screen, clear of the bus and the road just ahead of it.
-        var card = kit.Card(frame, "PAUSED", 860f, 790f, 330f);
+        // High on the screen, clear of the bus and the road just ahead of it, and just below the
+        // in-run display (its lowest row ends 300 units under the top), whose counts stay readable.
+        var card = kit.Card(frame, "PAUSED", 860f, 790f, 245f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
             ui.ClosePauseMenu, "play").Owner.Add(new MainAction());
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
