@@ -131,10 +131,8 @@ public sealed class BusAim
     // half of the screen spans the road.
     private float? PointedTarget(GameRuntime runtime, Vector2 at, float busZ)
     {
-        if (_lens is null || _lens.Owner.IsDestroyed) _lens = runtime.FindComponent<CameraLens>();
-        if (_lens is null) return BusSteering.TargetFor(at.X, runtime.Input.ScreenWidth);
-        var view = RoadView.Of(_lens, runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
-        if (view?.RoadXUnder(at, busZ) is not { } x) return null;
+        if (RoadView.Of(runtime, ref _lens) is not { } view) return BusSteering.TargetFor(at.X, runtime.Input.ScreenWidth);
+        if (view.RoadXUnder(at, busZ) is not { } x) return null;
         return Math.Clamp(x, -GameValues.limitX, GameValues.limitX);
     }
 

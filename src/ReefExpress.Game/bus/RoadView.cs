@@ -19,6 +19,16 @@ public readonly record struct RoadView(Vector3 Eye, Quaternion Rotation, float F
     /// <summary>The view of the scene's camera on the input's screen; null without a camera.</summary>
     public static RoadView? Of(GameRuntime runtime) => Of(runtime.FindComponent<CameraLens>(), runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
 
+    /// <summary>
+    /// The view of the scene's camera, found once and kept in <paramref name="lens"/> until its
+    /// scene goes, so that a caller asking every frame does not search the scene every frame.
+    /// </summary>
+    public static RoadView? Of(GameRuntime runtime, ref CameraLens? lens)
+    {
+        if (lens is null || lens.Owner.IsDestroyed) lens = runtime.FindComponent<CameraLens>();
+        return Of(lens, runtime.Input.ScreenWidth, runtime.Input.ScreenHeight);
+    }
+
     public static RoadView? Of(CameraLens? lens, int width, int height)
     {
         if (lens is null || lens.Owner.IsDestroyed) return null;

@@ -97,8 +97,7 @@ public sealed class RewardFlyers : Behaviour
     {
         if (coinFlyer?.Parent is not { } frame) return null;
         var input = Runtime.Input;
-        if (_lens is null || _lens.Owner.IsDestroyed) _lens = Runtime.FindComponent<CameraLens>();
-        if (RoadView.Of(_lens, input.ScreenWidth, input.ScreenHeight)?.PixelOf(world) is not { } pixel) return null;
+        if (RoadView.Of(Runtime, ref _lens)?.PixelOf(world) is not { } pixel) return null;
         var canvasRoot = frame;
         while (canvasRoot.Get<WidgetCanvas>() is null)
         {

@@ -107,8 +107,7 @@ public sealed class PlayBot : IInputDriver
     private Vector2 PointerFor(GameRuntime runtime, float x, float busZ)
     {
         var input = runtime.Input;
-        if (_lens is null || _lens.Owner.IsDestroyed) _lens = runtime.FindComponent<CameraLens>();
-        if (RoadView.Of(_lens, input.ScreenWidth, input.ScreenHeight)?.PointerFor(x, busZ) is { } onRoad) return onRoad;
+        if (RoadView.Of(runtime, ref _lens)?.PointerFor(x, busZ) is { } onRoad) return onRoad;
         return new Vector2(BusSteering.PointerXFor(x, input.ScreenWidth), input.ScreenHeight * 0.8f);
     }
 

@@ -11,12 +11,7 @@ namespace ReefExpress.Game.Tests.World;
 /// <summary>How the bundled levels hand out the ten species: a few at a time, none crowding the water, the rare ones last.</summary>
 public class SpeciesCurveTests
 {
-    private static List<LevelBase> Levels()
-    {
-        var levels = MainManager.ParseLevels(File.ReadAllText(GameAssets.BundledLevelsFile))!.levels;
-        levels.Sort((a, b) => a.id.CompareTo(b.id));
-        return levels;
-    }
+    private static List<LevelBase> Levels() => BundledLevelsTests.Levels();
 
     [Fact]
     public void Species_are_found_a_few_at_a_time_until_all_ten_swim()
