@@ -26,6 +26,24 @@ public class FirstMinutesTests
     }
 
     [Fact]
+    public void Nothing_on_level_one_can_be_hit_in_the_first_four_seconds_wherever_the_bus_steers()
+    {
+        var scene = PlayingScene.Start(levelsJson: Bundled());
+        var obstacles = new List<Engine.Scene.SceneObject>();
+        foreach (var root in scene.Runtime.Roots) Collect(root, obstacles);
+
+        Assert.NotEmpty(obstacles);
+        // Four seconds at 10 units a second, with room for the bus's nose and the hazard's own depth.
+        Assert.All(obstacles, o => Assert.True(o.WorldPosition.Z >= 4f * Constants.GameValues.busForwardSpeed + 5f, $"{o.Name} at z {o.WorldPosition.Z}"));
+    }
+
+    private static void Collect(Engine.Scene.SceneObject o, List<Engine.Scene.SceneObject> found)
+    {
+        if (o.Tag == Constants.ObjectTags.obstacle && o.ActiveInHierarchy) found.Add(o);
+        for (int i = 0; i < o.ChildCount; i++) Collect(o.ChildAt(i), found);
+    }
+
+    [Fact]
     public void The_hint_names_the_controls_until_the_first_steer_and_not_after()
     {
         var store = new MemoryIntStore();
