@@ -1,3 +1,4 @@
+using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
@@ -47,9 +48,17 @@ public static class GameSurface
     public static bool IsRunEndShowing(GameRuntime runtime) =>
         UiOf(runtime) is { } ui && (IsShowing(ui.winMenu) || IsShowing(ui.loseMenu));
 
-    /// <summary>The pixels, left and right, between which a finger steers from one side of the road to the other.</summary>
-    public static (float Left, float Right) SteeringSpan(int screenWidth) =>
-        (BusSteering.PointerXFor(-GameValues.limitX, screenWidth), BusSteering.PointerXFor(GameValues.limitX, screenWidth));
+    /// <summary>
+    /// The pixels, left and right, between which a finger beside the bus steers from one side of the
+    /// road to the other: where the camera draws the road's limits at the bus (null without a bus or camera).
+    /// </summary>
+    public static (Vector2 Left, Vector2 Right)? SteeringSpan(GameRuntime runtime)
+    {
+        if (Readout(runtime).Bus is not { } bus || RoadView.Of(runtime) is not { } view) return null;
+        var left = view.PixelOf(new Vector3(-GameValues.limitX, 0f, bus.Z));
+        var right = view.PixelOf(new Vector3(GameValues.limitX, 0f, bus.Z));
+        return left is { } l && right is { } r ? (l, r) : null;
+    }
 
     /// <summary>The topmost screen showing: "menu", "run", "pause", "shop", "ad", "loading" and so on.</summary>
     public static string TopmostScreen(GameRuntime runtime) => ScreenNames.Topmost(runtime);

@@ -28,9 +28,14 @@ public static class LevelsCheck
         if (problems.Count == 0 && unusable is null)
         {
             int expected = 0;
-            foreach (var (id, report) in drives)
+            var levels = MainManager.ParseLevels(text)?.levels ?? new List<LevelBase>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < drives.Count; i++)
             {
+                var (id, report) = drives[i];
                 stdout.WriteLine(Summary(id, report));
+                if (i < levels.Count) stdout.WriteLine("  " + SpeciesMix.Describe(levels[i], seen));
+                if (i < levels.Count) foreach (var row in levels[i].fish) seen.Add(row.species);
                 expected += report.ExpectedCoins;
             }
             if (drives.Count > 0) stdout.WriteLine($"coins expected over the {(drives.Count == 1 ? "level" : $"{drives.Count} levels")}: {expected}");
@@ -107,7 +112,8 @@ public static class LevelsCheck
     private sealed class Walker
     {
         private static readonly string[] RootKeys = { "levels" };
-        private static readonly string[] LevelKeys = { "platforms", "id", "fishSpawnProbability", "minZIncrement", "maxZIncrement" };
+        private static readonly string[] LevelKeys = { "platforms", "id", "fishSpawnProbability", "minZIncrement", "maxZIncrement", "fish" };
+        private static readonly string[] FishKeys = { "species", "amount" };
         private static readonly string[] PlatformKeys = { "items", "type" };
         private static readonly string[] ItemKeys = { "type", "location" };
 
@@ -187,6 +193,8 @@ public static class LevelsCheck
                     _problems.Add($"{where}.maxZIncrement: {max}, must be greater than minZIncrement ({min})");
             }
 
+            if (Array(level, "fish", where + ".fish", out var fish)) Fish(fish, where + ".fish");
+
             bool wrongKind = level.TryGetProperty("platforms", out var given) && given.ValueKind is not (JsonValueKind.Array or JsonValueKind.Null);
             if (!Array(level, "platforms", where + ".platforms", out var platforms))
             {
@@ -201,6 +209,35 @@ public static class LevelsCheck
                 foreach (var platform in platforms.EnumerateArray()) Platform(platform, $"{where}.platforms[{p++}]");
             }
             return id;
+        }
+
+        /// <summary>The level's fish amounts: known species, each once, whole amounts of at least 0.</summary>
+        private void Fish(JsonElement rows, string where)
+        {
+            var firstAt = new Dictionary<string, int>(StringComparer.Ordinal);
+            int i = 0;
+            foreach (var row in rows.EnumerateArray())
+            {
+                string at = $"{where}[{i}]";
+                if (row.ValueKind != JsonValueKind.Object)
+                {
+                    _problems.Add($"{at}: {Describe(row)}, expected an object with \"species\" and \"amount\"");
+                    i++;
+                    continue;
+                }
+                Keys(row, at, FishKeys);
+                if (!row.TryGetProperty("species", out var species) || species.ValueKind != JsonValueKind.String)
+                    _problems.Add($"{at}.species: {(row.TryGetProperty("species", out var v) ? Describe(v) : "missing")}, expected a species name");
+                else if (System.Array.IndexOf(Constants.PrefKeys.FishSpecies, species.GetString()) < 0)
+                    _problems.Add($"{at}.species: \"{species.GetString()}\" is no species (species {string.Join(", ", Constants.PrefKeys.FishSpecies)})");
+                else if (firstAt.TryGetValue(species.GetString()!, out int first))
+                    _problems.Add($"{at}.species: \"{species.GetString()}\" is also listed at {where}[{first}]; both rows fill the pool");
+                else
+                    firstAt[species.GetString()!] = i;
+                if (Integer(row, "amount", at) is < 0 and var amount)
+                    _problems.Add($"{at}.amount: {amount}, must be at least 0");
+                i++;
+            }
         }
 
         private void Platform(JsonElement platform, string where)

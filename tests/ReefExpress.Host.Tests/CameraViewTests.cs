@@ -58,4 +58,23 @@ public class CameraViewTests
         if (below == 0) Assert.Equal(Height / 2f, p.Y, 0.5f);
         else Assert.Equal(below > 0, p.Y > Height / 2f);
     }
+
+    [Theory]
+    [InlineData(540, 960, 16f)]
+    [InlineData(1280, 720, 16f)]
+    [InlineData(800, 800, 32f)]
+    public void The_game_aims_where_the_renderer_draws(int width, int height, float pitch)
+    {
+        var eye = new Vector3(0.4f, 10f, -3f);
+        var rotation = VectorMath.FromEuler(new Vector3(pitch, 0f, 0f));
+        Matrix4x4 viewProjection = CameraView.View(eye, rotation) * CameraView.Projection(60f, width / (float)height, 0.3f, 260f);
+        var view = new Game.Bus.RoadView(eye, rotation, 60f, width, height);
+        foreach (var world in new[] { new Vector3(2.25f, 0f, 11f), new Vector3(-3f, 0f, 30f), new Vector3(0.75f, 1f, 20f) })
+        {
+            var drawn = CameraView.ToScreen(world, viewProjection, width, height)!.Value;
+            var aimed = view.PixelOf(world)!.Value;
+            Assert.Equal(drawn.X, aimed.X, 0.05f);
+            Assert.Equal(drawn.Y, aimed.Y, 0.05f);
+        }
+    }
 }

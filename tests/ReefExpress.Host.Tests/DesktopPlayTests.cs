@@ -28,17 +28,15 @@ public sealed class DesktopPlayTests
                        {"type":0,"items":[]},{"type":0,"items":[]},{"type":0,"items":[]},{"type":0,"items":[]}]}]}
         """;
 
-    private static float PointerFor(float target) => BusSteering.PointerXFor(target, Width);
-
     private sealed record Case(Action<Desk> Play, Action<Desk> Check);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
         ["mouse pressed at 1.5 and held still 1 s: the bus gets there"] = new(
-            d => { d.StartRun(); d.MouseDown(PointerFor(1.5f)); d.Frames(60); },
+            d => { d.StartRun(); d.MouseDownOn(1.5f); d.Frames(60); },
             d => Assert.Equal(1.5f, d.BusX, 0.05f)),
         ["mouse let go half way: the bus stays where it is"] = new(
-            d => { d.StartRun(); d.MouseDown(PointerFor(-1.5f)); d.Frames(5); d.MouseUp(); d.Frames(60); },
+            d => { d.StartRun(); d.MouseDownOn(-1.5f); d.Frames(5); d.MouseUp(); d.Frames(60); },
             d => Assert.InRange(d.BusX, -1.0f, -0.5f)),
         ["Right tapped once from the centre: 0.75 after 1 s"] = new(
             d => { d.StartRun(); d.Tap(DeviceKey.ArrowRight); d.Frames(60); },
@@ -49,14 +47,20 @@ public sealed class DesktopPlayTests
         ["Right tapped three times: over the edge"] = new(
             d => { d.StartRun(); for (int i = 0; i < 3; i++) { d.Tap(DeviceKey.ArrowRight); d.Frames(10); } d.Frames(60); },
             d => Assert.True(d.Fell)),
-        ["Left held 2 s: the outer left lane or the left edge, no fall"] = new(
+        ["Left held 2 s: the held key stops at the outer left lane"] = new(
             d => { d.StartRun(); d.Hold(DeviceKey.ArrowLeft, 120); d.Frames(30); },
-            d => { Assert.InRange(d.BusX, -3f, -2.25f + 0.02f); Assert.False(d.Fell); }),
+            d => { Assert.Equal(-2.25f, d.BusX, 0.02f); Assert.False(d.Fell); }),
+        ["D held 1 s from -0.75: the held key stops at the outer right lane, no fall"] = new(
+            d => { d.StartRun(); d.Tap(DeviceKey.KeyA); d.Frames(60); d.Hold(DeviceKey.KeyD, 60); d.Frames(60); },
+            d => { Assert.Equal(2.25f, d.BusX, 0.02f); Assert.False(d.Fell); }),
+        ["a fresh Right after the held one still aims at the edge"] = new(
+            d => { d.StartRun(); d.Hold(DeviceKey.ArrowRight, 60); d.Frames(30); d.Tap(DeviceKey.ArrowRight); d.Frames(60); },
+            d => Assert.True(d.Fell)),
         ["Left near the right edge steers left"] = new(
-            d => { d.StartRun(); d.MouseDown(PointerFor(3f)); d.Frames(12); d.MouseUp(); float x = d.BusX; d.Tap(DeviceKey.ArrowLeft); d.Frames(2); Assert.True(d.BusX < x); d.Frames(60); },
+            d => { d.StartRun(); d.MouseDownOn(3f); d.Frames(12); d.MouseUp(); float x = d.BusX; d.Tap(DeviceKey.ArrowLeft); d.Frames(2); Assert.True(d.BusX < x); d.Frames(60); },
             d => { Assert.Equal(2.25f, d.BusX, 0.02f); Assert.False(d.Fell); }),
         ["a key after the held mouse wins until the mouse moves"] = new(
-            d => { d.StartRun(); d.MouseDown(PointerFor(1.5f)); d.Frames(60); d.Tap(DeviceKey.ArrowLeft); d.Frames(60); },
+            d => { d.StartRun(); d.MouseDownOn(1.5f); d.Frames(60); d.Tap(DeviceKey.ArrowLeft); d.Frames(60); },
             d => Assert.Equal(0.75f, d.BusX, 0.02f)),
         ["stick held at +0.5: 1.5"] = new(
             d => { d.StartRun(); d.Stick(0.5f); d.Frames(60); },
@@ -206,9 +210,12 @@ public sealed class DesktopPlayTests
             }
         }
 
-        public void MouseDown(float x)
+        /// <summary>Lets the camera rise, then presses the mouse where the road at <paramref name="x"/> is drawn beside the bus.</summary>
+        public void MouseDownOn(float x)
         {
-            _devices.Mouse = new Vector2(x, Height * 0.8f);
+            while (CameraFollow.instance is { isJustStarted: true }) Frames(1);
+            var bus = PlayerController.instance!.Owner.WorldPosition;
+            _devices.Mouse = RoadView.Of(Runtime)!.Value.PixelOf(new Vector3(x, 0f, bus.Z))!.Value;
             _devices.MouseButton(true);
             Frames(1);
         }

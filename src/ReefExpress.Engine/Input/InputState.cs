@@ -32,6 +32,7 @@ public sealed class InputState
     private readonly PointerEdge[] _edges = new PointerEdge[MaxEvents];
     private readonly ControlKey[] _presses = new ControlKey[MaxEvents];
     private readonly int[] _keyCodes = new int[MaxEvents];
+    private readonly bool[] _repeated = new bool[MaxEvents];
 
     public int TouchCount { get; private set; }
     public Touch GetTouchAt(int index) =>
@@ -65,6 +66,10 @@ public sealed class InputState
     public int KeyCodePressCount { get; private set; }
     public int GetKeyCodePress(int index) =>
         (uint)index < (uint)KeyCodePressCount ? _keyCodes[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    /// <summary>The press at <paramref name="index"/> came from a key held down, not from a fresh press.</summary>
+    public bool IsRepeatPress(int index) =>
+        (uint)index < (uint)ControlPressCount ? _repeated[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>How far a steering stick is pushed across, -1 (left) to 1 (right); 0 when it rests.</summary>
     public float StickX { get; private set; }
@@ -123,11 +128,13 @@ public sealed class InputState
         PointerPressed = pressed;
     }
 
-    /// <summary>A control was pressed; back also sets <see cref="BackPressed"/>.</summary>
-    public void PressControl(ControlKey key)
+    /// <summary>A control was pressed (<paramref name="repeat"/>: by a held key repeating); back also sets <see cref="BackPressed"/>.</summary>
+    public void PressControl(ControlKey key, bool repeat = false)
     {
         if (key == ControlKey.Back) BackPressed = true;
-        if (ControlPressCount < MaxEvents) _presses[ControlPressCount++] = key;
+        if (ControlPressCount >= MaxEvents) return;
+        _repeated[ControlPressCount] = repeat;
+        _presses[ControlPressCount++] = key;
     }
 
     /// <summary>A keyboard key went down, by its number.</summary>

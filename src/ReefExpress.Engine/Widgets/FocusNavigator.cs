@@ -11,7 +11,10 @@ namespace ReefExpress.Engine.Widgets;
 /// it) is never focused. A screen takes part when it is a modal (its buttons lie on such a layer) or
 /// shows a <see cref="MainAction"/>, so the run's own controls stay out of the way of the steering keys. Focus starts on the main action, else on the first button in reading
 /// order (rows from the top, each from the left); a press moves to the nearest button that way, or
-/// on along the reading order when there is none (never round from one end to the other). Moving or pressing the pointer hides the highlight.
+/// on along the reading order when there is none (never round from one end to the other); never from
+/// the main action to a button <see cref="KeptFromMainAction"/>. A button pressed with the confirm
+/// control that opens another screen gets the focus back when that screen closes. Moving or pressing
+/// the pointer hides the highlight.
 /// </summary>
 internal sealed class FocusNavigator
 {
@@ -26,6 +29,10 @@ internal sealed class FocusNavigator
     private readonly List<SceneObject> _canvasRoots = new(4);
     private ButtonWidget? _focused;
     private bool _shown;
+    // Buttons pressed with the confirm control whose screen went behind another, newest last.
+    private readonly List<ButtonWidget> _openers = new(MostOpeners);
+    private const int MostOpeners = 8;
+    private ButtonWidget? _confirmed;
 
     /// <summary>The focused button while the highlight shows; null otherwise.</summary>
     public ButtonWidget? Focused => _shown ? _focused : null;
@@ -40,7 +47,7 @@ internal sealed class FocusNavigator
         if (!asked && !_shown) return;
 
         Collect(roots, input.ScreenWidth, input.ScreenHeight);
-        if (IndexOf(_focused) < 0) SetFocus(Start());
+        if (IndexOf(_focused) < 0) SetFocus(Returning() ?? Start());
         if (_focused is null) return;
         Show(true);
         for (int i = 0; i < input.ControlPressCount; i++)
@@ -49,10 +56,15 @@ internal sealed class FocusNavigator
             if (key == ControlKey.Confirm)
             {
                 var button = _focused;
-                if (button is { Owner.IsDestroyed: false }) button.Click();
+                if (button is { Owner.IsDestroyed: false })
+                {
+                    _confirmed = button;
+                    button.Click();
+                }
                 // The click may have changed the screen; later presses of the frame see the new one.
                 Collect(roots, input.ScreenWidth, input.ScreenHeight);
-                if (IndexOf(_focused) < 0) SetFocus(Start());
+                if (IndexOf(_focused) < 0) SetFocus(Returning() ?? Start());
+                _confirmed = null;
             }
             else if (key is ControlKey.Left or ControlKey.Right or ControlKey.Up or ControlKey.Down)
             {
@@ -67,6 +79,28 @@ internal sealed class FocusNavigator
     {
         SetFocus(null);
         _shown = false;
+        _openers.Clear();
+        _confirmed = null;
+    }
+
+    // The focus has left the screen in front. Back to the newest opener in front again (its screen
+    // closed); else, when the focused button was pressed to get here, it is kept as an opener.
+    private ButtonWidget? Returning()
+    {
+        for (int i = _openers.Count - 1; i >= 0; i--)
+        {
+            if (IndexOf(_openers[i]) < 0) continue;
+            var opener = _openers[i];
+            _openers.RemoveRange(i, _openers.Count - i);
+            return opener;
+        }
+        if (_focused is { Owner.IsDestroyed: false } leaving && leaving == _confirmed)
+        {
+            if (_openers.Count == MostOpeners) _openers.RemoveAt(0);
+            _openers.Add(leaving);
+        }
+        _confirmed = null;
+        return null;
     }
 
     private void Show(bool shown)
@@ -102,6 +136,7 @@ internal sealed class FocusNavigator
         int at = IndexOf(_focused);
         if (at < 0) return Start();
         var from = _front[at].Centre;
+        bool fromMain = _front[at].Button.Owner.Get<MainAction>() != null;
         Vector2 way = key switch
         {
             ControlKey.Left => -Vector2.UnitX,
@@ -113,7 +148,7 @@ internal sealed class FocusNavigator
         float bestScore = float.MaxValue;
         for (int i = 0; i < _front.Count; i++)
         {
-            if (i == at) continue;
+            if (i == at || (fromMain && IsKeptAway(i))) continue;
             var d = _front[i].Centre - from;
             float along = Vector2.Dot(d, way);
             float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
@@ -132,9 +167,12 @@ internal sealed class FocusNavigator
             // dialog's safe answer round to the other one.
             int step = key is ControlKey.Right or ControlKey.Down ? 1 : -1;
             best = Math.Clamp(at + step, 0, _front.Count - 1);
+            if (fromMain && IsKeptAway(best)) best = at;
         }
         return _front[best].Button;
     }
+
+    private bool IsKeptAway(int index) => _front[index].Button.Owner.Get<KeptFromMainAction>() != null;
 
     // ---- the buttons in front ------------------------------------------------------------------
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ReefExpress.Engine;
 using ReefExpress.Engine.Input;
-using ReefExpress.Engine.Scene;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Scenes.World;
 using static ReefExpress.Game.Core.Constants;
@@ -9,9 +10,10 @@ namespace ReefExpress.Game.Bus;
 
 /// <summary>
 /// Where the player aims the bus across the road, from whichever device was used last. A pressed
-/// pointer (the newest one, when there are several) aims at its x and keeps the bus approaching
-/// while it is held, moved or not; lifted, the bus stays where it is. A lane key moves the aim one
-/// lane, and the bus goes on to it after the key is let go. A stick pushed across aims in
+/// pointer (the newest one, when there are several) aims at the road point drawn under it (through
+/// the camera) and keeps the bus approaching while it is held, moved or not; lifted, the bus stays
+/// where it is. A lane key moves the aim one lane, and the bus goes on to it after the key is let
+/// go; a held key's repeats stop at the outer lanes, so only a fresh press aims past the right one. A stick pushed across aims in
 /// proportion to the push, and back at the centre when it is let go. Nothing is aimed while the
 /// game stands still, so keys pressed in a menu do not steer the next run.
 /// </summary>
@@ -26,6 +28,10 @@ public sealed class BusAim
     private int _pointerId = -1;
     private bool _pointerOnButton;
     private bool _stickPushed;
+    private CameraLens? _lens;
+
+    /// <summary>True once any device has aimed the bus (the steering hint goes then).</summary>
+    public bool HasSteered { get; private set; }
 
     /// <summary>
     /// The player's steering sensitivity applies to the pointer and the stick, which aim anywhere; a
@@ -37,20 +43,25 @@ public sealed class BusAim
     public float Target { get; private set; }
 
     /// <summary>Reads the frame's input; true when the bus takes its one approach step toward <see cref="Target"/> this frame.</summary>
-    public bool Update(InputState input, IReadOnlyList<SceneObject> roots, float frameTime, float busX)
+    public bool Update(GameRuntime runtime, float frameTime, float busX, float busZ)
     {
         if (frameTime <= 0f) return false;
+        var input = runtime.Input;
 
-        bool pointerHeld = ReadPointer(input, roots);
+        bool pointerHeld = ReadPointer(input, runtime, busZ);
         for (int i = 0; i < input.ControlPressCount; i++)
         {
             var key = input.GetControlPress(i);
             if (key is not (ControlKey.Left or ControlKey.Right)) continue;
             bool engaged = _last is Device.Keys or Device.Stick || (_last == Device.Pointer && pointerHeld);
-            Target = LaneStep(key == ControlKey.Right ? 1 : -1, busX, engaged);
+            float next = LaneStep(key == ControlKey.Right ? 1 : -1, busX, engaged);
+            // A held key walks the lanes but never off them: past the outer lane takes a fresh press.
+            if (input.IsRepeatPress(i) && MathF.Abs(next) > RoadGeometry.LaneX[^1] + InLane) continue;
+            Target = next;
             _last = Device.Keys;
         }
         ReadStick(input.StickX);
+        if (_last != Device.None) HasSteered = true;
 
         return _last switch
         {
@@ -78,8 +89,9 @@ public sealed class BusAim
     }
 
     // Returns whether the newest pressed pointer is held and steering.
-    private bool ReadPointer(InputState input, IReadOnlyList<SceneObject> roots)
+    private bool ReadPointer(InputState input, GameRuntime runtime, float busZ)
     {
+        var roots = runtime.Roots;
         bool found = false, fresh = false;
         Vector2 at = default;
         for (int i = 0; i < input.TouchCount; i++)
@@ -115,10 +127,19 @@ public sealed class BusAim
         if (!found || _pointerOnButton) return false;
         if (fresh || _last == Device.Pointer)
         {
-            Target = BusSteering.TargetFor(at.X, input.ScreenWidth);
+            Target = PointedTarget(runtime, at, busZ) ?? Target;
             _last = Device.Pointer;
         }
         return true;
+    }
+
+    // The road point drawn under the pointer, within the road's limits; without a camera, the middle
+    // half of the screen spans the road.
+    private float? PointedTarget(GameRuntime runtime, Vector2 at, float busZ)
+    {
+        if (RoadView.Of(runtime, ref _lens) is not { } view) return BusSteering.TargetFor(at.X, runtime.Input.ScreenWidth);
+        if (view.RoadXUnder(at, busZ) is not { } x) return null;
+        return Math.Clamp(x, -GameValues.limitX, GameValues.limitX);
     }
 
     private void ReadStick(float x)

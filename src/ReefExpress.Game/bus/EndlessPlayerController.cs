@@ -28,6 +28,9 @@ public sealed class EndlessPlayerController : Behaviour
     public Command? gasOut;
     public SceneObject? fishyBus;
     private readonly BusDrive _drive = new();
+
+    /// <summary>The player has aimed the bus with some device during this run.</summary>
+    public bool HasSteered => _drive.HasSteered;
     public SceneObject? rewardGlow;
     /// <summary>
     /// The bus controller of the loaded scene. It goes with its scene: after a switch to the other
@@ -52,7 +55,7 @@ public sealed class EndlessPlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime, PlayerOptions.Of(Runtime).SteeringRate);
+        _drive.Steer(Owner, Runtime, FrameTime, PlayerOptions.Of(Runtime).SteeringRate);
 
         if (Owner.WorldPosition.Y < BusRunEnds.SeaLossHeight)
         {

@@ -30,6 +30,9 @@ public sealed class PlayerController : Behaviour
     public SceneObject? leftConfetti;
     public SceneObject? rightConfetti;
     private readonly BusDrive _drive = new();
+
+    /// <summary>The player has aimed the bus with some device during this run.</summary>
+    public bool HasSteered => _drive.HasSteered;
     public List<SceneObject> aquariumFishes = new();
     public SceneObject? rewardGlow;
     // Reduce motion's stand-in for the confetti: a warm wash.
@@ -52,7 +55,7 @@ public sealed class PlayerController : Behaviour
     protected override void OnFrame()
     {
         if (isFinished) return;
-        _drive.Steer(Owner, Runtime.Input, Runtime.Roots, FrameTime, PlayerOptions.Of(Runtime).SteeringRate);
+        _drive.Steer(Owner, Runtime, FrameTime, PlayerOptions.Of(Runtime).SteeringRate);
 
         var p = Owner.WorldPosition;
         Owner.WorldPosition = p with { Z = p.Z + FrameTime * GameValues.busForwardSpeed * PlayerOptions.Of(Runtime).DriveSpeed };

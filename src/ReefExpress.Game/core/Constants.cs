@@ -12,6 +12,10 @@ public static class Constants
         public const string money = "money";
         /// <summary>The longest endless drive, in whole metres.</summary>
         public const string bestDistance = "bestDistance";
+        /// <summary>1 once the player has steered a run (the steering hint stops showing); 0 again after a level 1 crash with no steering.</summary>
+        public const string hasSteered = "hasSteered";
+        /// <summary>How many level runs the player has won in this save.</summary>
+        public const string levelWins = "levelWins";
         public const string achille = "Achilles";
         public const string bannerfish = "Bannerfish";
         public const string bluetang = "Bluetang";

@@ -194,6 +194,7 @@ public sealed class MainManager : Behaviour
         foreach (var l in wrapper.levels)
         {
             l.platforms = DropNulls(l.platforms);
+            l.fish = DropNulls(l.fish);
             foreach (var p in l.platforms) p.items = DropNulls(p.items);
         }
         return wrapper;

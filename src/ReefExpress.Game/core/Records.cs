@@ -46,10 +46,22 @@ public sealed class PlatformModel
     public int type;
 }
 
+/// <summary>How many fish of one species the fish pool holds for a level.</summary>
+public sealed class FishAmountModel
+{
+    public string species = "";
+    public int amount;
+}
+
 /// <summary>One level of the levels file.</summary>
 public sealed class LevelBase
 {
     public List<PlatformModel> platforms = new();
+    /// <summary>
+    /// The fish the level's pool holds, by species (none listed: the scene's own pool). A level that
+    /// lists them never grows its pool: the water holds these fish and no others.
+    /// </summary>
+    public List<FishAmountModel> fish = new();
     public int id;
     public int fishSpawnProbability;
     public int minZIncrement;

@@ -12,16 +12,20 @@ public sealed class AdController : Behaviour
 {
     private readonly bool childDirected;
     private readonly IAdService _service;
+    private readonly AdPacing _pacing;
+    private float _secondsSinceLaunch;
 
     public InterstitialAdUnit interstitialAd;
 
     public static AdController? instance => Instances.Of<AdController>();
 
     /// <param name="androidAdUnitId">The production interstitial unit, a setting of the deployment.</param>
-    public AdController(IAdService service, string androidAdUnitId)
+    /// <param name="pacing">How soon a new player may see the first interstitial (the default rule when null).</param>
+    public AdController(IAdService service, string androidAdUnitId, AdPacing? pacing = null)
     {
         childDirected = true;
         _service = service;
+        _pacing = pacing ?? new AdPacing();
         interstitialAd = new InterstitialAdUnit(androidAdUnitId, service, WriteLogFromAnyThread);
     }
 
@@ -29,6 +33,12 @@ public sealed class AdController : Behaviour
     private void WriteLogFromAnyThread(string line) => Runtime.WriteLog(line);
 
     protected override void OnCreated() => LongLived.Claim(this);
+
+    /// <summary>Whether an interstitial earned now may show: not before the save's first wins, nor early in a launch.</summary>
+    public bool MayShowInterstitial() => _pacing.Allows(Runtime.Store.Get(Constants.PrefKeys.levelWins, 0), _secondsSinceLaunch);
+
+    // The controller lives for the whole launch: its frames count the launch's real time.
+    protected override void OnFrame() => _secondsSinceLaunch += Clock.RealFrameTime;
 
     protected override void OnStart() =>
         _service.Initialise(new AdConfiguration(PauseAppWhileShowing: true, ChildDirectedTag: childDirected ? 1 : 0),

@@ -17,6 +17,8 @@ public sealed class PlatformServices
     public required IAnalyticsService Analytics { get; init; }
     public required INotificationService Notifications { get; init; }
     public required IReviewService Review { get; init; }
+    /// <summary>How soon a new player may see the first interstitial.</summary>
+    public AdPacing AdPacing { get; init; } = new();
 
     /// <summary>
     /// Services that never show anything and never call back from another thread: no ad ever loads,
@@ -58,6 +60,7 @@ public sealed class PlatformServices
             Analytics = new EventsFileAnalytics(eventsFile, log),
             Notifications = new LocalNotificationService(log),
             Review = new LocalReviewService(settings.Review, log),
+            AdPacing = settings.AdPacing,
         };
     }
 }

@@ -17,6 +17,7 @@ public sealed record ServiceSettings
     public string? InterstitialUnitId { get; init; }
     public LocalAdSettings Ads { get; init; } = new();
     public LocalReviewSettings Review { get; init; } = new();
+    public AdPacing AdPacing { get; init; } = new();
 
     /// <summary>
     /// Reads the settings file; a missing or unreadable file gives one log line and settings without
@@ -53,6 +54,11 @@ public sealed record ServiceSettings
             RequestTime = Seconds(file.ReviewRequestSeconds, 0.3),
             FailRequests = file.FailReviewRequests,
         },
+        AdPacing = new AdPacing
+        {
+            FirstAfterLevelWins = Math.Clamp(file.FirstAdAfterLevelWins ?? AdPacing.DefaultFirstAfterLevelWins, 0, 1000),
+            NoneInFirstSeconds = (float)Math.Clamp(file.NoAdInFirstSeconds is { } s && double.IsFinite(s) ? s : AdPacing.DefaultNoneInFirstSeconds, 0.0, 3600.0),
+        },
     };
 
     // A delay of the local services: never negative, never long enough to look like a hang.
@@ -68,6 +74,8 @@ internal sealed record ServiceFile
     [JsonPropertyName("failAdLoads")] public bool FailAdLoads { get; init; }
     [JsonPropertyName("reviewRequestSeconds")] public double? ReviewRequestSeconds { get; init; }
     [JsonPropertyName("failReviewRequests")] public bool FailReviewRequests { get; init; }
+    [JsonPropertyName("firstAdAfterLevelWins")] public int? FirstAdAfterLevelWins { get; init; }
+    [JsonPropertyName("noAdInFirstSeconds")] public double? NoAdInFirstSeconds { get; init; }
 }
 
 [JsonSerializable(typeof(ServiceFile))]

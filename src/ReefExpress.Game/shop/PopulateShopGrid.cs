@@ -1,4 +1,5 @@
 using System.Numerics;
+using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
@@ -48,7 +49,8 @@ public sealed class PopulateShopGrid : Behaviour
 
         var store = Runtime.Store;
         // A purse below 0 (written by hand or by another program) shows as empty; the store keeps it.
-        if (txtMoney != null) txtMoney.Text = Math.Max(0, store.Get(Constants.PrefKeys.money, 0)).ToString();
+        int money = Math.Max(0, store.Get(Constants.PrefKeys.money, 0));
+        if (txtMoney != null) txtMoney.Text = money.ToString();
         int tabType = UIController.instance is { leftTabOpen: false } ? (int)EShopItemType.Texture : (int)EShopItemType.Bus;
         int cell = 0;
         foreach (var item in ShopData.GetItems())
@@ -66,13 +68,37 @@ public sealed class PopulateShopGrid : Behaviour
 
             if (isSelected) ApplyLook(item, isBus);
             if (template == prefabBuy && entry.ChildCount > 1 && entry.ChildAt(1).Get<TextWidget>() is { } price)
+            {
                 price.Text = item.price.ToString();
+                if (item.price > money) ShowOutOfReach(entry, price);
+            }
             if (entry.ChildCount > 0 && entry.ChildAt(0).ChildCount > 0 && entry.ChildAt(0).ChildAt(0).Get<ImageWidget>() is { } picture)
                 picture.Sprite = Runtime.Resources.LoadSprite(item.imagePath);
 
             bool selected = isSelected, purchased = isPurchased;
             entry.Get<ButtonWidget>()?.AddClickListener(() => ItemClicked(item, selected, purchased, tabType));
         }
+    }
+
+    /// <summary>How much of its colour an item the money does not cover keeps.</summary>
+    public const float OutOfReachShade = 0.5f;
+
+    // An item the player cannot afford yet: dimmed, its price in the warning colour. It still answers
+    // a tap, with the coins it lacks.
+    private static void ShowOutOfReach(SceneObject entry, TextWidget price)
+    {
+        Dim(entry);
+        price.Colour = Rgba.Html(Constants.Colors.redColor);
+    }
+
+    private static void Dim(SceneObject o)
+    {
+        if (o.Get<ImageWidget>() is { } image)
+        {
+            var c = image.Colour;
+            image.Colour = new Rgba(c.R * OutOfReachShade, c.G * OutOfReachShade, c.B * OutOfReachShade, c.A);
+        }
+        for (int i = 0; i < o.ChildCount; i++) Dim(o.ChildAt(i));
     }
 
     /// <summary>The bought flag's key: the type's prefix followed by the id, no separator.</summary>

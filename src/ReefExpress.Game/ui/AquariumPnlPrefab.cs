@@ -10,6 +10,11 @@ namespace ReefExpress.Game.Ui;
 public sealed class AquariumPnlPrefab : Behaviour
 {
     public const int FullCount = 50;
+    /// <summary>The least a bar shows for any count above 0: one fish out of 50 would otherwise look empty.</summary>
+    public const float LeastFill = 0.06f;
+
+    public static float BarFill(int count) =>
+        count <= 0 ? 0f : Math.Clamp(Math.Max((float)count / FullCount, LeastFill), 0f, 1f);
 
     public static AquariumPnlPrefab? instance => Instances.Of<AquariumPnlPrefab>();
 
@@ -93,7 +98,7 @@ public sealed class AquariumPnlPrefab : Behaviour
                 SetShown(lockMark, false);
                 if (count >= FullCount) SetShown(tick, true);
             }
-            if (fill != null) fill.FillAmount = (float)count / FullCount;
+            if (fill != null) fill.FillAmount = BarFill(count);
         }
         if (unlockedNum != null) unlockedNum.Text = unlocked + "/10";
     }

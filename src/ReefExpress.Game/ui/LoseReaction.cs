@@ -39,6 +39,8 @@ public sealed class LoseReaction : Behaviour
     public TextWidget? txtCause;
     public TextWidget? txtProgress;
     public SceneObject? newBest;
+    /// <summary>The line of what the lost run cost or kept.</summary>
+    public RunStakes? stakes;
 
     private LossCause _cause;
     private float _left;
@@ -162,6 +164,7 @@ public sealed class LoseReaction : Behaviour
         if (txtCause != null) txtCause.Text = LossCauseText.Describe(_cause);
         if (txtProgress != null) txtProgress.Text = Progress();
         if (newBest != null) newBest.Active = EndlessOdometer.instance is { BeatenThisRun: true };
+        stakes?.Describe();
     }
 
     private string Progress()

@@ -6,7 +6,8 @@ namespace ReefExpress.Game.Ui;
 /// <summary>
 /// The way out of the win and lose screens. An interstitial due at the end of the run waits until
 /// the player leaves the screen, so the reward and the crash are seen first; where the player was
-/// going (the next level, a restart, the menu) follows once the ad is closed.
+/// going (the next level, a restart, the menu) follows once the ad is closed. A new player sees none
+/// before the save's first few wins, nor in a launch's first minutes (see <see cref="AdPacing"/>).
 /// </summary>
 public sealed class RunEndExit : Behaviour
 {
@@ -24,7 +25,7 @@ public sealed class RunEndExit : Behaviour
         if (_afterAd != null) return;
         bool due = adDue;
         adDue = false;
-        if (due && AdController.instance?.interstitialAd is { } unit && unit.ShowInterstitialAd())
+        if (due && AdController.instance is { } ads && ads.MayShowInterstitial() && ads.interstitialAd.ShowInterstitialAd())
         {
             _afterAd = next;
             return;

@@ -111,7 +111,8 @@ public sealed partial class UIController
     public void SetGameEndMoney()
     {
         txtGameEndMoney?.ShowNumber(RunMoney(), before: "+");
-        var win = BankedRunMoney();
+        // The win is counted with its money, in one step: the ads' pacing reads the count.
+        var win = BankedRunMoney().Add(Constants.PrefKeys.levelWins, 1);
         if (MainManager.instance is { } manager) manager.GoToNextLevel(win);
         else Runtime.Store.Apply(win);
         ShowBankedMoney();

@@ -93,7 +93,12 @@ public sealed partial class UIController : Behaviour
 
     private sealed record RunRequest(int Scene, UIController From);
 
-    protected override void OnCreated() => Runtime.Instances.Set(this);
+    protected override void OnCreated()
+    {
+        Runtime.Instances.Set(this);
+        // A scene reloaded for a run goes straight into it: its menu must not show for the frame before it starts.
+        if (pendingRun is { } request && request.From != this && request.Scene == Runtime.CurrentScene) HideMenuForRun();
+    }
 
     protected override void OnStart()
     {
@@ -105,6 +110,8 @@ public sealed partial class UIController : Behaviour
         // A restart goes on to the game music in the first frame; the menu music would only blip.
         if (pendingRun is null) SoundManager.instance?.PlayMenuBg();
         endlessCameraMove = false;
+        // Straight from the win or lose screen into the run: the menu is never drawn in between.
+        StartRequestedRun();
     }
 
     protected override void OnFrame()
@@ -140,10 +147,8 @@ public sealed partial class UIController : Behaviour
     {
         SoundManager.instance?.PlayGameBg();
         if (withClick) Play(EAudio.Click);
-        Hide(aquariumButton);
-        Hide(mainGameMoney);
+        HideMenuForRun();
         Show(inGameMoney);
-        isMenuOn = false;
         SetText(txtFish, "0");
         SetText(txtInGameMoney, RunMoney().ToString());
         Show(pauseButton);
@@ -151,14 +156,22 @@ public sealed partial class UIController : Behaviour
         Show(fuelFill);
         Show(fuelBar);
         Show(fishCount);
-        Hide(tandriLogo);
-        Hide(playButton);
-        Hide(switchButton);
         Clock.TimeScale = 1f;
         Play(EAudio.BusLoop);
     }
 
-    // Runs on the first frame, once every object of the reloaded scene has started, as a press of play would.
+    private void HideMenuForRun()
+    {
+        isMenuOn = false;
+        Hide(aquariumButton);
+        Hide(mainGameMoney);
+        Hide(tandriLogo);
+        Hide(playButton);
+        Hide(switchButton);
+    }
+
+    // Runs as the reloaded scene starts (its objects are all made, and the rest start before its first
+    // frame), as a press of play would.
     private void StartRequestedRun()
     {
         // The controller that asked still runs its last frame before the reload; the request is for the next one.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
@@ -25,6 +26,7 @@ public sealed class PlayBot : IInputDriver
     private float _lastBusZ = float.NaN, _lastDeckZ = float.NaN;
     private SceneObject? _lastDeck;
     private float _approach = 10f;
+    private CameraLens? _lens;
 
     /// <summary>Where across the road the bot is heading now.</summary>
     public float Target => _target;
@@ -96,8 +98,17 @@ public sealed class PlayBot : IInputDriver
         MeasureApproach(p.Z, runtime.Clock.FrameTime);
         _planner.FuelValue = 3f + 12f * (1f - FuelGauge(ui));
         _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things);
-        _hands.Steer(input, BusSteering.PointerXFor(_target, input.ScreenWidth), input.ScreenHeight * 0.8f);
+        var finger = PointerFor(runtime, _target, p.Z);
+        _hands.Steer(input, finger.X, finger.Y);
         return true;
+    }
+
+    // Where a player would hold the finger to aim at x: on the road drawn there, at the bus or a little ahead.
+    private Vector2 PointerFor(GameRuntime runtime, float x, float busZ)
+    {
+        var input = runtime.Input;
+        if (RoadView.Of(runtime, ref _lens)?.PointerFor(x, busZ) is { } onRoad) return onRoad;
+        return new Vector2(BusSteering.PointerXFor(x, input.ScreenWidth), input.ScreenHeight * 0.8f);
     }
 
     // How fast the road comes toward the bus, from how the bus and a deck moved over the last frame.

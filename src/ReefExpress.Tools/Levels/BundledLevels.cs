@@ -4,7 +4,8 @@ namespace ReefExpress.Tools.Levels;
 
 /// <summary>
 /// The recipes of the levels shipped with the game (`levels generate` draws them). Level 1 is made
-/// by hand: a short road of single coins and one cone that teaches steering. Each later level is
+/// by hand: a short road of single coins and one cone that teaches steering, met only after the
+/// player has had five seconds to find the controls (nothing stands in the bus's way before). Each later level is
 /// longer and more crowded than the one before, with more kinds of platforms and hazards, and from
 /// level 11 on every platform and item type. The coins rise with the length so that a new player
 /// can buy a second bus paint after about three wins (see docs or the check's "expected" coins).
@@ -27,8 +28,9 @@ public static class BundledLevels
         [
             Platform(0, (Coin, 1), (Coin, 2), (Coin, 3), (Coin, 4)),
             Platform(1, (Coin, 1), (Coin, 2), (Coin, 3), (Coin, 4)),
-            Platform(0, (Cone, 2), (Coin, 3), (Coin, 4)),
+            Platform(0, (Coin, 1), (Coin, 2), (Coin, 3), (Coin, 4)),
             Platform(2, (Coin, 1), (Coin, 2), (Coin, 3), (Coin, 4)),
+            Platform(0, (Cone, 2), (Coin, 3), (Coin, 4)),
             Platform(0, (Coin, 1), (Coin, 2), (Coin, 3), (Coin, 4)),
         ],
     };

@@ -27,7 +27,7 @@ public sealed class LevelGenerator
         _rules = templates.Rules ?? throw new ArgumentException("the generator needs the templates' rules of the run", nameof(templates));
     }
 
-    /// <summary>The level set: <paramref name="first"/> as it is, then one level per recipe, in order.</summary>
+    /// <summary>The level set: <paramref name="first"/> as it is, then one level per recipe, in order; each with its fish by species.</summary>
     public List<LevelBase> Generate(LevelBase first, IReadOnlyList<LevelRecipe> recipes, int seed)
     {
         var levels = new List<LevelBase> { first };
@@ -50,6 +50,8 @@ public sealed class LevelGenerator
             }
             levels.Add(found);
         }
+        // The species are handed out by the levels' order and length, not drawn.
+        SpeciesCurve.Apply(levels);
         return levels;
     }
 

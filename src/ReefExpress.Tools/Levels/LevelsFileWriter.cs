@@ -16,6 +16,13 @@ public static class LevelsFileWriter
             text.Append("    {\n");
             text.Append($"      \"id\": {level.id}, \"fishSpawnProbability\": {level.fishSpawnProbability}, ")
                 .Append($"\"minZIncrement\": {level.minZIncrement}, \"maxZIncrement\": {level.maxZIncrement},\n");
+            if (level.fish.Count > 0)
+            {
+                text.Append("      \"fish\": [");
+                for (int f = 0; f < level.fish.Count; f++)
+                    text.Append(f > 0 ? ", " : "").Append($"{{ \"species\": \"{level.fish[f].species}\", \"amount\": {level.fish[f].amount} }}");
+                text.Append("],\n");
+            }
             text.Append("      \"platforms\": [\n");
             for (int p = 0; p < level.platforms.Count; p++)
             {

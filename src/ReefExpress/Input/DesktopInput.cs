@@ -61,7 +61,7 @@ internal sealed class DesktopInput
         {
             if (!Repeats((DeviceKey)i)) continue;
             int n = _repeats[i].Update(_pressedNow[i], devices.IsHeld((DeviceKey)i), dt);
-            for (int r = 0; r < n; r++) input.PressControl(Meaning[i]);
+            for (int r = 0; r < n; r++) input.PressControl(Meaning[i], repeat: true);
         }
 
         float x = devices.StickX;

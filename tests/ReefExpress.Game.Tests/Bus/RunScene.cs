@@ -113,8 +113,20 @@ public sealed class RunScene
         }
     }
 
-    /// <summary>Steers toward a lateral target with a moving finger.</summary>
-    public void SteerTo(float target, int frames) => Slide(BusSteering.PointerXFor(target, ScreenWidth), frames);
+    /// <summary>Runs frames with the one finger held, moving, where the road at <paramref name="target"/> is drawn beside the bus.</summary>
+    public void SteerTo(float target, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            var input = Runtime.Input;
+            var view = RoadView.Of(Runtime)!.Value;
+            var at = view.PixelOf(new Vector3(target, 0f, Bus.WorldPosition.Z))!.Value + new Vector2(i % 2 == 0 ? 0.1f : -0.1f, 0f);
+            input.BeginSnapshot();
+            input.SetPointer(true, at);
+            input.AddTouch(new Touch(0, TouchPhase.Moved, at));
+            Runtime.Tick(Frame);
+        }
+    }
 
     public bool IsPlaying(EAudio clip) => Audio.IsPlaying(SoundManager.instance!.Owner.GetNth<AudioSource>((int)clip)!);
 

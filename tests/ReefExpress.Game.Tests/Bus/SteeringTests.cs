@@ -32,8 +32,8 @@ public class SteeringTests
         {
             var input = run.Runtime.Input;
             input.BeginSnapshot();
-            input.SetPointer(true, new Vector2(100f, 1500f));
-            input.AddTouch(new Touch(0, TouchPhase.Stationary, new Vector2(100f, 1500f)));
+            input.SetPointer(true, new Vector2(0f, 1500f));
+            input.AddTouch(new Touch(0, TouchPhase.Stationary, new Vector2(0f, 1500f)));
             run.Runtime.Tick(RunScene.Frame);
             x = BusSteering.Approach(x, -3f, RunScene.Frame);
         }
@@ -45,17 +45,17 @@ public class SteeringTests
     public void Two_fingers_step_once_toward_the_newest()
     {
         var run = RunScene.Level().Play();
-        Frame(run, new Touch(0, TouchPhase.Began, new Vector2(810f, 1500f)));
+        Frame(run, new Touch(0, TouchPhase.Began, new Vector2(1075f, 600f)));
         float first = BusSteering.Approach(0f, 3f, RunScene.Frame);
         Assert.Equal(first, run.Bus.WorldPosition.X, 5);
 
         // A second finger goes down on the left: it wins, and the two make one step, not two.
-        Frame(run, new Touch(0, TouchPhase.Moved, new Vector2(811f, 1500f)), new Touch(1, TouchPhase.Began, new Vector2(100f, 1200f)));
+        Frame(run, new Touch(0, TouchPhase.Moved, new Vector2(1076f, 600f)), new Touch(1, TouchPhase.Began, new Vector2(0f, 600f)));
         float second = BusSteering.Approach(first, -3f, RunScene.Frame);
         Assert.Equal(second, run.Bus.WorldPosition.X, 5);
 
         // It lifts: the first finger, still down, takes over.
-        Frame(run, new Touch(0, TouchPhase.Stationary, new Vector2(811f, 1500f)), new Touch(1, TouchPhase.Ended, new Vector2(100f, 1200f)));
+        Frame(run, new Touch(0, TouchPhase.Stationary, new Vector2(1076f, 600f)), new Touch(1, TouchPhase.Ended, new Vector2(0f, 600f)));
         Assert.Equal(BusSteering.Approach(second, 3f, RunScene.Frame), run.Bus.WorldPosition.X, 5);
     }
 

@@ -110,7 +110,7 @@ public class WinMovesOnTests
         var game = WinWithFiveCoins(Levels(1, 2, 3), storedLevel: 1, store);
 
         string[] win = Assert.Single(store.Writes, keys => keys.Contains(PrefKeys.money));
-        Assert.Equal([PrefKeys.money, PrefKeys.level], win);
+        Assert.Equal([PrefKeys.money, PrefKeys.levelWins, PrefKeys.level], win);
         Assert.Equal(5, game.Store.Get(PrefKeys.money, 0));
         Assert.Equal(2, game.Store.Get(PrefKeys.level, 0));
     }

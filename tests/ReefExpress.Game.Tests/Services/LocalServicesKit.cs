@@ -9,13 +9,17 @@ internal sealed class LocalServicesKit
     public const string UnitId = "unit-under-test";
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
-    public LocalServicesKit(bool failAdLoads = false, bool failReviews = false, string? dataFolder = null)
+    /// <summary>Ads as soon as a run's end earns one: for the tests of the ads themselves, past a new player's first minutes.</summary>
+    public static readonly AdPacing AnyTime = new() { FirstAfterLevelWins = 0, NoneInFirstSeconds = 0f };
+
+    public LocalServicesKit(bool failAdLoads = false, bool failReviews = false, string? dataFolder = null, AdPacing? pacing = null)
     {
         var settings = new ServiceSettings
         {
             InterstitialUnitId = UnitId,
             Ads = new LocalAdSettings { LoadTime = TimeSpan.Zero, FailLoads = failAdLoads, CloseAfterSeconds = 3f },
             Review = new LocalReviewSettings { RequestTime = TimeSpan.Zero, FailRequests = failReviews },
+            AdPacing = pacing ?? AnyTime,
         };
         Services = PlatformServices.Local(settings, dataFolder, Log.Write);
     }

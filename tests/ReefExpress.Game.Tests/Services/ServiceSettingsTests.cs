@@ -21,6 +21,9 @@ public sealed class ServiceSettingsTests : IDisposable
         var settings = ServiceSettings.Load(shipped, NoEnvironment, log.Write);
         Assert.Equal("reef-express-android-interstitial", settings.InterstitialUnitId);
         Assert.False(settings.Ads.FailLoads);
+        // A new player sees no ad before the third win, nor in a launch's first three minutes.
+        Assert.Equal(3, settings.AdPacing.FirstAfterLevelWins);
+        Assert.Equal(180f, settings.AdPacing.NoneInFirstSeconds);
         Assert.Empty(log.Lines);
 
         var overridden = ServiceSettings.Load(shipped, n => n == ServiceSettings.UnitIdVariable ? "test-unit" : null, log.Write);

@@ -29,7 +29,10 @@ public class AquariumTests
     }
 
     [Theory]
-    [InlineData(1, "1/50", 0.02f, false, false)]
+    // Any count above 0 shows: one fish fills the bar's least part, not a fiftieth that looks empty.
+    [InlineData(1, "1/50", AquariumPnlPrefab.LeastFill, false, false)]
+    [InlineData(3, "3/50", AquariumPnlPrefab.LeastFill, false, false)]
+    [InlineData(10, "10/50", 0.2f, false, false)]
     [InlineData(49, "49/50", 0.98f, false, false)]
     [InlineData(50, "50/50", 1f, false, true)]
     [InlineData(120, "120/50", 1f, false, true)]

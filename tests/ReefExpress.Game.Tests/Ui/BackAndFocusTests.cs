@@ -74,4 +74,26 @@ public class BackAndFocusTests
         Assert.False(ui.isPauseOn);
         Assert.Equal(0f, scene.TimeScale);
     }
+
+    [Theory]
+    [InlineData("SettingsButton", Engine.Input.ControlKey.Right)]
+    [InlineData("ShopButton", Engine.Input.ControlKey.Right)]
+    [InlineData("AquariumButton", Engine.Input.ControlKey.Left)]
+    public void After_a_panel_closes_the_focus_is_back_on_the_button_that_opened_it(string opener, Engine.Input.ControlKey across)
+    {
+        var scene = PlayingScene.Start();
+        var button = scene.Ui.Owner.Parent!.FindDescendant(opener)!.Get<Engine.Widgets.ButtonWidget>()!;
+        scene.FrameWith(input => input.PressControl(Engine.Input.ControlKey.Down));
+        for (int i = 0; i < 12 && !button.IsFocused; i++)
+            scene.FrameWith(input => input.PressControl(i % 3 == 0 ? Engine.Input.ControlKey.Down : across));
+        Assert.True(button.IsFocused);
+
+        scene.FrameWith(input => input.PressControl(Engine.Input.ControlKey.Confirm));
+        Assert.False(button.IsFocused);
+        scene.FrameWith(input => input.PressBack());
+        scene.Frames(1);
+
+        Assert.True(scene.Ui.isMenuOn);
+        Assert.True(button.IsFocused, $"the focus went elsewhere after {opener}'s panel closed");
+    }
 }

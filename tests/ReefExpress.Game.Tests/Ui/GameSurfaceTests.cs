@@ -34,15 +34,21 @@ public class GameSurfaceTests
     }
 
     [Theory]
-    [InlineData(1000)]
-    [InlineData(541)]
-    public void The_steering_span_asks_for_the_two_sides_of_the_road(int width)
+    [InlineData(1000, 1600)]
+    [InlineData(1280, 720)]
+    public void The_steering_span_asks_for_the_two_sides_of_the_road(int width, int height)
     {
-        var (left, right) = GameSurface.SteeringSpan(width);
+        var scene = PlayingScene.Start();
+        scene.Runtime.Input.SetScreen(width, height);
+        scene.Ui.StartNormalGame();
+        scene.Seconds(1.2f);
+        var (left, right) = GameSurface.SteeringSpan(scene.Runtime)!.Value;
+        var view = RoadView.Of(scene.Runtime)!.Value;
+        float busZ = GameSurface.Readout(scene.Runtime).Bus!.Value.Z;
 
-        Assert.Equal(-Game.Core.Constants.GameValues.limitX, BusSteering.TargetFor(left, width), 3);
-        Assert.Equal(Game.Core.Constants.GameValues.limitX, BusSteering.TargetFor(right, width), 3);
-        Assert.True(left < width / 2f && right > width / 2f);
+        Assert.Equal(-Game.Core.Constants.GameValues.limitX, view.RoadXUnder(left, busZ)!.Value, 2);
+        Assert.Equal(Game.Core.Constants.GameValues.limitX, view.RoadXUnder(right, busZ)!.Value, 2);
+        Assert.True(left.X < width / 2f && right.X > width / 2f);
     }
 
     [Fact]

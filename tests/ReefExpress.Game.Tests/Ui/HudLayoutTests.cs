@@ -58,6 +58,26 @@ public class HudLayoutTests
         Assert.Equal(portrait, Rect(scene, scene.Ui.fuel!));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 800)]
+    [InlineData(2560, 1080)]
+    public void The_pause_card_sits_clear_of_the_in_run_display(int width, int height)
+    {
+        var scene = PlayingScene.Start();
+        scene.Ui.StartNormalGame();
+        scene.FrameWith(input => input.SetScreen(width, height));
+        scene.Ui.OpenPauseMenu();
+        scene.Frames(1);
+
+        var card = Rect(scene, scene.Ui.pauseMenu!.FindDescendant("Card")!);
+        foreach (var hud in new[] { scene.Ui.fishCount!, scene.Ui.fuel!, scene.Ui.levelCount!, scene.Ui.inGameMoney!, scene.Ui.pauseButton!.Owner })
+            Assert.False(Overlap(card, Rect(scene, hud)), $"the pause card covers {hud.Name} at {width}x{height}");
+    }
+
     private static CanvasRect Rect(PlayingScene scene, Engine.Scene.SceneObject widget) =>
         WidgetLayout.RectOf(widget, scene.Runtime.Input.ScreenWidth, scene.Runtime.Input.ScreenHeight)
         ?? throw new InvalidOperationException($"'{widget.Name}' is not on a canvas");

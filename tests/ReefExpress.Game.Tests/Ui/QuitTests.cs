@@ -10,15 +10,32 @@ public class QuitTests
     [Theory]
     [InlineData(EScene.Game)]
     [InlineData(EScene.Endless)]
-    public void The_quit_button_on_the_main_menu_ends_the_program(EScene mode)
+    public void The_quit_button_on_the_main_menu_asks_as_escape_does(EScene mode)
     {
         var scene = PlayingScene.Start(mode, canQuit: true);
         var quit = scene.Ui.tandriLogo!.FindDescendant("QuitButton")!;
         Assert.True(PlayingScene.Shown(quit));
 
         scene.Tap(quit);
+        Assert.False(scene.Runtime.QuitRequested);
+        Assert.True(PlayingScene.Shown(scene.Ui.quitDialog));
 
+        scene.Tap(scene.Ui.quitDialog!.FindDescendant("Yes")!);
         Assert.True(scene.Runtime.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(ControlKey.Left)]
+    [InlineData(ControlKey.Up)]
+    public void One_arrow_from_play_never_reaches_quit(ControlKey key)
+    {
+        var scene = PlayingScene.Start(canQuit: true);
+        scene.FrameWith(input => input.PressControl(key));
+        scene.FrameWith(input => input.PressControl(ControlKey.Confirm));
+
+        Assert.False(PlayingScene.Shown(scene.Ui.quitDialog));
+        Assert.False(scene.Runtime.QuitRequested);
+        Assert.False(scene.Ui.isMenuOn);
     }
 
     [Fact]

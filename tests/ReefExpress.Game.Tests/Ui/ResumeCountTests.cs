@@ -66,7 +66,7 @@ public class ResumeCountTests
         var bus = PlayerController.instance!.Owner;
         float x0 = bus.WorldPosition.X, z0 = bus.WorldPosition.Z;
         ui.ClosePauseMenu();
-        float right = BusSteering.PointerXFor(2.25f, scene.Runtime.Input.ScreenWidth);
+        const float right = 2.25f;
 
         Slide(scene, right, 50);
         Assert.Equal(0f, scene.TimeScale);
@@ -78,15 +78,18 @@ public class ResumeCountTests
         Assert.InRange(bus.WorldPosition.X, 2.0f, 2.5f);
     }
 
-    private static void Slide(PlayingScene scene, float pointerX, int frames)
+    // A finger on the road drawn at lateral position target beside the bus, moving a little every frame.
+    private static void Slide(PlayingScene scene, float target, int frames)
     {
         for (int i = 0; i < frames; i++)
         {
-            float x = pointerX + (i % 2 == 0 ? 0.25f : -0.25f);
+            var bus = PlayerController.instance!.Owner.WorldPosition;
+            var at = RoadView.Of(scene.Runtime)!.Value.PixelOf(new Vector3(target, 0f, bus.Z))!.Value
+                     + new Vector2(i % 2 == 0 ? 0.25f : -0.25f, 0f);
             scene.FrameWith(s =>
             {
-                s.SetPointer(true, new Vector2(x, 1500f));
-                s.AddTouch(new Touch(0, TouchPhase.Moved, new Vector2(x, 1500f)));
+                s.SetPointer(true, at);
+                s.AddTouch(new Touch(0, TouchPhase.Moved, at));
             });
         }
     }
@@ -106,7 +109,28 @@ public class ResumeCountTests
         scene.Seconds(0.6f);
         Assert.Equal(0f, scene.TimeScale);
         Assert.Equal("2", CountText(ui));
-        scene.Seconds(0.5f);
+        scene.Seconds(ResumeCount.Seconds - 0.5f);
         Assert.Equal(1f, scene.TimeScale);
+    }
+
+    [Fact]
+    public void Each_number_stands_about_half_a_second_and_pops_in()
+    {
+        var (scene, ui) = PausedRun();
+        ui.ClosePauseMenu();
+        var frames = new Dictionary<string, int>();
+        var firstScale = new Dictionary<string, float>();
+        for (int i = 0; i < 200 && scene.TimeScale == 0f; i++)
+        {
+            string shown = CountText(ui);
+            if (!frames.ContainsKey(shown)) firstScale[shown] = ui.resumeCount!.countGroup!.LocalScale.X;
+            frames[shown] = frames.GetValueOrDefault(shown) + 1;
+            scene.Frames(1);
+        }
+
+        Assert.Equal(new[] { "3", "2", "1" }, frames.Keys);
+        Assert.All(frames.Values, n => Assert.InRange(n * PlayingScene.Fps60, 0.45f, 0.55f));
+        Assert.All(firstScale.Values, s => Assert.True(s > 1.2f, $"came up at {s}"));
+        Assert.Equal(1f, ResumeCount.Pop(ResumeCount.PopSeconds));
     }
 }

@@ -53,4 +53,27 @@ public class RewardFlyerTests
         scene.Seconds(1.2f);
         Assert.False(notice.Owner.Active);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 2.25f)]
+    [InlineData(1280, 720, -2.25f)]
+    [InlineData(540, 960, 2.25f)]
+    [InlineData(1920, 1080, 0.75f)]
+    public void The_coin_value_starts_just_over_the_bus_as_it_is_drawn(int width, int height, float busX)
+    {
+        var scene = PlayingScene.Start();
+        scene.Runtime.Input.SetScreen(width, height);
+        scene.Ui.StartNormalGame();
+        scene.Seconds(1.2f);
+        var bus = Game.Bus.PlayerController.instance!.Owner;
+        bus.WorldPosition = bus.WorldPosition with { X = busX };
+        var flyers = RewardFlyers.instance!;
+        flyers.CoinsGained(3);
+
+        var drawn = Game.Bus.RoadView.Of(scene.Runtime)!.Value.PixelOf(bus.WorldPosition + new Vector3(0f, 2f, 0f))!.Value;
+        var rect = Engine.Widgets.WidgetLayout.RectOf(flyers.coinFlyer!, width, height)!.Value;
+        float ppu = Engine.Widgets.WidgetLayout.CanvasFor(scene.Runtime.FindComponent<Engine.Widgets.WidgetCanvas>()!, width, height).PixelsPerUnit;
+        var centre = new Vector2(rect.Centre.X * ppu, height - rect.Centre.Y * ppu);
+        Assert.InRange(Vector2.Distance(centre, drawn), 0f, 0.05f * height);
+    }
 }

@@ -53,7 +53,7 @@ public class RunEndExitTests
         }
     }
 
-    private static (PlayingScene Scene, ReadyAds Ads) StartWithAds(IIntStore? store = null)
+    private static (PlayingScene Scene, ReadyAds Ads) StartWithAds(IIntStore? store = null, AdPacing? pacing = null)
     {
         var offline = PlatformServices.Offline(_ => { });
         ReadyAds? ads = null;
@@ -65,6 +65,7 @@ public class RunEndExitTests
             Analytics = offline.Analytics,
             Notifications = offline.Notifications,
             Review = offline.Review,
+            AdPacing = pacing ?? Services.LocalServicesKit.AnyTime,
         };
         ads = new ReadyAds(services);
         var scene = PlayingScene.Start(store: store, services: services, levelsJson: PlayingScene.LongLevels(3));
@@ -196,5 +197,41 @@ public class RunEndExitTests
         var scene = PlayingScene.Start(store: store, levelsJson: PlayingScene.LongLevels(3));
         var line = scene.Ui.playButton!.Owner.FindDescendant("Level")!.Get<Engine.Widgets.TextWidget>()!;
         Assert.Equal("LEVEL 2", line.Text);
+    }
+
+    [Theory]
+    // wins in the save, real minutes since the launch, whether leaving the lose screen after a fall shows the ad
+    [InlineData(0, 0.1f, false)]
+    [InlineData(2, 10f, false)]
+    [InlineData(3, 2.5f, false)]
+    [InlineData(3, 3.1f, true)]
+    [InlineData(7, 3.1f, true)]
+    public void The_first_ad_waits_for_the_third_win_and_the_first_three_minutes(int wins, float minutes, bool shown)
+    {
+        var store = new MemoryIntStore();
+        store.Set(Constants.PrefKeys.levelWins, wins);
+        var (scene, ads) = StartWithAds(store, new AdPacing());
+        // The minutes pass in the pause menu, in real time, with the run held.
+        scene.Ui.OpenPauseMenu();
+        scene.Frames((int)(minutes * 60f), 1f);
+        scene.Ui.ClosePauseMenu();
+        scene.CountIn();
+
+        Game.Bus.PlayerController.instance!.Fall();
+        scene.Seconds(2f);
+        scene.Ui.RestartGame();
+        scene.Frames(2);
+
+        Assert.Equal(shown ? 1 : 0, ads.Shown);
+    }
+
+    [Fact]
+    public void A_win_counts_in_the_save_with_its_money()
+    {
+        var store = new MemoryIntStore();
+        var (scene, _) = StartWithAds(store);
+        scene.Ui.GameEndPopup();
+        scene.Seconds(3f);
+        Assert.Equal(1, store.Get(Constants.PrefKeys.levelWins, 0));
     }
 }

@@ -75,8 +75,9 @@ public class RunStartTests
         var effects = scene.Audio.Calls.Where(c => c is "play Click" or "play ModeSwitch").ToList();
         Assert.Equal(new[] { "play Click", "play ModeSwitch" }, effects);
 
+        // The reloaded scene is in its next run from its first frame: no menu between.
         scene.Frames(1);
         Assert.Equal((int)EScene.Game, scene.Runtime.CurrentScene);
-        Assert.True(scene.Ui.isMenuOn);
+        Assert.False(scene.Ui.isMenuOn);
     }
 }

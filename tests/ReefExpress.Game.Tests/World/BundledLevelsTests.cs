@@ -11,7 +11,7 @@ public class BundledLevelsTests
 {
     private static readonly int[] Hazards = { (int)EInterested.Barricade, (int)EInterested.BarricadeRed, (int)EInterested.Cone };
 
-    private static List<LevelBase> Levels()
+    internal static List<LevelBase> Levels()
     {
         var levels = MainManager.ParseLevels(File.ReadAllText(GameAssets.BundledLevelsFile))!.levels;
         levels.Sort((a, b) => a.id.CompareTo(b.id));

@@ -76,10 +76,15 @@ public class LevelsCheckTests
 
         Assert.Equal(0, LevelsCheck.Run(null, stdout, stderr));
         var lines = stdout.ToString().TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')).ToArray();
-        int count = lines.Length - 2;
+        // Each level's line, then its species mix.
+        int count = (lines.Length - 2) / 2;
         Assert.True(count >= 12, stdout.ToString());
         for (int i = 0; i < count; i++)
-            Assert.Matches($@"^level {i + 1}: \d+ platforms, \d+ hazards?, fuel never below \d+; coins \d+ on the road, \d+ expected$", lines[i]);
+        {
+            Assert.Matches($@"^level {i + 1}: \d+ platforms, \d+ hazards?, fuel never below \d+; coins \d+ on the road, \d+ expected$", lines[2 * i]);
+            Assert.Matches(@"^  fish: \d+ in the pool, about \d+ placed; (\w+ \d+%, )*\w+ \d+%; new: [\w, ]+$", lines[2 * i + 1]);
+        }
+        Assert.EndsWith("new: Achilles, Clownfish, Bluetang", lines[1]);
         Assert.Matches($@"^coins expected over the {count} levels: \d+$", lines[^2]);
         Assert.Equal($"ok: {count} levels", lines[^1]);
         Assert.Equal("", stderr.ToString());

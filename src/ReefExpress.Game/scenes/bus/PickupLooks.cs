@@ -104,12 +104,18 @@ internal static class PickupLooks
         return k.Build(name);
     }
 
+    // An open manhole lies flat, so from afar it needs more than a dark lid to be seen: the dark pad
+    // the cones stand on, and a raised, glowing yellow rim that reads at a cone's distance.
+    private static readonly Rgba ManholeRim = Rgba.Html("#ffd23f");
+
     public static readonly Model Manhole = new ModelKit()
-        .Cylinder(V(0f, HazardGround + 0.015f, 0f), V(1.05f, 0.03f, 1.05f), IronLight)
-        .Cylinder(V(0f, HazardGround + 0.025f, 0f), V(0.9f, 0.03f, 0.9f), Iron)
-        .Box(V(0f, HazardGround + 0.045f, 0f), V(0.7f, 0.015f, 0.06f), IronLight)
-        .Box(V(0f, HazardGround + 0.045f, 0.2f), V(0.56f, 0.015f, 0.06f), IronLight)
-        .Box(V(0f, HazardGround + 0.045f, -0.2f), V(0.56f, 0.015f, 0.06f), IronLight)
+        .Cylinder(V(0f, HazardGround + 0.012f, 0f), V(1.45f, 0.02f, 1.45f), HazardPad)
+        .Glow(Shape.Cylinder, V(0f, HazardGround + 0.05f, 0f), V(1.22f, 0.08f, 1.22f), ManholeRim)
+        .Cylinder(V(0f, HazardGround + 0.07f, 0f), V(0.96f, 0.08f, 0.96f), Black)
+        .Cylinder(V(0f, HazardGround + 0.09f, 0f), V(0.86f, 0.06f, 0.86f), Iron)
+        .Box(V(0f, HazardGround + 0.125f, 0f), V(0.66f, 0.015f, 0.06f), IronLight)
+        .Box(V(0f, HazardGround + 0.125f, 0.2f), V(0.52f, 0.015f, 0.06f), IronLight)
+        .Box(V(0f, HazardGround + 0.125f, -0.2f), V(0.52f, 0.015f, 0.06f), IronLight)
         .Build("Manhole");
 
     /// <summary>Vest colours of the fishermen, one per species they carry.</summary>

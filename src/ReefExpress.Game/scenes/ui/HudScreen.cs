@@ -61,6 +61,15 @@ internal static class HudScreen
         return UiKit.Text(group, "Value", Box.Fill(), "3", 130f, TextAlign.Centre, UiKit.Yellow);
     }
 
+    /// <summary>The controls named under the bus, until the player first steers.</summary>
+    public static SteerHint BuildSteerHint(SceneObject safe, UIController ui)
+    {
+        // Low on the screen, over the road already passed: the road ahead, where hazards come from, stays clear.
+        var hint = UiKit.Pill(safe, "SteerHint", Box.At(0.5f, 0f, 1000f, 110f, 0f, 60f), active: false);
+        UiKit.Text(hint, "Text", Box.Centre(940f, 100f), SteerHint.Text, 46f);
+        return new SteerHint { ui = ui, hint = hint };
+    }
+
     /// <summary>The coin value that flies to the counter and the "+20" by the fuel gauge.</summary>
     public static RewardFlyers BuildRewardFlyers(UiKit kit, SceneObject safe, UIController ui)
     {

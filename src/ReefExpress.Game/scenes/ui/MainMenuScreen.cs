@@ -30,6 +30,7 @@ internal static class MainMenuScreen
             levelMode ? ui.StartNormalGame : ui.StartEndlessGame, "play");
         ui.playButton.Owner.Add(new MainAction());
         if (levelMode) AddLevelLine(ui.playButton.Owner);
+        else AddEndlessLine(ui.playButton.Owner);
         ui.switchButton = kit.TextButton(safe, "ModeButton", Box.Centre(640f, 150f, 0f, -380f), ButtonColour.Blue,
             levelMode ? "ENDLESS MODE" : "LEVEL MODE", 58f, levelMode ? ui.EndlessMod : ui.NormalMod,
             levelMode ? "mode_endless" : "mode_level");
@@ -40,7 +41,20 @@ internal static class MainMenuScreen
     // PLAY moves up to make room for the level it starts, written small under it.
     private static void AddLevelLine(SceneObject button)
     {
-        // PLAY's box ends above the level line (20 to 84 from the bottom), its middle 28 above the button's.
+        var line = AddLine(button, "Level", 360f, PlayLevelLabel.Describe(1));
+        button.Add(new PlayLevelLabel { text = line });
+    }
+
+    // In endless mode the line says what PLAY starts and the distance to beat.
+    private static void AddEndlessLine(SceneObject button)
+    {
+        var line = AddLine(button, "Endless", 560f, EndlessPlayLabel.Describe(0));
+        button.Add(new EndlessPlayLabel { text = line });
+    }
+
+    private static TextWidget AddLine(SceneObject button, string name, float width, string text)
+    {
+        // PLAY's box ends above the line (20 to 84 from the bottom), its middle 28 above the button's.
         if (button.FindDescendant("Label")?.Get<RectBox>() is { } label)
         {
             float height = button.Require<RectBox>().Size.Y;
@@ -49,8 +63,6 @@ internal static class MainMenuScreen
             label.Size = label.Size with { Y = 2f * (middle - LevelLineTop) - height };
         }
         if (button.FindDescendant("Label")?.Get<TextWidget>() is { } play) play.FontSize = 92f;
-        var line = UiKit.Text(button, "Level", Box.At(0.5f, 0f, 360f, 64f, 40f, 20f), PlayLevelLabel.Describe(1), 48f,
-            TextAlign.Centre, UiKit.Yellow);
-        button.Add(new PlayLevelLabel { text = line });
+        return UiKit.Text(button, name, Box.At(0.5f, 0f, width, 64f, 40f, 20f), text, 48f, TextAlign.Centre, UiKit.Yellow);
     }
 }

@@ -12,9 +12,10 @@ internal static class QuitScreen
 {
     public static void Build(UiKit kit, SceneObject canvas, UIController ui)
     {
+        // It asks first, as Escape does; and the arrows never carry the focus to it straight from PLAY.
         if (ui.tandriLogo is { } title)
             kit.TextButton(title, "QuitButton", Box.At(0f, 1f, 250f, 110f, 40f, -40f), ButtonColour.Red, "QUIT", 50f,
-                ui.QuitGame, "close");
+                ui.AskToQuit, "close").Owner.Add(new KeptFromMainAction());
 
         var frame = UiKit.Modal(canvas, "QuitDialog", active: false);
         var card = kit.Card(frame, "QUIT?", 860f, 600f);

@@ -11,8 +11,9 @@ internal static class RunEndScreens
     public static void BuildPause(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "PauseMenu", active: false);
-        // High on the screen, clear of the bus and the road just ahead of it.
-        var card = kit.Card(frame, "PAUSED", 860f, 790f, 330f);
+        // High on the screen, clear of the bus and the road just ahead of it, and just below the
+        // in-run display (its lowest row ends 300 units under the top), whose counts stay readable.
+        var card = kit.Card(frame, "PAUSED", 860f, 790f, 245f);
         kit.TextButton(card, "Resume", Box.At(0.5f, 1f, 620f, 170f, 0f, -190f), ButtonColour.Green, "RESUME", 76f,
             ui.ClosePauseMenu, "play").Owner.Add(new MainAction());
         kit.TextButton(card, "Settings", Box.At(0.5f, 1f, 620f, 150f, 0f, -400f), ButtonColour.Blue, "SETTINGS", 64f,
@@ -48,21 +49,23 @@ internal static class RunEndScreens
     public static void BuildLose(UiKit kit, SceneObject canvas, UIController ui, EScene scene)
     {
         var frame = UiKit.Modal(canvas, "LoseMenu", active: false);
-        var card = kit.Card(frame, "GAME OVER", 860f, 790f);
+        var card = kit.Card(frame, "GAME OVER", 860f, 850f);
         // The cause and the progress are written when the run is lost.
         var cause = UiKit.Text(card, "Cause", Box.At(0.5f, 1f, 760f, 90f, 0f, -160f), "Crashed", 64f, TextAlign.Centre, UiKit.Yellow);
-        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -255f), "", 46f);
+        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -245f), "", 46f);
+        var stakes = UiKit.Text(card, "Stakes", Box.At(0.5f, 1f, 760f, 64f, 0f, -312f), "", 46f, TextAlign.Centre, UiKit.Yellow);
         var best = UiKit.Pill(card, "NewBest", Box.At(1f, 1f, 300f, 84f, 40f, 30f), active: false);
         UiKit.Text(best, "Label", Box.Fill(), "New best!", 50f, TextAlign.Centre, UiKit.Yellow);
-        kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -370f), ButtonColour.Green, "RESTART", 76f,
+        kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -430f), ButtonColour.Green, "RESTART", 76f,
             ui.RestartGame, "restart").Owner.Add(new MainAction());
-        kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -580f), ButtonColour.Orange, "MENU", 64f,
+        kit.TextButton(card, "Menu", Box.At(0.5f, 1f, 620f, 150f, 0f, -640f), ButtonColour.Orange, "MENU", 64f,
             () => ui.SwitchMainMenu((int)scene), "home");
         if (ui.loseReaction is { } reaction)
         {
             reaction.txtCause = cause;
             reaction.txtProgress = progress;
             reaction.newBest = best;
+            reaction.stakes = reaction.Owner.Add(new RunStakes { text = stakes });
         }
         ui.loseMenu = frame.Parent;
     }

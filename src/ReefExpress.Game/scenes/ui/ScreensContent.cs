@@ -48,7 +48,7 @@ public static class ScreensContent
     public static SceneObject AdControllerObject(PlatformServices services)
     {
         var o = new SceneObject("AdController");
-        o.Add(new AdController(services.Ads, services.InterstitialUnitId));
+        o.Add(new AdController(services.Ads, services.InterstitialUnitId, services.AdPacing));
         return o;
     }
 
@@ -85,6 +85,7 @@ public static class ScreensContent
         var screen = UiKit.SafeFrame(canvas);
         HudScreen.Build(kit, screen, ui);
         controller.Add(HudScreen.BuildRewardFlyers(kit, screen, ui));
+        controller.Add(HudScreen.BuildSteerHint(screen, ui));
         var count = HudScreen.BuildResumeCount(screen, out var countGroup);
         ui.resumeCount = controller.Add(new ResumeCount { ui = ui, txtCount = count, countGroup = countGroup });
         if (scene == EScene.Endless)

@@ -12,8 +12,16 @@ public static class WorldContent
     /// <summary>The name of the platform under the bus at the start of either mode.</summary>
     public const string StartPlatformName = "StartPlatform";
 
-    /// <summary>Clones of each fish species made when the fish pool fills; it grows when they run out.</summary>
-    public const int FishPerSpecies = 3;
+    /// <summary>
+    /// Clones of each fish species in the endless pool (a level that lists its own amounts uses
+    /// those); the rare species have fewer. About 20 fish swim beside the platforms in use at a time (more on a lucky stretch),
+    /// so the pool seldom grows, and when it does it grows a common species.
+    /// </summary>
+    public const int FishPerSpecies = 8;
+    public const int RareFishPerSpecies = 3;
+
+    /// <summary>The species that are seldom seen, in the water of the endless road and of the levels alike.</summary>
+    public static readonly string[] RareSpecies = { Core.Constants.PrefKeys.goldenButterfly, Core.Constants.PrefKeys.evansi };
 
     /// <summary>
     /// Clones of each platform type in the endless pool: 22 in all, against about seven in use at a
@@ -55,7 +63,7 @@ public static class WorldContent
         looks.RoadMaterial.TextureTiling = PlatformLooks.RoadTextureTiling;
         var platforms = PlatformTemplates.BuildAll(looks);
 
-        runtime.Spawn(FishPoolObject(pickups));
+        runtime.Spawn(FishPoolObject(pickups, fromLevel: true));
         runtime.Spawn(PlatformPoolObject(new PlatformPool
         {
             platformTypes = platforms,
@@ -86,7 +94,7 @@ public static class WorldContent
         foreach (var row in platforms)
             poolRows.Add(new PoolModel { prefab = row.prefab, amount = EndlessPlatformsPerType, generateMore = true });
 
-        runtime.Spawn(FishPoolObject(pickups));
+        runtime.Spawn(FishPoolObject(pickups, fromLevel: false));
         runtime.Spawn(PlatformPoolObject(new PlatformPool
         {
             items = poolRows,
@@ -111,13 +119,16 @@ public static class WorldContent
         runtime.Spawn(generator);
     }
 
-    private static SceneObject FishPoolObject(PickupTemplates pickups)
+    private static SceneObject FishPoolObject(PickupTemplates pickups, bool fromLevel)
     {
         var rows = new List<FishModel>();
         foreach (var fish in pickups.Fish)
-            rows.Add(new FishModel { prefab = fish, amount = FishPerSpecies, generateMore = true });
+        {
+            int amount = Array.IndexOf(RareSpecies, fish.Tag) >= 0 ? RareFishPerSpecies : FishPerSpecies;
+            rows.Add(new FishModel { prefab = fish, amount = amount, generateMore = true });
+        }
         var o = new SceneObject("FishPool");
-        o.Add(new FishPool { fishItems = rows });
+        o.Add(new FishPool { fishItems = rows, amountsFromLevel = fromLevel });
         return o;
     }
 
