@@ -1,6 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Bus;
+using ReefExpress.Game.Scenes.World;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Tests.Bus;
@@ -102,10 +103,17 @@ public class SteeringTests
         run.Bus.SetParent(carrier, keepWorldPlacement: false);
         var before = run.Bus.LocalPosition;
 
-        run.SteerTo(1.5f, 40);
+        // Keys, not the pointer: the camera does not look at a bus carried 100 along, but lanes are lanes.
+        for (int i = 0; i < 2; i++)
+        {
+            run.Runtime.Input.BeginSnapshot();
+            run.Runtime.Input.PressControl(ControlKey.Right);
+            run.Runtime.Tick(RunScene.Frame);
+        }
+        run.Step(38);
 
         var after = run.Bus.LocalPosition;
-        Assert.InRange(after.X, 1f, 1.5f);
+        Assert.Equal(RoadGeometry.LaneX[^1], after.X, 1);
         Assert.Equal(before.Y, after.Y, 3);
         float driven = endless ? 0f : 40 * RunScene.Frame * GameValues.busForwardSpeed;
         Assert.Equal(before.Z + driven, after.Z, 2);

@@ -52,8 +52,8 @@ internal static class RunEndScreens
         var card = kit.Card(frame, "GAME OVER", 860f, 850f);
         // The cause and the progress are written when the run is lost.
         var cause = UiKit.Text(card, "Cause", Box.At(0.5f, 1f, 760f, 90f, 0f, -160f), "Crashed", 64f, TextAlign.Centre, UiKit.Yellow);
-        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -245f), "", 46f);
-        var stakes = UiKit.Text(card, "Stakes", Box.At(0.5f, 1f, 760f, 64f, 0f, -312f), "", 46f, TextAlign.Centre, UiKit.Yellow);
+        var progress = UiKit.Text(card, "Progress", Box.At(0.5f, 1f, 760f, 70f, 0f, -255f), "", 46f);
+        var stakes = UiKit.Text(card, "Stakes", Box.At(0.5f, 1f, 760f, 64f, 0f, -330f), "", 46f, TextAlign.Centre, UiKit.Yellow);
         var best = UiKit.Pill(card, "NewBest", Box.At(1f, 1f, 300f, 84f, 40f, 30f), active: false);
         UiKit.Text(best, "Label", Box.Fill(), "New best!", 50f, TextAlign.Centre, UiKit.Yellow);
         kit.TextButton(card, "Restart", Box.At(0.5f, 1f, 620f, 170f, 0f, -430f), ButtonColour.Green, "RESTART", 76f,
