@@ -1,0 +1,104 @@
+namespace ReefExpress.Game.Audio.Mix;
+
+/// <summary>
+/// The master's last stage: looks a millisecond and a half ahead at the true peaks (between the
+/// samples too, by four times oversampling) and turns the whole mix down just enough that none of
+/// them passes the ceiling, then lets it back up over <see cref="ReleaseSeconds"/>. The turn-down is
+/// a ramp over the look-ahead, so it never flattens a wave into a square; under the ceiling it
+/// leaves the mix untouched. All channels move together, so the stereo picture holds.
+/// Allocates nothing once built: it runs on the audio thread.
+/// </summary>
+public sealed class TruePeakLimiter
+{
+    public const float DefaultCeilingDbtp = -1f;
+    public const float LookaheadSeconds = 0.0015f;
+    public const float ReleaseSeconds = 0.08f;
+    // Gain moving within the look-ahead bends the wave a little between samples: keep a hair under the ceiling.
+    private const float MarginDb = 0.15f;
+
+    private readonly int _channels;
+    private readonly float _ceiling;
+    private readonly float _target;
+    private readonly float _release;
+    private readonly Oversampler[] _detectors;
+    private readonly float[] _delay;
+    private readonly int _delayFrames;
+    private int _delayAt;
+    private readonly float[] _wanted;
+    private int _wantedAt;
+    private readonly float[] _held;
+    private int _heldAt;
+    private double _heldSum;
+    private float _released = 1f;
+
+    public TruePeakLimiter(int channels, int sampleRate, float ceilingDbtp = DefaultCeilingDbtp)
+    {
+        _channels = channels;
+        _ceiling = MathF.Pow(10f, ceilingDbtp / 20f);
+        _target = MathF.Pow(10f, (ceilingDbtp - MarginDb) / 20f);
+        _release = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
+        int lookahead = Math.Max(2, (int)MathF.Round(LookaheadSeconds * sampleRate));
+        _detectors = new Oversampler[channels];
+        for (int c = 0; c < channels; c++) _detectors[c] = new Oversampler();
+        _delayFrames = lookahead + Oversampler.DelaySamples;
+        _delay = new float[_delayFrames * channels];
+        _wanted = new float[lookahead + 1];
+        Array.Fill(_wanted, 1f);
+        _held = new float[lookahead];
+        Array.Fill(_held, 1f);
+        _heldSum = lookahead;
+    }
+
+    /// <summary>Frames a sample takes to come out.</summary>
+    public int LatencyFrames => _delayFrames;
+
+    /// <summary>The gain applied to the last frame, 1 when nothing was turned down.</summary>
+    public float Gain { get; private set; } = 1f;
+
+    /// <summary>Limits interleaved frames in place (they come out <see cref="LatencyFrames"/> later).</summary>
+    public void Process(Span<float> interleaved)
+    {
+        int frames = interleaved.Length / _channels;
+        for (int f = 0; f < frames; f++)
+        {
+            int first = f * _channels;
+            float peak = 0f;
+            // The sample the interpolator's points lie around, still in the delay line.
+            int centre = (_delayAt + _delayFrames - Oversampler.DelaySamples) % _delayFrames * _channels;
+            for (int c = 0; c < _channels; c++)
+            {
+                float x = interleaved[first + c];
+                if (!float.IsFinite(x)) x = 0f;
+                peak = MathF.Max(peak, MathF.Max(MathF.Abs(_delay[centre + c]), _detectors[c].Push(x)));
+                int slot = _delayAt * _channels + c;
+                float delayed = _delay[slot];
+                _delay[slot] = x;
+                interleaved[first + c] = delayed;
+            }
+            _delayAt = (_delayAt + 1) % _delayFrames;
+            float gain = NextGain(peak > _target ? _target / peak : 1f);
+            Gain = gain;
+            for (int c = 0; c < _channels; c++)
+            {
+                // The ramp keeps every true peak under the ceiling; this only catches what rounding leaves.
+                interleaved[first + c] = Math.Clamp(interleaved[first + c] * gain, -_ceiling, _ceiling);
+            }
+        }
+    }
+
+    // The gain wanted now, let back up no faster than the release; the least of it over the look-ahead;
+    // averaged over the look-ahead, so the gain ramps down in time and never lies above what any
+    // sample in its reach needs.
+    private float NextGain(float wanted)
+    {
+        _released = MathF.Min(wanted, _released + (1f - _released) * _release);
+        _wanted[_wantedAt] = _released;
+        _wantedAt = (_wantedAt + 1) % _wanted.Length;
+        float least = 1f;
+        foreach (float w in _wanted) least = MathF.Min(least, w);
+        _heldSum += least - _held[_heldAt];
+        _held[_heldAt] = least;
+        _heldAt = (_heldAt + 1) % _held.Length;
+        return (float)(_heldSum / _held.Length);
+    }
+}
