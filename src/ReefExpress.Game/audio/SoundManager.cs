@@ -263,6 +263,10 @@ public sealed class SoundManager : Behaviour
         }
     }
 
+    /// <summary>True for the clips of the music class (the menu, level and endless pieces).</summary>
+    public static bool IsMusicClip(string clip) =>
+        clip is nameof(EAudio.BgMainMenu) or nameof(EAudio.BgGamePlay) or nameof(EAudio.BgEndless);
+
     private static bool IsContinuous(int source) =>
         source is (int)EAudio.BgMainMenu or (int)EAudio.BgGamePlay or (int)EAudio.BgEndless or (int)EAudio.BusLoop;
 

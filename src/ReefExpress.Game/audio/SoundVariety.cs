@@ -46,7 +46,7 @@ public static class SoundVariety
     }
 
     /// <summary>The clip name of take <paramref name="take"/> (0 the sound's own) of a sound.</summary>
-    public static string TakeName(EAudio sound, int take) => take == 0 ? sound.ToString() : sound + (take + 1).ToString();
+    public static string TakeName(EAudio sound, int take) => Synth.Takes.Name(sound.ToString(), take);
 
     /// <summary>The row of a sound, or null for one that never varies.</summary>
     public static SoundVariation? Of(EAudio sound)

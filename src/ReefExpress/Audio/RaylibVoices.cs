@@ -93,7 +93,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         public void Stop(float fadeSeconds) => Raylib.StopSound(_sound);
         public bool IsPlaying => Raylib.IsSoundPlaying(_sound);
 
-        public void Update(float volume)
+        public void Update(float volume, float pitch)
         {
             if (volume == _volume) return;
             _volume = volume;
@@ -125,6 +125,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         private bool _streamStarted;
         private bool _streamRunning;
         private float _volume = -1f;
+        private float _pitch = 1f;
 
         public LoopVoice(PcmClip clip)
         {
@@ -161,12 +162,17 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
 
         public bool IsPlaying => _fader.IsSounding;
 
-        public void Update(float volume)
+        public void Update(float volume, float pitch)
         {
             if (volume != _volume)
             {
                 _volume = volume;
                 Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
+            }
+            if (pitch > 0f && pitch != _pitch)
+            {
+                _pitch = pitch;
+                Raylib.SetAudioStreamPitch(_stream, pitch);
             }
             if (!_streamRunning) return;
             if (_slot < 0)
@@ -243,7 +249,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         public void Resume(float fadeSeconds) { }
         public void Stop(float fadeSeconds) { }
         public bool IsPlaying => false;
-        public void Update(float volume) { }
+        public void Update(float volume, float pitch) { }
         public void Dispose() { }
     }
 }

@@ -6,7 +6,11 @@ namespace ReefExpress.Game.Audio.Synth;
 /// </summary>
 public static class SoundBank
 {
-    /// <summary>Renders the 15 game clips; the list index is the clip number the game plays by.</summary>
+    /// <summary>
+    /// Renders the game clips: the list index is the clip number the game plays by, and after the
+    /// clips by number come the extra takes of the sounds that vary, in the order the sound manager
+    /// holds them.
+    /// </summary>
     public static IReadOnlyList<SynthClip> BuildAll(int seed = 1)
     {
         SynthClip[] clips =
@@ -23,9 +27,21 @@ public static class SoundBank
             BusSounds.FishermanHit(Noise(seed, 9)),
             InterfaceSounds.ShopTabSwitch(Noise(seed, 10)),
             BusSounds.BusStop(Noise(seed, 11)),
-            RewardSounds.FishCollect(),
-            RewardSounds.Coin(),
+            RewardSounds.FishCollect(Noise(seed, 12)),
+            RewardSounds.Coin(Noise(seed, 13)),
             BusSounds.Crash(Noise(seed, 14)),
+            CueSounds.NewSpecies(Noise(seed, 15)),
+            CueSounds.LowFuel(),
+            CueSounds.LoseSting(Noise(seed, 17)),
+            EndlessTheme.Render(Noise(seed, 18)),
+            RewardSounds.FishCollect(Noise(seed, 19), take: 1),
+            RewardSounds.FishCollect(Noise(seed, 20), take: 2),
+            BusSounds.FishermanHit(Noise(seed, 21), take: 1),
+            BusSounds.FishermanHit(Noise(seed, 22), take: 2),
+            InterfaceSounds.Click(Noise(seed, 23), take: 1),
+            InterfaceSounds.Click(Noise(seed, 24), take: 2),
+            BusSounds.Crash(Noise(seed, 25), take: 1),
+            BusSounds.Crash(Noise(seed, 26), take: 2),
         ];
         return Array.AsReadOnly(clips);
     }
