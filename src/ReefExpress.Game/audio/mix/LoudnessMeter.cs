@@ -25,9 +25,12 @@ public sealed class LoudnessMeter
     private int _quarterFilled;
     private float _truePeak;
     private float _samplePeak;
+    private readonly bool _findTruePeak;
 
-    public LoudnessMeter(int channels, int sampleRate)
+    /// <param name="truePeak">Also find the true peak (four times oversampled); loudness alone is quicker.</param>
+    public LoudnessMeter(int channels, int sampleRate, bool truePeak = true)
     {
+        _findTruePeak = truePeak;
         _channels = channels;
         SampleRate = sampleRate;
         _weighting = new KWeighting[channels];
@@ -54,8 +57,8 @@ public sealed class LoudnessMeter
                 float x = interleaved[i + c];
                 double k = _weighting[c].Process(x);
                 energy += k * k;
-                float peak = MathF.Max(MathF.Abs(x), _oversamplers[c].Push(x));
-                _truePeak = MathF.Max(_truePeak, peak);
+                if (_findTruePeak) _truePeak = MathF.Max(_truePeak, _oversamplers[c].Push(x, _truePeak));
+                _truePeak = MathF.Max(_truePeak, MathF.Abs(x));
                 _samplePeak = MathF.Max(_samplePeak, MathF.Abs(x));
                 _quarterPeak = MathF.Max(_quarterPeak, MathF.Abs(x));
             }

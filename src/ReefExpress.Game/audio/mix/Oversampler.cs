@@ -18,11 +18,33 @@ public sealed class Oversampler
     private readonly float[] _history = new float[TapsPerPhase];
     private int _newest;
 
-    /// <summary>Takes the next sample; returns the largest magnitude of the four points the interpolator gives for it.</summary>
-    public float Push(float sample)
+    /// <summary>
+    /// The most the points between samples can swing past the largest of the samples they are made
+    /// from: the sum of the magnitudes of a phase's taps, with room to spare.
+    /// </summary>
+    public const float MostOvershoot = 2f;
+
+    private int _loudFor;
+    private float _loudOver = float.PositiveInfinity;
+
+    /// <summary>
+    /// Takes the next sample; returns the largest magnitude of the four points the interpolator gives
+    /// for it, or 0 when every sample they are made from lies under <paramref name="quietUnder"/> divided by
+    /// <see cref="MostOvershoot"/> (so none of them can reach it: most of a mix is skipped that way).
+    /// </summary>
+    public float Push(float sample, float quietUnder = float.PositiveInfinity)
     {
         _newest = (_newest + 1) % TapsPerPhase;
         _history[_newest] = sample;
+        if (quietUnder != _loudOver)
+        {
+            // A new threshold: look at the whole window again.
+            _loudOver = quietUnder;
+            _loudFor = TapsPerPhase;
+        }
+        else if (MathF.Abs(sample) * MostOvershoot >= quietUnder) _loudFor = TapsPerPhase;
+        else if (_loudFor > 0) _loudFor--;
+        if (_loudFor == 0) return 0f;
         float peak = 0f;
         for (int p = 0; p < Factor; p++)
         {

@@ -24,8 +24,12 @@ public sealed class TruePeakLimiter
     private readonly float[] _delay;
     private readonly int _delayFrames;
     private int _delayAt;
-    private readonly float[] _wanted;
-    private int _wantedAt;
+    // The gains wanted over the look-ahead, as a queue of falling minima: the least is at its head.
+    private readonly float[] _minValue;
+    private readonly long[] _minIndex;
+    private int _minHead, _minCount;
+    private long _index;
+    private readonly int _window;
     private readonly float[] _held;
     private int _heldAt;
     private double _heldSum;
@@ -42,8 +46,9 @@ public sealed class TruePeakLimiter
         for (int c = 0; c < channels; c++) _detectors[c] = new Oversampler();
         _delayFrames = lookahead + Oversampler.DelaySamples;
         _delay = new float[_delayFrames * channels];
-        _wanted = new float[lookahead + 1];
-        Array.Fill(_wanted, 1f);
+        _window = lookahead + 1;
+        _minValue = new float[_window + 1];
+        _minIndex = new long[_window + 1];
         _held = new float[lookahead];
         Array.Fill(_held, 1f);
         _heldSum = lookahead;
@@ -56,6 +61,25 @@ public sealed class TruePeakLimiter
     public float Gain { get; private set; } = 1f;
 
     /// <summary>Limits interleaved frames in place (they come out <see cref="LatencyFrames"/> later).</summary>
+    // The least of the last window of values, each value pushed and dropped once.
+    private float SlidingLeast(float value)
+    {
+        int capacity = _minValue.Length;
+        while (_minCount > 0 && _minValue[(_minHead + _minCount - 1) % capacity] >= value) _minCount--;
+        int tail = (_minHead + _minCount) % capacity;
+        _minValue[tail] = value;
+        _minIndex[tail] = _index;
+        _minCount++;
+        if (_minIndex[_minHead] <= _index - _window)
+        {
+            _minHead = (_minHead + 1) % capacity;
+            _minCount--;
+        }
+        _index++;
+        // Before the window has filled, the gains not yet seen count as 1.
+        return _minValue[_minHead];
+    }
+
     public void Process(Span<float> interleaved)
     {
         int frames = interleaved.Length / _channels;
@@ -69,7 +93,7 @@ public sealed class TruePeakLimiter
             {
                 float x = interleaved[first + c];
                 if (!float.IsFinite(x)) x = 0f;
-                peak = MathF.Max(peak, MathF.Max(MathF.Abs(_delay[centre + c]), _detectors[c].Push(x)));
+                peak = MathF.Max(peak, MathF.Max(MathF.Abs(_delay[centre + c]), _detectors[c].Push(x, _target)));
                 int slot = _delayAt * _channels + c;
                 float delayed = _delay[slot];
                 _delay[slot] = x;
@@ -92,10 +116,7 @@ public sealed class TruePeakLimiter
     private float NextGain(float wanted)
     {
         _released = MathF.Min(wanted, _released + (1f - _released) * _release);
-        _wanted[_wantedAt] = _released;
-        _wantedAt = (_wantedAt + 1) % _wanted.Length;
-        float least = 1f;
-        foreach (float w in _wanted) least = MathF.Min(least, w);
+        float least = SlidingLeast(_released);
         _heldSum += least - _held[_heldAt];
         _held[_heldAt] = least;
         _heldAt = (_heldAt + 1) % _held.Length;

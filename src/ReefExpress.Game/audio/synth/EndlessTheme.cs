@@ -186,7 +186,7 @@ internal static class EndlessTheme
             bool offBeat = step % 4 == 2;
             if (offBeat && lifted) song.Play(bar, step, song.Take(nameof(Drums.OpenHat), Drums.OpenHat), 0.2f);
             else if (step % 2 == 0) song.Play(bar, step, song.Take(nameof(Drums.Hat), Drums.Hat), offBeat ? 0.3f : 0.15f);
-            song.Play(bar, step, song.Take(nameof(Drums.Sizzle), Drums.Sizzle), offBeat ? 0.3f : step % 2 == 0 ? 0.18f : 0.12f);
+            song.Play(bar, step, song.Take(nameof(Drums.Sizzle), Drums.Sizzle), offBeat ? 0.6f : step % 2 == 0 ? 0.38f : 0.25f);
             if (!halfTime) song.Play(bar, step, song.Take(nameof(Drums.Shaker), Drums.Shaker), step % 2 == 1 ? 0.14f : 0.08f);
         }
     }

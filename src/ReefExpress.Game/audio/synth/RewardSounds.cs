@@ -85,7 +85,7 @@ internal static class RewardSounds
         {
             StruckVoice.Strike(mix, SampleClock.Samples(0.09f + i * 0.05f), Pitch.Hz(sparkles[i]), 0.12f - 0.02f * i, Timbres.Ding);
         }
-        mix.Mix(ding, Drums.Air(noise), 0.35f);
+        mix.Mix(ding, Drums.Air(noise), 0.7f);
         return Mastering.Finish(Takes.Name("FishCollect", take), mix, SoundClass.Effect);
     }
 
@@ -100,7 +100,7 @@ internal static class RewardSounds
         ToneVoice.Glide(mix, second, new ToneShape(high, high, 1f, 0.001f, 0.07f, 0.2f), 0.6f, triangleMix: 0.5f);
         StruckVoice.Strike(mix, second, high, 0.25f, Timbres.Ding);
         StruckVoice.Strike(mix, second, high * 4f, 0.06f, Timbres.Ding);
-        mix.Mix(second, Drums.Air(noise), 0.2f);
+        mix.Mix(second, Drums.Air(noise), 0.45f);
         return Mastering.Finish("Coin", mix, SoundClass.Effect);
     }
 }

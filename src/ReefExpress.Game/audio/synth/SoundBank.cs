@@ -13,10 +13,16 @@ public static class SoundBank
     /// </summary>
     public static IReadOnlyList<SynthClip> BuildAll(int seed = 1)
     {
+        // The three pieces of music take most of the time (each is mastered through a limiter): side by side.
+        SynthClip? menu = null, run = null, endless = null;
+        Parallel.Invoke(
+            () => menu = MenuTheme.Render(Noise(seed, 0)),
+            () => run = RunTheme.Render(Noise(seed, 1)),
+            () => endless = EndlessTheme.Render(Noise(seed, 18)));
         SynthClip[] clips =
         [
-            MenuTheme.Render(Noise(seed, 0)),
-            RunTheme.Render(Noise(seed, 1)),
+            menu!,
+            run!,
             InterfaceSounds.Click(Noise(seed, 2)),
             BusSounds.EngineLoop(Noise(seed, 3)),
             BusSounds.BusDrop(Noise(seed, 4)),
@@ -33,7 +39,7 @@ public static class SoundBank
             CueSounds.NewSpecies(Noise(seed, 15)),
             CueSounds.LowFuel(),
             CueSounds.LoseSting(Noise(seed, 17)),
-            EndlessTheme.Render(Noise(seed, 18)),
+            endless!,
             RewardSounds.FishCollect(Noise(seed, 19), take: 1),
             RewardSounds.FishCollect(Noise(seed, 20), take: 2),
             BusSounds.FishermanHit(Noise(seed, 21), take: 1),
