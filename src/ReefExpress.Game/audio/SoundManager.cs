@@ -92,7 +92,7 @@ public sealed class SoundManager : Behaviour
         if (Switches() is { soundEnabled: false }) return;
         if (audio == (int)EAudio.BusLoop)
         {
-            StartEngine();
+            if (Ask(EAudio.BusLoop, out _)) StartEngine();
             return;
         }
         if ((uint)audio >= (uint)ClipCount)
@@ -247,10 +247,9 @@ public sealed class SoundManager : Behaviour
     private void ApplyLevels()
     {
         float music = MusicVolume * _duck.Gain;
-        if (Source((int)EAudio.BgMainMenu) is { } menu) menu.Volume = music;
-        if (Source((int)EAudio.BgGamePlay) is { } run) run.Volume = music;
-        if (Source((int)EAudio.BgEndless) is { } endless) endless.Volume = music;
-        if (Source((int)EAudio.BusLoop) is { } engine)
+        foreach (var track in Music)
+            if (Present((int)track) is { } source) source.Volume = music;
+        if (Present((int)EAudio.BusLoop) is { } engine)
         {
             engine.Volume = EffectsVolume;
             engine.Pitch = _engine.Pitch;
@@ -280,7 +279,7 @@ public sealed class SoundManager : Behaviour
         bool handOver = false;
         foreach (var other in Music)
         {
-            if (other == to || Source((int)other) is not { } leaving) continue;
+            if (other == to || Present((int)other) is not { } leaving) continue;
             bool playing = leaving.IsPlaying;
             handOver |= playing;
             if (playing || leaving.State == PlaybackState.Paused) leaving.Stop(playing ? MusicCrossFadeSeconds : leaving.EdgeFadeSeconds);
@@ -308,6 +307,9 @@ public sealed class SoundManager : Behaviour
     }
 
     private readonly HashSet<int> _missingReported = new();
+
+    // A source looked at for the mix rather than asked for by the game: one left out is simply not mixed.
+    private AudioSource? Present(int audio) => Owner.GetNth<AudioSource>(audio);
 
     // Without a game manager (a bare test scene) the switches count as on, as on a fresh store.
     private static SettingsModel? Switches() => MainManager.instance?.settings;
