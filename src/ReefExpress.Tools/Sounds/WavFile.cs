@@ -66,7 +66,7 @@ public static class WavFile
                 long bytes = size == 0 ? reader.BaseStream.Length - reader.BaseStream.Position : Math.Min(size, reader.BaseStream.Length - reader.BaseStream.Position);
                 var raw = reader.ReadBytes((int)bytes);
                 var samples = new float[raw.Length / 2];
-                for (int i = 0; i < samples.Length; i++) samples[i] = (short)(raw[2 * i] | raw[2 * i + 1] << 8) / 32768f;
+                for (int i = 0; i < samples.Length; i++) samples[i] = (short)(raw[2 * i] | raw[2 * i + 1] << 8) / (float)short.MaxValue;
                 return (samples, rate, channels);
             }
             reader.BaseStream.Seek(next, SeekOrigin.Begin);
