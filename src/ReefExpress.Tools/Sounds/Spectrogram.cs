@@ -4,14 +4,17 @@ namespace ReefExpress.Tools.Sounds;
 
 /// <summary>
 /// A picture of where a sound's energy sits over time: time left to right, frequency bottom to top
-/// on a log scale from 50 Hz to 16 kHz, level from dark (-90 dB) to bright (0 dB). Written as a small PNG.
+/// on a log scale from 50 Hz to 16 kHz, level from dark (-90 dB) to bright (0 dB), with dotted grey
+/// lines at 100 Hz, 1 kHz and 5 kHz. Written as a small PNG.
 /// </summary>
 public static class Spectrogram
 {
     private const int FrameSamples = 2048;
     private const double LowestHz = 50, HighestHz = 16000, FloorDb = -90;
 
-    public static void WritePng(string path, ReadOnlySpan<float> stereo, int sampleRate, int width = 600, int height = 200)
+    private static readonly double[] GuideHz = [100, 1000, 5000];
+
+    public static void WritePng(string path, ReadOnlySpan<float> stereo, int sampleRate, int width = 480, int height = 160)
     {
         int frames = stereo.Length / 2;
         var re = new double[FrameSamples];
@@ -40,6 +43,13 @@ public static class Spectrogram
                 pixels[p] = (byte)(255 * Math.Clamp(t * 1.6, 0, 1));
                 pixels[p + 1] = (byte)(255 * Math.Clamp(t * 1.8 - 0.8, 0, 1));
                 pixels[p + 2] = (byte)(255 * Math.Clamp(0.35 + t - t * t * 1.3, 0, 1));
+            }
+            if (x % 4 != 0) continue;
+            foreach (double hz in GuideHz)
+            {
+                int y = (int)Math.Round((height - 1) * (1 - Math.Log(hz / LowestHz) / Math.Log(HighestHz / LowestHz)));
+                int p = y * (width * 3 + 1) + 1 + x * 3;
+                pixels[p] = pixels[p + 1] = pixels[p + 2] = 200;
             }
         }
         using var file = File.Create(path);
