@@ -8,11 +8,12 @@ using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Ui;
 using ReefExpress.Tools.Sounds;
 using ReefExpress.Trace;
+using Xunit.Abstractions;
 
 namespace ReefExpress.Host.Tests;
 
 /// <summary>The game's sound as it leaves for the device: the backend, the device's mix and the master limiter.</summary>
-public sealed class MasterMixTests
+public sealed class MasterMixTests(ITestOutputHelper output)
 {
     private const int Rate = HeadlessMix.SampleRate;
 
@@ -93,6 +94,7 @@ public sealed class MasterMixTests
     public void The_worst_frame_peaks_at_or_under_minus_1_dBTP_on_the_master(bool throughTheManager)
     {
         var (unlimited, limited) = WorstFrame(throughTheManager);
+        output.WriteLine($"worst frame {(throughTheManager ? "through the manager" : "straight to the sources")}: {unlimited:0.00} dBTP before the limiter, {limited:0.00} after");
         Assert.True(limited <= -1.0, $"the master reaches {limited:0.00} dBTP ({unlimited:0.00} before the limiter)");
         if (!throughTheManager) Assert.True(unlimited > -1.0, $"the pile-up alone peaks at {unlimited:0.00} dBTP: not a worst case");
     }
