@@ -39,7 +39,12 @@ internal sealed class AudioDevice : IDisposable
         return new AudioDevice(player, player, master);
     }
 
-    public void Update() => _player?.Update();
+    /// <summary>Once per frame, with the frame's time: the capture keeps to the game's clock.</summary>
+    public void Update(float frameSeconds)
+    {
+        _player?.Update();
+        _master?.GameAdvanced(frameSeconds);
+    }
 
     public void Dispose()
     {

@@ -8,6 +8,9 @@ namespace ReefExpress.Audio;
 /// <summary>
 /// The end of the device's mix, on the audio thread: the true-peak limiter that keeps every pile-up
 /// under -1 dBTP, and with `--audio-out` a WAV copy of exactly what then goes to the device.
+/// While it copies, the mix is kept to the game's clock: a device that takes samples faster than real
+/// time (ALSA's null device) waits a little for the game, so the copy lines up with what was played.
+/// The wait is short each time, since the sound library holds its lock around the hook.
 /// Raylib's mixed-audio hook carries no context, so the one bus of the device sits in a slot.
 /// </summary>
 internal sealed unsafe class MasterBus : IDisposable
@@ -17,8 +20,15 @@ internal sealed unsafe class MasterBus : IDisposable
 
     private static readonly MasterBus?[] Slot = new MasterBus?[1];
 
+    /// <summary>The copy may run this far ahead of the game's clock before the mix waits.</summary>
+    public const double LeadSeconds = 0.05;
+    private static readonly TimeSpan LongestWait = TimeSpan.FromMilliseconds(25);
+
     private readonly TruePeakLimiter _limiter;
     private readonly WavCapture? _capture;
+    private readonly object _clock = new();
+    private double _gameSeconds;
+    private long _framesOut;
 
     private MasterBus(int sampleRate, WavCapture? capture)
     {
@@ -66,7 +76,29 @@ internal sealed unsafe class MasterBus : IDisposable
         if (bus is null) return;
         var samples = new Span<float>(buffer, (int)frames * Channels);
         bus._limiter.Process(samples);
-        bus._capture?.Write(samples);
+        if (bus._capture is null) return;
+        bus.KeepToGame();
+        bus._capture.Write(samples);
+        bus._framesOut += frames;
+    }
+
+    /// <summary>The game ran a frame of so many seconds (main thread).</summary>
+    public void GameAdvanced(float seconds)
+    {
+        if (_capture is null) return;
+        lock (_clock)
+        {
+            _gameSeconds += seconds;
+            Monitor.PulseAll(_clock);
+        }
+    }
+
+    private void KeepToGame()
+    {
+        lock (_clock)
+        {
+            if (_framesOut / (double)SampleRate > _gameSeconds + LeadSeconds) Monitor.Wait(_clock, LongestWait);
+        }
     }
 
     public void Dispose()

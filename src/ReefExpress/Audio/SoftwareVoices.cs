@@ -68,23 +68,23 @@ internal sealed class SoftwareVoices : IVoiceFactory
     {
         private readonly short[] _samples;
         private readonly StreamFader? _loop;
+        // A loop is read as on the device: through the fader, at its pitch and volume.
+        private readonly LoopReader? _reader;
         private readonly double _rateRatio;
-        private readonly short[] _loopChunk = new short[512];
-        private int _loopAt = 512;
         private bool _playing;
         private bool _paused;
         private double _position;
         private float _pitch = 1f;
         private float _volume;
-        // A loop is read sample by sample from its fader: the two it interpolates between.
-        private float _before, _after;
 
         public Voice(PcmClip clip, bool loops, int outputRate, bool isMusic)
         {
             _samples = clip.Samples;
             _rateRatio = clip.SampleRate / (double)outputRate;
             IsMusic = isMusic;
-            if (loops) _loop = new StreamFader(clip.Samples, clip.SampleRate);
+            if (!loops) return;
+            _loop = new StreamFader(clip.Samples, clip.SampleRate);
+            _reader = new LoopReader(_loop, _rateRatio);
         }
 
         public bool IsMusic { get; }
@@ -125,30 +125,21 @@ internal sealed class SoftwareVoices : IVoiceFactory
         public void Update(float volume, float pitch)
         {
             _volume = Math.Clamp(volume, 0f, 1f);
-            if (_loop != null && pitch > 0f) _pitch = pitch;
+            if (_reader is null) return;
+            _reader.Volume = volume;
+            _reader.Pitch = pitch;
         }
 
         /// <summary>The voice's next samples at its pitch and volume; false when it is silent.</summary>
         public bool Render(Span<float> target)
         {
             if (!IsPlaying) return false;
-            double step = _pitch * _rateRatio;
-            if (_loop != null)
+            if (_reader != null)
             {
-                for (int i = 0; i < target.Length; i++)
-                {
-                    double frac = _position;
-                    target[i] = (_before + (_after - _before) * (float)frac) * _volume;
-                    _position += step;
-                    while (_position >= 1)
-                    {
-                        _position -= 1;
-                        _before = _after;
-                        _after = NextLoopSample();
-                    }
-                }
+                _reader.Read(target);
                 return true;
             }
+            double step = _pitch * _rateRatio;
             for (int i = 0; i < target.Length; i++)
             {
                 int at = (int)_position;
@@ -163,16 +154,6 @@ internal sealed class SoftwareVoices : IVoiceFactory
                 _position += step;
             }
             return true;
-        }
-
-        private float NextLoopSample()
-        {
-            if (_loopAt == _loopChunk.Length)
-            {
-                _loop!.Fill(_loopChunk);
-                _loopAt = 0;
-            }
-            return _loopChunk[_loopAt++] / 32768f;
         }
 
         public void Dispose() { }

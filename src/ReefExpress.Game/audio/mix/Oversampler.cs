@@ -15,6 +15,12 @@ public sealed class Oversampler
 
     private static readonly float[][] Phases = Design();
 
+    /// <summary>
+    /// How far the points between samples can reach past the largest sample they are made from: the
+    /// largest sum of a phase's tap magnitudes.
+    /// </summary>
+    public static readonly float WorstOvershoot = Phases.Max(taps => taps.Sum(MathF.Abs));
+
     private readonly float[] _history = new float[TapsPerPhase];
     private int _newest;
 
@@ -59,6 +65,18 @@ public sealed class Oversampler
             peak = MathF.Max(peak, MathF.Abs(sum));
         }
         return peak;
+    }
+
+    /// <summary>Takes a run of samples at once without looking between them (they are known to be quiet).</summary>
+    public void Skip(ReadOnlySpan<float> samples, int stride, int offset)
+    {
+        int count = samples.Length / stride;
+        for (int i = Math.Max(0, count - TapsPerPhase); i < count; i++)
+        {
+            _newest = (_newest + 1) % TapsPerPhase;
+            _history[_newest] = samples[i * stride + offset];
+        }
+        _loudFor = 0;
     }
 
     public void Reset()

@@ -15,6 +15,7 @@ public sealed class TruePeakLimiter
     public const float ReleaseSeconds = 0.08f;
     // Gain moving within the look-ahead bends the wave a little between samples: keep a hair under the ceiling.
     private const float MarginDb = 0.15f;
+    private const float SettledGain = 0.99885f;
 
     private readonly int _channels;
     private readonly float _ceiling;
@@ -82,6 +83,11 @@ public sealed class TruePeakLimiter
 
     public void Process(Span<float> interleaved)
     {
+        if (IsQuiet(interleaved))
+        {
+            PassThrough(interleaved);
+            return;
+        }
         int frames = interleaved.Length / _channels;
         for (int f = 0; f < frames; f++)
         {
@@ -110,12 +116,58 @@ public sealed class TruePeakLimiter
         }
     }
 
+    // Nothing turned down, nothing on its way back up, and no point of this block or of the samples
+    // the interpolator still holds able to reach the ceiling: then the block only needs delaying. Most
+    // of a mix is like that, and the device runs this under its lock.
+    private bool IsQuiet(ReadOnlySpan<float> block)
+    {
+        if (_released < 1f || _minCount == 0 || _minValue[_minHead] < 1f || _heldSum < _held.Length - 1e-6) return false;
+        float limit = _target / Oversampler.WorstOvershoot;
+        foreach (float x in block)
+            if (!(MathF.Abs(x) < limit)) return false;
+        int recent = Math.Min(_delayFrames, Oversampler.DelaySamples * 2) * _channels;
+        for (int back = 1; back <= recent; back++)
+        {
+            int at = (_delayAt * _channels - back + _delay.Length) % _delay.Length;
+            if (!(MathF.Abs(_delay[at]) < limit)) return false;
+        }
+        return true;
+    }
+
+    private void PassThrough(Span<float> interleaved)
+    {
+        int frames = interleaved.Length / _channels;
+        for (int c = 0; c < _channels; c++) _detectors[c].Skip(interleaved, _channels, c);
+        for (int f = 0; f < frames; f++)
+        {
+            int slot = _delayAt * _channels;
+            for (int c = 0; c < _channels; c++)
+            {
+                float x = interleaved[f * _channels + c];
+                interleaved[f * _channels + c] = _delay[slot + c];
+                _delay[slot + c] = x;
+            }
+            _delayAt = (_delayAt + 1) % _delayFrames;
+        }
+        // The look-ahead saw only gains of 1: it holds one entry, the newest.
+        Array.Fill(_held, 1f);
+        _heldSum = _held.Length;
+        _index += frames;
+        _minHead = 0;
+        _minCount = 1;
+        _minValue[0] = 1f;
+        _minIndex[0] = _index - 1;
+        Gain = 1f;
+    }
+
     // The gain wanted now, let back up no faster than the release; the least of it over the look-ahead;
     // averaged over the look-ahead, so the gain ramps down in time and never lies above what any
     // sample in its reach needs.
     private float NextGain(float wanted)
     {
         _released = MathF.Min(wanted, _released + (1f - _released) * _release);
+        // Within a hundredth of a decibel counts as back: the release would only creep on for ever.
+        if (_released > SettledGain) _released = 1f;
         float least = SlidingLeast(_released);
         _heldSum += least - _held[_heldAt];
         _held[_heldAt] = least;
