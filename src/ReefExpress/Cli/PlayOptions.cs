@@ -36,4 +36,8 @@ internal sealed record PlayOptions
     public bool AdFail { get; init; }
     /// <summary>A file to write one JSON line per frame to (screen, bus, fuel, money).</summary>
     public string? TraceFile { get; init; }
+    /// <summary>Also write the session's record here (it always goes to last-run.rec in the data folder).</summary>
+    public string? RecordFile { get; init; }
+    /// <summary>Play this record back instead of the devices' input.</summary>
+    public string? ReplayFile { get; init; }
 }

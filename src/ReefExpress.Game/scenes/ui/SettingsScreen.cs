@@ -36,7 +36,7 @@ internal static class SettingsScreen
         settings.btnMusic = Row(kit, card, 1, "music", "Music", () => settings.OnClick("music"), settings);
         // The prompts' behaviours sit on the canvas, which stays active: closing the panel while a review
         // is being requested must not end its routine.
-        var reminders = canvas.Add(new NotificationManager(services.Notifications));
+        var reminders = canvas.Add(new NotificationManager(services.Notifications, () => services.MainThread.LocalNow));
         settings.btnNotification = Row(kit, card, 2, "bell", "Notifications", () =>
         {
             settings.OnClick("notification");
