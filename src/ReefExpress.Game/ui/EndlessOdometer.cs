@@ -3,6 +3,7 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Ui;
 
@@ -42,6 +43,7 @@ public sealed class EndlessOdometer : Behaviour
     {
         PreviousBest = Math.Max(0, Runtime.Store.Get(Constants.PrefKeys.bestDistance, 0));
         _storedBest = PreviousBest;
+        Runtime.Instances.GetOrAdd<EndlessRoad>().PaceStep = 0;
     }
 
     // The same condition the platforms move by: an endless run under way, the bus not finished.
@@ -49,7 +51,10 @@ public sealed class EndlessOdometer : Behaviour
     {
         if (_ended || UIController.instance is not { endlessCameraMove: true }) return;
         if (EndlessPlayerController.instance is not { isFinished: false }) return;
-        _distance += Constants.GameValues.platformMoveSpeed;
+        // As far as the platforms moved this step; the road's pace follows the distance.
+        var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
+        _distance += Constants.GameValues.platformMoveSpeed * road.Pace.Speed;
+        road.PaceStep = EndlessPace.StepAt(_distance);
         if (Metres >= _storedBest + WriteEveryMetres) WriteBest();
     }
 

@@ -14,6 +14,7 @@ public sealed class MovePlatform : Behaviour
         // Level platforms carry the mover too; without an endless bus there is no run to move for.
         if (!move || EndlessPlayerController.instance is not { isFinished: false }) return;
         var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
-        Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * forward;
+        float speed = Constants.GameValues.platformMoveSpeed * Runtime.Instances.GetOrAdd<EndlessRoad>().Pace.Speed;
+        Owner.WorldPosition -= speed * forward;
     }
 }

@@ -24,6 +24,7 @@ public sealed class RunWatcher
     private float _startTime;
     // Read when the run starts: a win moves the game on to the next level at once.
     private int _level;
+    private int _paceStep;
 
     public RunWatcher(TextWriter output, bool endless)
     {
@@ -57,6 +58,7 @@ public sealed class RunWatcher
 
         WatchCounters(runtime);
         WatchPanels(runtime);
+        if (_endless) WatchPace(runtime);
 
         if (!_finished && BusFinished())
         {
@@ -92,6 +94,14 @@ public sealed class RunWatcher
         _money = money;
         _fish = fish;
         _fuel = fuel;
+    }
+
+    private void WatchPace(GameRuntime runtime)
+    {
+        int step = runtime.Instances.GetOrAdd<Game.World.EndlessRoad>().PaceStep;
+        if (step == _paceStep) return;
+        _paceStep = step;
+        Write(runtime, "pace", ("step", step), ("metres", EndlessOdometer.instance?.Metres ?? 0));
     }
 
     private void WatchPanels(GameRuntime runtime)
@@ -145,8 +155,9 @@ public sealed class RunWatcher
             .Append(",\"money\":").Append(c?.GetMoney() ?? 0)
             .Append(",\"fish\":").Append(c?.GetFishCount() ?? 0)
             .Append(",\"fuel\":").Append(Number(Round(c?.GetFuelAmount() ?? 0f)))
-            .Append(",\"seconds\":").Append(Number(Round(Seconds(runtime))))
-            .Append('}');
+            .Append(",\"seconds\":").Append(Number(Round(Seconds(runtime))));
+        if (_endless) sb.Append(",\"metres\":").Append(EndlessOdometer.instance?.Metres ?? 0);
+        sb.Append('}');
         _out.WriteLine(sb.ToString());
     }
 
