@@ -32,6 +32,9 @@ public sealed class EndlessOdometer : Behaviour
 
     public int Metres => (int)_distance;
 
+    /// <summary>The distance driven, to the fraction of a metre.</summary>
+    public float Distance => _distance;
+
     /// <summary>The best before this run.</summary>
     public int PreviousBest { get; private set; }
 

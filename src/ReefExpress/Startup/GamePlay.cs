@@ -104,6 +104,7 @@ internal static class GamePlay
             options.Scene, services.MainThread.StartedAt.Ticks, Replay.ServicesText(settings));
         using var record = SessionRecord.Start(options.RecordFile, storage.Folder, storage.Store, header, stderr, log, out bool unusable);
         if (unusable) return HostCommandLine.UsageError;
+        using var ghosts = storage.Folder is { } folder ? SqliteGhostStore.Open(Path.Combine(folder, DataFolder.StoreFileName), log) : null;
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
@@ -116,6 +117,7 @@ internal static class GamePlay
             ContinueAfterErrors = true,
             CanQuit = true,
             Services = services,
+            Ghosts = ghosts,
         });
         try
         {

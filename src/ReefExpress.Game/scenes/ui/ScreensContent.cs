@@ -91,12 +91,15 @@ public static class ScreensContent
             var distance = HudScreen.BuildDistance(screen, out var distanceGroup);
             controller.Add(new EndlessOdometer { txtDistance = distance, distanceGroup = distanceGroup });
         }
+        var ghost = GhostPieces.Build(runtime, controller, screen);
         MainMenuScreen.Build(kit, screen, ui, scene);
 
         RunEndScreens.BuildPause(kit, canvas, ui, scene);
         NewFishScreen.Build(kit, canvas, ui);
         RunEndScreens.BuildWin(kit, canvas, ui);
         RunEndScreens.BuildLose(kit, canvas, ui, scene);
+        GhostPieces.AddWinBest(ghost, ui);
+        if (scene == EScene.Endless) GhostPieces.AddEndlessGhostFigure(ghost, ui);
         AquariumScreen.Build(kit, canvas, ui);
         ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);

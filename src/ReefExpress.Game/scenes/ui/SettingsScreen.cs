@@ -19,7 +19,7 @@ internal static class SettingsScreen
     {
         var frame = UiKit.Modal(canvas, "Settings", active: false);
         var panel = frame.Parent!;
-        var card = kit.Card(frame, "SETTINGS", 900f, 1080f);
+        var card = kit.Card(frame, "SETTINGS", 900f, 1300f);
         kit.CloseButton(card, ui.HideSettings);
 
         var settings = new SettingsPrefab
@@ -43,6 +43,11 @@ internal static class SettingsScreen
             if (MainManager.instance is { settings.notificationEnabled: false }) reminders.CancelReminders();
         }, settings);
         panel.Add(settings);
+        var ghosts = panel.Add(new GhostSwitch
+        {
+            spriteOn = settings.spriteOn, spriteOff = settings.spriteOff, tintOn = settings.tintOn, tintOff = settings.tintOff,
+        });
+        ghosts.button = Row(kit, card, 3, "play", "Ghost of best", ghosts.Toggle, settings);
         ui.settingsMenu = panel;
         AddPrompts(kit, card, canvas, services, reminders);
     }
