@@ -77,11 +77,15 @@ public static class Autoplay
             () => SqliteIntStore.Open(Path.Combine(folder, DataFolder.StoreFileName), Say), Say, retryEvery: null, out string? storeProblem);
         if (storeProblem != null) Say($"cannot open the save store in {folder}: {storeProblem}; {FallbackIntStore.KeptUntilSaved}");
         else if (store.ReadOnly) Say($"the save store in {folder} can be read but not written: {FallbackIntStore.ReadOnlyProgress}");
-        return Play(options, assets, store, stdout, new PlayBot(), record);
+        // The best runs beside the saves, as the window keeps them.
+        using var ghosts = storeProblem is null && !store.ReadOnly
+            ? SqliteGhostStore.Open(Path.Combine(folder, DataFolder.StoreFileName), Say) : null;
+        return Play(options, assets, store, stdout, new PlayBot(), record, ghosts);
     }
 
     /// <summary>Plays one run with <paramref name="bot"/> on the given assets and store.</summary>
-    internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot, Stream? record = null)
+    internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot, Stream? record = null,
+        IGhostStore? ghosts = null)
     {
         // The chosen level is played without lowering the level the player has reached.
         if (options.Level is { } level && !options.Endless) store = new ChosenLevelStore(store, level);
@@ -108,6 +112,7 @@ public static class Autoplay
             StartScene = (int)startScene,
             ContinueAfterErrors = true,
             Services = services,
+            Ghosts = ghosts,
         });
         int maxFrames = (int)MathF.Ceiling(options.Seconds / FrameTime) + MenuFrameAllowance;
         for (int frame = 0; frame < maxFrames && !watcher.Ended; frame++)
@@ -123,7 +128,7 @@ public static class Autoplay
     }
 
     /// <summary>Ends a watched run: a run still going has timed out; the summary line; the exit code.</summary>
-    internal static int Finish(RunWatcher watcher, GameRuntime runtime)
+    public static int Finish(RunWatcher watcher, GameRuntime runtime)
     {
         watcher.TimedOut(runtime);
         watcher.WriteSummary(runtime);

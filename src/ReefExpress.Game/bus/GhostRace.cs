@@ -10,7 +10,8 @@ using ReefExpress.Game.Ui;
 namespace ReefExpress.Game.Bus;
 
 /// <summary>
-/// The race against the best run of this road: records the bus's track ten times a second, drives
+/// The race against the best run of this road: records the bus's track ten times a second of the
+/// run's clock (real time, but for the pause menu and the panels the player opens), drives
 /// the translucent ghost bus along the kept track (it has no collider, nothing meets it), shows how
 /// far ahead or behind the player is, and offers the run as the new best when it ends: a level's
 /// only when won (most money, then the quickest), the endless road's when it went farther.
@@ -92,7 +93,10 @@ public sealed class GhostRace : Behaviour
             _started = true;
             _run.Add(bus.WorldPosition.X, along);
         }
-        float dt = FrameTime;
+        // The run's clock is real time: the road's pace is the same on every run, so what one run
+        // gains on another is the time it stood still (panels, counts); the player's own pause is not counted.
+        if (ui.isPauseOn || ui.isSettingsOn || ui.isShopOn) return;
+        float dt = Clock.RealFrameTime;
         if (dt <= 0f) return;
         _t += dt;
         _sinceSample += dt;
