@@ -81,8 +81,8 @@ public sealed class GameRuntime
     public AnimationWorld Animation { get; } = new();
     public InputState Input { get; } = new();
     public IIntStore Store { get; }
-    /// <summary>The best run of each road, for its ghost; in memory unless the host gives a kept one.</summary>
-    public IGhostStore Ghosts { get; init; } = new MemoryGhostStore();
+    /// <summary>The best run of each road, for its ghost; none kept unless the host gives a store.</summary>
+    public IGhostStore Ghosts { get; init; } = new NoGhostStore();
     public GameLog Log { get; }
     public GameRandom Random { get; }
     public IAudioBackend Audio { get; }

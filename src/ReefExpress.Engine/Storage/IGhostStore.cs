@@ -17,6 +17,9 @@ public sealed record StoredRun(int Score, long Tiebreak, byte[] Track)
 /// </summary>
 public interface IGhostStore
 {
+    /// <summary>False for a store that keeps nothing: the game then neither encodes nor offers its runs.</summary>
+    bool Keeps => true;
+
     /// <summary>The kept run of <paramref name="road"/>, or null.</summary>
     StoredRun? Read(string road);
 
@@ -24,7 +27,15 @@ public interface IGhostStore
     bool Offer(string road, StoredRun run);
 }
 
-/// <summary>Runs kept in memory only: tests, headless tools, replays and a session without a save file.</summary>
+/// <summary>Keeps no run: headless runs that are not asked to (their runs' ends then allocate nothing), replays.</summary>
+public sealed class NoGhostStore : IGhostStore
+{
+    public bool Keeps => false;
+    public StoredRun? Read(string road) => null;
+    public bool Offer(string road, StoredRun run) => false;
+}
+
+/// <summary>Runs kept in memory only: tests, and a session whose save file cannot be used.</summary>
 public sealed class MemoryGhostStore : IGhostStore
 {
     private readonly Dictionary<string, StoredRun> _runs = new(StringComparer.Ordinal);

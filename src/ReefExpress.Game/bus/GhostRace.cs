@@ -149,7 +149,7 @@ public sealed class GhostRace : Behaviour
         if (ghostBus != null) ghostBus.Active = false;
         bool kept = Offer(money, -(long)MathF.Round(_t * 1000f));
         if (txtWinBest == null) return;
-        var best = kept ? null : Runtime.Ghosts.Read(_road) ?? Best;
+        var best = kept || !Runtime.Ghosts.Keeps ? null : Runtime.Ghosts.Read(_road) ?? Best;
         txtWinBest.Text = kept ? "New best!" : best is null ? "" : $"Best: {best.Score} coins, {-best.Tiebreak / 1000f:0.0} s";
     }
 
@@ -171,7 +171,9 @@ public sealed class GhostRace : Behaviour
 
     private bool Offer(int score, long tiebreak)
     {
-        if (Runtime.Store.Get(RelaxedDrivingKey, 0) == 1 || _run.Count == 0) return false;
+        // Read whether kept or not: a replay, which keeps nothing, reads the store as its run did.
+        bool relaxed = Runtime.Store.Get(RelaxedDrivingKey, 0) == 1;
+        if (relaxed || !Runtime.Ghosts.Keeps || _run.Count == 0) return false;
         return Runtime.Ghosts.Offer(_road, new StoredRun(score, tiebreak, _run.Encode()));
     }
 

@@ -19,7 +19,7 @@ internal static class SettingsScreen
     {
         var frame = UiKit.Modal(canvas, "Settings", active: false);
         var panel = frame.Parent!;
-        var card = kit.Card(frame, "SETTINGS", 900f, 1300f);
+        var card = kit.Card(frame, "SETTINGS", 900f, 1160f);
         kit.CloseButton(card, ui.HideSettings);
 
         var settings = new SettingsPrefab
@@ -71,7 +71,7 @@ internal static class SettingsScreen
     private static ButtonWidget Row(UiKit kit, SceneObject card, int index, string icon, string label, Action onClick,
         SettingsPrefab settings)
     {
-        var row = UiKit.Node(card, label + "Row", Box.At(0.5f, 1f, 800f, 170f, 0f, -190f - index * 220f));
+        var row = UiKit.Node(card, label + "Row", Box.At(0.5f, 1f, 800f, 160f, 0f, -190f - index * 190f));
         UiKit.Shape(row, UiKit.RowColour, 40f);
         kit.Icon(row, "Icon", Box.At(0f, 0.5f, 110f, 110f, 30f), icon, Rgba.White.WithAlpha(0.8f));
         UiKit.Text(row, "Label", Box.At(0f, 0.5f, 360f, 110f, 165f), label, 56f, TextAlign.Left);
