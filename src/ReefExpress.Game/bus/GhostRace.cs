@@ -84,7 +84,12 @@ public sealed class GhostRace : Behaviour
     {
         var ui = UIController.instance;
         if (ui is null || ui.isMenuOn || _ended) return;
-        if (ui.RunEnded) return;
+        if (ui.RunEnded)
+        {
+            // A lost run leaves the ghost where it was; it does not stand beside the wreck.
+            if (ghostBus is { Active: true }) ghostBus.Active = false;
+            return;
+        }
         var bus = BusObject();
         if (bus is null) return;
         float along = Along(bus);
