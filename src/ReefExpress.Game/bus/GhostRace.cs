@@ -136,14 +136,15 @@ public sealed class GhostRace : Behaviour
     private void ShowGap(TextWidget? text, float gap)
     {
         if (text is null) return;
-        int tenths = (int)MathF.Round(gap * (_endless ? 1f : 10f));
-        if (tenths == _shownGap && text == txtGap) return;
-        if (text == txtGap) _shownGap = tenths;
-        string sign = tenths < 0 ? "-" : "+";
-        int size = Math.Abs(tenths);
+        // Tenths of a second on a level, whole metres on the endless road; written only when it changes.
+        int units = (int)MathF.Round(gap * (_endless ? 1f : 10f));
+        if (units == _shownGap) return;
+        _shownGap = units;
+        string sign = units < 0 ? "-" : "+";
+        int size = Math.Abs(units);
         if (_endless) text.ShowNumber(size, before: sign, after: " m");
         else text.ShowNumber(size / 10, before: sign, after: Tenths[size % 10]);
-        text.Colour = tenths < 0 ? Behind : Ahead;
+        text.Colour = units < 0 ? Behind : Ahead;
     }
 
     /// <summary>The level was won with <paramref name="money"/>: offered as the new best; the win screen says which.</summary>
