@@ -36,6 +36,7 @@ public sealed class GhostRace : Behaviour
     public TextWidget? txtWinBest;
     /// <summary>The endless lose screen's small piece: the distance against the ghost.</summary>
     public TextWidget? txtEndGhost;
+    public SceneObject? endGhostGroup;
 
     private readonly GhostTrack _ghost = new();
     private readonly GhostTrack _run = new();
@@ -168,9 +169,13 @@ public sealed class GhostRace : Behaviour
         if (gapGroup != null) gapGroup.Active = false;
         if (txtEndGhost != null)
         {
-            txtEndGhost.Owner.Active = _hasGhost;
+            if (endGhostGroup != null) endGhostGroup.Active = _hasGhost;
             int lead = metres - (int)_ghost.LastAlong;
-            if (_hasGhost) txtEndGhost.Text = $"Ghost {(lead < 0 ? "-" : "+")}{Math.Abs(lead)} m";
+            if (_hasGhost)
+            {
+                txtEndGhost.Text = $"Ghost {(lead < 0 ? "-" : "+")}{Math.Abs(lead)} m";
+                txtEndGhost.Colour = lead < 0 ? Behind : Ahead;
+            }
         }
         Offer(metres, 0);
     }

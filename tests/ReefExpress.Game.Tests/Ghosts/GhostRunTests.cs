@@ -108,4 +108,32 @@ public class GhostRunTests
         Assert.Null(ghost.GetInChildren<BoxVolume>());
         Assert.True(GhostRace.instance!.HasGhost);
     }
+
+    [Fact]
+    public void The_endless_lose_screen_gives_the_distance_against_the_ghost()
+    {
+        var ghosts = new MemoryGhostStore();
+        string first = Play(new AutoplayOptions { Endless = true, Seed = 2, Seconds = 120f }, ghosts, fixedLine: 0f);
+        int kept = ghosts.Read(GhostRace.EndlessRoad)!.Score;
+        var runtime = GameBoot.Start(new GameOptions
+        {
+            Assets = GameAssets.Load(), Store = new MemoryIntStore(), Seed = 2, StartScene = (int)Game.Core.EScene.Endless, Ghosts = ghosts,
+        });
+        var bot = new PlayBot { FixedTarget = 0f };
+        var ui = () => Game.Ui.UIController.instance;
+        for (int i = 0; i < 60 * 150 && ui()?.loseMenu is not { ActiveInHierarchy: true }; i++)
+        {
+            bot.Drive(runtime);
+            runtime.Tick(Autoplay.FrameTime);
+        }
+
+        var race = GhostRace.instance!;
+        Assert.True(race.endGhostGroup!.Active, "no ghost figure on the lose screen");
+        int metres = Game.Ui.EndlessOdometer.instance!.Metres;
+        var track = new GhostTrack();
+        Assert.True(track.Decode(ghosts.Read(GhostRace.EndlessRoad)!.Track));
+        int lead = metres - (int)track.LastAlong;
+        Assert.Equal($"Ghost {(lead < 0 ? "-" : "+")}{Math.Abs(lead)} m", race.txtEndGhost!.Text);
+        Assert.Contains($"\"metres\":{kept}", first);
+    }
 }

@@ -35,13 +35,13 @@ internal static class GhostPieces
         race.txtWinBest = UiKit.Text(card, "Best", Box.At(0.5f, 1f, 820f, 70f, 0f, -395f), "", 50f, TextAlign.Centre, UiKit.Yellow);
     }
 
-    /// <summary>At the foot of the endless lose card: how far the run got against the ghost.</summary>
+    /// <summary>On the endless lose card's top left corner, across from its "New best!": how far the run got against the ghost.</summary>
     public static void AddEndlessGhostFigure(GhostRace race, UIController ui)
     {
         if (ui.loseMenu?.FindDescendant("Card") is not { } card) return;
-        var figure = UiKit.Text(card, "GhostFigure", Box.At(0.5f, 0f, 760f, 60f, 0f, 45f), "", 44f);
-        figure.Owner.Active = false;
-        race.txtEndGhost = figure;
+        var pill = UiKit.Pill(card, "GhostFigure", Box.At(0f, 1f, 330f, 84f, -40f, 30f), active: false);
+        race.endGhostGroup = pill;
+        race.txtEndGhost = UiKit.Text(pill, "Value", Box.Fill(), "", 44f, TextAlign.Centre, GhostRace.Ahead);
     }
 
     private static SceneObject GhostBus(SharedLooks looks)
