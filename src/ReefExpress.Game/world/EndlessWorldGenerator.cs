@@ -128,12 +128,16 @@ public sealed class EndlessWorldGenerator : Behaviour
     /// <summary>Road items on the road markers, fishermen on the spots tagged as fisherman locations.</summary>
     public void GenerateCollectible(SceneObject platform)
     {
+        // Farther along the road carries more of everything (the draws stay the same).
+        var pace = Runtime.Instances.GetOrAdd<EndlessRoad>().Pace;
+        float itemChance = moneySpawnProbability * pace.Items;
+        float coinChance = extraCoinProbability * pace.ExtraCoins;
         for (int i = 0; i < RoadMarkers; i++)
         {
             int a = Runtime.Random.Range(0, 100);
-            if (moneySpawnProbability <= a)
+            if (itemChance <= a)
             {
-                if (extraCoinProbability > 0f && Runtime.Random.Range(0, 100) < extraCoinProbability
+                if (coinChance > 0f && Runtime.Random.Range(0, 100) < coinChance
                     && Prefab(SingleCoin) is { } coin && i < platform.ChildCount)
                     Attach(coin, platform, i, Constants.GameValues.moneyHeight);
                 continue;
@@ -149,7 +153,7 @@ public sealed class EndlessWorldGenerator : Behaviour
         for (int i = FirstFishermanSpot; i <= LastFishermanSpot; i++)
         {
             int a = Runtime.Random.Range(0, 100);
-            if (moneySpawnProbability <= a || i >= platform.ChildCount) continue;
+            if (itemChance <= a || i >= platform.ChildCount) continue;
             var spot = platform.ChildAt(i);
             if (spot.Tag != Constants.ObjectTags.fishermanLocation) continue;
             var template = Prefab(Runtime.Random.Range(RoadItemsEnd, FishermenEnd));
@@ -170,8 +174,9 @@ public sealed class EndlessWorldGenerator : Behaviour
     }
 
     // Made when the road is built, so that none is made while it runs: about one and a half times the
-    // most the bot's long runs ever had out at once (20 coins, 5 of any other item, 4 of a fisherman).
-    private static int ItemsUpFront(int k) => k == SingleCoin ? 32 : k < RoadItemsEnd ? 8 : 6;
+    // most the bot's long runs ever had out at once on the road's busiest step (coins, any other item,
+    // a fisherman).
+    private static int ItemsUpFront(int k) => k == SingleCoin ? 40 : k < RoadItemsEnd ? 16 : 8;
 
     private SceneObject? Prefab(int k) => k < moneyPrefabs.Length ? moneyPrefabs[k] : null;
 
