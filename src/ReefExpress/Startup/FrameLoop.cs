@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
@@ -28,12 +27,14 @@ internal sealed class FrameLoop
     private readonly DeviceFrame _deviceFrame = new();
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
+    private readonly StillScreen _still = new();
+    private long _lastFrameStart;
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
     private string? _screenProblem;
     private int _nextResize;
     private int _framesInPlayingScene;
-    // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
+    // Drives the sea's waves; real time, resting with the game on a stopped screen so that it can stand still.
     private float _looksTime;
 
     /// <param name="soundStarts">With --trace: the game's audio backend, noting the sounds each frame starts.</param>
@@ -66,7 +67,7 @@ internal sealed class FrameLoop
             _window.HandleFullscreenKeys();
             ApplyResize();
             _window.TrackPlacement();
-            float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
+            float dt = _clock.NextFrameTime(SinceLastFrame());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
             long inputStart = Stopwatch.GetTimestamp();
@@ -84,25 +85,34 @@ internal sealed class FrameLoop
             _audio.Update();
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
-            _looksTime += dt;
+            bool stopped = _runtime.Clock.TimeScale == 0f;
+            if (!stopped) _looksTime += dt;
             trace?.Frame(_clock.Frames, _looksTime, _runtime, _soundStarts);
-            _window.BeginFrame();
-            long drawStart = Stopwatch.GetTimestamp();
-            _scene.Draw(_runtime.Roots, width, height, _looksTime);
-            double sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
-            _clock.AddTiming(FrameClock.Part.Scene, drawStart);
-            drawStart = Stopwatch.GetTimestamp();
-            _widgets.Draw(_runtime.Roots, width, height);
-            _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
+            bool last = _options.Frames is { } frames && _clock.Frames >= frames;
+            // Over a stopped game a frame that would look like the last one is not drawn again.
+            int fingerprint = stopped ? ScreenFingerprint.Of(_runtime.Roots, width, height, _deviceFrame) : 0;
+            bool draw = _still.ShouldDraw(stopped, fingerprint) || last;
+            double sceneSeconds = 0;
+            if (draw)
+            {
+                _window.BeginFrame();
+                long drawStart = Stopwatch.GetTimestamp();
+                _scene.Draw(_runtime.Roots, width, height, _looksTime);
+                sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+                _clock.AddTiming(FrameClock.Part.Scene, drawStart);
+                drawStart = Stopwatch.GetTimestamp();
+                _widgets.Draw(_runtime.Roots, width, height);
+                _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
+            }
             _clock.WorkDone();
 
-            bool last = _options.Frames is { } frames && _clock.Frames >= frames;
             if (last && _options.ScreenshotFile is { } file && !_window.SaveScreenshot(file))
             {
                 _stderr.WriteLine($"cannot save the screenshot to {file}");
                 exitCode = 1;
             }
-            _window.EndFrame();
+            if (draw) _window.EndFrame();
+            else _window.KeepFrame();
             if (last) break;
             if (_options.Watcher?.FrameShown(_runtime, sceneSeconds, _scene) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
@@ -113,9 +123,21 @@ internal sealed class FrameLoop
             _stderr.WriteLine(problem);
             exitCode = 1;
         }
-        if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
+        if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}, frames kept still: {_still.Skipped}");
         return exitCode;
     }
+
+    /// <summary>Seconds since the last frame started (the window library's own count stops when a frame is not drawn).</summary>
+    private float SinceLastFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        float seconds = _lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds;
+        _lastFrameStart = now;
+        return seconds;
+    }
+
+    /// <summary>Frames over a stopped game that were not drawn again.</summary>
+    public long FramesKeptStill => _still.Skipped;
 
     private void ApplyResize()
     {
