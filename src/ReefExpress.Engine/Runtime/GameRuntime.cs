@@ -90,6 +90,9 @@ public sealed class GameRuntime
 
     /// <summary>Index of the loaded scene; -1 before the first load.</summary>
     public int CurrentScene { get; private set; } = -1;
+
+    /// <summary>Scenes loaded so far, a reload of the same one included.</summary>
+    public int SceneLoads { get; private set; }
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>
@@ -137,6 +140,7 @@ public sealed class GameRuntime
         _focus.Reset();
 
         CurrentScene = index;
+        SceneLoads++;
         int firstNew = _roots.Count;
         _building = true;
         try { Scenes.BuilderOf(index)(this); }

@@ -50,7 +50,8 @@ internal sealed class FrameLoop
         _widgets = widgets;
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
-        _bot = options.Bot ? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame)) : null;
+        _bot = !options.Bot ? null
+            : options.BotFor?.Invoke(new BotMouse(_deviceFrame)) ?? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame));
         _screenOpened = options.Screen is null;
         if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
     }
