@@ -28,7 +28,10 @@ internal sealed class FrameLoop
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly StillScreen _still = new();
+    private readonly SceneFade _fade = new();
     private long _lastFrameStart;
+    private int _settledLoads;
+    private int _framesSinceLoad;
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
     private string? _screenProblem;
@@ -87,12 +90,14 @@ internal sealed class FrameLoop
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
             bool stopped = _runtime.Clock.TimeScale == 0f;
+            SettleAfterSceneLoad(stopped);
+            _fade.Follow(_runtime.SceneLoads, dt);
             if (!stopped) _looksTime += dt;
             trace?.Frame(_clock.Frames, _looksTime, _runtime, _soundStarts);
             bool last = _options.Frames is { } frames && _clock.Frames >= frames;
             // Over a stopped game a frame that would look like the last one is not drawn again.
             int fingerprint = stopped ? ScreenFingerprint.Of(_runtime.Roots, width, height, _deviceFrame) : 0;
-            bool draw = _still.ShouldDraw(stopped, fingerprint) || last;
+            bool draw = _still.ShouldDraw(stopped && !_fade.Active, fingerprint) || last;
             double sceneSeconds = 0;
             if (draw)
             {
@@ -103,6 +108,7 @@ internal sealed class FrameLoop
                 _clock.AddTiming(FrameClock.Part.Scene, drawStart);
                 drawStart = Stopwatch.GetTimestamp();
                 _widgets.Draw(_runtime.Roots, width, height);
+                _fade.Draw(width, height);
                 _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
             }
             _clock.WorkDone();
@@ -136,6 +142,27 @@ internal sealed class FrameLoop
         _lastFrameStart = now;
         return seconds;
     }
+
+    /// <summary>
+    /// Once a scene has loaded and stands stopped in its menu, the garbage of building it is collected
+    /// and its memory given back: on a still screen the pause is not seen, and the run that follows
+    /// starts on an empty young generation instead of collecting in its first frames.
+    /// </summary>
+    private void SettleAfterSceneLoad(bool stopped)
+    {
+        if (_runtime.SceneLoads == _settledLoads) return;
+        if (!stopped || _runtime.CurrentScene is not ((int)EScene.Game or (int)EScene.Endless))
+        {
+            _framesSinceLoad = 0;
+            return;
+        }
+        // After the scene's first frames, which start its behaviours and fill the renderer's caches.
+        if (++_framesSinceLoad < SettleFrames) return;
+        _settledLoads = _runtime.SceneLoads;
+        MemoryGiveBack.Now();
+    }
+
+    private const int SettleFrames = 3;
 
     /// <summary>Frames over a stopped game that were not drawn again.</summary>
     public long FramesKeptStill => _still.Skipped;
