@@ -103,11 +103,11 @@ internal sealed class FrameLoop
             {
                 _window.BeginFrame();
                 long drawStart = Stopwatch.GetTimestamp();
-                _scene.Draw(_runtime.Roots, width, height, _looksTime);
+                if (!_fade.Covers) _scene.Draw(_runtime.Roots, width, height, _looksTime);
                 sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
                 _clock.AddTiming(FrameClock.Part.Scene, drawStart);
                 drawStart = Stopwatch.GetTimestamp();
-                _widgets.Draw(_runtime.Roots, width, height);
+                if (!_fade.Covers) _widgets.Draw(_runtime.Roots, width, height);
                 _fade.Draw(width, height);
                 _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
             }
@@ -194,3 +194,4 @@ internal sealed class FrameLoop
         _runtime.WriteLog(_screenProblem);
     }
 }
+
