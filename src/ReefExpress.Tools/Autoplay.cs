@@ -4,7 +4,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Tools;
 
@@ -18,13 +18,6 @@ public sealed class AutoplayOptions
     public string? DataDir { get; init; }
     /// <summary>The event log also takes the game's lines of routine events.</summary>
     public bool Verbose { get; init; }
-}
-
-/// <summary>Feeds a frame's input from a program instead of the mouse.</summary>
-public interface IInputDriver
-{
-    /// <summary>Called before each frame; fills <see cref="GameRuntime.Input"/>.</summary>
-    void Drive(GameRuntime runtime);
 }
 
 /// <summary>
@@ -96,9 +89,6 @@ public static class Autoplay
     /// <summary>Plays one run with <paramref name="bot"/> on the given assets and store.</summary>
     internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot)
     {
-        // The chosen level is played without lowering the level the player has reached.
-        if (options.Level is { } level && !options.Endless) store = new ChosenLevelStore(store, level);
-
         RunWatcher? watcher = null;
         GameRuntime? runtime = null;
         var log = new GameLog { Verbose = options.Verbose };
@@ -111,6 +101,8 @@ public static class Autoplay
             Store = store,
             Log = log,
             Seed = options.Seed,
+            // The chosen level is played without lowering the level the player has reached.
+            ChosenLevel = options.Endless ? null : options.Level,
             StartScene = (int)(options.Endless ? EScene.Endless : EScene.Game),
             ContinueAfterErrors = true,
         });
@@ -126,10 +118,4 @@ public static class Autoplay
         watcher.WriteSummary(runtime);
         return runtime.ErrorCount > 0 ? 1 : 0;
     }
-
-    /// <summary>
-    /// A bot that plays in a window through <paramref name="mouse"/>, as a player with a mouse does:
-    /// presses play, steers, closes the ads and goes on from run to run (for demos and screenshots).
-    /// </summary>
-    public static IInputDriver CreateWindowBot(IBotPointer mouse) => new PlayBot(mouse) { PlaysOn = true };
 }

@@ -1,3 +1,4 @@
+using ReefExpress.Game;
 using System.Text.Json;
 using ReefExpress.Engine.Core;
 using ReefExpress.Game.Core;

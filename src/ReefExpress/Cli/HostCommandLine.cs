@@ -1,3 +1,4 @@
+using ReefExpress.Game;
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
@@ -102,10 +103,10 @@ internal static class HostCommandLine
         };
         var screen = new Option<string?>("--screen")
         {
-            Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", ScreenOpener.Names) + ".",
+            Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", GameSurface.OpenableScreens) + ".",
             HelpName = "NAME",
         };
-        screen.AcceptOnlyFromAmong(ScreenOpener.Names);
+        screen.AcceptOnlyFromAmong([.. GameSurface.OpenableScreens]);
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };

@@ -3,11 +3,12 @@ using Raylib_cs;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
-using ReefExpress.Game.Core;
+using ReefExpress.Game;
+using ReefExpress.Game.Bot;
 using ReefExpress.Game.Options;
+using ReefExpress.Game.Ui;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
-using ReefExpress.Tools;
 using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
@@ -30,10 +31,8 @@ internal sealed class FrameLoop
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly IInputDriver? _bot;
-    private bool _screenOpened;
-    private string? _screenProblem;
+    private readonly ScreenRequest? _screen;
     private int _nextResize;
-    private int _framesInPlayingScene;
     // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
     private float _looksTime;
 
@@ -50,9 +49,8 @@ internal sealed class FrameLoop
         _widgets = widgets;
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
-        _bot = options.Bot ? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame)) : null;
-        _screenOpened = options.Screen is null;
-        if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
+        _bot = options.Bot ? GameSurface.WindowBot(new BotMouse(_deviceFrame)) : null;
+        _screen = options.Screen is { } name ? GameSurface.RequestScreen(name) : null;
     }
 
     public int Run()
@@ -80,7 +78,7 @@ internal sealed class FrameLoop
             long tickStart = Stopwatch.GetTimestamp();
             _runtime.Tick(dt);
             _clock.AddTiming(FrameClock.Part.Game, tickStart);
-            OpenRequestedScreen();
+            _screen?.AfterFrame(_runtime);
             long audioStart = Stopwatch.GetTimestamp();
             _audio.Update();
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
@@ -110,7 +108,7 @@ internal sealed class FrameLoop
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         // A picture of some other screen must not pass for the one asked for.
-        if (_screenProblem is { } problem)
+        if (_screen?.Problem is { } problem)
         {
             _stderr.WriteLine(problem);
             exitCode = 1;
@@ -124,25 +122,5 @@ internal sealed class FrameLoop
         if (_nextResize >= _options.Resizes.Count || _options.Resizes[_nextResize].Frame != _clock.Frames) return;
         var (_, width, height) = _options.Resizes[_nextResize++];
         _window.Resize(width, height);
-    }
-
-    /// <summary>Opens the --screen screen once the playing scene has run its first frame (its behaviours have started).</summary>
-    private void OpenRequestedScreen()
-    {
-        if (_screenOpened) return;
-        if (_runtime.CurrentScene is not ((int)EScene.Game or (int)EScene.Endless))
-        {
-            _framesInPlayingScene = 0;
-            return;
-        }
-        if (++_framesInPlayingScene < 2) return;
-        _screenOpened = true;
-        if (ScreenOpener.Open(_runtime, _options.Screen!))
-        {
-            _screenProblem = null;
-            return;
-        }
-        _screenProblem = $"the screen \"{_options.Screen}\" could not be opened";
-        _runtime.WriteLog(_screenProblem);
     }
 }

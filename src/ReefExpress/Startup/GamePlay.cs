@@ -7,7 +7,6 @@ using ReefExpress.Game;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
-using ReefExpress.Tools;
 using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
@@ -78,14 +77,14 @@ internal static class GamePlay
 
         // The trace lists the sounds each frame starts; without it the game talks to the device directly.
         var soundStarts = options.TraceFile != null ? new SoundStarts(audio.Backend) : null;
-        // A chosen level is played without lowering the level the player has reached.
-        var store = options.Level is { } level ? new Tools.ChosenLevelStore(storage.Store, level) : storage.Store;
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
-            Store = store,
+            Store = storage.Store,
             Log = storage.Log,
             Seed = options.Seed,
+            // A chosen level is played without lowering the level the player has reached.
+            ChosenLevel = options.Level,
             Audio = (IAudioBackend?)soundStarts ?? audio.Backend,
             Resources = new FileResourceLoader(assets.ResourcesRoot, log),
             StartScene = options.Scene,
