@@ -32,6 +32,18 @@ public static class GameSurface
         bool InMenu, int Level, int? Money, int? Fish, float? Fuel, string? NewFish,
         bool BusStopped, string? BusState, float? BusHeight, bool WinOpen, bool LoseOpen);
 
+    /// <summary>The most platforms a level may have; the game drops the rest.</summary>
+    public const int MostPlatformsPerLevel = Core.MainManager.MostPlatformsPerLevel;
+
+    /// <summary>Every fish species's name, as the levels file and the store write it.</summary>
+    public static IReadOnlyList<string> FishSpecies => PrefKeys.FishSpecies;
+
+    /// <summary>Reads a levels file's text as the game does; null for a file of JSON null.</summary>
+    public static Core.LevelWrapper? ParseLevels(string text) => Core.MainManager.ParseLevels(text);
+
+    /// <summary>What is wrong with a file that is not JSON, in a few words for one line.</summary>
+    public static string DescribeJsonError(System.Text.Json.JsonException e) => Core.MainManager.DescribeJsonError(e);
+
     /// <summary>The fuel of a full tank, as a run starts with it.</summary>
     public const float FullTank = Core.Collector.FullTank;
 

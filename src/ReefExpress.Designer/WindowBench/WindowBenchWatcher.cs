@@ -1,3 +1,4 @@
+using ReefExpress.Startup;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;

@@ -29,7 +29,7 @@ internal sealed record PlayOptions
     /// <summary>No vsync and no 60 fps cap: frames follow each other as fast as they are made.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Told about every frame shown; may end the loop.</summary>
-    public Bench.IFrameWatcher? Watcher { get; init; }
+    public Startup.IFrameWatcher? Watcher { get; init; }
     /// <summary>Sizes the window is given at set frames, to try the game at odd sizes (a hidden option).</summary>
     public IReadOnlyList<WindowResize> Resizes { get; init; } = Array.Empty<WindowResize>();
     /// <summary>Every interstitial fails to load, whatever the services file says.</summary>
