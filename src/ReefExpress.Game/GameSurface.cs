@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine;
+using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bot;
@@ -170,6 +171,19 @@ public static class GameSurface
     /// <summary>The fuel bar on the screen, as full as it looks (0 to 1); a full tank when there is none.</summary>
     public static float FuelGauge(GameRuntime runtime) =>
         UiOf(runtime)?.fuelFill is { } bar && IsShowing(bar.Owner) ? bar.FillAmount : 1f;
+
+    /// <summary>
+    /// The pixel (origin top left) where a player holds the finger to aim the bus at
+    /// <paramref name="x"/> across the road: on the road drawn there, at the bus or a little ahead; low
+    /// on the screen by the steering rule without a camera. <paramref name="lens"/> keeps the camera
+    /// between calls, so that a caller asking every frame does not search the scene every frame.
+    /// </summary>
+    public static Vector2 SteerPoint(GameRuntime runtime, float x, float busZ, ref CameraLens? lens)
+    {
+        var input = runtime.Input;
+        if (RoadView.Of(runtime, ref lens)?.PointerFor(x, busZ) is { } onRoad) return onRoad;
+        return new Vector2(BusSteering.PointerXFor(x, input.ScreenWidth), input.ScreenHeight * 0.8f);
+    }
 
     /// <summary>The pixel (origin top left) a finger taps to press <paramref name="button"/>; null when it is not laid out on a canvas.</summary>
     public static Vector2? TapPoint(GameRuntime runtime, ButtonWidget button)

@@ -1,16 +1,15 @@
-using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
-using ReefExpress.Game.Bus;
 
 namespace ReefExpress.Game.Bot;
 
 /// <summary>
 /// Plays the game through the screen: presses play, closes the new-fish panel, and steers with one
 /// finger, choosing its line from what is on the road. It reads the positions of objects and which
-/// controls and panels are showing, as a player sees them; nothing of the game's inner state.
+/// controls and panels are showing, as a player sees them, through the game's face (<see cref="GameSurface"/>);
+/// nothing of the game's inner state.
 /// It closes an interstitial once its close control shows. Once the win or lose screen shows it
 /// keeps its finger off the glass, unless it plays on (in a window), pressing the screen's main
 /// action (continue, restart) for the next run.
@@ -95,17 +94,9 @@ public sealed class PlayBot : IInputDriver
         MeasureApproach(p.Z, runtime.Clock.FrameTime);
         _planner.FuelValue = 3f + 12f * (1f - GameSurface.FuelGauge(runtime));
         _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things);
-        var finger = PointerFor(runtime, _target, p.Z);
+        var finger = GameSurface.SteerPoint(runtime, _target, p.Z, ref _lens);
         _hands.Steer(input, finger.X, finger.Y);
         return true;
-    }
-
-    // Where a player would hold the finger to aim at x: on the road drawn there, at the bus or a little ahead.
-    private Vector2 PointerFor(GameRuntime runtime, float x, float busZ)
-    {
-        var input = runtime.Input;
-        if (RoadView.Of(runtime, ref _lens)?.PointerFor(x, busZ) is { } onRoad) return onRoad;
-        return new Vector2(BusSteering.PointerXFor(x, input.ScreenWidth), input.ScreenHeight * 0.8f);
     }
 
     // How fast the road comes toward the bus, from how the bus and a deck moved over the last frame.
