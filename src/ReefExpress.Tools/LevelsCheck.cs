@@ -1,6 +1,6 @@
-using ReefExpress.Game;
 using System.Text.Json;
 using ReefExpress.Engine.Core;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Tools.Levels;
 

@@ -1,4 +1,3 @@
-using ReefExpress.Startup;
 using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
@@ -6,6 +5,7 @@ using ReefExpress.Engine;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Rendering;
+using ReefExpress.Startup;
 
 namespace ReefExpress.Bench;
 

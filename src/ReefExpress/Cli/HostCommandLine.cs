@@ -1,8 +1,8 @@
-using ReefExpress.Game;
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using ReefExpress.Engine.Input;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Startup;
 
