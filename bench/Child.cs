@@ -2,15 +2,15 @@ using System.Diagnostics;
 
 namespace ReefExpress.Bench;
 
-/// <summary>Starts the desktop program or a copy of the bench as a child, and waits for what it says.</summary>
+/// <summary>Starts the designers' program or a copy of the bench as a child, and waits for what it says.</summary>
 internal static class Child
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    /// <summary>The desktop program beside the bench (copied there by the build) with these arguments.</summary>
-    public static ProcessStartInfo Host(params string[] args)
+    /// <summary>The designers' program beside the bench (copied there by the build) with these arguments.</summary>
+    public static ProcessStartInfo Designer(params string[] args)
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "ReefExpress.dll");
+        string dll = Path.Combine(AppContext.BaseDirectory, "ReefExpress.Designer.dll");
         string apphost = Path.ChangeExtension(dll, OperatingSystem.IsWindows() ? ".exe" : null);
         return File.Exists(apphost) ? Start(apphost, args) : Start("dotnet", [dll, .. args]);
     }

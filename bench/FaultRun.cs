@@ -68,7 +68,7 @@ internal static class FaultRun
     {
         folder.CreateStore();
         Process? holder = lockSeconds is { } s ? Hold(folder.Store, s) : null;
-        var run = Child.Run(Child.Host([.. autoplay, "--data-dir", folder.Root]));
+        var run = Child.Run(Child.Designer([.. autoplay, "--data-dir", folder.Root]));
         holder?.WaitForExit();
         holder?.Dispose();
         bool keptAside = File.Exists(KeptChangesFile.Beside(folder.Store));
@@ -140,7 +140,7 @@ internal static class FaultRun
         {
             using var folder = new Scratch();
             folder.CreateStore();
-            var runs = new[] { far, near }.Select(a => Task.Run(() => Child.Run(Child.Host([.. a, "--data-dir", folder.Root])))).ToArray();
+            var runs = new[] { far, near }.Select(a => Task.Run(() => Child.Run(Child.Designer([.. a, "--data-dir", folder.Root])))).ToArray();
             Task.WaitAll(runs);
             NextStart(folder.Store);
             kept = folder.Values().GetValueOrDefault("bestDistance");
@@ -154,7 +154,7 @@ internal static class FaultRun
     {
         using var folder = new Scratch();
         folder.CreateStore();
-        Child.Run(Child.Host([.. autoplay, "--data-dir", folder.Root]));
+        Child.Run(Child.Designer([.. autoplay, "--data-dir", folder.Root]));
         return folder.Values().GetValueOrDefault("bestDistance");
     }
 

@@ -15,7 +15,7 @@ internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double G
 }
 
 /// <summary>
-/// Starts the desktop program as a child process with its hidden "bench-window" command and reads
+/// Starts the designers' program as a child process with its hidden "bench-window" command and reads
 /// the one JSON line it prints. Start-up times are taken from just before the child was spawned.
 /// </summary>
 internal static class WindowBench
@@ -30,7 +30,7 @@ internal static class WindowBench
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return NoDisplay;
-        return HostProgram() is null ? "the desktop program is not built" : null;
+        return HostProgram() is null ? "the designers' program is not built" : null;
     }
 
     /// <summary>One start of the game; the exception says what went wrong with the child.</summary>
@@ -49,7 +49,7 @@ internal static class WindowBench
     /// </summary>
     public static (string Json, DateTime Spawned) RunGame(string mode, double phaseSeconds, string? size, IEnumerable<string> extra)
     {
-        string host = HostProgram() ?? throw new InvalidOperationException("the desktop program is not built");
+        string host = HostProgram() ?? throw new InvalidOperationException("the designers' program is not built");
         string dataDir = Path.Combine(Path.GetTempPath(), "reef-express-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         try
@@ -143,10 +143,10 @@ internal static class WindowBench
 
     private static string LastLine(string text) => text.Split('\n').LastOrDefault(l => l.Trim().Length > 0)?.Trim() ?? "(nothing on standard error)";
 
-    /// <summary>The desktop program, copied into the bench's own folder by the build, or null.</summary>
+    /// <summary>The designers' program, copied into the bench's own folder by the build, or null.</summary>
     private static string? HostProgram()
     {
-        string path = Path.Combine(AppContext.BaseDirectory, "ReefExpress.dll");
+        string path = Path.Combine(AppContext.BaseDirectory, "ReefExpress.Designer.dll");
         return File.Exists(path) ? path : null;
     }
 }

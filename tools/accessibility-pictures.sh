@@ -9,8 +9,10 @@ cd "$(dirname "$0")/.."
 out=${1:-docs/screenshots}
 mkdir -p "$out"
 
-dotnet build src/ReefExpress -c Release -nologo -v quiet
+dotnet build src/ReefExpress.Designer -c Release -nologo -v quiet
 exe=src/ReefExpress/bin/Release/net10.0/ReefExpress
+# The bot's runs that make the saved progress come from the designers' program.
+designer=src/ReefExpress.Designer/bin/Release/net10.0/ReefExpress.Designer
 data=$(mktemp -d)
 work=$(mktemp -d)
 trap 'rm -rf "$data" "$work"' EXIT
@@ -19,7 +21,7 @@ display=()
 if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x1024x24"); fi
 
 # A player who has won the first level, with sound captions on (the low-fuel picture shows one).
-"$exe" autoplay --level 1 --seed 1 --data-dir "$data" >/dev/null
+"$designer" autoplay --level 1 --seed 1 --data-dir "$data" >/dev/null
 sqlite3 "$data/reef-express.db" "insert or replace into int_values values('soundCaptions', 1)"
 
 shoot() {

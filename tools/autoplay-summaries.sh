@@ -7,12 +7,12 @@ set -euo pipefail
 cd "$(dirname "$0")/.."
 events=""
 if [ "${1:-}" = "--events" ]; then events=$2; mkdir -p "$events"; fi
-dotnet build src/ReefExpress -v q -nologo >/dev/null
+dotnet build src/ReefExpress.Designer -v q -nologo >/dev/null
 levels=$(grep -c '"id":' src/ReefExpress.Game/assets/levels.json)
 run() {
   local name=$1; shift
   local data; data=$(mktemp -d)
-  local out; out=$(dotnet run --project src/ReefExpress --no-build -- autoplay --data-dir "$data" "$@" 2>&1)
+  local out; out=$(dotnet run --project src/ReefExpress.Designer --no-build -- autoplay --data-dir "$data" "$@" 2>&1)
   rm -rf "$data"
   if [ -n "$events" ]; then printf '%s\n' "$out" > "$events/$name.jsonl"; fi
   printf '%s %s\n' "$name" "$(printf '%s\n' "$out" | tail -n 1)"

@@ -8,8 +8,10 @@ cd "$(dirname "$0")/.."
 out=${1:-docs/screenshots}
 mkdir -p "$out"
 
-dotnet build src/ReefExpress -c Release -nologo -v quiet
+dotnet build src/ReefExpress.Designer -c Release -nologo -v quiet
 exe=src/ReefExpress/bin/Release/net10.0/ReefExpress
+# The bot's runs that make the saved progress come from the designers' program.
+designer=src/ReefExpress.Designer/bin/Release/net10.0/ReefExpress.Designer
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 
@@ -18,7 +20,7 @@ if [ -z "${DISPLAY:-}" ]; then display=(xvfb-run -a -s "-screen 0 1280x1024x24")
 
 # A player who has won the first levels: fish in the aquarium and money to spend in the shop.
 for level in 1 2 3; do
-  "$exe" autoplay --level "$level" --seed "$level" --data-dir "$data" >/dev/null
+  "$designer" autoplay --level "$level" --seed "$level" --data-dir "$data" >/dev/null
 done
 
 # Every picture: the same seed, exactly 1/60 s a frame, no interstitial in the way.

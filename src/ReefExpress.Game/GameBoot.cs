@@ -18,6 +18,8 @@ public sealed class GameOptions
     public IGhostStore? Ghosts { get; init; }
     public GameLog Log { get; init; } = new();
     public int? Seed { get; init; }
+    /// <summary>A level to play without lowering the level the player has reached (the store keeps the reached one).</summary>
+    public int? ChosenLevel { get; init; }
     public IAudioBackend? Audio { get; init; }
     public IResourceLoader? Resources { get; init; }
     public int StartScene { get; init; } = (int)EScene.Loading;
@@ -35,7 +37,8 @@ public static class GameBoot
     {
         var resources = options.Resources ?? new FileResourceLoader(options.Assets.ResourcesRoot, options.Log.Write);
         var services = options.Services ?? PlatformServices.Offline(options.Log.Write);
-        var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets, services), options.Store, options.Log,
+        var store = options.ChosenLevel is { } level ? new ChosenLevelStore(options.Store, level) : options.Store;
+        var runtime = new GameRuntime(GameScenes.CreateRegistry(options.Assets, services), store, options.Log,
             options.Seed, options.Audio, resources, services.MainThread)
         {
             ContinueAfterErrors = options.ContinueAfterErrors,

@@ -4,9 +4,9 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Bot;
 using ReefExpress.Game.Services;
-using ReefExpress.Tools.Bot;
-using ReefExpress.Tools.Replays;
+using ReefExpress.Game.Replays;
 
 namespace ReefExpress.Tools;
 
@@ -22,13 +22,6 @@ public sealed class AutoplayOptions
     public bool Verbose { get; init; }
     /// <summary>Where to write the run's record, for <c>replay</c>.</summary>
     public string? RecordFile { get; init; }
-}
-
-/// <summary>Feeds a frame's input from a program instead of the mouse.</summary>
-public interface IInputDriver
-{
-    /// <summary>Called before each frame; fills <see cref="GameRuntime.Input"/>.</summary>
-    void Drive(GameRuntime runtime);
 }
 
 /// <summary>
@@ -111,8 +104,6 @@ public static class Autoplay
     internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot, Stream? record = null,
         IGhostStore? ghosts = null)
     {
-        // The chosen level is played without lowering the level the player has reached.
-        if (options.Level is { } level && !options.Endless) store = new ChosenLevelStore(store, level);
         var startScene = options.Endless ? EScene.Endless : EScene.Game;
         RecordingStore? recordingStore = record is null ? null : new RecordingStore(store);
         store = recordingStore ?? store;
@@ -133,6 +124,8 @@ public static class Autoplay
             Store = store,
             Log = log,
             Seed = options.Seed,
+            // The chosen level is played without lowering the level the player has reached.
+            ChosenLevel = options.Endless ? null : options.Level,
             StartScene = (int)startScene,
             ContinueAfterErrors = true,
             Services = services,
@@ -158,10 +151,4 @@ public static class Autoplay
         watcher.WriteSummary(runtime);
         return runtime.ErrorCount > 0 ? 1 : 0;
     }
-
-    /// <summary>
-    /// A bot that plays in a window through <paramref name="mouse"/>, as a player with a mouse does:
-    /// presses play, steers, closes the ads and goes on from run to run (for demos and screenshots).
-    /// </summary>
-    public static IInputDriver CreateWindowBot(IBotPointer mouse) => new PlayBot(mouse) { PlaysOn = true };
 }

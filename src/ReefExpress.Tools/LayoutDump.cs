@@ -35,14 +35,13 @@ public static class LayoutDump
 
         var log = new GameLog();
         log.AddSink(stderr.WriteLine);
-        IIntStore store = new MemoryIntStore();
-        store.Apply(new StoreChanges().Raise(Constants.PrefKeys.level, level));
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
-            Store = store,
+            Store = new MemoryIntStore(),
             Log = log,
             Seed = seed,
+            ChosenLevel = level,
             StartScene = (int)EScene.Game,
         });
         // The world is built by the start hooks, which run at the first frame.
@@ -73,7 +72,7 @@ public static class LayoutDump
     /// </summary>
     public static string? LevelFault(GameAssets assets, int level)
     {
-        var wrapper = MainManager.ParseLevels(assets.LevelsJson);
+        var wrapper = GameSurface.ParseLevels(assets.LevelsJson);
         for (int i = 0; wrapper != null && i < wrapper.levels.Count; i++)
         {
             if (wrapper.levels[i].id != level) continue;
@@ -88,11 +87,11 @@ public static class LayoutDump
         LevelWrapper? wrapper;
         try
         {
-            wrapper = MainManager.ParseLevels(assets.LevelsJson);
+            wrapper = GameSurface.ParseLevels(assets.LevelsJson);
         }
         catch (JsonException e)
         {
-            return $"not a levels file: {MainManager.DescribeJsonError(e)}";
+            return $"not a levels file: {GameSurface.DescribeJsonError(e)}";
         }
         if (wrapper is null || wrapper.levels.Count == 0) return "it holds no levels";
         if (level is null) return null;

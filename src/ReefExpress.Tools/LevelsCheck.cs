@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Engine.Core;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Tools.Levels;
 
@@ -28,7 +29,7 @@ public static class LevelsCheck
         if (problems.Count == 0 && unusable is null)
         {
             int expected = 0;
-            var levels = MainManager.ParseLevels(text)?.levels ?? new List<LevelBase>();
+            var levels = GameSurface.ParseLevels(text)?.levels ?? new List<LevelBase>();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < drives.Count; i++)
             {
@@ -72,7 +73,7 @@ public static class LevelsCheck
         }
         catch (JsonException e)
         {
-            problems.Add("not JSON: " + MainManager.DescribeJsonError(e));
+            problems.Add("not JSON: " + GameSurface.DescribeJsonError(e));
             return problems;
         }
 
@@ -89,11 +90,11 @@ public static class LevelsCheck
         LevelWrapper? wrapper;
         try
         {
-            wrapper = MainManager.ParseLevels(text);
+            wrapper = GameSurface.ParseLevels(text);
         }
         catch (JsonException e)
         {
-            problems.Add("the game cannot read it: " + MainManager.DescribeJsonError(e));
+            problems.Add("the game cannot read it: " + GameSurface.DescribeJsonError(e));
             return problems;
         }
         if (wrapper is null || templates.Rules is null) return problems;
@@ -203,8 +204,8 @@ public static class LevelsCheck
             else
             {
                 int length = platforms.GetArrayLength();
-                if (length > MainManager.MostPlatformsPerLevel)
-                    _problems.Add($"{where}.platforms: {length} platforms, more than the {MainManager.MostPlatformsPerLevel} a level may have; the game drops the rest");
+                if (length > GameSurface.MostPlatformsPerLevel)
+                    _problems.Add($"{where}.platforms: {length} platforms, more than the {GameSurface.MostPlatformsPerLevel} a level may have; the game drops the rest");
                 int p = 0;
                 foreach (var platform in platforms.EnumerateArray()) Platform(platform, $"{where}.platforms[{p++}]");
             }
@@ -228,8 +229,8 @@ public static class LevelsCheck
                 Keys(row, at, FishKeys);
                 if (!row.TryGetProperty("species", out var species) || species.ValueKind != JsonValueKind.String)
                     _problems.Add($"{at}.species: {(row.TryGetProperty("species", out var v) ? Describe(v) : "missing")}, expected a species name");
-                else if (System.Array.IndexOf(Constants.PrefKeys.FishSpecies, species.GetString()) < 0)
-                    _problems.Add($"{at}.species: \"{species.GetString()}\" is no species (species {string.Join(", ", Constants.PrefKeys.FishSpecies)})");
+                else if (!GameSurface.FishSpecies.Contains(species.GetString() ?? ""))
+                    _problems.Add($"{at}.species: \"{species.GetString()}\" is no species (species {string.Join(", ", GameSurface.FishSpecies)})");
                 else if (firstAt.TryGetValue(species.GetString()!, out int first))
                     _problems.Add($"{at}.species: \"{species.GetString()}\" is also listed at {where}[{first}]; both rows fill the pool");
                 else

@@ -1,5 +1,6 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
+using ReefExpress.Game;
 using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Tools;

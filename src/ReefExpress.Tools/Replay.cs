@@ -1,11 +1,8 @@
-using System.Text.Json;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Game;
-using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Services;
-using ReefExpress.Tools.Bot;
-using ReefExpress.Tools.Replays;
+using ReefExpress.Game.Bot;
+using ReefExpress.Game.Replays;
 
 namespace ReefExpress.Tools;
 
@@ -26,7 +23,7 @@ public static class Replay
     public static int Run(ReplayOptions options, TextWriter stdout, TextWriter stderr)
     {
         if (ToolExit.LoadLevels("replay", options.LevelsFile, stderr) is not { } assets) return ToolExit.Unusable;
-        if (Open("replay", options.RecordFile, assets, stderr) is not { } record) return ToolExit.Unusable;
+        if (RunReplay.Open("replay", options.RecordFile, assets, stderr) is not { } record) return ToolExit.Unusable;
 
         RunWatcher? watcher = null;
         GameRuntime? runtime = null;
@@ -34,8 +31,8 @@ public static class Replay
         log.AddSink(line => watcher?.Logged(runtime, line));
         watcher = new RunWatcher(stdout, record.Header.Endless);
         var store = new ReplayStore();
-        runtime = Start(record, assets, store, log);
-        var entries = new List<Replays.StoreEntry>();
+        runtime = RunReplay.Start(record, assets, store, log);
+        var entries = new List<StoreEntry>();
         while (!watcher.Ended && record.Next(runtime.Input, out float dt, entries))
         {
             store.Feed(entries);
@@ -43,66 +40,5 @@ public static class Replay
             watcher.AfterFrame(runtime);
         }
         return Autoplay.Finish(watcher, runtime);
-    }
-
-    /// <summary>The record at <paramref name="path"/> if it can be played on <paramref name="assets"/>; else one line and null.</summary>
-    public static RunRecordReader? Open(string tool, string path, GameAssets assets, TextWriter stderr)
-    {
-        var record = RunRecordReader.Open(path, out string? problem);
-        if (record != null && !record.Header.LevelsHash.AsSpan().SequenceEqual(RunRecordHeader.HashOf(assets.LevelsJson)))
-        {
-            problem = $"it was recorded on another levels file than {assets.LevelsFile}";
-            record = null;
-        }
-        else if (record != null && !Enum.IsDefined((Game.Core.EScene)record.Header.StartScene))
-        {
-            problem = "the record is damaged (no such scene)";
-            record = null;
-        }
-        if (record is null) stderr.WriteLine(Printable.Escape($"{tool}: cannot replay {path}: {problem}"));
-        return record;
-    }
-
-    /// <summary>
-    /// The game as the record's run started: its seed, scene, launch time and services, on
-    /// <paramref name="store"/> (which the caller feeds each frame's values).
-    /// </summary>
-    public static GameRuntime Start(RunRecordReader record, GameAssets assets, ReplayStore store, GameLog log,
-        Engine.Audio.IAudioBackend? audio = null, Engine.Rendering.IResourceLoader? resources = null, bool canQuit = false)
-    {
-        var header = record.Header;
-        var services = header.Services.Length == 0
-            ? PlatformServices.Offline(log.Write)
-            : PlatformServices.Local(ServiceSettingsOf(header.Services), dataFolder: null, log.Write);
-        services.MainThread.StartedAt = new DateTime(header.StartedAtTicks, DateTimeKind.Local);
-        store.Feed(record.BootEntries);
-        return GameBoot.Start(new GameOptions
-        {
-            Assets = assets,
-            Store = store,
-            Log = log,
-            Seed = header.Seed,
-            StartScene = header.StartScene,
-            ContinueAfterErrors = true,
-            Services = services,
-            Audio = audio,
-            Resources = resources,
-            CanQuit = canQuit,
-        });
-    }
-
-    /// <summary>The services' settings as a record keeps them.</summary>
-    public static string ServicesText(ServiceSettings settings) => JsonSerializer.Serialize(settings);
-
-    private static ServiceSettings ServiceSettingsOf(string text)
-    {
-        try
-        {
-            return JsonSerializer.Deserialize<ServiceSettings>(text) ?? new ServiceSettings();
-        }
-        catch (JsonException)
-        {
-            return new ServiceSettings();
-        }
     }
 }

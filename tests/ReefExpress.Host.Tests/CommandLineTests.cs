@@ -1,4 +1,5 @@
 using ReefExpress.Cli;
+using ReefExpress.Designer;
 using ReefExpress.Window;
 
 namespace ReefExpress.Host.Tests;
@@ -16,18 +17,34 @@ public sealed class CommandLineTests
     [InlineData("--seed", "x")]
     [InlineData("--screen", "nowhere")]
     [InlineData("--no-such-option")]
+    // The designers' commands are not the player's.
+    [InlineData("levels", "check")]
+    [InlineData("layout")]
+    [InlineData("autoplay")]
+    [InlineData("sounds")]
+    [InlineData("bench-window")]
+    public void Bad_options_print_the_usage_and_end_with_code_2(params string[] args) =>
+        AssertUsageError(HostCommandLine.Run, args);
+
+    [Theory]
     [InlineData("layout", "--level", "first")]
     [InlineData("autoplay", "--level", "2", "--endless")]
     [InlineData("autoplay", "--seconds", "0")]
     [InlineData("autoplay", "--seconds", "long")]
     [InlineData("autoplay", "--level", "2", "--endless", "--seconds", "x")]
     [InlineData("levels", "check", "a.json", "b.json")]
-    public void Bad_options_print_the_usage_and_end_with_code_2(params string[] args)
+    // The player's options are not the designers'.
+    [InlineData("--bot")]
+    [InlineData("--screen", "menu")]
+    public void Bad_designer_options_print_the_usage_and_end_with_code_2(params string[] args) =>
+        AssertUsageError(DesignerCommandLine.Run, args);
+
+    private static void AssertUsageError(Func<string[], TextWriter, TextWriter, int> run, string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int code = HostCommandLine.Run(args, stdout, stderr);
+        int code = run(args, stdout, stderr);
 
         Assert.Equal(HostCommandLine.UsageError, code);
         Assert.Contains("Usage:", stderr.ToString());

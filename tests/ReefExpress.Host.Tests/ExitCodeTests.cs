@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using ReefExpress.Cli;
+using ReefExpress.Designer;
 
 namespace ReefExpress.Host.Tests;
 
@@ -61,6 +62,9 @@ public sealed class ExitCodeTests : IDisposable
         { "levels|generate|--out|DIR", 2, "it is a folder, not a file" },
     };
 
+    // The rows starting with one of these run the designers' program; the others the player's.
+    private static readonly string[] DesignerCommands = ["levels", "layout", "autoplay"];
+
     [Theory]
     [MemberData(nameof(Table))]
     public void Every_command_answers_by_the_one_rule(string commandLine, int expected, string said)
@@ -69,7 +73,7 @@ public sealed class ExitCodeTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        int code = HostCommandLine.Run(args, stdout, stderr);
+        int code = DesignerCommands.Contains(args[0]) ? DesignerCommandLine.Run(args, stdout, stderr) : HostCommandLine.Run(args, stdout, stderr);
 
         Assert.Equal(expected, code);
         // The check's own findings are its output; everything else is said on standard error.
@@ -86,7 +90,7 @@ public sealed class ExitCodeTests : IDisposable
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
-        Assert.Equal(2, HostCommandLine.Run(["levels", "generate", "--out", _scratch.Root], stdout, stderr));
+        Assert.Equal(2, DesignerCommandLine.Run(["levels", "generate", "--out", _scratch.Root], stdout, stderr));
 
         Assert.Equal($"levels generate: cannot write {_scratch.Root}: it is a folder, not a file", stderr.ToString().Trim());
         Assert.Equal("", stdout.ToString());
@@ -99,7 +103,7 @@ public sealed class ExitCodeTests : IDisposable
         using (var store = Engine.Storage.SqliteIntStore.Open(Path.Combine(data, Engine.Storage.DataFolder.StoreFileName), _ => { }))
             store.Set(Game.Core.Constants.PrefKeys.level, 3);
 
-        Assert.Equal(0, HostCommandLine.Run(["autoplay", "--level", "1", "--seconds", "2", "--data-dir", data], new StringWriter(), new StringWriter()));
+        Assert.Equal(0, DesignerCommandLine.Run(["autoplay", "--level", "1", "--seconds", "2", "--data-dir", data], new StringWriter(), new StringWriter()));
 
         using var reopened = Engine.Storage.SqliteIntStore.Open(Path.Combine(data, Engine.Storage.DataFolder.StoreFileName), _ => { });
         Assert.Equal(3, reopened.Get(Game.Core.Constants.PrefKeys.level, -1));

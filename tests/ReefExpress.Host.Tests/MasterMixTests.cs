@@ -6,9 +6,12 @@ using ReefExpress.Game.Audio.Mix;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Ui;
+using ReefExpress.Engine.Audio;
 using ReefExpress.Tools.Sounds;
 using ReefExpress.Trace;
 using Xunit.Abstractions;
+
+using ReefExpress.Designer;
 
 namespace ReefExpress.Host.Tests;
 

@@ -12,9 +12,16 @@ internal static class ProgramRun
         public string[] StderrLines => Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
     }
 
-    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    /// <summary>The player's program.</summary>
+    public static Result Run(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null) =>
+        Start("ReefExpress", args, environment);
+
+    /// <summary>The designers' program.</summary>
+    public static Result Designer(IEnumerable<string> args) => Start("ReefExpress.Designer", args, null);
+
+    private static Result Start(string program, IEnumerable<string> args, Action<IDictionary<string, string?>>? environment)
     {
-        string exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "ReefExpress.exe" : "ReefExpress");
+        string exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? program + ".exe" : program);
         var start = new ProcessStartInfo(exe)
         {
             RedirectStandardOutput = true,

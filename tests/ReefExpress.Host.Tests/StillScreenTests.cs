@@ -1,9 +1,9 @@
+using ReefExpress.Game;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Core;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
 using ReefExpress.Startup;
-using ReefExpress.Tools;
 
 namespace ReefExpress.Host.Tests;
 
@@ -32,7 +32,7 @@ public sealed class StillScreenTests
         var runtime = GameWorlds.Start((int)EScene.Game);
         runtime.Tick(1f / 60f);
         runtime.Tick(1f / 60f);
-        Assert.True(ScreenOpener.Open(runtime, screen));
+        Assert.True(GameSurface.OpenScreen(runtime, screen));
         return runtime;
     }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using ReefExpress.Cli;
+using ReefExpress.Designer;
 
 namespace ReefExpress.Host.Tests;
 
@@ -12,7 +13,7 @@ public sealed class WindowBenchTests
     {
         var stdout = new StringWriter();
 
-        int code = HostCommandLine.Run(["--help"], stdout, new StringWriter());
+        int code = DesignerCommandLine.Run(["--help"], stdout, new StringWriter());
 
         Assert.Equal(0, code);
         Assert.Contains("autoplay", stdout.ToString());
@@ -25,7 +26,7 @@ public sealed class WindowBenchTests
     [InlineData("--size", "wide")]
     public void Bad_bench_options_end_with_code_2(string option, string value)
     {
-        int code = HostCommandLine.Run(["bench-window", option, value], new StringWriter(), new StringWriter());
+        int code = DesignerCommandLine.Run(["bench-window", option, value], new StringWriter(), new StringWriter());
 
         Assert.Equal(HostCommandLine.UsageError, code);
     }
@@ -35,7 +36,7 @@ public sealed class WindowBenchTests
     {
         using var scratch = new ScratchFolder();
 
-        var run = ProgramRun.Run(["bench-window", "--seconds", "0.3", "--data-dir", scratch.PathOf("data")]);
+        var run = ProgramRun.Designer(["bench-window", "--seconds", "0.3", "--data-dir", scratch.PathOf("data")]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         string line = run.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Scenes.Ui;
-using ReefExpress.Tools;
+using ReefExpress.Game;
 
 namespace ReefExpress.Host.Tests;
 
@@ -87,7 +87,7 @@ public sealed class WindowSmokeTests
         else Assert.Equal(0, lines);
     }
 
-    public static TheoryData<string> ScreenNames => new(ScreenOpener.Names);
+    public static TheoryData<string> ScreenNames => new(GameSurface.OpenableScreens);
 
     [WindowTheory]
     [MemberData(nameof(ScreenNames))]

@@ -1,3 +1,4 @@
+using ReefExpress.Engine.Audio;
 using System.Diagnostics;
 using System.Globalization;
 using ReefExpress.Game.Audio.Synth;

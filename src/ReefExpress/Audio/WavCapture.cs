@@ -1,4 +1,4 @@
-using ReefExpress.Tools.Sounds;
+using ReefExpress.Engine.Audio;
 
 namespace ReefExpress.Audio;
 

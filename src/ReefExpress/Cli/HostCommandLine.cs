@@ -2,18 +2,16 @@ using System.CommandLine;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using ReefExpress.Engine.Input;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Startup;
-using ReefExpress.Tools;
-using ReefExpress.Tools.Levels;
-using ReefExpress.Tools.Sounds;
 
 namespace ReefExpress.Cli;
 
 /// <summary>
-/// The program's commands: with none the game plays in a window; "levels check", "layout",
-/// "autoplay" and "sounds" run the headless tools. Bad usage prints the problem and the usage on standard error
-/// and ends with exit code 2.
+/// The player's program's command line: the game plays in a window, with the options for how. Bad
+/// usage prints the problem and the usage on standard error and ends with exit code 2. The
+/// designers' commands are a program of their own.
 /// </summary>
 internal static class HostCommandLine
 {
@@ -21,9 +19,13 @@ internal static class HostCommandLine
 
     public static string VersionText => "Reef Express " + BuildVersion.Number;
 
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Invoke(BuildRoot(), args, stdout, stderr);
+
+    /// <summary>Runs one of our programs' command lines: bad usage prints the problem and the usage on standard error, code 2.</summary>
+    internal static int Invoke(RootCommand root, string[] args, TextWriter stdout, TextWriter stderr)
     {
-        RootCommand root = BuildRoot();
+        foreach (Option o in root.Options)
+            if (o is VersionOption v) v.Action = new PrintVersion();
         ParseResult parse = root.Parse(args);
         if (parse.Action is ParseErrorAction)
         {
@@ -102,10 +104,10 @@ internal static class HostCommandLine
         };
         var screen = new Option<string?>("--screen")
         {
-            Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", ScreenOpener.Names) + ".",
+            Description = "Open a screen once the playing scene is loaded: " + string.Join(", ", GameSurface.OpenableScreens) + ".",
             HelpName = "NAME",
         };
-        screen.AcceptOnlyFromAmong(ScreenOpener.Names);
+        screen.AcceptOnlyFromAmong([.. GameSurface.OpenableScreens]);
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
         var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
@@ -156,8 +158,6 @@ internal static class HostCommandLine
         });
         foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, audioOut, audioOnly, record, replay, resizes })
             root.Options.Add(o);
-        foreach (Option o in root.Options)
-            if (o is VersionOption v) v.Action = new PrintVersion();
 
         root.SetAction(r =>
         {
@@ -188,81 +188,7 @@ internal static class HostCommandLine
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Error);
         });
-
-        root.Subcommands.Add(LevelsCommand());
-        root.Subcommands.Add(LayoutCommand());
-        root.Subcommands.Add(AutoplayCommand());
-        root.Subcommands.Add(ReplayCommand());
-        root.Subcommands.Add(Bench.WindowBenchCommand.Create());
-        root.Subcommands.Add(SoundsCommand());
-        root.Subcommands.Add(MixFiguresCommand());
         return root;
-    }
-
-    private static Command SoundsCommand()
-    {
-        var wav = new Option<string?>("--wav") { Description = "Also write each clip as a WAV file into this folder.", HelpName = "DIR" };
-        NotEmpty(wav, "folder");
-        var sounds = new Command("sounds", "Render the game's sounds and print each clip's loudness, peak and spectrum shares.") { wav };
-        sounds.SetAction(r => SoundsTable.Run(r.GetValue(wav), r.InvocationConfiguration.Output));
-        return sounds;
-    }
-
-    private static Command MixFiguresCommand()
-    {
-        var from = new Option<string?>("--from") { Description = "Measure this capture (--audio-out of the window) instead of playing the scripted minute.", HelpName = "FILE.wav" };
-        NotEmpty(from, "file");
-        var wav = new Option<string?>("--wav") { Description = "Also write the output and its stems as WAV files, with a spectrogram of each, into this folder.", HelpName = "DIR" };
-        NotEmpty(wav, "folder");
-        var seed = new Option<int>("--seed") { Description = "Seed of the scripted minute.", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var command = new Command("mix-figures", "Play a scripted minute headless and print the loudness, true peak and brightness of the game's output and of its music and effects.")
-            { from, wav, seed };
-        command.SetAction(r => Audio.HeadlessMix.Run(r.GetValue(from), r.GetValue(wav), r.GetValue(seed), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        return command;
-    }
-
-    private static Command LevelsCommand()
-    {
-        var file = new Argument<string?>("FILE") { Description = "The levels file (default: the bundled one).", Arity = ArgumentArity.ZeroOrOne };
-        file.Validators.Add(r =>
-        {
-            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("FILE is empty; name a levels file, or leave it out for the bundled one.");
-        });
-        var check = new Command("check", "Check a levels file against the platform and item templates. " +
-            "Exit code 0 when it is sound, 1 when it has problems (one line each, naming the file), 2 when it cannot be read or is not a levels file.") { file };
-        check.SetAction(r => LevelsCheck.Run(r.GetValue(file), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        var seed = new Option<int>("--seed")
-        {
-            Description = "Seed of the draws.",
-            HelpName = "N",
-            DefaultValueFactory = _ => BundledLevels.DefaultSeed,
-            CustomParser = r => SeedOption(r),
-        };
-        var output = new Option<string?>("--out") { Description = "File to write (default: standard output).", HelpName = "FILE" };
-        NotEmpty(output);
-        var generate = new Command("generate", "Draw the bundled levels from their recipes and write the levels file. " +
-            "Exit code 0 when written, 1 when a level could not be drawn, 2 when FILE cannot be written (refused before drawing).") { seed, output };
-        generate.SetAction(r => LevelsGenerate.Run(r.GetValue(seed), r.GetValue(output), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        var levels = new Command("levels", "Work with levels files.") { check, generate };
-        return levels;
-    }
-
-    private static Command LayoutCommand()
-    {
-        var levels = LevelsOption();
-        var level = new Option<int>("--level") { Description = "Level number, from 1.", HelpName = "N", DefaultValueFactory = _ => 1 };
-        var seed = new Option<int>("--seed")
-        {
-            Description = "Seed of the random numbers.",
-            HelpName = "N",
-            DefaultValueFactory = _ => 1,
-            CustomParser = r => SeedOption(r),
-        };
-        var layout = new Command("layout", "Build a level headless and print one JSON line per placed object. " +
-            "Exit code 0 when printed, 1 when the level has no platforms, 2 when the levels file cannot be used or has no such level.") { levels, level, seed };
-        layout.SetAction(r => LayoutDump.Run(r.GetValue(levels), r.GetValue(level), r.GetValue(seed),
-            r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        return layout;
     }
 
     /// <summary>The value of a "--seed" option: any whole number; the same seed plays the same run again.</summary>
@@ -275,7 +201,7 @@ internal static class HostCommandLine
     }
 
     /// <summary>An empty path would quietly mean something else (the current folder, the player's own saves).</summary>
-    private static void NotEmpty(Option<string?> option, string what = "file") => option.Validators.Add(r =>
+    internal static void NotEmpty(Option<string?> option, string what = "file") => option.Validators.Add(r =>
     {
         if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value))
             r.AddError($"{option.Name} is empty; name a {what}, or leave the option out.");
@@ -290,77 +216,7 @@ internal static class HostCommandLine
         return 0;
     }
 
-    private static Command AutoplayCommand()
-    {
-        var level = new Option<int?>("--level") { Description = "Level number to play, from 1.", HelpName = "N" };
-        var endless = new Option<bool>("--endless") { Description = "Play the endless mode." };
-        var seconds = new Option<float>("--seconds")
-        {
-            Description = "Game seconds to play at most.",
-            HelpName = "S",
-            DefaultValueFactory = _ => 300f,
-            CustomParser = r => (float)SecondsOption(r),
-        };
-        var seed = new Option<int>("--seed")
-        {
-            Description = "Seed of the random numbers.",
-            HelpName = "N",
-            DefaultValueFactory = _ => 1,
-            CustomParser = r => SeedOption(r),
-        };
-        var levels = LevelsOption();
-        var dataDir = DataDirOption();
-        var verbose = VerboseOption();
-        var record = RecordOption();
-        var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended. " +
-            "Exit code 0 when the run was played to its end and saved, 1 when the game failed, the level has no platforms or the run's progress " +
-            "did not reach the save store, 2 when the levels file or the level cannot be used.")
-        {
-            level, endless, seconds, seed, levels, dataDir, verbose, record,
-        };
-        autoplay.Validators.Add(r =>
-        {
-            if (r.GetResult(level) is { Implicit: false } && r.GetValue(endless))
-                r.AddError("--level and --endless cannot be used together.");
-        });
-        autoplay.SetAction(r => Autoplay.Run(new AutoplayOptions
-        {
-            Level = r.GetValue(level),
-            Endless = r.GetValue(endless),
-            Seconds = r.GetValue(seconds),
-            Seed = r.GetValue(seed),
-            LevelsFile = r.GetValue(levels),
-            DataDir = r.GetValue(dataDir),
-            Verbose = r.GetValue(verbose),
-            RecordFile = r.GetValue(record),
-        }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        return autoplay;
-    }
-
-    private static Command ReplayCommand()
-    {
-        var file = new Argument<string>("FILE") { Description = "The record to play (from --record, or last-run.rec in the data folder)." };
-        file.Validators.Add(r =>
-        {
-            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("FILE is empty; name a record.");
-        });
-        var levels = LevelsOption();
-        var verbose = VerboseOption();
-        var replay = new Command("replay", "Play a record headless and print the events and summary line that autoplay printed. " +
-            "Exit code 0 when played, 1 when the game failed, 2 when the record is damaged, foreign or of another levels file.")
-        {
-            file, levels, verbose,
-        };
-        replay.SetAction(r => Replay.Run(new ReplayOptions
-        {
-            RecordFile = r.GetValue(file)!,
-            LevelsFile = r.GetValue(levels),
-            Verbose = r.GetValue(verbose),
-        }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
-        return replay;
-    }
-
-    private static Option<string?> RecordOption()
+    internal static Option<string?> RecordOption()
     {
         var option = new Option<string?>("--record")
         {
@@ -371,7 +227,7 @@ internal static class HostCommandLine
         return option;
     }
 
-    private static Option<string?> DataDirOption()
+    internal static Option<string?> DataDirOption()
     {
         var option = new Option<string?>("--data-dir")
         {
@@ -382,10 +238,10 @@ internal static class HostCommandLine
         return option;
     }
 
-    private static Option<bool> VerboseOption() =>
+    internal static Option<bool> VerboseOption() =>
         new("--verbose") { Description = "Also log routine events, such as each endless platform the bus reaches." };
 
-    private static Option<string?> LevelsOption()
+    internal static Option<string?> LevelsOption()
     {
         var option = new Option<string?>("--levels")
         {

@@ -23,7 +23,7 @@ internal sealed record PlayOptions
     public string? Screen { get; init; }
     public bool Bot { get; init; }
     /// <summary>With <see cref="Bot"/>: makes the bot for the window's pointer (the benchmark's scripted runs steer it); null plays on as usual.</summary>
-    public Func<Tools.Bot.IBotPointer, Tools.IInputDriver>? BotFor { get; init; }
+    public Func<Game.Bot.IBotPointer, Game.Bot.IInputDriver>? BotFor { get; init; }
     public bool FixedStep { get; init; }
     public bool Stats { get; init; }
     /// <summary>The log also takes the lines of routine events, such as one per endless platform.</summary>
@@ -31,7 +31,7 @@ internal sealed record PlayOptions
     /// <summary>No vsync and no 60 fps cap: frames follow each other as fast as they are made.</summary>
     public bool Uncapped { get; init; }
     /// <summary>Told about every frame shown; may end the loop.</summary>
-    public Bench.IFrameWatcher? Watcher { get; init; }
+    public Startup.IFrameWatcher? Watcher { get; init; }
     /// <summary>Sizes the window is given at set frames, to try the game at odd sizes (a hidden option).</summary>
     public IReadOnlyList<WindowResize> Resizes { get; init; } = Array.Empty<WindowResize>();
     /// <summary>Every interstitial fails to load, whatever the services file says.</summary>

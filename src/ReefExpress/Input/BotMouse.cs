@@ -1,6 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Input;
 

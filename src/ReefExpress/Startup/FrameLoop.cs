@@ -2,11 +2,13 @@ using System.Diagnostics;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
+using ReefExpress.Game;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Bot;
 using ReefExpress.Game.Options;
+using ReefExpress.Game.Ui;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
-using ReefExpress.Tools;
 using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
@@ -34,15 +36,13 @@ internal sealed class FrameLoop
     private int _settledLoads;
     private int _framesSinceLoad;
     private readonly IInputDriver? _bot;
-    private bool _screenOpened;
-    private string? _screenProblem;
+    private readonly ScreenRequest? _screen;
     private int _nextResize;
-    private int _framesInPlayingScene;
     // Drives the sea's waves; real time, resting with the game on a stopped screen so that it can stand still.
     private float _looksTime;
 
     /// <summary>Notes each frame's time and input in the session's record.</summary>
-    public Tools.Replays.RunRecorder? Recorder { get; init; }
+    public Game.Replays.RunRecorder? Recorder { get; init; }
     /// <summary>Plays a record instead of the devices' input.</summary>
     public ReplayFeed? Replay { get; init; }
 
@@ -60,9 +60,8 @@ internal sealed class FrameLoop
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
         _bot = !options.Bot ? null
-            : options.BotFor?.Invoke(new BotMouse(_deviceFrame)) ?? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame));
-        _screenOpened = options.Screen is null;
-        if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
+            : options.BotFor?.Invoke(new BotMouse(_deviceFrame)) ?? GameSurface.WindowBot(new BotMouse(_deviceFrame));
+        _screen = options.Screen is { } name ? GameSurface.RequestScreen(name) : null;
     }
 
     public int Run()
@@ -99,7 +98,7 @@ internal sealed class FrameLoop
                 Recorder?.EndFrame();
             }
             _clock.AddTiming(FrameClock.Part.Game, tickStart);
-            OpenRequestedScreen();
+            _screen?.AfterFrame(_runtime);
             long audioStart = Stopwatch.GetTimestamp();
             _audio.Update(dt);
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
@@ -141,7 +140,7 @@ internal sealed class FrameLoop
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
         }
         // A picture of some other screen must not pass for the one asked for.
-        if (_screenProblem is { } problem)
+        if (_screen?.Problem is { } problem)
         {
             _stderr.WriteLine(problem);
             exitCode = 1;
@@ -188,26 +187,6 @@ internal sealed class FrameLoop
         if (_nextResize >= _options.Resizes.Count || _options.Resizes[_nextResize].Frame != _clock.Frames) return;
         var (_, width, height) = _options.Resizes[_nextResize++];
         _window.Resize(width, height);
-    }
-
-    /// <summary>Opens the --screen screen once the playing scene has run its first frame (its behaviours have started).</summary>
-    private void OpenRequestedScreen()
-    {
-        if (_screenOpened) return;
-        if (_runtime.CurrentScene is not ((int)EScene.Game or (int)EScene.Endless))
-        {
-            _framesInPlayingScene = 0;
-            return;
-        }
-        if (++_framesInPlayingScene < 2) return;
-        _screenOpened = true;
-        if (ScreenOpener.Open(_runtime, _options.Screen!))
-        {
-            _screenProblem = null;
-            return;
-        }
-        _screenProblem = $"the screen \"{_options.Screen}\" could not be opened";
-        _runtime.WriteLog(_screenProblem);
     }
 }
 

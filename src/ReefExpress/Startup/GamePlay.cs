@@ -10,8 +10,7 @@ using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
 using ReefExpress.Engine.Storage;
-using ReefExpress.Tools;
-using ReefExpress.Tools.Replays;
+using ReefExpress.Game.Replays;
 using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
@@ -25,7 +24,7 @@ internal static class GamePlay
     {
         if (!TryLoadAssets(options.LevelsFile, stderr, out var assets)) return HostCommandLine.UsageError;
         RunRecordReader? replay = null;
-        if (options.ReplayFile is { } replayFile && (replay = Replay.Open("reef-express", replayFile, assets, stderr)) is null)
+        if (options.ReplayFile is { } replayFile && (replay = RunReplay.Open("reef-express", replayFile, assets, stderr)) is null)
             return HostCommandLine.UsageError;
         WarmLevelsReader(assets);
         if (!DisplayProbe.CanReach(Environment.GetEnvironmentVariable))
@@ -103,28 +102,28 @@ internal static class GamePlay
         {
             // A replay plays on a store of its own, from the record: the player's saves stay as they are.
             var replayStore = new ReplayStore();
-            var replayed = Replay.Start(replay, assets, replayStore, storage.Log, gameAudio, resources, canQuit: true);
+            var replayed = RunReplay.Start(replay, assets, replayStore, storage.Log, gameAudio, resources, canQuit: true);
             var feed = new ReplayFeed(replay, replayStore, log);
             return new FrameLoop(options, window, replayed, audio, scene, widgets, stderr, soundStarts) { Replay = feed }.Run();
         }
 
         var settings = ServiceSettingsFor(options, storage);
         var services = PlatformServices.Local(settings, storage.Folder, storage.Log.Write);
-        // A chosen level is played without lowering the level the player has reached.
-        IIntStore played = options.Level is { } level ? new Tools.ChosenLevelStore(storage.Store, level) : storage.Store;
         // The record needs the seed the run really had.
         int seed = options.Seed ?? Random.Shared.Next();
-        var header = new RunRecordHeader(RunRecordHeader.HashOf(assets.LevelsJson), seed, options.Scene == (int)EScene.Endless, 0,
-            options.Scene, services.MainThread.StartedAt.Ticks, Replay.ServicesText(settings));
-        using var record = SessionRecord.Start(options.RecordFile, storage.Folder, played, header, stderr, log, out bool unusable);
+        var header = new RunRecordHeader(RunRecordHeader.HashOf(assets.LevelsJson), seed, options.Scene == (int)EScene.Endless, options.Level ?? 0,
+            options.Scene, services.MainThread.StartedAt.Ticks, RunReplay.ServicesText(settings));
+        using var record = SessionRecord.Start(options.RecordFile, storage.Folder, storage.Store, header, stderr, log, out bool unusable);
         if (unusable) return HostCommandLine.UsageError;
         using var ghosts = storage.Folder is { } folder ? SqliteGhostStore.Open(Path.Combine(folder, DataFolder.StoreFileName), log) : null;
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
-            Store = (IIntStore?)record?.Store ?? played,
+            Store = (IIntStore?)record?.Store ?? storage.Store,
             Log = storage.Log,
             Seed = seed,
+            // A chosen level is played without lowering the level the player has reached.
+            ChosenLevel = options.Level,
             Audio = gameAudio,
             Resources = resources,
             StartScene = options.Scene,

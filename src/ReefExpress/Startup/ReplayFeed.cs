@@ -1,5 +1,5 @@
 using ReefExpress.Engine;
-using ReefExpress.Tools.Replays;
+using ReefExpress.Game.Replays;
 
 namespace ReefExpress.Startup;
 

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Storage;
-using ReefExpress.Tools;
-using ReefExpress.Tools.Replays;
+using ReefExpress.Game;
+using ReefExpress.Game.Replays;
 
 namespace ReefExpress.Startup;
 

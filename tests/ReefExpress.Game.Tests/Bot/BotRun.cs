@@ -2,7 +2,7 @@ using System.Text.Json;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Tools;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Game.Tests.Bot;
 

@@ -7,7 +7,7 @@ using ReefExpress.Game.Scenes;
 using ReefExpress.Tools;
 using ReefExpress.Game.Tests.Ui;
 using ReefExpress.Game.Ui;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Game.Tests.Bot;
 

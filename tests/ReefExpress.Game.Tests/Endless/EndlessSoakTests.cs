@@ -2,7 +2,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Ui;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 using Xunit.Abstractions;
 
 namespace ReefExpress.Game.Tests.Endless;

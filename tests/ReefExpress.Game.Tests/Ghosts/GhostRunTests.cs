@@ -3,7 +3,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Tools;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Game.Tests.Ghosts;
 

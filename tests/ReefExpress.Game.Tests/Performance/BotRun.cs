@@ -4,7 +4,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.World;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Game.Tests.Performance;
 

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Tools;
+using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

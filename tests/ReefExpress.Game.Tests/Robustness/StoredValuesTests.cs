@@ -1,7 +1,6 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
-using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Robustness;
 

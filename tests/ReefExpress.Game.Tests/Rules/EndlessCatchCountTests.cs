@@ -3,7 +3,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 using ReefExpress.Game.Ui;
 using ReefExpress.Game.World;
 using Xunit.Abstractions;

@@ -3,7 +3,6 @@ using ReefExpress.Game.Core;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Tests.Services;
 using ReefExpress.Game.Ui;
-using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.Ui;
 

@@ -3,7 +3,7 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Options;
 using ReefExpress.Game.Tests.Services;
-using ReefExpress.Tools;
+using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
 

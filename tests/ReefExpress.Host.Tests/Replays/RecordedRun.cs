@@ -7,8 +7,8 @@ using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Input;
 using ReefExpress.Tools;
-using ReefExpress.Tools.Bot;
-using ReefExpress.Tools.Replays;
+using ReefExpress.Game.Bot;
+using ReefExpress.Game.Replays;
 
 namespace ReefExpress.Host.Tests.Replays;
 

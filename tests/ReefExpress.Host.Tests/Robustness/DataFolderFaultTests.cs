@@ -3,7 +3,7 @@ using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Startup;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Host.Tests.Robustness;
 

@@ -1,4 +1,4 @@
-namespace ReefExpress.Tools.Sounds;
+namespace ReefExpress.Engine.Audio;
 
 /// <summary>16-bit PCM in a RIFF WAVE file: written from the clip bank and the game's output, read back for the figures.</summary>
 public static class WavFile

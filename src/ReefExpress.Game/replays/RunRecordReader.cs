@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using ReefExpress.Engine.Input;
 using ReefExpress.Engine.Storage;
 
-namespace ReefExpress.Tools.Replays;
+namespace ReefExpress.Game.Replays;
 
 /// <summary>
 /// Reads a record back frame by frame. <see cref="Open"/> checks the whole file first (its mark,

@@ -1,8 +1,10 @@
 using ReefExpress.Game.Audio;
 using ReefExpress.Game.Audio.Mix;
+using ReefExpress.Audio;
+using ReefExpress.Engine.Audio;
 using ReefExpress.Tools.Sounds;
 
-namespace ReefExpress.Audio;
+namespace ReefExpress.Designer;
 
 /// <summary>
 /// `mix-figures`: plays the scripted minute headless through the game's own audio backend over the

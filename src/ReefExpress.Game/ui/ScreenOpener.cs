@@ -4,9 +4,8 @@ using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Services.Local;
-using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Tools;
+namespace ReefExpress.Game.Ui;
 
 /// <summary>
 /// Opens a named screen of the loaded playing scene, as a player would reach it, for screenshots:
@@ -15,7 +14,7 @@ namespace ReefExpress.Tools;
 /// screen), "toast" (a notification that has fallen due) and "rate" (the rating dialog over the settings).
 /// Nothing is stored on the way: the win screen shows the run money without banking it.
 /// </summary>
-public static class ScreenOpener
+internal static class ScreenOpener
 {
     public static readonly string[] Names = { "menu", "run", "pause", "settings", "settingsplay", "controls", "shop", "shoproad", "aquarium", "newfish", "win", "lose", "lowfuel", "resume", "ad", "toast", "rate" };
 

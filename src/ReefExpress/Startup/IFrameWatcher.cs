@@ -1,7 +1,7 @@
 using ReefExpress.Engine;
 using ReefExpress.Rendering;
 
-namespace ReefExpress.Bench;
+namespace ReefExpress.Startup;
 
 /// <summary>Looks at each frame once it is on the screen; the window measurements use it.</summary>
 internal interface IFrameWatcher

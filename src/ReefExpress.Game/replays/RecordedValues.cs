@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Storage;
 
-namespace ReefExpress.Tools.Replays;
+namespace ReefExpress.Game.Replays;
 
 /// <summary>A stored value as a record notes it: the key, and whether and what it held.</summary>
 public readonly record struct StoreEntry(int Op, string Key, bool Present, int Value);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 
-namespace ReefExpress.Tools.Bot;
+namespace ReefExpress.Game.Bot;
 
 /// <summary>Where the bot's finger goes: straight into the frame's input, or through the window's mouse.</summary>
 public interface IBotPointer

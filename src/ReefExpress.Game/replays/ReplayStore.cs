@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Storage;
 
-namespace ReefExpress.Tools.Replays;
+namespace ReefExpress.Game.Replays;
 
 /// <summary>
 /// The store of a replay: in memory only (a replay saves nothing), with the values the record noted

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Storage;
 
-namespace ReefExpress.Tools.Replays;
+namespace ReefExpress.Game.Replays;
 
 /// <summary>
 /// The store of a recorded run: every call goes to the real store, and whenever the real store

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Core;
 
-namespace ReefExpress.Tools.Replays;
+namespace ReefExpress.Game.Replays;
 
 /// <summary>Opening a record file for writing, with the tools' one-line refusal.</summary>
 public static class RecordFiles

@@ -1,18 +1,15 @@
-using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
-using ReefExpress.Game.Bus;
-using ReefExpress.Game.Services.Local;
-using ReefExpress.Game.Ui;
 
-namespace ReefExpress.Tools.Bot;
+namespace ReefExpress.Game.Bot;
 
 /// <summary>
 /// Plays the game through the screen: presses play, closes the new-fish panel, and steers with one
 /// finger, choosing its line from what is on the road. It reads the positions of objects and which
-/// controls and panels are showing, as a player sees them; nothing of the game's inner state.
+/// controls and panels are showing, as a player sees them, through the game's face (<see cref="GameSurface"/>);
+/// nothing of the game's inner state.
 /// It closes an interstitial once its close control shows. Once the win or lose screen shows it
 /// keeps its finger off the glass, unless it plays on (in a window), pressing the screen's main
 /// action (continue, restart) for the next run.
@@ -59,17 +56,16 @@ public sealed class PlayBot : IInputDriver
     {
         if (_hands.FinishTap(input)) return false;
 
-        var ui = UIController.instance;
-        if (ServicesOverlay.Instance?.interstitial is { IsShowing: true } ad)
+        if (GameSurface.Ad(runtime) is { } ad)
         {
-            if (ad.closeButton?.Get<ButtonWidget>() is { } adClose && IsShowing(adClose.Owner)) TapOn(runtime, adClose);
+            if (ad.Close is { } adClose) TapOn(runtime, adClose);
             else _hands.Rest(input);
             return false;
         }
-        if (RunOver || IsShowing(ui?.winMenu) || IsShowing(ui?.loseMenu))
+        if (RunOver || GameSurface.IsRunEndShowing(runtime))
         {
             RunOver = true;
-            if (PlaysOn && (MainActionIn(ui?.winMenu) ?? MainActionIn(ui?.loseMenu)) is { } next)
+            if (PlaysOn && GameSurface.NextRunButton(runtime) is { } next)
             {
                 RunOver = false;
                 TapOn(runtime, next);
@@ -77,12 +73,12 @@ public sealed class PlayBot : IInputDriver
             else _hands.Rest(input);
             return false;
         }
-        if (VisibleButtonIn(NewFishPnl.instance?.Owner) is { } close)
+        if (GameSurface.NewFishClose(runtime) is { } close)
         {
             TapOn(runtime, close);
             return false;
         }
-        if (ui?.playButton is { } play && IsShowing(play.Owner))
+        if (GameSurface.PlayButton(runtime) is { } play)
         {
             TapOn(runtime, play);
             return false;
@@ -96,19 +92,11 @@ public sealed class PlayBot : IInputDriver
         }
         var p = bus.WorldPosition;
         MeasureApproach(p.Z, runtime.Clock.FrameTime);
-        _planner.FuelValue = 3f + 12f * (1f - FuelGauge(ui));
+        _planner.FuelValue = 3f + 12f * (1f - GameSurface.FuelGauge(runtime));
         _target = FixedTarget ?? _planner.Choose(p.X, p.Z, _approach, _eyes.Things);
-        var finger = PointerFor(runtime, _target, p.Z);
+        var finger = GameSurface.SteerPoint(runtime, _target, p.Z, ref _lens);
         _hands.Steer(input, finger.X, finger.Y);
         return true;
-    }
-
-    // Where a player would hold the finger to aim at x: on the road drawn there, at the bus or a little ahead.
-    private Vector2 PointerFor(GameRuntime runtime, float x, float busZ)
-    {
-        var input = runtime.Input;
-        if (RoadView.Of(runtime, ref _lens)?.PointerFor(x, busZ) is { } onRoad) return onRoad;
-        return new Vector2(BusSteering.PointerXFor(x, input.ScreenWidth), input.ScreenHeight * 0.8f);
     }
 
     // How fast the road comes toward the bus, from how the bus and a deck moved over the last frame.
@@ -126,69 +114,9 @@ public sealed class PlayBot : IInputDriver
         _lastDeckZ = deckZ;
     }
 
-    // The fuel bar on the screen, as full as it looks; a full tank when there is none.
-    private static float FuelGauge(UIController? ui) =>
-        ui?.fuelFill is { } bar && IsShowing(bar.Owner) ? bar.FillAmount : 1f;
-
     private void TapOn(GameRuntime runtime, ButtonWidget button)
     {
-        var input = runtime.Input;
-        var rect = WidgetLayout.RectOf(button.Owner, input.ScreenWidth, input.ScreenHeight);
-        var canvas = CanvasOf(button.Owner);
-        if (rect is not { } r || canvas is null)
-        {
-            _hands.Rest(input);
-            return;
-        }
-        var (_, ppu) = WidgetLayout.CanvasFor(canvas, input.ScreenWidth, input.ScreenHeight);
-        var c = r.Centre;
-        _hands.Tap(input, new Vector2(c.X * ppu, input.ScreenHeight - c.Y * ppu));
-    }
-
-    private static WidgetCanvas? CanvasOf(SceneObject o)
-    {
-        for (var p = o; p != null; p = p.Parent)
-            if (p.Get<WidgetCanvas>() is { } canvas) return canvas;
-        return null;
-    }
-
-    private static bool IsShowing(SceneObject? o) =>
-        o is { ActiveInHierarchy: true, IsBeingDestroyed: false } && !ScaledAway(o);
-
-    private static bool ScaledAway(SceneObject o)
-    {
-        for (var p = o; p != null; p = p.Parent)
-            if (WidgetLayout.IsScaledToNothing(p)) return true;
-        return false;
-    }
-
-    private static ButtonWidget? VisibleButtonIn(SceneObject? panel)
-    {
-        if (panel is null || !IsShowing(panel)) return null;
-        return FirstButton(panel);
-    }
-
-    private static ButtonWidget? MainActionIn(SceneObject? screen)
-    {
-        if (screen is null || !IsShowing(screen)) return null;
-        return MarkedButton(screen);
-    }
-
-    private static ButtonWidget? MarkedButton(SceneObject o)
-    {
-        if (!o.Active) return null;
-        if (o.Get<MainAction>() != null && o.Get<ButtonWidget>() is { Interactable: true } b) return b;
-        for (int i = 0; i < o.ChildCount; i++)
-            if (MarkedButton(o.ChildAt(i)) is { } found) return found;
-        return null;
-    }
-
-    private static ButtonWidget? FirstButton(SceneObject o)
-    {
-        if (!o.Active) return null;
-        if (o.Get<ButtonWidget>() is { Interactable: true, ListenerCount: > 0 } b) return b;
-        for (int i = 0; i < o.ChildCount; i++)
-            if (FirstButton(o.ChildAt(i)) is { } found) return found;
-        return null;
+        if (GameSurface.TapPoint(runtime, button) is { } at) _hands.Tap(runtime.Input, at);
+        else _hands.Rest(runtime.Input);
     }
 }

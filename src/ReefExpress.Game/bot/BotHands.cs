@@ -1,7 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 
-namespace ReefExpress.Tools.Bot;
+namespace ReefExpress.Game.Bot;
 
 /// <summary>
 /// The bot's finger: taps on buttons (down one frame, up the next) and a held finger for steering,

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Core;
 using ReefExpress.Game.Scenes;
 
-namespace ReefExpress.Tools;
+namespace ReefExpress.Game;
 
 /// <summary>
 /// The exit codes every command shares: 0 done; 1 the command ran and found a fault (a problem in the

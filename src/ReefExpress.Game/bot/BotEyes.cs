@@ -4,7 +4,7 @@ using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using static ReefExpress.Game.Core.Constants;
 
-namespace ReefExpress.Tools.Bot;
+namespace ReefExpress.Game.Bot;
 
 /// <summary>What the bot recognises on the road, by the look of it.</summary>
 public enum SeenKind { Coin, CoinStack, FuelCan, Cone, Barricade, Manhole, Fisherman, Fish }

@@ -4,6 +4,8 @@ using ReefExpress.Engine;
 using ReefExpress.Game.Core;
 using ReefExpress.Rendering;
 
+using ReefExpress.Startup;
+
 namespace ReefExpress.Bench;
 
 /// <summary>

@@ -1,7 +1,6 @@
 using ReefExpress.Engine.Storage;
-using ReefExpress.Game.Core;
 
-namespace ReefExpress.Tools;
+namespace ReefExpress.Game.Core;
 
 /// <summary>
 /// Starts the game on a chosen level without lowering the level the player has reached: the level is

@@ -1,4 +1,4 @@
-namespace ReefExpress.Tools.Bot;
+namespace ReefExpress.Game.Bot;
 
 /// <summary>
 /// Chooses where across the road the bus should head. A plan is one position held for a moment and

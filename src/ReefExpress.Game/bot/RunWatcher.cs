@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using ReefExpress.Engine;
-using ReefExpress.Game;
 
-namespace ReefExpress.Tools.Bot;
+namespace ReefExpress.Game.Bot;
 
 /// <summary>
 /// Watches a headless run from outside the bot: writes one JSON line per game event (the counters

@@ -5,6 +5,7 @@ using ReefExpress.Engine;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Rendering;
+using ReefExpress.Startup;
 
 namespace ReefExpress.Bench;
 

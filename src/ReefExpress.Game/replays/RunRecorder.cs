@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using ReefExpress.Engine.Input;
 
-namespace ReefExpress.Tools.Replays;
+namespace ReefExpress.Game.Replays;
 
 /// <summary>
 /// Writes a run's record as it is played: the header at once, then each frame's real frame time and

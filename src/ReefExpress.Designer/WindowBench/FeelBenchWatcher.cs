@@ -7,7 +7,9 @@ using ReefExpress.Game.Core;
 using ReefExpress.Game.Services.Local;
 using ReefExpress.Game.Ui;
 using ReefExpress.Rendering;
-using ReefExpress.Tools.Bot;
+using ReefExpress.Game.Bot;
+
+using ReefExpress.Startup;
 
 namespace ReefExpress.Bench;
 
@@ -40,7 +42,7 @@ internal sealed class FeelBenchWatcher(double endlessSeconds) : IFrameWatcher
     public string? Problem { get; private set; }
 
     /// <summary>The bot the loop drives with; the script turns it into the right edge for the crash.</summary>
-    public Tools.IInputDriver MakeBot(IBotPointer pointer) => _bot = new PlayBot(pointer) { PlaysOn = true };
+    public IInputDriver MakeBot(IBotPointer pointer) => _bot = new PlayBot(pointer) { PlaysOn = true };
 
     public bool FrameShown(GameRuntime runtime, double sceneSeconds, SceneRenderer scene)
     {

@@ -1,0 +1,3 @@
+using ReefExpress.Designer;
+
+return DesignerCommandLine.Run(args, Console.Out, Console.Error);
