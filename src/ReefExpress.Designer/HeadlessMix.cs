@@ -1,4 +1,4 @@
-using ReefExpress.Game.Audio;
+using ReefExpress.Game;
 using ReefExpress.Game.Audio.Mix;
 using ReefExpress.Audio;
 using ReefExpress.Engine.Audio;
@@ -21,7 +21,7 @@ internal static class HeadlessMix
     /// <summary>The scripted minute's output, limited, and its stems before the limiter.</summary>
     public static Capture RecordMinute(int seed = 1, float seconds = 60f)
     {
-        var voices = new SoftwareVoices(SampleRate, SoundManager.IsMusicClip);
+        var voices = new SoftwareVoices(SampleRate, GameSurface.IsMusicClip);
         using var player = new ClipPlayer(voices, Task.FromResult(GameClips.Build()), _ => { });
         var limiter = new TruePeakLimiter(2, SampleRate);
         int total = (int)(seconds * SampleRate) + limiter.LatencyFrames;

@@ -81,6 +81,24 @@ public static class GameSurface
     /// </summary>
     public static IInputDriver WindowBot(IBotPointer mouse) => new PlayBot(mouse) { PlaysOn = true };
 
+    /// <summary>True from the finish line to the win screen of a level run: the fuel no longer drains and no menu shows.</summary>
+    public static bool IsLevelFinishing(GameRuntime runtime) =>
+        UiOf(runtime) is { decreaseFuel: false, currentMod: Core.GameMode.Level } && !IsMenuShowing(runtime);
+
+    /// <summary>True for the clips of the music class (the mix keeps them as a stem of their own).</summary>
+    public static bool IsMusicClip(string clip) => Audio.SoundManager.IsMusicClip(clip);
+
+    /// <summary>Loads the endless scene, as the menu's mode button does.</summary>
+    public static void SwitchToEndless(GameRuntime runtime) => UiOf(runtime)?.EndlessMod();
+
+    /// <summary>Hears one class of sound only, "music" or "effects" (to capture a stem of the mix).</summary>
+    public static void HearOnly(GameRuntime runtime, string only)
+    {
+        if (runtime.Instances.Get<Audio.SoundManager>() is not { } sounds) return;
+        if (only == "music") sounds.EffectsVolume = 0f;
+        else sounds.MusicVolume = 0f;
+    }
+
     /// <summary>True while the level menu (with its play button) is on the screen.</summary>
     public static bool IsMenuShowing(GameRuntime runtime) =>
         UiOf(runtime)?.playButton is { } play && IsShowing(play.Owner);

@@ -33,6 +33,12 @@ public sealed class FrontDoorTests
         "ReefExpress.Game.Options.PlayerOptions", "ReefExpress.Game.Options.KeyBindings", "ReefExpress.Game.Options.KeyAction",
         // The rendered sounds the device plays.
         "ReefExpress.Game.Audio.Synth.SoundBank", "ReefExpress.Game.Audio.Synth.SynthClip", "ReefExpress.Game.Audio.Synth.SoundClass",
+        // The master's limiter the device output passes, and the meter its figures are read with.
+        "ReefExpress.Game.Audio.Mix.TruePeakLimiter", "ReefExpress.Game.Audio.Mix.LoudnessMeter",
+        // A run's record, and a record played back.
+        "ReefExpress.Game.Replays.RunRecordHeader", "ReefExpress.Game.Replays.RunRecordReader", "ReefExpress.Game.Replays.RunRecorder",
+        "ReefExpress.Game.Replays.RunReplay", "ReefExpress.Game.Replays.RecordingStore", "ReefExpress.Game.Replays.ReplayStore",
+        "ReefExpress.Game.Replays.StoreEntry", "ReefExpress.Game.Replays.RecordFiles",
         // The levels file as the game reads it.
         "ReefExpress.Game.Core.LevelWrapper", "ReefExpress.Game.Core.LevelBase", "ReefExpress.Game.Core.PlatformModel",
         "ReefExpress.Game.Core.PlatformTypeModel", "ReefExpress.Game.Core.InterestItemModel", "ReefExpress.Game.Core.FishAmountModel",

@@ -4,8 +4,6 @@ using System.Text;
 using ReefExpress.Engine;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Services.Local;
-using ReefExpress.Game.Ui;
 using ReefExpress.Rendering;
 using ReefExpress.Game.Bot;
 
@@ -56,12 +54,12 @@ internal sealed class FeelBenchWatcher(double endlessSeconds) : IFrameWatcher
             return false;
         }
 
-        var ui = UIController.instance;
+        var run = GameSurface.Run(runtime);
         bool menu = GameSurface.IsMenuShowing(runtime);
-        bool newFish = NewFishPnl.instance?.Owner is { ActiveInHierarchy: true };
+        bool newFish = run.NewFish != null;
         bool end = GameSurface.IsRunEndShowing(runtime);
-        bool ad = ServicesOverlay.Instance?.interstitial is { IsShowing: true };
-        bool finish = ui is { decreaseFuel: false, currentMod: GameMode.Level } && !menu;
+        bool ad = GameSurface.Ad(runtime) != null;
+        bool finish = GameSurface.IsLevelFinishing(runtime);
         string moment = runtime.SceneLoads != _sceneLoads ? "scene load"
             : menu != _wasMenu && !menu ? "PLAY"
             : newFish != _wasNewFish ? "new species"
@@ -83,13 +81,13 @@ internal sealed class FeelBenchWatcher(double endlessSeconds) : IFrameWatcher
         _wasEnd = end;
         _wasAd = ad;
         _wasFinish = finish;
-        Script(runtime, ui, end, menu, sceneLoaded);
+        Script(runtime, run, end, menu, sceneLoaded);
         // The frame's time counts from here, after the watcher's own look at it.
         _last = Stopwatch.GetTimestamp();
         return _stage != Stage.Done;
     }
 
-    private void Script(GameRuntime runtime, UIController? ui, bool end, bool menu, bool sceneLoaded)
+    private void Script(GameRuntime runtime, GameSurface.RunState run, bool end, bool menu, bool sceneLoaded)
     {
         switch (_stage)
         {
@@ -97,10 +95,10 @@ internal sealed class FeelBenchWatcher(double endlessSeconds) : IFrameWatcher
                 _stage = Stage.Crash;
                 if (_bot != null) _bot.FixedTarget = CrashLine;
                 break;
-            case Stage.Crash when end && ui?.loseMenu is { ActiveInHierarchy: true }:
+            case Stage.Crash when end && run.LoseOpen:
                 _stage = Stage.Endless;
                 if (_bot != null) _bot.FixedTarget = null;
-                ui.EndlessMod();
+                GameSurface.SwitchToEndless(runtime);
                 break;
             case Stage.Endless when runtime.CurrentScene == (int)EScene.Endless && !menu && !end:
                 if (_endlessStart == 0) _endlessStart = Stopwatch.GetTimestamp();

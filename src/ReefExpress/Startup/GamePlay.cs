@@ -4,7 +4,6 @@ using ReefExpress.Cli;
 using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game;
-using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
@@ -55,7 +54,7 @@ internal static class GamePlay
     /// </summary>
     private static void WarmLevelsReader(GameAssets assets) => Task.Run(() =>
     {
-        try { MainManager.ParseLevels(assets.LevelsJson); }
+        try { GameSurface.ParseLevels(assets.LevelsJson); }
         catch (System.Text.Json.JsonException) { }
     });
 
@@ -132,11 +131,7 @@ internal static class GamePlay
             Services = services,
             Ghosts = ghosts,
         });
-        if (options.AudioOnly is { } only && SoundManager.instance is { } sounds)
-        {
-            if (only == "music") sounds.EffectsVolume = 0f;
-            else sounds.MusicVolume = 0f;
-        }
+        if (options.AudioOnly is { } only) GameSurface.HearOnly(runtime, only);
         try
         {
             return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts) { Recorder = record?.Recorder }.Run();
