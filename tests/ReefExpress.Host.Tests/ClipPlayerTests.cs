@@ -228,7 +228,7 @@ public sealed class ClipPlayerTests : IDisposable
         /// <summary>The clip has played to its end.</summary>
         public void Finish() => IsPlaying = false;
 
-        public void Update(float volume) => Volume = volume;
+        public void Update(float volume, float pitch) => Volume = volume;
         public void Dispose() => Disposed = true;
     }
 }

@@ -2,8 +2,8 @@ using ReefExpress.Engine.Audio;
 
 namespace ReefExpress.TestSupport;
 
-/// <summary>One request to the backend: "play", "resume", "stop" or "pause", with its fade and the source's pitch then.</summary>
-public readonly record struct AudioCall(string Verb, string Clip, float FadeSeconds, float Pitch);
+/// <summary>One request to the backend: "play", "resume", "stop" or "pause", with its fade and the source's pitch and volume then.</summary>
+public readonly record struct AudioCall(string Verb, string Clip, float FadeSeconds, float Pitch, float Volume = 1f);
 
 /// <summary>A silent backend that remembers what was asked of it, for tests.</summary>
 public sealed class RecordingAudio : IAudioBackend
@@ -52,6 +52,6 @@ public sealed class RecordingAudio : IAudioBackend
     private void Record(string verb, AudioSource source, float fadeSeconds)
     {
         Calls.Add(verb + " " + source.Clip);
-        Requests.Add(new AudioCall(verb, source.Clip, fadeSeconds, source.Pitch));
+        Requests.Add(new AudioCall(verb, source.Clip, fadeSeconds, source.Pitch, source.Volume));
     }
 }

@@ -18,6 +18,10 @@ public enum EAudio
     FishCollect = 12,
     Coin = 13,
     Crash = 14,
+    NewSpecies = 15,
+    LowFuel = 16,
+    LoseSting = 17,
+    BgEndless = 18,
 }
 
 /// <summary>Item types of the levels file. There is no 0.</summary>

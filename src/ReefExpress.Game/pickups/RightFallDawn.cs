@@ -1,5 +1,4 @@
 using ReefExpress.Engine.Scene;
-using ReefExpress.Game.Audio;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
@@ -13,9 +12,8 @@ public sealed class RightFallDawn : Behaviour
     protected override void OnContact(SceneObject other)
     {
         if (other.Tag != ObjectTags.playerRightFallCollider) return;
-        // A run that has ended already does not fall again (the fall itself ends it, in Fall).
+        // A run that has ended already does not fall again (the fall itself ends it, in Fall, and sounds it once there).
         if (UIController.instance is { RunEnded: true }) return;
-        SoundManager.instance?.PlayAudio(EAudio.BusDrop);
         switch (UIController.instance?.currentMod)
         {
             case GameMode.Endless when EndlessPlayerController.instance is { } endless:

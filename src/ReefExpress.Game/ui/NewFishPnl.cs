@@ -3,6 +3,7 @@ using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
+using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Ui;
@@ -58,6 +59,7 @@ public sealed class NewFishPnl : Behaviour
         }
         Owner.LocalScale = Vector3.One;
         Owner.Active = true;
+        SoundManager.instance?.PlayAudio(EAudio.NewSpecies);
     }
 
     private static int IndexOf(string fishTag)

@@ -13,6 +13,10 @@ namespace ReefExpress.Game.Ui;
 public sealed partial class UIController
 {
     private const float LowFuelFill = 0.25f;
+    /// <summary>While the fuel warning lasts, its beep comes again this often (game time): a reminder, not a nag.</summary>
+    public const float LowFuelBeepSeconds = 6f;
+
+    private float _nextLowFuelBeep;
 
     // Ticks due within the tick period's rounding, so that 60 fps ticks on every second frame exactly.
     private const float TickTolerance = 1e-6f;
@@ -32,6 +36,13 @@ public sealed partial class UIController
             SetFuelAmount();
         }
         if (fuelFill != null && fuelFill.FillAmount == 0f) RunOutOfFuel();
+        else if (lowFuelBar is { Active: true } && !RunEnded && Clock.GameTime >= _nextLowFuelBeep) LowFuelBeep();
+    }
+
+    private void LowFuelBeep()
+    {
+        Play(EAudio.LowFuel);
+        _nextLowFuelBeep = Clock.GameTime + LowFuelBeepSeconds;
     }
 
     private void RunOutOfFuel()
@@ -92,6 +103,7 @@ public sealed partial class UIController
         Show(lowFuelBar);
         Show(lowFuelIcon);
         SoundCaptions.instance?.Say(SoundCaptions.LowFuel);
+        if (!RunEnded) LowFuelBeep();
     }
 
     public void LowFuelOff()

@@ -145,7 +145,8 @@ public sealed partial class UIController : Behaviour
     // What both modes do when a run begins: run music, the in-run display instead of the menu, time running.
     private void BeginRun(bool withClick)
     {
-        SoundManager.instance?.PlayGameBg();
+        if (currentMod == GameMode.Endless) SoundManager.instance?.PlayEndlessBg();
+        else SoundManager.instance?.PlayGameBg();
         if (withClick) Play(EAudio.Click);
         HideMenuForRun();
         Show(inGameMoney);
@@ -199,7 +200,8 @@ public sealed partial class UIController : Behaviour
 
     public void ShowMenu(SceneObject? menu)
     {
-        Play(EAudio.Click);
+        // The lose screen comes with a sting of its own instead of the button click.
+        Play(menu != null && menu == loseMenu ? EAudio.LoseSting : EAudio.Click);
         Clock.TimeScale = 0f;
         Stop(EAudio.BusLoop);
         Show(menu);
@@ -338,6 +340,7 @@ public sealed partial class UIController : Behaviour
     /// <summary>The lose screen after a fall off the right edge; its interstitial waits until the player leaves.</summary>
     public void ShowLoseMenu()
     {
+        Play(EAudio.LoseSting);
         Show(loseMenu);
         if (runEndExit != null) runEndExit.adDue = true;
     }

@@ -70,7 +70,7 @@ internal sealed class PowerSpectrum
     private static double Hann(int i) => 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / FrameSamples);
 
     /// <summary>In-place radix-2 transform; the length must be a power of two.</summary>
-    private static void Fft(double[] re, double[] im)
+    internal static void Fft(double[] re, double[] im)
     {
         int n = re.Length;
         for (int i = 1, j = 0; i < n; i++)

@@ -16,7 +16,7 @@ public static class SoundsTable
         var watch = Stopwatch.StartNew();
         IReadOnlyList<SynthClip> clips = SoundBank.BuildAll();
         watch.Stop();
-        stdout.WriteLine(Line("clip", "class", "seconds", "LUFS", "peak dBFS", "<150 Hz", "<900 Hz", "250 Hz HP dB"));
+        stdout.WriteLine(Line("clip", "class", "seconds", "LUFS", "peak dBFS", "<150 Hz", "<900 Hz", "250 Hz HP dB", ">5 kHz"));
         long samples = 0;
         foreach (SynthClip clip in clips)
         {
@@ -24,7 +24,7 @@ public static class SoundsTable
             samples += clip.Samples.Length;
             stdout.WriteLine(Line(figures.Name, figures.Class.ToString(), Number(figures.Seconds, "0.00"),
                 Number(figures.LoudnessLufs, "0.0"), Number(figures.PeakDbfs, "0.0"), Number(figures.ShareBelow150Hz, "0%"),
-                Number(figures.ShareBelow900Hz, "0%"), Number(-figures.LossThrough250HzDb, "0.0")));
+                Number(figures.ShareBelow900Hz, "0%"), Number(-figures.LossThrough250HzDb, "0.0"), Number(figures.ShareAbove5kHz, "0.00%")));
             if (wavFolder is not null)
             {
                 Directory.CreateDirectory(wavFolder);

@@ -35,7 +35,7 @@ internal sealed class ClipPlayer : IAudioBackend, IDisposable
         foreach (var (source, voices) in _voices)
         {
             if (source.Owner.IsDestroyed) _released.Add(source);
-            else voices.Update(source.HeardVolume);
+            else voices.Update(source.HeardVolume, source.Pitch);
         }
         foreach (var source in _released) Release(source);
         _released.Clear();

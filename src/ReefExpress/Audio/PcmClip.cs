@@ -16,8 +16,11 @@ internal interface IVoice : IDisposable
     void Stop(float fadeSeconds);
     /// <summary>Sounding, a fade to silence included.</summary>
     bool IsPlaying { get; }
-    /// <summary>Called every frame: applies the volume and keeps a loop's stream fed.</summary>
-    void Update(float volume);
+    /// <summary>
+    /// Called every frame: applies the volume and keeps a loop's stream fed. A loop also follows
+    /// <paramref name="pitch"/> as it plays (an engine revving); an effect keeps the pitch it started at.
+    /// </summary>
+    void Update(float volume, float pitch);
 }
 
 /// <summary>Turns clips into voices on the audio device.</summary>

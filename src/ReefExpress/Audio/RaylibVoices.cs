@@ -93,7 +93,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         public void Stop(float fadeSeconds) => Raylib.StopSound(_sound);
         public bool IsPlaying => Raylib.IsSoundPlaying(_sound);
 
-        public void Update(float volume)
+        public void Update(float volume, float pitch)
         {
             if (volume == _volume) return;
             _volume = volume;
@@ -119,16 +119,18 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         };
 
         private readonly StreamFader _fader;
+        private readonly LoopReader _reader;
         private readonly short[] _chunk = new short[StreamFrames];
+        private readonly float[] _read = new float[StreamFrames];
         private readonly AudioStream _stream;
         private readonly int _slot = -1;
         private bool _streamStarted;
         private bool _streamRunning;
-        private float _volume = -1f;
 
         public LoopVoice(PcmClip clip)
         {
             _fader = new StreamFader(clip.Samples, clip.SampleRate);
+            _reader = new LoopReader(_fader);
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
             lock (Slots)
@@ -161,13 +163,11 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
 
         public bool IsPlaying => _fader.IsSounding;
 
-        public void Update(float volume)
+        // Volume and pitch go to the reader, not the device: setting them there would wait for its lock.
+        public void Update(float volume, float pitch)
         {
-            if (volume != _volume)
-            {
-                _volume = volume;
-                Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
-            }
+            _reader.Volume = volume;
+            _reader.Pitch = pitch;
             if (!_streamRunning) return;
             if (_slot < 0)
             {
@@ -205,7 +205,17 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
             }
         }
 
-        private void Fill(Span<short> target) => _fader.Fill(target);
+        private void Fill(Span<short> target)
+        {
+            while (!target.IsEmpty)
+            {
+                int count = Math.Min(target.Length, _read.Length);
+                var read = _read.AsSpan(0, count);
+                _reader.Read(read);
+                for (int i = 0; i < count; i++) target[i] = (short)Math.Clamp(MathF.Round(read[i] * short.MaxValue), short.MinValue, short.MaxValue);
+                target = target[count..];
+            }
+        }
 
         private static void FillFromSlot(int slot, void* buffer, uint frames)
         {
@@ -243,7 +253,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
         public void Resume(float fadeSeconds) { }
         public void Stop(float fadeSeconds) { }
         public bool IsPlaying => false;
-        public void Update(float volume) { }
+        public void Update(float volume, float pitch) { }
         public void Dispose() { }
     }
 }

@@ -18,6 +18,7 @@ internal sealed class SourceVoices : IDisposable
     private int _count;
     private long _starts;
     private float _volume;
+    private float _pitch = 1f;
 
     public SourceVoices(IVoiceFactory factory, PcmClip clip, bool loops, float volume)
     {
@@ -66,10 +67,11 @@ internal sealed class SourceVoices : IDisposable
         for (int i = 0; i < _count; i++) _voices[i].Stop(fadeSeconds);
     }
 
-    public void Update(float volume)
+    public void Update(float volume, float pitch)
     {
         _volume = volume;
-        for (int i = 0; i < _count; i++) _voices[i].Update(volume);
+        _pitch = pitch;
+        for (int i = 0; i < _count; i++) _voices[i].Update(volume, pitch);
     }
 
     // A loop restarts its one voice (which fades itself); an effect takes a quiet voice, a new one
@@ -82,7 +84,7 @@ internal sealed class SourceVoices : IDisposable
         if (_count < _voices.Length)
         {
             var voice = _factory.Create(_clip, _loops);
-            voice.Update(_volume);
+            voice.Update(_volume, _pitch);
             _voices[_count] = voice;
             return _count++;
         }

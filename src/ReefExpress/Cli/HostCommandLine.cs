@@ -116,6 +116,18 @@ internal static class HostCommandLine
             Description = "Write one JSON line per frame to FILE: frame, time, screen, bus position, fuel, money, sounds started.",
             HelpName = "FILE",
         };
+        var audioOut = new Option<string?>("--audio-out")
+        {
+            Description = "Also write everything sent to the sound device to FILE.wav (16-bit stereo at the device's rate).",
+            HelpName = "FILE.wav",
+        };
+        NotEmpty(audioOut, "file");
+        var audioOnly = new Option<string?>("--audio-only")
+        {
+            Description = "Hear only the music or only the effects (the engine and buttons are effects), to measure the mix.",
+            HelpName = "CLASS",
+        };
+        audioOnly.AcceptOnlyFromAmong("music", "effects");
         // For tests of the window at odd sizes; not for players, so not in the help.
         var resizes = new Option<List<WindowResize>?>("--resize-at")
         {
@@ -130,7 +142,7 @@ internal static class HostCommandLine
         };
 
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.\n" + ToolExit.Rule);
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, resizes })
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, audioOut, audioOnly, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -157,6 +169,8 @@ internal static class HostCommandLine
                 Verbose = r.GetValue(verbose),
                 AdFail = r.GetValue(adFail),
                 TraceFile = r.GetValue(trace),
+                AudioOutFile = r.GetValue(audioOut),
+                AudioOnly = r.GetValue(audioOnly),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Error);
         });
@@ -166,6 +180,7 @@ internal static class HostCommandLine
         root.Subcommands.Add(AutoplayCommand());
         root.Subcommands.Add(Bench.WindowBenchCommand.Create());
         root.Subcommands.Add(SoundsCommand());
+        root.Subcommands.Add(MixFiguresCommand());
         return root;
     }
 
@@ -176,6 +191,19 @@ internal static class HostCommandLine
         var sounds = new Command("sounds", "Render the game's sounds and print each clip's loudness, peak and spectrum shares.") { wav };
         sounds.SetAction(r => SoundsTable.Run(r.GetValue(wav), r.InvocationConfiguration.Output));
         return sounds;
+    }
+
+    private static Command MixFiguresCommand()
+    {
+        var from = new Option<string?>("--from") { Description = "Measure this capture (--audio-out of the window) instead of playing the scripted minute.", HelpName = "FILE.wav" };
+        NotEmpty(from, "file");
+        var wav = new Option<string?>("--wav") { Description = "Also write the output and its stems as WAV files, with a spectrogram of each, into this folder.", HelpName = "DIR" };
+        NotEmpty(wav, "folder");
+        var seed = new Option<int>("--seed") { Description = "Seed of the scripted minute.", HelpName = "N", DefaultValueFactory = _ => 1 };
+        var command = new Command("mix-figures", "Play a scripted minute headless and print the loudness, true peak and brightness of the game's output and of its music and effects.")
+            { from, wav, seed };
+        command.SetAction(r => Audio.HeadlessMix.Run(r.GetValue(from), r.GetValue(wav), r.GetValue(seed), r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        return command;
     }
 
     private static Command LevelsCommand()

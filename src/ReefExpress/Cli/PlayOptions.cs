@@ -36,4 +36,8 @@ internal sealed record PlayOptions
     public bool AdFail { get; init; }
     /// <summary>A file to write one JSON line per frame to (screen, bus, fuel, money).</summary>
     public string? TraceFile { get; init; }
+    /// <summary>With `--audio-out`: the WAV file that gets a copy of everything sent to the sound device.</summary>
+    public string? AudioOutFile { get; init; }
+    /// <summary>With `--audio-only`: the one class of sound heard ("music" or "effects"), for measuring the mix's stems.</summary>
+    public string? AudioOnly { get; init; }
 }

@@ -82,7 +82,7 @@ internal sealed class FrameLoop
             _clock.AddTiming(FrameClock.Part.Game, tickStart);
             OpenRequestedScreen();
             long audioStart = Stopwatch.GetTimestamp();
-            _audio.Update();
+            _audio.Update(dt);
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
             _looksTime += dt;

@@ -4,6 +4,7 @@ using ReefExpress.Cli;
 using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game;
+using ReefExpress.Game.Audio;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
@@ -70,7 +71,7 @@ internal static class GamePlay
             return 1;
         }
         if (remembered is { } placement) window.Restore(placement);
-        using var audio = AudioDevice.Open(GameClips.Build, log);
+        using var audio = AudioDevice.Open(GameClips.Build, log, options.AudioOutFile);
         using var textures = new TextureCache(log);
         using var fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Fonts"), log);
         using var scene = new SceneRenderer(textures);
@@ -93,6 +94,11 @@ internal static class GamePlay
             CanQuit = true,
             Services = LocalServices(options, storage),
         });
+        if (options.AudioOnly is { } only && SoundManager.instance is { } sounds)
+        {
+            if (only == "music") sounds.EffectsVolume = 0f;
+            else sounds.MusicVolume = 0f;
+        }
         try
         {
             return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts).Run();

@@ -78,9 +78,12 @@ public class SettingsTests
     {
         var scene = PlayingScene.Start();
         var panel = OpenSettings(scene);
+        // A frame apart, as two presses are: two starts of a sound in one frame are heard as one.
+        scene.Frames(1);
         int clicks = scene.TimesPlayed(EAudio.Click);
 
         panel.OnClick("sound");
+        scene.Frames(1);
         Assert.Equal(clicks, scene.TimesPlayed(EAudio.Click));
         panel.OnClick("sound");
         Assert.Equal(clicks + 1, scene.TimesPlayed(EAudio.Click));

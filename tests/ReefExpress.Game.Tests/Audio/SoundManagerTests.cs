@@ -10,15 +10,20 @@ namespace ReefExpress.Game.Tests.Audio;
 public class SoundManagerTests
 {
     [Fact]
-    public void The_sources_are_the_fifteen_clips_in_clip_number_order()
+    public void The_sources_are_the_clips_in_clip_number_order_then_the_extra_takes()
     {
         var manager = ScreensContent.SoundManagerObject();
-        Assert.Equal(15, manager.Count<AudioSource>());
-        Assert.Equal(15, Enum.GetValues<EAudio>().Length);
-        for (int i = 0; i < 15; i++)
+        int clips = Enum.GetValues<EAudio>().Length;
+        Assert.Equal(19, clips);
+        Assert.Equal(clips + 8, manager.Count<AudioSource>());
+        for (int i = 0; i < clips; i++)
             Assert.Equal(((EAudio)i).ToString(), manager.GetNth<AudioSource>(i)!.Clip);
-        Assert.Equal(new[] { 0, 1, 3 }, Enumerable.Range(0, 15).Where(i => manager.GetNth<AudioSource>(i)!.Loops));
+        Assert.Equal(new[] { 0, 1, 3, 18 }, Enumerable.Range(0, manager.Count<AudioSource>()).Where(i => manager.GetNth<AudioSource>(i)!.Loops));
         Assert.Equal(("Coin", "Crash"), (manager.GetNth<AudioSource>(13)!.Clip, manager.GetNth<AudioSource>(14)!.Clip));
+        // Each take sits where the manager looks for it.
+        foreach (var row in SoundVariety.Variations)
+            for (int take = 1; take < row.Takes; take++)
+                Assert.Equal(SoundVariety.TakeName(row.Sound, take), manager.GetNth<AudioSource>(SoundVariety.TakeSource(row.Sound, take, clips))!.Clip);
     }
 
     [Fact]

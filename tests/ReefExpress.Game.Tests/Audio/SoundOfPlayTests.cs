@@ -30,7 +30,7 @@ public class SoundOfPlayTests
 
         var pitches = Of(run.Audio, EAudio.Coin).Select(c => c.Pitch).ToList();
         Assert.Equal(5, pitches.Count);
-        for (int i = 1; i < 4; i++) Assert.Equal(pitches[i - 1] * MathF.Pow(2f, 1f / 12f), pitches[i], 4);
+        for (int i = 1; i < 4; i++) Assert.Equal(MathF.Pow(2f, CoinRise.Steps[i] / 12f), pitches[i], 4);
         Assert.Equal(1f, pitches[0]);
         Assert.Equal(1f, pitches[4]);
     }
@@ -39,18 +39,18 @@ public class SoundOfPlayTests
     [InlineData(new[] { 0f, 0.3f, 0.6f, 0.9f }, new[] { 0, 1, 2, 3 })]
     [InlineData(new[] { 0f, 0.5f, 1.2f, 1.4f }, new[] { 0, 1, 0, 1 })]
     [InlineData(new[] { 0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f, 0.8f, 0.9f }, new[] { 0, 1, 2, 3, 4, 5, 6, 7, 0, 1 })]
-    public void Each_coin_is_a_semitone_above_the_last_within_the_row_gap_up_to_the_top_step(float[] times, int[] steps)
+    public void Each_coin_is_a_step_of_the_pentatonic_above_the_last_within_the_row_gap_up_to_the_top_step(float[] times, int[] steps)
     {
         var rise = new CoinRise();
         var heard = times.Select(t => MathF.Round(12f * MathF.Log2(rise.Next(t)))).ToArray();
-        Assert.Equal(steps.Select(s => (float)s), heard);
+        Assert.Equal(steps.Select(s => (float)CoinRise.Steps[s]), heard);
     }
 
     [Theory]
     [InlineData(EInterested.Cone)]
     [InlineData(EInterested.Barricade)]
     [InlineData(EInterested.BarricadeRed)]
-    public void A_hazard_hit_sounds_a_crash_at_once_and_the_click_only_with_the_lose_screen(EInterested hazard)
+    public void A_hazard_hit_sounds_a_crash_at_once_and_the_lose_sting_only_with_the_lose_screen(EInterested hazard)
     {
         var scene = PlayingScene.Start(levelsJson: PlayingScene.LongLevels(1));
         scene.Ui.StartNormalGame();
@@ -59,13 +59,14 @@ public class SoundOfPlayTests
         for (int i = 0; i < 900 && scene.TimeScale > 0f; i++) scene.Frames(1);
         scene.Audio.Clear();
         scene.Frames(1);
-        int clicksAtHit = scene.TimesPlayed(EAudio.Click);
+        int stingsAtHit = scene.TimesPlayed(EAudio.LoseSting);
 
         scene.Seconds(1f);
 
         Assert.True(PlayingScene.Shown(scene.Ui.loseMenu));
-        Assert.Equal(0, clicksAtHit);
-        Assert.Equal(1, scene.TimesPlayed(EAudio.Click));
+        Assert.Equal(0, stingsAtHit);
+        Assert.Equal(1, scene.TimesPlayed(EAudio.LoseSting));
+        Assert.Equal(0, scene.TimesPlayed(EAudio.Click));
         Assert.Equal(0, scene.TimesPlayed(EAudio.FishermanHit));
     }
 
@@ -138,7 +139,8 @@ public class SoundOfPlayTests
         }
         var (from, to) = toMenu ? (EAudio.BgGamePlay, EAudio.BgMainMenu) : (EAudio.BgMainMenu, EAudio.BgGamePlay);
 
-        var change = scene.Audio.Requests.Where(r => r.Clip == from.ToString() || r.Clip == to.ToString()).ToList();
+        // Whatever the music's level then (the lose sting ducks it), the fades are what count here.
+        var change = scene.Audio.Requests.Where(r => r.Clip == from.ToString() || r.Clip == to.ToString()).Select(r => r with { Volume = 1f }).ToList();
         Assert.Contains(new AudioCall("stop", from.ToString(), SoundManager.MusicCrossFadeSeconds, 1f), change);
         Assert.Contains(new AudioCall("play", to.ToString(), SoundManager.MusicCrossFadeSeconds, 1f), change);
         Assert.InRange(SoundManager.MusicCrossFadeSeconds, 0.3f, 0.5f);
@@ -174,7 +176,9 @@ public class SoundOfPlayTests
         Assert.Contains(loops, r => r.Verb == "pause");
         Assert.Contains(loops, r => r.Verb == "resume");
         Assert.All(loops, r => Assert.InRange(r.FadeSeconds, 0.002f, 0.5f));
-        Assert.All(loops.Where(r => r.Clip == nameof(EAudio.BusLoop)), r => Assert.InRange(r.FadeSeconds, 0.02f, 0.05f));
+        Assert.True(loops.Count(r => r.Clip == nameof(EAudio.BusLoop)) >= 4, "the engine started, stopped and started again");
+        // The engine spins up and down over a good part of a second, as a motor does.
+        Assert.All(loops.Where(r => r.Clip == nameof(EAudio.BusLoop)), r => Assert.InRange(r.FadeSeconds, 0.3f, 0.5f));
     }
 
     [Fact]

@@ -18,10 +18,13 @@ public sealed class BuiltSounds
     [
         "BgMainMenu", "BgGamePlay", "Click", "BusLoop", "BusDrop", "Win", "CollectFuel",
         "ModeSwitch", "FishToAquarium", "FishermanHit", "ShopTabSwitch", "BusStop", "FishCollect",
-        "Coin", "Crash",
+        "Coin", "Crash", "NewSpecies", "LowFuel", "LoseSting", "BgEndless",
+        "FishCollect2", "FishCollect3", "FishermanHit2", "FishermanHit3", "Click2", "Click3", "Crash2", "Crash3",
     ];
 
-    public static readonly string[] Looping = ["BgMainMenu", "BgGamePlay", "BusLoop"];
+    public static readonly string[] Looping = ["BgMainMenu", "BgGamePlay", "BusLoop", "BgEndless"];
+
+    public static readonly string[] Music = ["BgMainMenu", "BgGamePlay", "BgEndless"];
 
     public static TheoryData<string> AllNames() => new(GameOrder);
 

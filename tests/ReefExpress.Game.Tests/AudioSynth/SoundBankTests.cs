@@ -1,3 +1,4 @@
+using ReefExpress.Game.Audio.Mix;
 using ReefExpress.Game.Audio.Synth;
 
 namespace ReefExpress.Game.Tests.AudioSynth;
@@ -10,7 +11,7 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     private const float HeadroomPeak = 0.841f * FullScale;
 
     [Fact]
-    public void Builds_the_fifteen_clips_in_game_order_with_only_the_continuous_ones_looping()
+    public void Builds_the_clips_in_game_order_then_the_extra_takes_with_only_the_continuous_ones_looping()
     {
         Assert.Equal(BuiltSounds.GameOrder, sounds.Clips.Select(clip => clip.Name));
         Assert.Equal(BuiltSounds.Looping, sounds.Clips.Where(clip => clip.Loops).Select(clip => clip.Name));
@@ -33,29 +34,38 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
     [InlineData("FishCollect", 0.3f, 0.5f)]
     [InlineData("Coin", 0.18f, 0.32f)]
     [InlineData("Crash", 0.3f, 0.6f)]
+    [InlineData("NewSpecies", 1f, 1.5f)]
+    [InlineData("LowFuel", 0.25f, 0.45f)]
+    [InlineData("LoseSting", 0.9f, 1.4f)]
+    [InlineData("BgEndless", 60f, 80f)]
     public void Lasts_as_long_as_its_moment_in_the_game(string name, float shortest, float longest)
     {
         Assert.InRange(sounds.ByName[name].Seconds, shortest, longest);
     }
 
-    // Loudest 400 ms, K-weighted, per class: effects carry the game, buttons sit just under them and
-    // over the music, the engine hum under everything.
+    // Loudest 400 ms, K-weighted, per class: effects stand out in their moment, buttons a little
+    // under them, the engine hum under everything.
     [Theory]
-    [InlineData("BgMainMenu", SoundClass.Music, -23f)]
-    [InlineData("BgGamePlay", SoundClass.Music, -23f)]
-    [InlineData("Click", SoundClass.Interface, -21f)]
-    [InlineData("ModeSwitch", SoundClass.Interface, -21f)]
-    [InlineData("ShopTabSwitch", SoundClass.Interface, -21f)]
+    [InlineData("Click", SoundClass.Interface, -22f)]
+    [InlineData("ModeSwitch", SoundClass.Interface, -22f)]
+    [InlineData("ShopTabSwitch", SoundClass.Interface, -22f)]
     [InlineData("BusLoop", SoundClass.Engine, -28f)]
-    [InlineData("BusDrop", SoundClass.Effect, -19f)]
-    [InlineData("Win", SoundClass.Effect, -19f)]
-    [InlineData("CollectFuel", SoundClass.Effect, -19f)]
-    [InlineData("FishToAquarium", SoundClass.Effect, -19f)]
-    [InlineData("FishermanHit", SoundClass.Effect, -19f)]
-    [InlineData("BusStop", SoundClass.Effect, -19f)]
-    [InlineData("FishCollect", SoundClass.Effect, -19f)]
-    [InlineData("Coin", SoundClass.Effect, -19f)]
-    [InlineData("Crash", SoundClass.Effect, -19f)]
+    [InlineData("BusDrop", SoundClass.Effect, -20f)]
+    [InlineData("Win", SoundClass.Effect, -20f)]
+    [InlineData("CollectFuel", SoundClass.Effect, -20f)]
+    [InlineData("FishToAquarium", SoundClass.Effect, -20f)]
+    [InlineData("FishermanHit", SoundClass.Effect, -20f)]
+    [InlineData("BusStop", SoundClass.Effect, -20f)]
+    [InlineData("FishCollect", SoundClass.Effect, -20f)]
+    [InlineData("Coin", SoundClass.Effect, -20f)]
+    [InlineData("Crash", SoundClass.Effect, -20f)]
+    [InlineData("NewSpecies", SoundClass.Effect, -20f)]
+    [InlineData("LowFuel", SoundClass.Effect, -20f)]
+    [InlineData("LoseSting", SoundClass.Effect, -20f)]
+    [InlineData("FishCollect3", SoundClass.Effect, -20f)]
+    [InlineData("FishermanHit2", SoundClass.Effect, -20f)]
+    [InlineData("Click3", SoundClass.Interface, -22f)]
+    [InlineData("Crash2", SoundClass.Effect, -20f)]
     public void Sounds_as_loud_as_its_class_with_headroom_on_its_peaks(string name, SoundClass kind, float targetLufs)
     {
         SynthClip clip = sounds.ByName[name];
@@ -67,13 +77,29 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Assert.True(peak <= HeadroomPeak, $"{name} peaks at {20 * Math.Log10(peak / FullScale):0.0} dBFS");
     }
 
+    // Music is mastered as a track is: by its integrated loudness, its true peaks held under -1 dBTP.
+    [Theory]
+    [InlineData("BgMainMenu")]
+    [InlineData("BgGamePlay")]
+    [InlineData("BgEndless")]
+    public void Music_is_mastered_to_its_integrated_loudness_under_a_true_peak_ceiling(string name)
+    {
+        SynthClip clip = sounds.ByName[name];
+        var meter = new LoudnessMeter(1, clip.SampleRate);
+        meter.Add(clip.Samples.Select(s => s / 32768f).ToArray());
+
+        Assert.Equal(SoundClass.Music, clip.Class);
+        Assert.InRange(meter.IntegratedLufs, Mastering.MusicIntegratedLufs - 0.3, Mastering.MusicIntegratedLufs + 0.3);
+        Assert.True(meter.TruePeakDbtp <= Mastering.MusicCeilingDbtp + 0.05, $"{name} peaks at {meter.TruePeakDbtp:0.00} dBTP");
+    }
+
     // A busy minute of a run: coins in rows of five (about 39 a minute), fish, fuel, crashes and
     // fishermen at random times over the run music and the engine, all at full volume.
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void A_busy_minute_of_a_run_never_clips_the_mix(int seed)
+    public void A_busy_minute_of_a_run_never_passes_the_ceiling_on_the_master(int seed)
     {
         const int rate = 44100;
         short[] music = sounds.ByName["BgGamePlay"].Samples;
@@ -105,20 +131,30 @@ public sealed class SoundBankTests(BuiltSounds sounds) : IClassFixture<BuiltSoun
         Every("Crash", 20);
         Every("FishermanHit", 30);
 
-        // The device sends a centred mono sound to each of its two channels at this gain; leave a
-        // decibel besides for moments busier than this minute.
-        const double toEachChannel = 0.6875;
-        double loudest = mix.Max(Math.Abs) * toEachChannel;
-        Assert.True(loudest < FullScale * Math.Pow(10, -1 / 20.0), $"the mix reaches {20 * Math.Log10(loudest / FullScale):0.0} dBFS");
+        // The device sends a centred mono sound to each of its two channels at this gain, and the
+        // master limiter takes what would pass -1 dBTP.
+        const float toEachChannel = 0.6875f;
+        var stereo = new float[2 * mix.Length];
+        for (int i = 0; i < mix.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mix[i] / FullScale * toEachChannel;
+        var unlimited = new LoudnessMeter(2, rate);
+        unlimited.Add(stereo);
+        new TruePeakLimiter(2, rate).Process(stereo);
+        var limited = new LoudnessMeter(2, rate);
+        limited.Add(stereo);
+
+        Assert.True(limited.TruePeakDbtp <= -1.0, $"the mix reaches {limited.TruePeakDbtp:0.00} dBTP");
+        // Limiting is for the rare pile-up: the minute's loudness hardly moves.
+        Assert.InRange(limited.IntegratedLufs, unlimited.IntegratedLufs - 0.3, unlimited.IntegratedLufs);
     }
 
+    // The bars: 100 BPM, 126 BPM and 5000-sample sixteenths (about 132 BPM).
     [Theory]
-    [InlineData("BgMainMenu", 100)]
-    [InlineData("BgGamePlay", 126)]
-    public void Music_plays_over_a_minute_before_any_stretch_of_it_comes_round_again(string name, int beatsPerMinute)
+    [InlineData("BgMainMenu", 105840)]
+    [InlineData("BgGamePlay", 84000)]
+    [InlineData("BgEndless", 80000)]
+    public void Music_plays_over_a_minute_before_any_stretch_of_it_comes_round_again(string name, int bar)
     {
         short[] samples = sounds.ByName[name].Samples;
-        int bar = 44100 * 60 * 4 / beatsPerMinute;
         double energy = samples.Sum(sample => (double)sample * sample);
 
         Assert.True(samples.Length >= 60 * 44100, $"{name} repeats after {samples.Length / 44100f:0.0} s");

@@ -33,10 +33,28 @@ public sealed class SpectrumTests(BuiltSounds sounds) : IClassFixture<BuiltSound
     [Theory]
     [InlineData("BgMainMenu")]
     [InlineData("BgGamePlay")]
+    [InlineData("BgEndless")]
     public void The_music_is_bright_up_top_not_muffled(string name)
     {
         var figures = ClipFigures.Measure(sounds.ByName[name]);
 
         Assert.True(figures.ShareBelow900Hz <= 0.7, $"{name} has {figures.ShareBelow900Hz:P0} of its energy under 900 Hz");
+    }
+
+    // Hats, shakers and sparkle: a share of the energy over 5 kHz (a few tenths of a percent before
+    // them), but a small one, so the top glints rather than hisses.
+    [Theory]
+    [InlineData("BgMainMenu", 0.008, 0.04)]
+    [InlineData("BgGamePlay", 0.008, 0.04)]
+    [InlineData("BgEndless", 0.008, 0.04)]
+    [InlineData("FishCollect", 0.01, 0.06)]
+    [InlineData("FishCollect2", 0.01, 0.06)]
+    [InlineData("FishCollect3", 0.01, 0.06)]
+    [InlineData("Coin", 0.006, 0.06)]
+    public void Music_and_pickups_carry_a_top_over_5_kHz_without_hiss(string name, double least, double most)
+    {
+        var figures = ClipFigures.Measure(sounds.ByName[name]);
+
+        Assert.InRange(figures.ShareAbove5kHz, least, most);
     }
 }

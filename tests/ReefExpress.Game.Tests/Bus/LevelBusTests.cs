@@ -187,7 +187,8 @@ public class LevelBusTests
         Assert.True(run.Ui.loseMenu!.Active);
         Assert.Equal(1f, run.TimeScale);
         Assert.True(CameraFollow.instance!.isEnd);
-        Assert.Equal(2, run.Plays(EAudio.BusDrop));
+        // Once: the fall and the run's end it brings are one moment.
+        Assert.Equal(1, run.Plays(EAudio.BusDrop));
         Assert.False(run.IsPlaying(EAudio.BusLoop));
         Assert.InRange(run.Bus.WorldPosition.X, RoadGeometry.RightFallBusX, 3f);
     }

@@ -130,7 +130,11 @@ public sealed class RunScene
 
     public bool IsPlaying(EAudio clip) => Audio.IsPlaying(SoundManager.instance!.Owner.GetNth<AudioSource>((int)clip)!);
 
-    public int Plays(EAudio clip) => Audio.Calls.Count(c => c == "play " + clip);
+    /// <summary>Starts of a clip, in any of its takes.</summary>
+    public int Plays(EAudio clip) => Audio.Calls.Count(c => c == "play " + clip || IsTakeOf(c, clip));
+
+    private static bool IsTakeOf(string call, EAudio clip) =>
+        call.Length == "play ".Length + clip.ToString().Length + 1 && call.StartsWith("play " + clip, StringComparison.Ordinal) && char.IsDigit(call[^1]);
 
     /// <summary>An object with a trigger volume, as the road items have, that can be moved into the bus.</summary>
     public SceneObject Spawn(SceneObject template, Vector3 at)

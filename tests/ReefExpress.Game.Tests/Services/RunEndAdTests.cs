@@ -74,6 +74,28 @@ public class RunEndAdTests
     }
 
     [Fact]
+    public void The_music_stays_ducked_under_the_ad_and_comes_back_when_it_closes()
+    {
+        var (scene, kit) = Start();
+        scene.Ui.StartNormalGame();
+        scene.Seconds(5.5f);
+        LocalServicesKit.Await(CurrentAd().Loading, "the load");
+        var music = scene.Source(Game.Core.EAudio.BgGamePlay);
+        LoseRun(scene);
+
+        // Longer than the lose sting's own duck: the ad holds it.
+        scene.Seconds(3f);
+        Assert.NotNull(kit.Ads.Showing);
+        Assert.InRange(music.Volume, 0.49f, 0.51f);
+
+        scene.Seconds(0.3f);
+        scene.FrameWith(i => i.PressBack());
+        Assert.Null(kit.Ads.Showing);
+        scene.Seconds(0.7f);
+        Assert.Equal(1f, music.Volume, 3);
+    }
+
+    [Fact]
     public void The_shown_ad_takes_every_tap_and_the_back_key_until_its_countdown_ends()
     {
         var (scene, kit) = Start();

@@ -41,7 +41,7 @@ internal sealed class PlayingScene
 
     /// <summary>Loads a playing scene and runs its first frame, so every object has started.</summary>
     public static PlayingScene Start(EScene scene = EScene.Game, IIntStore? store = null, PlatformServices? services = null,
-        string? levelsJson = null, bool canQuit = false)
+        string? levelsJson = null, bool canQuit = false, int seed = 7)
     {
         var audio = new RecordingAudio();
         store ??= new MemoryIntStore();
@@ -53,7 +53,7 @@ internal sealed class PlayingScene
             Assets = GameAssets.FromText(levelsJson ?? LongLevel()),
             Store = store,
             Log = log,
-            Seed = 7,
+            Seed = seed,
             Audio = audio,
             StartScene = (int)scene,
             Services = services,
@@ -101,7 +101,11 @@ internal sealed class PlayingScene
 
     public bool IsPlaying(EAudio clip) => Source(clip).IsPlaying;
 
-    public int TimesPlayed(EAudio clip) => Audio.Calls.Count(c => c == "play " + clip);
+    /// <summary>Starts of a clip, in any of its takes.</summary>
+    public int TimesPlayed(EAudio clip) => Audio.Calls.Count(c => c == "play " + clip || IsTakeOf(c, clip));
+
+    private static bool IsTakeOf(string call, EAudio clip) =>
+        call.Length == "play ".Length + clip.ToString().Length + 1 && call.StartsWith("play " + clip, StringComparison.Ordinal) && char.IsDigit(call[^1]);
 
     public static bool Shown(SceneObject? o) => o is { ActiveInHierarchy: true } && o.LocalScale.X != 0f;
 

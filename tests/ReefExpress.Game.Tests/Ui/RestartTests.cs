@@ -26,7 +26,7 @@ public class RestartTests
         Assert.False(ui.isMenuOn);
         Assert.Equal(1f, scene.TimeScale);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
-        Assert.True(scene.IsPlaying(EAudio.BgGamePlay));
+        Assert.True(scene.IsPlaying(mode == EScene.Endless ? EAudio.BgEndless : EAudio.BgGamePlay));
         Assert.False(PlayingScene.Shown(ui.loseMenu));
         Assert.True(PlayingScene.Shown(ui.pauseButton!.Owner));
         Assert.Equal(100f, Collector.instance!.GetFuelAmount(), 0);

@@ -22,7 +22,7 @@ public class RunStartTests
         Assert.Equal(1f, scene.TimeScale);
         Assert.Equal((GameMode)mode, ui.currentMod);
         Assert.True(scene.IsPlaying(EAudio.BusLoop));
-        Assert.True(scene.IsPlaying(EAudio.BgGamePlay));
+        Assert.True(scene.IsPlaying(mode == EScene.Endless ? EAudio.BgEndless : EAudio.BgGamePlay));
         Assert.False(scene.IsPlaying(EAudio.BgMainMenu));
         Assert.False(PlayingScene.Shown(ui.playButton.Owner));
         Assert.False(PlayingScene.Shown(ui.switchButton!.Owner));
@@ -69,10 +69,13 @@ public class RunStartTests
     {
         var scene = PlayingScene.Start();
         scene.Ui.StartNormalGame();
+        // Clear of the start's own click, which a click at once after would wait for.
+        scene.Frames(3);
         scene.Audio.Calls.Clear();
 
         scene.Ui.ContinueNextLevel();
-        var effects = scene.Audio.Calls.Where(c => c is "play Click" or "play ModeSwitch").ToList();
+        // The click in whichever of its takes.
+        var effects = scene.Audio.Calls.Select(c => c.TrimEnd('2', '3')).Where(c => c is "play Click" or "play ModeSwitch").ToList();
         Assert.Equal(new[] { "play Click", "play ModeSwitch" }, effects);
 
         // The reloaded scene is in its next run from its first frame: no menu between.

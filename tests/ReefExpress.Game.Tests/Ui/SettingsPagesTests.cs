@@ -25,7 +25,7 @@ public class SettingsPagesTests
         scene.Ui.settingsMenu!.FindDescendant(row + "Row")!.FindDescendant(control)!;
 
     private static IEnumerable<AudioSource> Sources(PlayingScene scene, bool music) =>
-        Enum.GetValues<EAudio>().Where(c => (c is EAudio.BgMainMenu or EAudio.BgGamePlay) == music).Select(scene.Source);
+        Enum.GetValues<EAudio>().Where(c => (c is EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BgEndless) == music).Select(scene.Source);
 
     [Fact]
     public void Each_volume_step_reaches_the_gain_of_its_kind_of_sound_and_no_other()

@@ -165,27 +165,40 @@ internal static class BusSounds
         return Mastering.Finish("BusStop", mix, SoundClass.Effect);
     }
 
-    /// <summary>Cartoon bonk: a hollow knock that drops in pitch, over a soft thud.</summary>
-    public static SynthClip FishermanHit(NoiseSource noise)
+    // Each take of the bonk: its knock's start and end, and the overtone that rides on it.
+    private static readonly (float FromHz, float ToHz, float OvertoneHz)[] BonkTakes =
+        [(560f, 240f, 1290f), (620f, 270f, 1450f), (510f, 215f, 1180f)];
+
+    /// <summary>Cartoon bonk: a hollow knock that drops in pitch, over a soft thud; three takes.</summary>
+    public static SynthClip FishermanHit(NoiseSource noise, int take = 0)
     {
+        var (from, to, overtone) = BonkTakes[take];
         var mix = SignalBuffer.OneShot(0.42f);
-        ToneVoice.Glide(mix, 0, new ToneShape(560f, 240f, 0.035f, 0.001f, 0.09f, 0.4f), 0.8f, triangleMix: 0.3f);
-        ToneVoice.Glide(mix, 0, new ToneShape(1290f, 550f, 0.03f, 0.001f, 0.04f, 0.2f), 0.25f);
+        ToneVoice.Glide(mix, 0, new ToneShape(from, to, 0.035f, 0.001f, 0.09f, 0.4f), 0.8f, triangleMix: 0.3f);
+        ToneVoice.Glide(mix, 0, new ToneShape(overtone, overtone * 0.43f, 0.03f, 0.001f, 0.04f, 0.2f), 0.25f);
         ToneVoice.Glide(mix, 0, new ToneShape(140f, 70f, 0.05f, 0.002f, 0.07f, 0.3f), 0.5f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(80f, 1200f, 0.001f, 0.012f), 0.6f);
-        return Mastering.Finish("FishermanHit", mix, SoundClass.Effect);
+        // The slap of the hit, up top.
+        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(4500f, 12000f, 0.0005f, 0.01f), 0.25f);
+        return Mastering.Finish(Takes.Name("FishermanHit", take), mix, SoundClass.Effect);
     }
 
-    /// <summary>Bumper into a cone or a barricade: a dull body thud, a hollow plastic knock and a short metal clank.</summary>
-    public static SynthClip Crash(NoiseSource noise)
+    // Each take of the crash: the plastic knock's pitch and the clank's.
+    private static readonly (float KnockHz, float ClankHz)[] CrashTakes = [(420f, 610f), (470f, 545f), (385f, 690f)];
+
+    /// <summary>Bumper into a cone or a barricade: a dull body thud, a hollow plastic knock and a short metal clank; three takes.</summary>
+    public static SynthClip Crash(NoiseSource noise, int take = 0)
     {
+        var (knock, clank) = CrashTakes[take];
         var mix = SignalBuffer.OneShot(0.5f);
         ToneVoice.Glide(mix, 0, new ToneShape(130f, 55f, 0.04f, 0.002f, 0.09f, 0.35f), 0.4f);
-        ToneVoice.Glide(mix, 0, new ToneShape(420f, 290f, 0.03f, 0.0008f, 0.08f, 0.3f), 0.5f, triangleMix: 0.5f);
-        StruckVoice.Strike(mix, SampleClock.Samples(0.012f), 610f, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
+        ToneVoice.Glide(mix, 0, new ToneShape(knock, knock * 0.69f, 0.03f, 0.0008f, 0.08f, 0.3f), 0.5f, triangleMix: 0.5f);
+        StruckVoice.Strike(mix, SampleClock.Samples(0.012f), clank, 0.3f, Timbres.Metal, attackSeconds: 0.0005f);
         NoiseVoice.Burst(mix, 0, noise, new NoiseShape(150f, 3500f, 0.001f, 0.025f), 0.5f);
         // A short scrape of grit as the bus shoves the obstacle aside.
         NoiseVoice.Burst(mix, SampleClock.Samples(0.03f), noise, new NoiseShape(900f, 5000f, 0.01f, 0.06f), 0.15f);
-        return Mastering.Finish("Crash", mix, SoundClass.Effect);
+        // Bits of plastic skittering off, the crash's top end.
+        NoiseVoice.Burst(mix, SampleClock.Samples(0.02f), noise, new NoiseShape(5000f, 13000f, 0.002f, 0.05f), 0.12f);
+        return Mastering.Finish(Takes.Name("Crash", take), mix, SoundClass.Effect);
     }
 }

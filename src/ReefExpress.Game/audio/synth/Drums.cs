@@ -9,6 +9,8 @@ internal static class Drums
     private static readonly NoiseShape ClosedHat = new(6000f, 11000f, 0.0005f, 0.022f);
     private static readonly NoiseShape OpenHatShape = new(6500f, 13000f, 0.001f, 0.08f);
     private static readonly NoiseShape ShakerGrain = new(3000f, 8000f, 0.008f, 0.035f);
+    private static readonly NoiseShape SizzleShape = new(7500f, 16000f, 0.0004f, 0.018f);
+    private static readonly NoiseShape AirShape = new(6500f, 15000f, 0.004f, 0.05f);
     private static readonly NoiseShape SnareRattle = new(1200f, 5000f, 0.001f, 0.06f);
     private static readonly ToneShape SnareBody = new(260f, 185f, 0.02f, 0.001f, 0.04f, 0.18f);
     private const float SnareBodyLevel = 0.6f;
@@ -31,6 +33,12 @@ internal static class Drums
     public static float[] OpenHat(NoiseSource noise) => NoiseVoice.RenderBurst(noise, OpenHatShape);
 
     public static float[] Shaker(NoiseSource noise) => NoiseVoice.RenderBurst(noise, ShakerGrain);
+
+    /// <summary>The top of the kit: a tiny bright tick over the hats, the air a phone speaker still carries.</summary>
+    public static float[] Sizzle(NoiseSource noise) => NoiseVoice.RenderBurst(noise, SizzleShape);
+
+    /// <summary>A soft breath of high noise: the sparkle on a pickup, the shimmer over a chime.</summary>
+    public static float[] Air(NoiseSource noise) => NoiseVoice.RenderBurst(noise, AirShape);
 
     public static float[] Snare(NoiseSource noise)
     {

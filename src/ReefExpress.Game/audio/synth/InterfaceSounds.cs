@@ -3,13 +3,18 @@ namespace ReefExpress.Game.Audio.Synth;
 /// <summary>Menu and shop feedback: soft, short, never shrill.</summary>
 internal static class InterfaceSounds
 {
-    /// <summary>Soft pop: a quick downward blip with a breath of noise for the press.</summary>
-    public static SynthClip Click(NoiseSource noise)
+    // Each take of the click: where its blip starts and lands, and how bright its press is.
+    private static readonly (float FromHz, float ToHz, float PressHz)[] ClickTakes =
+        [(950f, 380f, 3000f), (1050f, 430f, 4200f), (880f, 350f, 3600f)];
+
+    /// <summary>Soft pop: a quick downward blip with a breath of noise for the press; three takes.</summary>
+    public static SynthClip Click(NoiseSource noise, int take = 0)
     {
+        var (from, to, press) = ClickTakes[take];
         var mix = SignalBuffer.OneShot(0.08f);
-        ToneVoice.Glide(mix, 0, new ToneShape(950f, 380f, 0.012f, 0.0006f, 0.022f, 0.075f), 1f, triangleMix: 0.3f);
-        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(300f, 3000f, 0.0003f, 0.003f), 0.25f);
-        return Mastering.Finish("Click", mix, SoundClass.Interface);
+        ToneVoice.Glide(mix, 0, new ToneShape(from, to, 0.012f, 0.0006f, 0.022f, 0.075f), 1f, triangleMix: 0.3f);
+        NoiseVoice.Burst(mix, 0, noise, new NoiseShape(300f, press, 0.0003f, 0.003f), 0.25f);
+        return Mastering.Finish(Takes.Name("Click", take), mix, SoundClass.Interface);
     }
 
     /// <summary>Light wooden tick with a quieter, higher echo: "ti-tick".</summary>

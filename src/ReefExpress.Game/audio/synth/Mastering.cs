@@ -1,8 +1,10 @@
 namespace ReefExpress.Game.Audio.Synth;
 
 /// <summary>
-/// Brings a mix to its class's loudness (the loudest 400 ms, K-weighted), keeps every peak 1.5 dB
-/// under full scale and converts to 16-bit.
+/// Brings a mix to its class's loudness and converts to 16-bit. Effects, buttons and the engine are
+/// levelled by their loudest 400 ms (K-weighted) with every peak 1.5 dB under full scale; music by
+/// its integrated loudness, as a mastered track is, through a gentle look-ahead limiter that keeps
+/// its true peaks under <see cref="MusicCeilingDbtp"/>.
 /// </summary>
 internal static class Mastering
 {
@@ -26,23 +28,33 @@ internal static class Mastering
     private const float TailFadeMaxSeconds = 0.2f;
 
     /// <summary>
-    /// Loudest momentary loudness per class, in LUFS. Effects carry the game; the buttons sit just
-    /// under them and still over the music's loudest moments; the engine hum, heard under
-    /// everything for a whole run, sits lowest. The whole set sits low enough that a busy run
-    /// (rows of coins, fish and a crash over the music and the engine) still mixes a couple of dB
-    /// under full scale on the device, which sends a mono sound to each channel 3.25 dB down.
+    /// Loudest momentary loudness per class, in LUFS, for the classes levelled by their loudest moment.
+    /// Effects stand out over the music in their moment (a short sound's loudest 400 ms holds
+    /// silence too, so an effect at -20 rings well over music at -16 integrated); the buttons sit a
+    /// little under them; the engine hum, heard under everything for a whole run, sits lowest. The
+    /// master limiter catches the rare pile-up past -1 dBTP.
     /// </summary>
     public static float TargetLufs(SoundClass kind) => kind switch
     {
-        SoundClass.Effect => -19f,
-        SoundClass.Interface => -21f,
-        SoundClass.Music => -23f,
+        SoundClass.Effect => -20f,
+        SoundClass.Interface => -22f,
         SoundClass.Engine => -28f,
-        _ => throw new ArgumentOutOfRangeException(nameof(kind)),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), "music is levelled by its integrated loudness"),
     };
+
+    /// <summary>
+    /// Integrated loudness of a music track, in LUFS of the mono clip: on the device (centred, both
+    /// channels 3.25 dB down) it measures a quarter of a decibel less, about -16 LUFS, where shipped
+    /// games master their music.
+    /// </summary>
+    public const float MusicIntegratedLufs = -15.5f;
+
+    /// <summary>The music's own limiter keeps its true peaks this far under full scale.</summary>
+    public const float MusicCeilingDbtp = -1f;
 
     public static SynthClip Finish(string name, SignalBuffer mix, SoundClass kind)
     {
+        if (kind == SoundClass.Music) return FinishMusic(name, mix);
         float[] samples = mix.Samples;
         if (!mix.Wraps)
         {
@@ -68,6 +80,50 @@ internal static class Mastering
             pcm[i] = (short)MathF.Round(Limit(samples[i] * gain) * short.MaxValue);
         }
         return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps, Class = kind };
+    }
+
+    // Twice round: the limiter takes a little off the loudest moments, which the second pass makes up
+    // (to within a tenth of a decibel).
+    private static SynthClip FinishMusic(string name, SignalBuffer mix)
+    {
+        float[] samples = mix.Samples;
+        Peak(name, samples);
+        float gain = 1f;
+        float[] limited = samples;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            gain *= GainFor(MusicIntegratedLufs - IntegratedLufs(limited));
+            limited = LimitLoop(samples, gain);
+        }
+        var pcm = new short[limited.Length];
+        for (int i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)Math.Clamp(MathF.Round(limited[i] * short.MaxValue), short.MinValue, short.MaxValue);
+        }
+        return new SynthClip { Name = name, Samples = pcm, Loops = mix.Wraps, Class = SoundClass.Music };
+    }
+
+    private static float IntegratedLufs(float[] loop)
+    {
+        var meter = new Mix.LoudnessMeter(1, SampleClock.Rate, truePeak: false);
+        meter.Add(loop);
+        return (float)meter.IntegratedLufs;
+    }
+
+    // The limiter run round the loop: primed on its last second, so it enters the first bar as it
+    // would from the previous pass, and fed on past the end by its look-ahead.
+    private static float[] LimitLoop(float[] loop, float gain)
+    {
+        var limiter = new Mix.TruePeakLimiter(1, SampleClock.Rate, MusicCeilingDbtp);
+        int prime = Math.Min(loop.Length, SampleClock.Rate);
+        int latency = limiter.LatencyFrames;
+        var run = new float[prime + loop.Length + latency];
+        for (int i = 0; i < run.Length; i++)
+        {
+            run[i] = loop[((i - prime) % loop.Length + loop.Length) % loop.Length] * gain;
+        }
+        limiter.Process(run);
+        return run.AsSpan(prime + latency, loop.Length).ToArray();
     }
 
     private static float GainFor(float decibels) => MathF.Pow(10f, decibels / 20f);

@@ -157,6 +157,7 @@ internal static class MenuTheme
         }
         for (int step = 0; step < Sequencer.StepsPerBar; step += 2)
         {
+            song.Play(bar, step + 1, song.Take(nameof(Drums.Sizzle), Drums.Sizzle), 0.3f);
             bool offBeat = step % 4 == 2;
             if (offBeat && part != Part.Verse)
             {

@@ -143,6 +143,12 @@ internal static class RunTheme
             {
                 song.Play(bar, step, song.Take(nameof(Drums.Snare), Drums.Snare), 0.25f);
             }
+            // The top of the beat: a bright tick on every sixteenth, pushed on the off-beats.
+            song.Play(bar, step, song.Take(nameof(Drums.Sizzle), Drums.Sizzle), step % 4 == 2 ? 0.7f : step % 2 == 0 ? 0.42f : 0.28f);
+            if (!halfTime || step % 2 == 0)
+            {
+                song.Play(bar, step, song.Take(nameof(Drums.Shaker), Drums.Shaker), step % 2 == 1 ? 0.12f : 0.07f);
+            }
             bool offBeat = step % 4 == 2;
             if (offBeat && part != Part.Verse)
             {

@@ -14,16 +14,17 @@ namespace ReefExpress.Game.Scenes.Ui;
 /// <summary>The long-lived objects (sound, services, advertising, analytics) and the screens of the playing scenes.</summary>
 public static class ScreensContent
 {
-    public const int ClipCount = 15;
+    /// <summary>The sources on the sound manager: one per clip number, then the extra takes of the sounds that vary.</summary>
+    public static int ClipCount => SoundManager.ClipCount + SoundVariety.ExtraTakes;
 
     // Music and the engine hum are continuous; every other clip is a one-shot.
-    private static bool Loops(EAudio clip) => clip is EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BusLoop;
+    private static bool Loops(EAudio clip) => clip is EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BgEndless or EAudio.BusLoop;
 
     // Loops rise and fall instead of starting or stopping at full level: music over a few
     // milliseconds, the engine hum a little longer, as an engine spins up and down.
     private static float EdgeFade(EAudio clip) => clip switch
     {
-        EAudio.BgMainMenu or EAudio.BgGamePlay => SoundManager.MusicEdgeFadeSeconds,
+        EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BgEndless => SoundManager.MusicEdgeFadeSeconds,
         EAudio.BusLoop => SoundManager.EngineFadeSeconds,
         _ => 0f,
     };
@@ -36,11 +37,14 @@ public static class ScreensContent
     {
         var o = new SceneObject("SoundManager");
         o.Add(new SoundManager());
-        for (int i = 0; i < ClipCount; i++)
+        for (int i = 0; i < SoundManager.ClipCount; i++)
         {
             var clip = (EAudio)i;
             o.Add(new AudioSource(clip.ToString(), Loops(clip), edgeFadeSeconds: EdgeFade(clip)));
         }
+        foreach (var variation in SoundVariety.Variations)
+            for (int take = 1; take < variation.Takes; take++)
+                o.Add(new AudioSource(SoundVariety.TakeName(variation.Sound, take)));
         return o;
     }
 
