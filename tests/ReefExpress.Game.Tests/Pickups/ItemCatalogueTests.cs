@@ -25,6 +25,9 @@ public class ItemCatalogueTests
     {
         Assert.Equal(Enum.GetValues<EInterested>(), ItemCatalogue.All.Select(r => r.Type));
         Assert.Equal(ItemCatalogue.All.Count, ItemCatalogue.All.Select(r => r.Look.Name).Distinct().Count());
+        // Fishermen stand on the fisherman spots of the endless road, everything else on its road markers.
+        Assert.All(ItemCatalogue.All, r => Assert.Equal(r.Kind == ItemKind.Fisherman, r.Endless == EndlessPlace.FishermanSpot));
+        Assert.All(ItemCatalogue.All, r => Assert.True(r.EndlessUpFront > 0, $"{r.Type} makes no copies up front"));
         Assert.Null(ItemCatalogue.Of(0));
         Assert.Null(ItemCatalogue.Of(ItemCatalogue.All.Count + 1));
     }
