@@ -14,6 +14,8 @@ public sealed class GameOptions
 {
     public required GameAssets Assets { get; init; }
     public required IIntStore Store { get; init; }
+    /// <summary>Where the best runs are kept for their ghosts; none kept when not given.</summary>
+    public IGhostStore? Ghosts { get; init; }
     public GameLog Log { get; init; } = new();
     public int? Seed { get; init; }
     public IAudioBackend? Audio { get; init; }
@@ -38,6 +40,7 @@ public static class GameBoot
         {
             ContinueAfterErrors = options.ContinueAfterErrors,
             CanQuit = options.CanQuit,
+            Ghosts = options.Ghosts ?? new NoGhostStore(),
         };
         runtime.LoadSceneNow(options.StartScene);
         return runtime;

@@ -40,6 +40,12 @@ public static class GameSurface
     /// <summary>How loud a rendered clip sounds: its loudest 400 ms, in LUFS.</summary>
     public static float LoudnessOf(Audio.Synth.SynthClip clip) => Audio.Synth.Loudness.LoudestMomentary(clip);
 
+    /// <summary>The metres of the endless run under way (0 outside one).</summary>
+    public static int EndlessMetres(GameRuntime runtime) => runtime.Instances.Get<EndlessOdometer>()?.Metres ?? 0;
+
+    /// <summary>The endless road's pace step now: 0 at the start, one more every stretch it gets harder.</summary>
+    public static int EndlessPaceStep(GameRuntime runtime) => runtime.Instances.Get<World.EndlessRoad>()?.PaceStep ?? 0;
+
     /// <summary>True while the level menu (with its play button) is on the screen.</summary>
     public static bool IsMenuShowing(GameRuntime runtime) =>
         UiOf(runtime)?.playButton is { } play && IsShowing(play.Owner);

@@ -4,7 +4,9 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
+using ReefExpress.Game.Services;
 using ReefExpress.Tools.Bot;
+using ReefExpress.Tools.Replays;
 
 namespace ReefExpress.Tools;
 
@@ -18,6 +20,8 @@ public sealed class AutoplayOptions
     public string? DataDir { get; init; }
     /// <summary>The event log also takes the game's lines of routine events.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Where to write the run's record, for <c>replay</c>.</summary>
+    public string? RecordFile { get; init; }
 }
 
 /// <summary>Feeds a frame's input from a program instead of the mouse.</summary>
@@ -53,7 +57,14 @@ public static class Autoplay
             stderr.WriteLine(Printable.Escape($"autoplay: {assets.LevelsFile}: {fault}"));
             return ToolExit.Fault;
         }
-        if (options.DataDir is null) return Play(options, assets, new MemoryIntStore(), stdout, new PlayBot());
+        Stream? record = null;
+        if (options.RecordFile is { } recordFile)
+        {
+            record = RecordFiles.Create("autoplay", recordFile, stderr);
+            if (record is null) return ToolExit.Unusable;
+        }
+        using var recordStream = record;
+        if (options.DataDir is null) return Play(options, assets, new MemoryIntStore(), stdout, new PlayBot(), record);
 
         string folder;
         try
@@ -73,7 +84,10 @@ public static class Autoplay
             new FallbackStoreOptions { RetryEvery = RetryEvery, SideFile = KeptChangesFile.Beside(storePath) }, out string? storeProblem);
         if (storeProblem != null) Say($"cannot open the save store in {folder}: {storeProblem}; {FallbackIntStore.KeptUntilSaved}");
         else if (store.ReadOnly) Say($"the save store in {folder} can be read but not written: {FallbackIntStore.ReadOnlyProgress}");
-        int code = Play(options, assets, store, stdout, new PlayBot());
+        // The best runs beside the saves, as the window keeps them.
+        using var ghosts = storeProblem is null && !store.ReadOnly
+            ? SqliteGhostStore.Open(storePath, Say) : null;
+        int code = Play(options, assets, store, stdout, new PlayBot(), record, ghosts);
         return Math.Max(code, SaveOutcome("autoplay", store, stderr));
     }
 
@@ -94,16 +108,24 @@ public static class Autoplay
     }
 
     /// <summary>Plays one run with <paramref name="bot"/> on the given assets and store.</summary>
-    internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot)
+    internal static int Play(AutoplayOptions options, GameAssets assets, IIntStore store, TextWriter stdout, PlayBot bot, Stream? record = null,
+        IGhostStore? ghosts = null)
     {
         // The chosen level is played without lowering the level the player has reached.
         if (options.Level is { } level && !options.Endless) store = new ChosenLevelStore(store, level);
+        var startScene = options.Endless ? EScene.Endless : EScene.Game;
+        RecordingStore? recordingStore = record is null ? null : new RecordingStore(store);
+        store = recordingStore ?? store;
 
         RunWatcher? watcher = null;
         GameRuntime? runtime = null;
         var log = new GameLog { Verbose = options.Verbose };
         log.AddSink(line => watcher?.Logged(runtime, line));
         watcher = new RunWatcher(stdout, options.Endless);
+        var services = PlatformServices.Offline(log.Write);
+        using var recorder = recordingStore is null ? null : new RunRecorder(record!, new RunRecordHeader(
+            RunRecordHeader.HashOf(assets.LevelsJson), options.Seed, options.Endless, options.Endless ? 0 : options.Level ?? 0,
+            (int)startScene, services.MainThread.StartedAt.Ticks, Services: ""), recordingStore);
 
         runtime = GameBoot.Start(new GameOptions
         {
@@ -111,17 +133,27 @@ public static class Autoplay
             Store = store,
             Log = log,
             Seed = options.Seed,
-            StartScene = (int)(options.Endless ? EScene.Endless : EScene.Game),
+            StartScene = (int)startScene,
             ContinueAfterErrors = true,
+            Services = services,
+            Ghosts = ghosts,
         });
         int maxFrames = (int)MathF.Ceiling(options.Seconds / FrameTime) + MenuFrameAllowance;
         for (int frame = 0; frame < maxFrames && !watcher.Ended; frame++)
         {
             bot.Drive(runtime);
+            recorder?.BeginFrame(FrameTime, runtime.Input);
             runtime.Tick(FrameTime);
+            recorder?.EndFrame();
             watcher.AfterFrame(runtime);
             if (watcher.Seconds(runtime) >= options.Seconds) break;
         }
+        return Finish(watcher, runtime);
+    }
+
+    /// <summary>Ends a watched run: a run still going has timed out; the summary line; the exit code.</summary>
+    public static int Finish(RunWatcher watcher, GameRuntime runtime)
+    {
         watcher.TimedOut(runtime);
         watcher.WriteSummary(runtime);
         return runtime.ErrorCount > 0 ? 1 : 0;

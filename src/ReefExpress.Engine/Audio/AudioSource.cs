@@ -41,9 +41,12 @@ public sealed class AudioSource : Component
     private bool _paused;
     private bool _started;
 
+    // A loop plays until the game stops it: its state is the game's own, not the device's (whose
+    // audio thread, or lack of a device, a replay of the run could not know). A one-shot ends when
+    // its sound has played, as the device says.
     public PlaybackState State =>
         _paused ? PlaybackState.Paused
-        : _started && Backend.IsPlaying(this) ? PlaybackState.Playing
+        : _started && (Loops || Backend.IsPlaying(this)) ? PlaybackState.Playing
         : PlaybackState.Stopped;
 
     public bool IsPlaying => State == PlaybackState.Playing;

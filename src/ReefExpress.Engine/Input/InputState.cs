@@ -23,7 +23,7 @@ public readonly record struct PixelRect(float X, float Y, float Width, float Hei
 /// The input of one frame, handed to game logic as a snapshot. The host (or a test) fills it before
 /// each frame; game code only reads it. Pointer positions are in pixels, origin at the top left.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     public const int MaxTouches = 10;
     /// <summary>Pointer edges and control presses kept per frame; more than this in one frame are dropped.</summary>

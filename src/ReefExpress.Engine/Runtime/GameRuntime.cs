@@ -22,7 +22,8 @@ namespace ReefExpress.Engine;
 /// 4. frame hooks, then animation controllers,
 /// 5. timed routines and delayed calls,
 /// 6. deferred destroys,
-/// 7. a pending scene load.
+/// 7. a pending scene load,
+/// 8. waiting for the services' background work the frame started (see <see cref="MainThreadExecutor"/>).
 /// Everything a frame runs goes through one error guard (see <see cref="ContinueAfterErrors"/>).
 /// </summary>
 public sealed class GameRuntime
@@ -84,6 +85,8 @@ public sealed class GameRuntime
     public AnimationWorld Animation { get; } = new();
     public InputState Input { get; } = new();
     public IIntStore Store { get; }
+    /// <summary>The best run of each road, for its ghost; none kept unless the host gives a store.</summary>
+    public IGhostStore Ghosts { get; init; } = new NoGhostStore();
     public GameLog Log { get; }
     public GameRandom Random { get; }
     public IAudioBackend Audio { get; }
@@ -152,6 +155,7 @@ public sealed class GameRuntime
         // Created hooks of the new scene, in scene order, once the whole scene exists.
         for (int i = firstNew; i < _roots.Count; i++)
             if (_roots[i].Active) WakeSubtree(_roots[i]);
+        MainThread.FinishBackground();
     }
 
     /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
@@ -241,6 +245,7 @@ public sealed class GameRuntime
     public void Tick(float realFrameTime)
     {
         _current = this;
+        MainThread.Advance(realFrameTime);
         MainThread.RunPending(_runPosted);
         _presser.Process(Input, _roots);
         _focus.Process(Input, _roots);
@@ -262,6 +267,7 @@ public sealed class GameRuntime
         FlushDestroys();
 
         if (_pendingScene is { } next) LoadSceneNow(next);
+        MainThread.FinishBackground();
     }
 
     private enum Hook { Frame, Fixed }

@@ -48,8 +48,7 @@ public sealed record ItemRow
     public required EndlessPlace Endless { get; init; }
     /// <summary>
     /// Copies the endless road makes when it is built, so that none is made while it runs: about one
-    /// and a half times the most the bot's long runs ever had out at once (20 coins, 5 of any other
-    /// item, 4 of a fisherman).
+    /// and a half times the most the bot's long runs ever had out at once on the road's busiest step.
     /// </summary>
     public required int EndlessUpFront { get; init; }
     public required BotView Bot { get; init; }
@@ -134,9 +133,9 @@ public static class ItemCatalogue
     {
         var rows = new List<ItemRow>
         {
-            Pickup(EInterested.MoneySingular, ItemKind.Coin, PickupLooks.Coin, EAudio.Coin, upFront: 32, ItemTemplates.Money),
-            Pickup(EInterested.MoneyPlural, ItemKind.CoinStack, PickupLooks.CoinStack, EAudio.Coin, upFront: 8, ItemTemplates.Money),
-            Pickup(EInterested.Gas, ItemKind.FuelCan, PickupLooks.FuelCan, EAudio.CollectFuel, upFront: 8, ItemTemplates.FuelCan),
+            Pickup(EInterested.MoneySingular, ItemKind.Coin, PickupLooks.Coin, EAudio.Coin, upFront: 40, ItemTemplates.Money),
+            Pickup(EInterested.MoneyPlural, ItemKind.CoinStack, PickupLooks.CoinStack, EAudio.Coin, upFront: 16, ItemTemplates.Money),
+            Pickup(EInterested.Gas, ItemKind.FuelCan, PickupLooks.FuelCan, EAudio.CollectFuel, upFront: 16, ItemTemplates.FuelCan),
             Hazard(EInterested.Barricade, ItemKind.Hazard, PickupLooks.Barricade, new(0.9f, 0.9f, 0.4f), EAudio.Crash,
                 new BotView(0.45f, 0.2f), r => ItemTemplates.Hazard(r, new ObstacleBarricade())),
             Hazard(EInterested.BarricadeRed, ItemKind.Hazard, PickupLooks.RedBarricade, new(0.9f, 0.9f, 0.4f), EAudio.Crash,
@@ -158,7 +157,7 @@ public static class ItemCatalogue
                 Reach = FishermanTrigger,
                 Sound = EAudio.FishermanHit,
                 Endless = EndlessPlace.FishermanSpot,
-                EndlessUpFront = 6,
+                EndlessUpFront = 8,
                 Bot = new BotView(0.62f, 0.65f),
                 Build = r => ItemTemplates.Fisherman(r, s),
             });
@@ -177,6 +176,6 @@ public static class ItemCatalogue
         Func<ItemRow, SceneObject> build) => new()
     {
         Type = type, Kind = kind, Look = look, Reach = reach, Sound = sound,
-        Endless = EndlessPlace.RoadMarker, EndlessUpFront = 8, Bot = bot, Build = build,
+        Endless = EndlessPlace.RoadMarker, EndlessUpFront = 16, Bot = bot, Build = build,
     };
 }

@@ -24,15 +24,19 @@ public sealed class PlatformServices
     /// Services that never show anything and never call back from another thread: no ad ever loads,
     /// events stay in memory, notifications are kept but nothing shows them, review requests fail.
     /// </summary>
-    public static PlatformServices Offline(Action<string> log) => new()
+    public static PlatformServices Offline(Action<string> log)
     {
-        MainThread = new MainThreadExecutor(),
-        Ads = new OfflineAdService(),
-        InterstitialUnitId = "offline",
-        Analytics = new EventsFileAnalytics(null, log),
-        Notifications = new LocalNotificationService(log),
-        Review = new LocalReviewService(new LocalReviewSettings { FailRequests = true, RequestTime = TimeSpan.Zero }, log),
-    };
+        var mainThread = new MainThreadExecutor();
+        return new PlatformServices
+        {
+            MainThread = mainThread,
+            Ads = new OfflineAdService(),
+            InterstitialUnitId = "offline",
+            Analytics = new EventsFileAnalytics(null, log),
+            Notifications = new LocalNotificationService(log, () => mainThread.LocalNow),
+            Review = new LocalReviewService(new LocalReviewSettings { FailRequests = true, RequestTime = TimeSpan.Zero }, log, mainThread),
+        };
+    }
 
     /// <summary>The desktop's own services, as the deployment settings describe them.</summary>
     public static PlatformServices Local(ServiceSettings settings, string? dataFolder, Action<string> log)
@@ -58,8 +62,9 @@ public sealed class PlatformServices
             Ads = ads,
             InterstitialUnitId = unitId,
             Analytics = new EventsFileAnalytics(eventsFile, log),
-            Notifications = new LocalNotificationService(log),
-            Review = new LocalReviewService(settings.Review, log),
+            // The local time as the frames count it, so a replayed run meets a reminder at the same frame.
+            Notifications = new LocalNotificationService(log, () => mainThread.LocalNow),
+            Review = new LocalReviewService(settings.Review, log, mainThread),
             AdPacing = settings.AdPacing,
         };
     }

@@ -5,6 +5,7 @@ using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Ui;
 
@@ -35,6 +36,9 @@ public sealed class EndlessOdometer : Behaviour
 
     public int Metres => (int)_distance;
 
+    /// <summary>The distance driven, to the fraction of a metre.</summary>
+    public float Distance => _distance;
+
     /// <summary>The best before this run.</summary>
     public int PreviousBest { get; private set; }
 
@@ -55,6 +59,7 @@ public sealed class EndlessOdometer : Behaviour
         _bestIsRelaxed = PlayerOptions.Of(Runtime).RelaxedDriving;
         PreviousBest = Math.Max(0, Runtime.Store.Get(BestKey, 0));
         _storedBest = PreviousBest;
+        Runtime.Instances.GetOrAdd<EndlessRoad>().PaceStep = 0;
     }
 
     private string BestKey => _bestIsRelaxed ? RelaxedBestKey : Constants.PrefKeys.bestDistance;
@@ -66,7 +71,10 @@ public sealed class EndlessOdometer : Behaviour
         if (EndlessPlayerController.instance is not { isFinished: false }) return;
         var options = PlayerOptions.Of(Runtime);
         if (_distance == 0f && options.RelaxedDriving != _bestIsRelaxed) ReadBest();
-        _distance += Constants.GameValues.platformMoveSpeed * options.DriveSpeed;
+        // As far as the platforms moved this step; the road's pace follows the distance.
+        var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
+        _distance += Constants.GameValues.platformMoveSpeed * road.Pace.Speed * options.DriveSpeed;
+        road.PaceStep = EndlessPace.StepAt(_distance);
         if (Metres >= _storedBest + WriteEveryMetres) WriteBest();
     }
 

@@ -152,6 +152,7 @@ public sealed class LoseReaction : Behaviour
         if (_bus != null) _bus.LocalPosition -= _busOffset;
         _cameraOffset = _busOffset = Vector3.Zero;
         EndlessOdometer.instance?.EndRun();
+        if (EndlessOdometer.instance is { } odometer) GhostRace.instance?.EndlessEnded(odometer.Metres);
         Describe();
         var u = ui;
         if (u == null) return;

@@ -194,7 +194,7 @@ public static class ScreenTable
     {
         if (ServicesOverlay.Instance?.Services.Notifications is not { } notifications) return false;
         // The reminder as the button makes it, on a clock a minute behind, so that it is due now.
-        new NotificationManager(notifications, () => DateTime.Now.AddMinutes(-1)).CreateNotificationAndroid();
+        new NotificationManager(notifications, () => runtime.MainThread.LocalNow.AddMinutes(-1)).CreateNotificationAndroid();
         return true;
     }
 

@@ -5,6 +5,7 @@ using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
+using ReefExpress.Game.Bus;
 
 namespace ReefExpress.Game.Ui;
 
@@ -111,6 +112,7 @@ public sealed class SettingsPages : Behaviour
     public void FlipGhosts()
     {
         Options.SetGhosts(!Options.Ghosts);
+        GhostRace.instance?.ShowGhost(Options.Ghosts);
         Changed();
     }
 

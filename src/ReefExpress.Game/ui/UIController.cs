@@ -356,7 +356,11 @@ public sealed partial class UIController : Behaviour
     /// before the win screen shows 2.5 s of game time later.
     /// </summary>
     public static readonly RoutinePlan<UIController> WinMenuOn = new RoutinePlan<UIController>()
-        .Do(static ui => ui.SetGameEndMoney())
+        .Do(static ui =>
+        {
+            ui.SetGameEndMoney();
+            Bus.GhostRace.instance?.Won(RunMoney());
+        })
         .Wait(2.5f)
         .Do(static ui =>
         {

@@ -11,4 +11,8 @@ public sealed class EndlessRoad
     public SceneObject? Generator;
     public SceneObject? LastPlatform;
     public SceneObject? DummyPlayer;
+    /// <summary>The road's step of <see cref="EndlessPace"/>: set by the distance driven, read by the movers and the generator.</summary>
+    public int PaceStep;
+
+    public PaceStep Pace => EndlessPace.Steps[PaceStep];
 }

@@ -128,12 +128,16 @@ public sealed class EndlessWorldGenerator : Behaviour
     /// <summary>Road items on the road markers, fishermen on the spots tagged as fisherman locations.</summary>
     public void GenerateCollectible(SceneObject platform)
     {
+        // Farther along the road carries more of everything (the draws stay the same).
+        var pace = Runtime.Instances.GetOrAdd<EndlessRoad>().Pace;
+        float itemChance = moneySpawnProbability * pace.Items;
+        float coinChance = extraCoinProbability * pace.ExtraCoins;
         for (int i = 0; i < RoadMarkers; i++)
         {
             int a = Runtime.Random.Range(0, 100);
-            if (moneySpawnProbability <= a)
+            if (itemChance <= a)
             {
-                if (extraCoinProbability > 0f && Runtime.Random.Range(0, 100) < extraCoinProbability
+                if (coinChance > 0f && Runtime.Random.Range(0, 100) < coinChance
                     && extraCoin is { } coin && i < platform.ChildCount)
                     Attach(coin, platform, i, Constants.GameValues.moneyHeight);
                 continue;
@@ -149,7 +153,7 @@ public sealed class EndlessWorldGenerator : Behaviour
         for (int i = FirstFishermanSpot; i <= LastFishermanSpot; i++)
         {
             int a = Runtime.Random.Range(0, 100);
-            if (moneySpawnProbability <= a || i >= platform.ChildCount) continue;
+            if (itemChance <= a || i >= platform.ChildCount) continue;
             var spot = platform.ChildAt(i);
             if (spot.Tag != Constants.ObjectTags.fishermanLocation) continue;
             var template = Drawn(fishermen);

@@ -15,6 +15,8 @@ public sealed class MovePlatform : Behaviour
         // Level platforms carry the mover too; without an endless bus there is no run to move for.
         if (!move || EndlessPlayerController.instance is not { isFinished: false }) return;
         var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
-        Owner.WorldPosition -= Constants.GameValues.platformMoveSpeed * PlayerOptions.Of(Runtime).DriveSpeed * forward;
+        float speed = Constants.GameValues.platformMoveSpeed * Runtime.Instances.GetOrAdd<EndlessRoad>().Pace.Speed
+            * PlayerOptions.Of(Runtime).DriveSpeed;
+        Owner.WorldPosition -= speed * forward;
     }
 }

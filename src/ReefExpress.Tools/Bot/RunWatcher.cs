@@ -21,6 +21,7 @@ public sealed class RunWatcher
     private float _startTime;
     // Read when the run starts: a win moves the game on to the next level at once.
     private int _level;
+    private int _paceStep;
 
     public RunWatcher(TextWriter output, bool endless)
     {
@@ -54,6 +55,7 @@ public sealed class RunWatcher
 
         WatchCounters(runtime, run);
         WatchPanels(runtime, run);
+        if (_endless) WatchPace(runtime);
 
         if (!_finished && run.BusStopped)
         {
@@ -87,6 +89,14 @@ public sealed class RunWatcher
         _money = money;
         _fish = fish;
         _fuel = fuel;
+    }
+
+    private void WatchPace(GameRuntime runtime)
+    {
+        int step = GameSurface.EndlessPaceStep(runtime);
+        if (step == _paceStep) return;
+        _paceStep = step;
+        Write(runtime, "pace", ("step", step), ("metres", GameSurface.EndlessMetres(runtime)));
     }
 
     private void WatchPanels(GameRuntime runtime, GameSurface.RunState run)
@@ -128,8 +138,9 @@ public sealed class RunWatcher
             .Append(",\"money\":").Append(run.Money ?? 0)
             .Append(",\"fish\":").Append(run.Fish ?? 0)
             .Append(",\"fuel\":").Append(Number(Round(run.Fuel ?? 0f)))
-            .Append(",\"seconds\":").Append(Number(Round(Seconds(runtime))))
-            .Append('}');
+            .Append(",\"seconds\":").Append(Number(Round(Seconds(runtime))));
+        if (_endless) sb.Append(",\"metres\":").Append(GameSurface.EndlessMetres(runtime));
+        sb.Append('}');
         _out.WriteLine(sb.ToString());
     }
 

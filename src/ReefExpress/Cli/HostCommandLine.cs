@@ -141,8 +141,20 @@ internal static class HostCommandLine
             },
         };
 
+        var record = RecordOption();
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a record back in the window at real speed (the player's saves are not touched).",
+            HelpName = "FILE",
+        };
+        NotEmpty(replay);
+
         var root = new RootCommand("Reef Express: steer the aquarium bus along the road over the sea.\n" + ToolExit.Rule);
-        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, audioOut, audioOnly, resizes })
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(record) != null && r.GetValue(replay) != null) r.AddError("--record and --replay cannot be used together.");
+        });
+        foreach (Option o in new Option[] { dataDir, levels, seed, scene, size, safeArea, screenshot, frames, screen, bot, fixedStep, stats, verbose, adFail, trace, audioOut, audioOnly, record, replay, resizes })
             root.Options.Add(o);
         foreach (Option o in root.Options)
             if (o is VersionOption v) v.Action = new PrintVersion();
@@ -171,6 +183,8 @@ internal static class HostCommandLine
                 TraceFile = r.GetValue(trace),
                 AudioOutFile = r.GetValue(audioOut),
                 AudioOnly = r.GetValue(audioOnly),
+                RecordFile = r.GetValue(record),
+                ReplayFile = r.GetValue(replay),
                 Resizes = r.GetValue(resizes) ?? new List<WindowResize>(),
             }, r.InvocationConfiguration.Error);
         });
@@ -178,6 +192,7 @@ internal static class HostCommandLine
         root.Subcommands.Add(LevelsCommand());
         root.Subcommands.Add(LayoutCommand());
         root.Subcommands.Add(AutoplayCommand());
+        root.Subcommands.Add(ReplayCommand());
         root.Subcommands.Add(Bench.WindowBenchCommand.Create());
         root.Subcommands.Add(SoundsCommand());
         root.Subcommands.Add(MixFiguresCommand());
@@ -296,11 +311,12 @@ internal static class HostCommandLine
         var levels = LevelsOption();
         var dataDir = DataDirOption();
         var verbose = VerboseOption();
+        var record = RecordOption();
         var autoplay = new Command("autoplay", "Let the bot play headless and report how the run ended. " +
             "Exit code 0 when the run was played to its end and saved, 1 when the game failed, the level has no platforms or the run's progress " +
             "did not reach the save store, 2 when the levels file or the level cannot be used.")
         {
-            level, endless, seconds, seed, levels, dataDir, verbose,
+            level, endless, seconds, seed, levels, dataDir, verbose, record,
         };
         autoplay.Validators.Add(r =>
         {
@@ -316,8 +332,43 @@ internal static class HostCommandLine
             LevelsFile = r.GetValue(levels),
             DataDir = r.GetValue(dataDir),
             Verbose = r.GetValue(verbose),
+            RecordFile = r.GetValue(record),
         }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
         return autoplay;
+    }
+
+    private static Command ReplayCommand()
+    {
+        var file = new Argument<string>("FILE") { Description = "The record to play (from --record, or last-run.rec in the data folder)." };
+        file.Validators.Add(r =>
+        {
+            if (r.Tokens.Count > 0 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("FILE is empty; name a record.");
+        });
+        var levels = LevelsOption();
+        var verbose = VerboseOption();
+        var replay = new Command("replay", "Play a record headless and print the events and summary line that autoplay printed. " +
+            "Exit code 0 when played, 1 when the game failed, 2 when the record is damaged, foreign or of another levels file.")
+        {
+            file, levels, verbose,
+        };
+        replay.SetAction(r => Replay.Run(new ReplayOptions
+        {
+            RecordFile = r.GetValue(file)!,
+            LevelsFile = r.GetValue(levels),
+            Verbose = r.GetValue(verbose),
+        }, r.InvocationConfiguration.Output, r.InvocationConfiguration.Error));
+        return replay;
+    }
+
+    private static Option<string?> RecordOption()
+    {
+        var option = new Option<string?>("--record")
+        {
+            Description = "Write the run's record to FILE (its seed, levels file, frame times and input), for replay.",
+            HelpName = "FILE",
+        };
+        NotEmpty(option);
+        return option;
     }
 
     private static Option<string?> DataDirOption()

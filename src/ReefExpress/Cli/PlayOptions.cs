@@ -40,4 +40,8 @@ internal sealed record PlayOptions
     public string? AudioOutFile { get; init; }
     /// <summary>With `--audio-only`: the one class of sound heard ("music" or "effects"), for measuring the mix's stems.</summary>
     public string? AudioOnly { get; init; }
+    /// <summary>Also write the session's record here (it always goes to last-run.rec in the data folder).</summary>
+    public string? RecordFile { get; init; }
+    /// <summary>Play this record back instead of the devices' input.</summary>
+    public string? ReplayFile { get; init; }
 }

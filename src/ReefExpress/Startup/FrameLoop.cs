@@ -37,6 +37,11 @@ internal sealed class FrameLoop
     // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
     private float _looksTime;
 
+    /// <summary>Notes each frame's time and input in the session's record.</summary>
+    public Tools.Replays.RunRecorder? Recorder { get; init; }
+    /// <summary>Plays a record instead of the devices' input.</summary>
+    public ReplayFeed? Replay { get; init; }
+
     /// <param name="soundStarts">With --trace: the game's audio backend, noting the sounds each frame starts.</param>
     public FrameLoop(PlayOptions options, GameWindow window, GameRuntime runtime, AudioDevice audio,
         SceneRenderer scene, WidgetRenderer widgets, TextWriter stderr, SoundStarts? soundStarts = null)
@@ -71,14 +76,23 @@ internal sealed class FrameLoop
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
             long inputStart = Stopwatch.GetTimestamp();
-            DesktopInput.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
-            // The bot's finger is a mouse too: both take the same path into the game.
-            if (_bot != null) _bot.Drive(_runtime);
-            else devices.Read(_deviceFrame, PlayerOptions.Of(_runtime).Keys);
-            _input.Apply(_deviceFrame, _runtime.Input, dt);
+            if (Replay is null)
+            {
+                DesktopInput.BeginFrame(_runtime.Input, width, height, _options.SafeArea);
+                // The bot's finger is a mouse too: both take the same path into the game.
+                if (_bot != null) _bot.Drive(_runtime);
+                else devices.Read(_deviceFrame, PlayerOptions.Of(_runtime).Keys);
+                _input.Apply(_deviceFrame, _runtime.Input, dt);
+            }
             _clock.AddTiming(FrameClock.Part.Input, inputStart);
             long tickStart = Stopwatch.GetTimestamp();
-            _runtime.Tick(dt);
+            if (Replay != null) Replay.Play(_runtime, dt);
+            else
+            {
+                Recorder?.BeginFrame(dt, _runtime.Input);
+                _runtime.Tick(dt);
+                Recorder?.EndFrame();
+            }
             _clock.AddTiming(FrameClock.Part.Game, tickStart);
             OpenRequestedScreen();
             long audioStart = Stopwatch.GetTimestamp();

@@ -8,7 +8,10 @@ using ReefExpress.Game.Audio;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
+using ReefExpress.Engine.Storage;
+using ReefExpress.Game.Core;
 using ReefExpress.Tools;
+using ReefExpress.Tools.Replays;
 using ReefExpress.Trace;
 using ReefExpress.Widgets;
 using ReefExpress.Window;
@@ -21,6 +24,9 @@ internal static class GamePlay
     public static int Run(PlayOptions options, TextWriter stderr)
     {
         if (!TryLoadAssets(options.LevelsFile, stderr, out var assets)) return HostCommandLine.UsageError;
+        RunRecordReader? replay = null;
+        if (options.ReplayFile is { } replayFile && (replay = Replay.Open("reef-express", replayFile, assets, stderr)) is null)
+            return HostCommandLine.UsageError;
         if (!DisplayProbe.CanReach(Environment.GetEnvironmentVariable))
         {
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -31,7 +37,7 @@ internal static class GamePlay
         storage.Log.Verbose = options.Verbose;
         try
         {
-            return RunWindow(options, assets, storage, stderr);
+            return RunWindow(options, assets, storage, replay, stderr);
         }
         catch (Exception e)
         {
@@ -58,7 +64,7 @@ internal static class GamePlay
         }
     }
 
-    private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, TextWriter stderr)
+    private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, RunRecordReader? replay, TextWriter stderr)
     {
         Action<string> log = storage.Log.Write;
         // Without --size the window comes back as the last launch left it; --size is for this launch only.
@@ -79,20 +85,41 @@ internal static class GamePlay
 
         // The trace lists the sounds each frame starts; without it the game talks to the device directly.
         var soundStarts = options.TraceFile != null ? new SoundStarts(audio.Backend) : null;
+        var gameAudio = (IAudioBackend?)soundStarts ?? audio.Backend;
+        var resources = new FileResourceLoader(assets.ResourcesRoot, log);
+        if (replay != null)
+        {
+            // A replay plays on a store of its own, from the record: the player's saves stay as they are.
+            var replayStore = new ReplayStore();
+            var replayed = Replay.Start(replay, assets, replayStore, storage.Log, gameAudio, resources, canQuit: true);
+            var feed = new ReplayFeed(replay, replayStore, log);
+            return new FrameLoop(options, window, replayed, audio, scene, widgets, stderr, soundStarts) { Replay = feed }.Run();
+        }
+
+        var settings = ServiceSettingsFor(options, storage);
+        var services = PlatformServices.Local(settings, storage.Folder, storage.Log.Write);
         // A chosen level is played without lowering the level the player has reached.
-        var store = options.Level is { } level ? new Tools.ChosenLevelStore(storage.Store, level) : storage.Store;
+        IIntStore played = options.Level is { } level ? new Tools.ChosenLevelStore(storage.Store, level) : storage.Store;
+        // The record needs the seed the run really had.
+        int seed = options.Seed ?? Random.Shared.Next();
+        var header = new RunRecordHeader(RunRecordHeader.HashOf(assets.LevelsJson), seed, options.Scene == (int)EScene.Endless, 0,
+            options.Scene, services.MainThread.StartedAt.Ticks, Replay.ServicesText(settings));
+        using var record = SessionRecord.Start(options.RecordFile, storage.Folder, played, header, stderr, log, out bool unusable);
+        if (unusable) return HostCommandLine.UsageError;
+        using var ghosts = storage.Folder is { } folder ? SqliteGhostStore.Open(Path.Combine(folder, DataFolder.StoreFileName), log) : null;
         var runtime = GameBoot.Start(new GameOptions
         {
             Assets = assets,
-            Store = store,
+            Store = (IIntStore?)record?.Store ?? played,
             Log = storage.Log,
-            Seed = options.Seed,
-            Audio = (IAudioBackend?)soundStarts ?? audio.Backend,
-            Resources = new FileResourceLoader(assets.ResourcesRoot, log),
+            Seed = seed,
+            Audio = gameAudio,
+            Resources = resources,
             StartScene = options.Scene,
             ContinueAfterErrors = true,
             CanQuit = true,
-            Services = LocalServices(options, storage),
+            Services = services,
+            Ghosts = ghosts,
         });
         if (options.AudioOnly is { } only && SoundManager.instance is { } sounds)
         {
@@ -101,7 +128,7 @@ internal static class GamePlay
         }
         try
         {
-            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts).Run();
+            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts) { Recorder = record?.Recorder }.Run();
         }
         finally
         {
@@ -109,11 +136,11 @@ internal static class GamePlay
         }
     }
 
-    private static PlatformServices LocalServices(PlayOptions options, HostStorage storage)
+    private static ServiceSettings ServiceSettingsFor(PlayOptions options, HostStorage storage)
     {
         string file = Path.Combine(GameAssets.BundledFolder, ServiceSettings.FileName);
         var settings = ServiceSettings.Load(file, Environment.GetEnvironmentVariable, storage.Log.Write);
         if (options.AdFail) settings = settings with { Ads = settings.Ads with { FailLoads = true } };
-        return PlatformServices.Local(settings, storage.Folder, storage.Log.Write);
+        return settings;
     }
 }

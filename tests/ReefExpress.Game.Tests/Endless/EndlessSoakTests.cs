@@ -9,7 +9,9 @@ namespace ReefExpress.Game.Tests.Endless;
 
 /// <summary>
 /// The whole endless scene played by the bot for half an hour of game time. Fuel is kept from
-/// draining so that the run lasts; everything else (draws, recycling, pools, pickups) is the real game.
+/// draining and cones and barricades from ending the run, so that it lasts; everything else (draws,
+/// recycling, pools, pickups, the road's steps) is the real game. The road is at its busiest from
+/// about four minutes in: what is live then is the measure.
 /// It weighs the whole process's managed heap, so it runs alone.
 /// </summary>
 [Collection(RunsAloneCollection.Name)]
@@ -17,6 +19,7 @@ public class EndlessSoakTests(ITestOutputHelper output)
 {
     private const float Frame = 1f / 60f;
     private const int FramesPerMinute = 3600;
+    private const int SettledFrame = 5 * FramesPerMinute;
 
     [Fact]
     public void Half_an_hour_of_endless_play_keeps_the_live_objects_and_memory_flat()
@@ -28,6 +31,7 @@ public class EndlessSoakTests(ITestOutputHelper output)
             Seed = 7,
             StartScene = (int)EScene.Endless,
         });
+        HarmlessHazards.Apply();
         var bot = new PlayBot();
         int afterFirstMinute = 0, most = 0;
         long memoryAfterFirstMinute = 0;
@@ -39,15 +43,15 @@ public class EndlessSoakTests(ITestOutputHelper output)
             bot.Drive(runtime);
             runtime.Tick(Frame);
             if (bot.RunOver) break;
-            if (frame == FramesPerMinute)
+            if (frame == SettledFrame)
             {
                 afterFirstMinute = runtime.CountObjects();
                 memoryAfterFirstMinute = SettledMemory();
             }
-            if (frame > FramesPerMinute && frame % 600 == 0) most = Math.Max(most, runtime.CountObjects());
+            if (frame > SettledFrame && frame % 600 == 0) most = Math.Max(most, runtime.CountObjects());
         }
         long memoryAtEnd = SettledMemory();
-        output.WriteLine($"{frame / (float)FramesPerMinute:0.0} minutes; live objects {afterFirstMinute} after the first minute, " +
+        output.WriteLine($"{frame / (float)FramesPerMinute:0.0} minutes; live objects {afterFirstMinute} after five minutes, " +
                          $"at most {most} later, {runtime.CountObjects()} at the end; memory {memoryAfterFirstMinute} -> {memoryAtEnd} bytes");
 
         Assert.True(frame >= 10 * FramesPerMinute, $"the bot lost after {frame / 60f:0} s; too short a run to judge");

@@ -15,7 +15,7 @@ internal sealed class BotRun
     private readonly RunWatcher _watcher;
     private readonly PlayBot _bot = new();
 
-    public BotRun(bool endless, int level, int seed, bool reuseItems = true)
+    public BotRun(bool endless, int level, int seed, bool reuseItems = true, bool harmlessHazards = false)
     {
         _watcher = new RunWatcher(new StringWriter(_output), endless);
         var log = new GameLog();
@@ -32,6 +32,7 @@ internal sealed class BotRun
             ContinueAfterErrors = true,
         });
         if (EndlessWorldGenerator.instance is { } generator) generator.ReuseItems = reuseItems;
+        if (harmlessHazards) Endless.HarmlessHazards.Apply();
     }
 
     public GameRuntime Runtime { get; }

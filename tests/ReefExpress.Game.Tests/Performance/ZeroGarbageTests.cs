@@ -29,15 +29,18 @@ public sealed class ItemReuseTests
 [Collection(RunsAloneCollection.Name)]
 public sealed class ZeroGarbageTests
 {
+    // The road is at its busiest from 2800 m on (about four minutes in); from there four more
+    // minutes, past cones and barricades that cannot end the run.
     [Fact]
     public void Four_minutes_of_endless_make_no_new_items_and_no_garbage_after_the_first()
     {
-        var run = new BotRun(endless: true, 0, seed: 1);
-        run.PlayUntil(60f);
+        var run = new BotRun(endless: true, 0, seed: 1, harmlessHazards: true);
+        run.PlayUntil(300f);
+        Assert.Equal(EndlessPace.Steps.Length - 1, run.Runtime.Instances.GetOrAdd<EndlessRoad>().PaceStep);
         var generator = EndlessWorldGenerator.instance!;
         int items = generator.ItemCopies, scenery = generator.SceneryClones, objects = run.Runtime.CountObjects();
 
-        int allocating = run.PlayUntil(240f);
+        int allocating = run.PlayUntil(540f);
 
         Assert.False(run.Ended, "the bot's run ended early");
         Assert.True(allocating == 0, string.Join("; ", run.Allocations));

@@ -87,7 +87,8 @@ public class NotificationTests
         scene.Tap(scene.Ui.settingsMenu!.FindDescendant("RemindMe")!);
         scene.Frames(1);
         var scheduled = Assert.Single(kit.Notifications.Scheduled);
-        Assert.InRange((scheduled.Notification.FireTime - DateTime.Now).TotalSeconds, 50, 61);
+        // The local time as the frames count it, which a replay of the session counts alike.
+        Assert.InRange((scheduled.Notification.FireTime - kit.Services.MainThread.LocalNow).TotalSeconds, 50, 61);
         Assert.Equal("Reminder set", ServicesOverlay.Instance!.toast!.title!.Text);
 
         TapNotificationsSwitch(scene);
@@ -100,7 +101,7 @@ public class NotificationTests
         var kit = new LocalServicesKit();
         var scene = PlayingScene.Start(services: kit.Services);
         kit.Notifications.RegisterChannel(new NotificationChannel("channel_id", "Default Channel", "Generic notifications", 3));
-        kit.Notifications.SendNotification(new Notification("Your Title", "Your Text", DateTime.Now.AddSeconds(-1)), "channel_id");
+        kit.Notifications.SendNotification(new Notification("Your Title", "Your Text", kit.Services.MainThread.LocalNow.AddSeconds(-1)), "channel_id");
 
         scene.Frames(2);
         var toast = ServicesOverlay.Instance!.toast!;

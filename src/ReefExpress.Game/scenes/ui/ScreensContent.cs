@@ -97,6 +97,7 @@ public static class ScreensContent
             var distance = HudScreen.BuildDistance(screen, out var distanceGroup);
             controller.Add(new EndlessOdometer { txtDistance = distance, distanceGroup = distanceGroup });
         }
+        var ghost = GhostPieces.Build(runtime, controller, screen);
         MainMenuScreen.Build(kit, screen, ui, scene);
         // Over the run and the menu, under the panels.
         var fade = UiKit.Node(canvas, "StillFade", Box.Fill());
@@ -106,6 +107,8 @@ public static class ScreensContent
         NewFishScreen.Build(kit, canvas, ui);
         RunEndScreens.BuildWin(kit, canvas, ui);
         RunEndScreens.BuildLose(kit, canvas, ui, scene);
+        GhostPieces.AddWinBest(ghost, ui);
+        if (scene == EScene.Endless) GhostPieces.AddEndlessGhostFigure(ghost, ui);
         AquariumScreen.Build(kit, canvas, ui);
         ShopScreen.Build(kit, canvas, ui, looks);
         SettingsScreen.Build(kit, canvas, ui, services);

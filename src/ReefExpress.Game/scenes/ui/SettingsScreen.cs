@@ -68,7 +68,7 @@ internal static class SettingsScreen
             .Owner.Get<ImageWidget>();
         // The prompts' behaviours sit on the canvas, which stays active: closing the panel while a review
         // is being requested must not end its routine.
-        var reminders = canvas.Add(new NotificationManager(services.Notifications));
+        var reminders = canvas.Add(new NotificationManager(services.Notifications, () => services.MainThread.LocalNow));
         settings.btnNotification = SwitchRow(kit, sound, 5, "bell", "Notifications", () =>
         {
             settings.OnClick("notification");

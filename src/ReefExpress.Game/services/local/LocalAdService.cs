@@ -5,7 +5,7 @@ namespace ReefExpress.Game.Services.Local;
 /// <summary>How the desktop's own interstitials behave.</summary>
 public sealed record LocalAdSettings
 {
-    /// <summary>How long a load takes before it completes, on a background thread.</summary>
+    /// <summary>How long a load takes before it completes, on a background thread; counted in the frames' real time.</summary>
     public TimeSpan LoadTime { get; init; } = TimeSpan.FromSeconds(1.5);
 
     /// <summary>Every load fails (for tests and demos of the failure path).</summary>
@@ -34,6 +34,7 @@ public sealed class LocalAdService : IAdService
 
     public LocalAdSettings Settings { get; }
     internal Action<string> Log => _log;
+    internal MainThreadExecutor MainThread => _mainThread;
     public AdConfiguration? Configuration { get; private set; }
 
     /// <summary>Completes when the initialisation callback has been delivered (for tests).</summary>
@@ -48,7 +49,7 @@ public sealed class LocalAdService : IAdService
     public void Initialise(AdConfiguration configuration, Action onComplete)
     {
         Configuration = configuration;
-        Initialised = BackgroundWork.Run(onComplete, "ad start-up callback", _log);
+        Initialised = _mainThread.RunInBackground(onComplete, "ad start-up callback", _log);
     }
 
     public void RunOnMainThread(Action action) => _mainThread.Post(action);
@@ -71,7 +72,7 @@ public sealed class LocalAdService : IAdService
     {
         if (Showing is not { } ad) return;
         Showing = null;
-        ad.Closing = BackgroundWork.Run(ad.RaiseClosed, "ad closed callback", _log);
+        ad.Closing = _mainThread.RunInBackground(ad.RaiseClosed, "ad closed callback", _log);
     }
 }
 
@@ -105,7 +106,7 @@ public sealed class LocalInterstitialAd : IInterstitialAd
     {
         if (_loadStarted || _destroyed) return;
         _loadStarted = true;
-        Loading = BackgroundWork.After(_service.Settings.LoadTime, FinishLoad, "ad load", _service.Log);
+        Loading = _service.MainThread.RunInBackgroundAfter(_service.Settings.LoadTime, FinishLoad, "ad load", _service.Log);
     }
 
     private void FinishLoad()

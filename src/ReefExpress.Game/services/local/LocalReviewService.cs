@@ -5,7 +5,7 @@ namespace ReefExpress.Game.Services.Local;
 /// <summary>How the desktop's own review flow behaves.</summary>
 public sealed record LocalReviewSettings
 {
-    /// <summary>How long a request takes before it completes, on a background thread.</summary>
+    /// <summary>How long a request takes before it completes, on a background thread; counted in the frames' real time.</summary>
     public TimeSpan RequestTime { get; init; } = TimeSpan.FromSeconds(0.3);
 
     /// <summary>Every request fails with an error code (for tests and demos of the failure path).</summary>
@@ -22,11 +22,14 @@ public sealed class LocalReviewService : IReviewService
     public const int RequestFailed = 1;
 
     private readonly Action<string> _log;
+    private readonly MainThreadExecutor _mainThread;
 
-    public LocalReviewService(LocalReviewSettings settings, Action<string> log)
+    /// <param name="mainThread">Where the background work starts, on the frames' time (its own when not given).</param>
+    public LocalReviewService(LocalReviewSettings settings, Action<string> log, MainThreadExecutor? mainThread = null)
     {
         Settings = settings;
         _log = log;
+        _mainThread = mainThread ?? new MainThreadExecutor();
     }
 
     public LocalReviewSettings Settings { get; }
@@ -55,7 +58,7 @@ public sealed class LocalReviewService : IReviewService
         if (OpenDialog is not { } launch) return;
         OpenDialog = null;
         _log(stars > 0 ? $"review: rated {Math.Clamp(stars, 1, 5)} stars" : "review: not now");
-        Answered = BackgroundWork.Run(launch.Succeed, "review answer", _log);
+        Answered = _mainThread.RunInBackground(launch.Succeed, "review answer", _log);
     }
 
     private ReviewOperation Launch()
@@ -73,7 +76,7 @@ public sealed class LocalReviewService : IReviewService
         {
             var request = new ReviewOperation<ReviewInfo>();
             bool fail = service.Settings.FailRequests;
-            service.Requested = BackgroundWork.After(service.Settings.RequestTime, () =>
+            service.Requested = service._mainThread.RunInBackgroundAfter(service.Settings.RequestTime, () =>
             {
                 if (fail) request.Fail(RequestFailed);
                 else request.Succeed(new ReviewInfo(Guid.NewGuid()));
