@@ -14,6 +14,8 @@ internal sealed class BenchOptions
         "  --window-seconds S   seconds of frames counted in the level and in the empty window (default 3)\n" +
         "  --window-runs N      starts of the windowed game; the median is reported (default 3)\n" +
         "  --size WxH           window size (default the game's own, 540x960)\n" +
+        "  --idle-seconds S     seconds each screen left alone is measured, and the empty window (default 5)\n" +
+        "  --session-endless S  seconds of endless road at the end of the scripted session (default 60)\n" +
         "  --repeats N          plays of each level and of the endless run; the fastest is reported (default 2)\n" +
         "  --rounds N           rounds of the logic goals' plays in turn: level 1 and the last level, the last\n" +
         "                       level and the 500-platform level (default 7)\n" +
@@ -29,6 +31,8 @@ internal sealed class BenchOptions
     public float SoakMinutes { get; private set; } = 30f;
     public double WindowSeconds { get; private set; } = 3.0;
     public int WindowRuns { get; private set; } = 3;
+    public double IdleSeconds { get; private set; } = 5.0;
+    public double SessionEndlessSeconds { get; private set; } = 60.0;
     public int Repeats { get; private set; } = 2;
     public int Rounds { get; private set; } = 7;
     public string? Size { get; private set; }
@@ -51,6 +55,8 @@ internal sealed class BenchOptions
             o.SoakMinutes = 5f;
             o.WindowSeconds = 2.0;
             o.WindowRuns = 1;
+            o.IdleSeconds = 3.0;
+            o.SessionEndlessSeconds = 20.0;
             o.Repeats = 1;
         }
         for (int i = 0; i < args.Length; i++)
@@ -64,6 +70,8 @@ internal sealed class BenchOptions
                 case "--endless-minutes" when Positive(Next(), out double v): o.EndlessMinutes = (float)v; break;
                 case "--soak-minutes" when Positive(Next(), out double v): o.SoakMinutes = (float)v; break;
                 case "--window-seconds" when Positive(Next(), out double v): o.WindowSeconds = v; break;
+                case "--idle-seconds" when Positive(Next(), out double v): o.IdleSeconds = v; break;
+                case "--session-endless" when Positive(Next(), out double v): o.SessionEndlessSeconds = v; break;
                 case "--window-runs" when Positive(Next(), out double v) && v == Math.Floor(v): o.WindowRuns = (int)v; break;
                 case "--repeats" when Positive(Next(), out double v) && v == Math.Floor(v): o.Repeats = (int)v; break;
                 case "--rounds" when Positive(Next(), out double v) && v == Math.Floor(v): o.Rounds = (int)v; break;

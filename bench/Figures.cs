@@ -71,7 +71,8 @@ internal static class SoakFigures
 /// <param name="PlainRatio">Level frame rate over that of the same triangles drawn plainly, when measured.</param>
 /// <param name="PerTriangleFirst">Scene work per 1000 triangles sent on level 1 (and so on), when the game reported its triangles.</param>
 internal sealed record WindowOutcome(int Failures, double? FpsRatio, double? SceneFirst, double? SceneLast, double? SceneLong, int LastLevel,
-    double? PlainRatio = null, double? PerTriangleFirst = null, double? PerTriangleLast = null, double? PerTriangleLong = null);
+    double? PlainRatio = null, double? PerTriangleFirst = null, double? PerTriangleLast = null, double? PerTriangleLong = null,
+    double FirstFrameMs = double.NaN, double MenuMs = double.NaN);
 
 /// <summary>
 /// Start-up times and frame rates of the windowed game, the median of a few starts, then the scene
@@ -161,7 +162,8 @@ internal static class WindowFigures
         double? perFirst = PerTriangle(runs, "level 1", "the scene work over the triangles sent, frame by frame means");
         double? perLast = PerTriangle(lastRuns, $"level {lastLevel}", null);
         double? perLong = PerTriangle(longRuns, $"{LongLevel.Platforms} platforms", null);
-        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio, perFirst, perLast, perLong);
+        return new WindowOutcome(0, ratio, sceneFirst, sceneLast, sceneLong, lastLevel, plainRatio, perFirst, perLast, perLong,
+            Median(runs, r => r.FirstFrameMs), Median(runs, r => r.MenuMs));
     }
 
     private static double Median(List<WindowResult> runs, Func<WindowResult, double> pick) => FrameStats.Median(runs.Select(pick).ToList());

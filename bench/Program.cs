@@ -92,8 +92,21 @@ else
 }
 longLevel.Delete();
 
+EmptyWindowOutcome? empty = null;
+if (window != null)
+{
+    report.Section($"feel: screens left alone at 60 fps, against an empty window ({SoundOutput.Describe()})");
+    empty = FeelFigures.AddIdle(report, options);
+    if (empty is null) failures++;
+    report.Section("feel: a scripted session at 60 fps, against an empty window");
+    failures += FeelFigures.AddSession(report, options);
+}
+
 report.Section("goals");
 GoalFigures.Add(report, levelRuns, longRun, endlessRun, rounds, lengthRounds, window);
+if (empty != null && window is { FirstFrameMs: var firstFrame, MenuMs: var menu } && double.IsFinite(firstFrame))
+    FeelFigures.AddStartUp(report, empty, firstFrame, menu);
+else report.Skip("goal: start-up against the empty window", "no window figures");
 
 var settings = new Dictionary<string, string>
 {
@@ -113,6 +126,7 @@ var settings = new Dictionary<string, string>
     ["soakMinutes"] = options.SoakMinutes.ToString(),
     ["repeats"] = options.Repeats.ToString(),
     ["rounds"] = options.Rounds.ToString(),
+    ["soundOutput"] = SoundOutput.Describe(),
 };
 Console.WriteLine($"targets: {report.TargetsMet} met, {report.TargetsMissed} not met" +
                   (failures > 0 ? $"; {failures} part(s) failed to run" : ""));

@@ -21,7 +21,7 @@ internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double G
 internal static class WindowBench
 {
     public const string NoDisplay = "no display";
-    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan ChildTimeout = TimeSpan.FromSeconds(360);
 
     /// <summary>Why no window can be opened here, or null when one can.</summary>
     public static string? Unavailable()
@@ -36,69 +36,84 @@ internal static class WindowBench
     /// <summary>One start of the game; the exception says what went wrong with the child.</summary>
     public static WindowResult Run(double phaseSeconds, string? size, string? levelsFile = null, int? level = null)
     {
+        var args = new List<string>();
+        if (levelsFile != null) args.AddRange(["--levels", levelsFile]);
+        if (level is { } n) args.AddRange(["--level", n.ToString(CultureInfo.InvariantCulture)]);
+        var (line, spawned) = RunGame("rates", phaseSeconds, size, args);
+        return Parse(line, spawned);
+    }
+
+    /// <summary>
+    /// One start of the game in another measuring mode ("idle", "feel"); returns its JSON figures and
+    /// when the child was spawned.
+    /// </summary>
+    public static (string Json, DateTime Spawned) RunGame(string mode, double phaseSeconds, string? size, IEnumerable<string> extra)
+    {
         string host = HostProgram() ?? throw new InvalidOperationException("the desktop program is not built");
         string dataDir = Path.Combine(Path.GetTempPath(), "reef-express-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         try
         {
-            var start = new ProcessStartInfo
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            string apphost = Path.ChangeExtension(host, OperatingSystem.IsWindows() ? ".exe" : null);
-            if (File.Exists(apphost)) start.FileName = apphost;
-            else
-            {
-                start.FileName = "dotnet";
-                start.ArgumentList.Add(host);
-            }
-            foreach (string a in new[] { "bench-window", "--data-dir", dataDir,
-                         "--seconds", phaseSeconds.ToString(CultureInfo.InvariantCulture) })
-                start.ArgumentList.Add(a);
-            if (size != null)
-            {
-                start.ArgumentList.Add("--size");
-                start.ArgumentList.Add(size);
-            }
-            if (levelsFile != null)
-            {
-                start.ArgumentList.Add("--levels");
-                start.ArgumentList.Add(levelsFile);
-            }
-            if (level is { } n)
-            {
-                start.ArgumentList.Add("--level");
-                start.ArgumentList.Add(n.ToString(CultureInfo.InvariantCulture));
-            }
-
-            using var child = new Process { StartInfo = start };
-            var spawned = DateTime.UtcNow;
-            child.Start();
-            var stderr = child.StandardError.ReadToEndAsync();
-            var stdout = child.StandardOutput.ReadToEndAsync();
-            if (!child.WaitForExit(ChildTimeout))
-            {
-                child.Kill(entireProcessTree: true);
-                throw new InvalidOperationException($"the game did not finish within {ChildTimeout.TotalSeconds:0} s");
-            }
-            child.WaitForExit();
-            string output = stdout.Result, errors = stderr.Result.Trim();
-            if (errors.Contains("no display", StringComparison.Ordinal)) throw new NoDisplayException();
-            string? line = output.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
-            if (line is null)
-                throw new InvalidOperationException($"the game ended with exit code {child.ExitCode} and no figures: {LastLine(errors)}");
-            var result = Parse(line, spawned);
-            if (child.ExitCode != 0)
-                throw new InvalidOperationException($"the game ended with exit code {child.ExitCode}: {Problem(line) ?? LastLine(errors)}");
-            return result;
+            var args = new List<string> { "bench-window", "--mode", mode, "--data-dir", dataDir,
+                "--seconds", phaseSeconds.ToString(CultureInfo.InvariantCulture) };
+            if (size != null) args.AddRange(["--size", size]);
+            args.AddRange(extra);
+            return RunChild(host, args);
         }
         finally
         {
             try { Directory.Delete(dataDir, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>The empty window, for the same seconds at the same size; returns its JSON figures and when it was spawned.</summary>
+    public static (string Json, DateTime Spawned) RunEmpty(double seconds, string? size, bool sound)
+    {
+        string program = Path.Combine(AppContext.BaseDirectory, "EmptyWindow.dll");
+        if (!File.Exists(program)) throw new InvalidOperationException("the empty window is not built");
+        var args = new List<string> { "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--size", size ?? "540x960" };
+        if (sound) args.Add("--sound");
+        return RunChild(program, args);
+    }
+
+    /// <summary>Starts a .NET program of the bench's folder (by its own executable where there is one) and reads its last JSON line.</summary>
+    private static (string Json, DateTime Spawned) RunChild(string program, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        string apphost = Path.ChangeExtension(program, OperatingSystem.IsWindows() ? ".exe" : null);
+        if (File.Exists(apphost)) start.FileName = apphost;
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(program);
+        }
+        foreach (string a in args) start.ArgumentList.Add(a);
+
+        using var child = new Process { StartInfo = start };
+        var spawned = DateTime.UtcNow;
+        child.Start();
+        var stderr = child.StandardError.ReadToEndAsync();
+        var stdout = child.StandardOutput.ReadToEndAsync();
+        if (!child.WaitForExit(ChildTimeout))
+        {
+            child.Kill(entireProcessTree: true);
+            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} did not finish within {ChildTimeout.TotalSeconds:0} s");
+        }
+        child.WaitForExit();
+        string output = stdout.Result, errors = stderr.Result.Trim();
+        if (errors.Contains("no display", StringComparison.Ordinal)) throw new NoDisplayException();
+        string? line = output.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
+        if (line is null)
+            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} ended with exit code {child.ExitCode} and no figures: {LastLine(errors)}");
+        if (child.ExitCode != 0)
+            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} ended with exit code {child.ExitCode}: {Problem(line) ?? LastLine(errors)}");
+        return (line, spawned);
     }
 
     private static WindowResult Parse(string line, DateTime spawned)

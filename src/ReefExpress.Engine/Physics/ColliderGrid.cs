@@ -25,8 +25,22 @@ internal sealed class ColliderGrid
     {
         for (int i = 0; i < SpareCells; i++) _spareCells.Push(new List<BoxVolume>(16));
     }
-    private readonly List<BoxVolume> _oversized = new();
+    private readonly List<BoxVolume> _oversized = new(16);
     private int _stamp;
+
+    /// <summary>
+    /// Makes room for about <paramref name="colliders"/> cells before they are filed, so that the
+    /// first step of a run (which files every collider of the scene) allocates nothing. The cells'
+    /// order and contents are those they would have had anyway.
+    /// </summary>
+    public void MakeRoom(int colliders)
+    {
+        _cells.EnsureCapacity(colliders);
+        int wanted = Math.Min(colliders, MostPreparedCells) - _cells.Count;
+        while (_spareCells.Count < wanted) _spareCells.Push(new List<BoxVolume>(16));
+    }
+
+    private const int MostPreparedCells = 8192;
 
     /// <summary>Whether the box is filed in cells and its bounds still lie in the same ones.</summary>
     public static bool StaysPut(BoxVolume box, Vector3 min, Vector3 max) =>

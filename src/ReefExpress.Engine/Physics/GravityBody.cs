@@ -20,10 +20,13 @@ public sealed class GravityBody : Component
     /// <summary>The colliders its subtree held when its owner's shape count was <see cref="CarriedShape"/>, registered or not.</summary>
     internal List<BoxVolume>? Carried;
     internal int CarriedShape;
+    /// <summary>Whether <see cref="Carried"/> holds the walk's result (the list may be made ahead, empty).</summary>
+    internal bool CarriedKnown;
 
     protected internal override void AfterClone()
     {
         RegistryIndex = -1;
         Carried = null;
+        CarriedKnown = false;
     }
 }

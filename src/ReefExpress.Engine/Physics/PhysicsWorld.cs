@@ -44,6 +44,21 @@ public sealed class PhysicsWorld
     /// </summary>
     public bool KeepCarriedLists { get; set; } = true;
 
+    /// <summary>
+    /// Room for filing every registered collider at the next step, made on a frame that runs no
+    /// step (a menu): a run's first step then files the whole scene without allocating.
+    /// </summary>
+    internal void MakeRoomForColliders()
+    {
+        foreach (var body in _bodies) body.Carried ??= new List<BoxVolume>(16);
+        if (_colliders.Count <= _roomMadeFor) return;
+        _roomMadeFor = _colliders.Count;
+        // A collider often spans two cells; the grid keeps no more than it needs beyond that.
+        _grid.MakeRoom(2 * _colliders.Count);
+    }
+
+    private int _roomMadeFor;
+
     internal void SetContactHandler(Action<SceneObject, SceneObject> handler) => _onContact = handler;
 
     internal void Register(BoxVolume box)
@@ -286,12 +301,13 @@ public sealed class PhysicsWorld
             return;
         }
         var carried = body.Carried;
-        if (carried is null || body.CarriedShape != body.Owner.ShapeChanges)
+        if (carried is null || !body.CarriedKnown || body.CarriedShape != body.Owner.ShapeChanges)
         {
             carried = body.Carried ??= new List<BoxVolume>(16);
             carried.Clear();
             FindCarried(body.Owner, carried);
             body.CarriedShape = body.Owner.ShapeChanges;
+            body.CarriedKnown = true;
         }
         for (int i = 0; i < carried.Count; i++)
         {

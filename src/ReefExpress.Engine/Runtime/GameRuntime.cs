@@ -97,6 +97,11 @@ public sealed class GameRuntime
 
     /// <summary>Index of the loaded scene; -1 before the first load.</summary>
     public int CurrentScene { get; private set; } = -1;
+
+    /// <summary>Scenes loaded so far, a reload of the same one included.</summary>
+    public int SceneLoads { get; private set; }
+
+    private bool _steppedSinceLoad;
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     /// <summary>
@@ -145,6 +150,8 @@ public sealed class GameRuntime
         _focus.Reset();
 
         CurrentScene = index;
+        SceneLoads++;
+        _steppedSinceLoad = false;
         int firstNew = _roots.Count;
         _building = true;
         try { Scenes.BuilderOf(index)(this); }
@@ -253,6 +260,14 @@ public sealed class GameRuntime
 
         int steps = Clock.BeginFrame(realFrameTime);
         Clock.AdvanceGameTime();
+        // While a new scene stands stopped (its menu), its first step's filing of every collider is
+        // made room for; once it has run, the run's own pauses leave the room as it is.
+        if (steps > 0) _steppedSinceLoad = true;
+        else if (!_steppedSinceLoad) Physics.MakeRoomForColliders();
+        // While a new scene stands stopped (its menu), its first step's filing of every collider is
+        // made room for; once it has run, the run's own pauses leave the room as it is.
+        if (steps > 0) _steppedSinceLoad = true;
+        else if (!_steppedSinceLoad) Physics.MakeRoomForColliders();
         for (int s = 0; s < steps; s++)
         {
             VisitRoots(Hook.Fixed);

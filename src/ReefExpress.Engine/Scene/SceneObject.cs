@@ -139,6 +139,8 @@ public sealed class SceneObject
         get => _localPosition;
         set
         {
+            // Setting the same placement again (a rig holding still on a stopped game) changes nothing.
+            if (value == _localPosition) return;
             _localPosition = value;
             PlacementChanged();
         }
@@ -150,6 +152,7 @@ public sealed class SceneObject
         get => _localEuler;
         set
         {
+            if (value == _localEuler) return;
             _localEuler = value;
             _localRotation = VectorMath.FromEuler(value);
             PlacementChanged();
@@ -159,6 +162,7 @@ public sealed class SceneObject
     /// <summary>Sets the euler angles with their rotation already worked out (by <see cref="VectorMath.FromEuler"/>, as the setter would).</summary>
     internal void SetLocalEuler(Vector3 euler, Quaternion rotation)
     {
+        if (euler == _localEuler && rotation == _localRotation) return;
         _localEuler = euler;
         _localRotation = rotation;
         PlacementChanged();
@@ -180,6 +184,7 @@ public sealed class SceneObject
         get => _localScale;
         set
         {
+            if (value == _localScale) return;
             _localScale = value;
             PlacementChanged();
         }

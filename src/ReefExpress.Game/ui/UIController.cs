@@ -130,7 +130,8 @@ public sealed partial class UIController : Behaviour
     {
         currentMod = GameMode.Level;
         if (CameraFollow.instance != null) CameraFollow.instance.isJustStarted = true;
-        SetText(txtLevel, "Level " + (MainManager.instance?.level ?? 1));
+        // Written into the label without a new string: PLAY allocates nothing.
+        txtLevel?.ShowNumber(MainManager.instance?.level ?? 1, before: "Level ");
         Show(levelCount);
         BeginRun(withClick);
     }

@@ -11,6 +11,9 @@ internal static class GameClips
         var clips = new PcmClip[bank.Count];
         for (int i = 0; i < bank.Count; i++)
             clips[i] = new PcmClip(bank[i].Name, bank[i].Samples, bank[i].SampleRate);
+        // The synthesis leaves several times the clips' own size of scratch buffers behind; the heap
+        // would keep that memory for good. Given back now, while the loading screen shows, not in a run.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         return clips;
     }
 }

@@ -27,9 +27,17 @@ internal static class WindowBenchCommand
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder of the save store and the log.", HelpName = "DIR" };
         var levels = new Option<string?>("--levels") { Description = "Levels file to play instead of the bundled one.", HelpName = "FILE" };
         var level = new Option<int?>("--level") { Description = "Level number to play (the saved level is never lowered).", HelpName = "N" };
+        var mode = new Option<string>("--mode")
+        {
+            Description = "rates: start-up and frame rates, uncapped; idle: CPU and memory of the --screen screen left alone at 60 fps; " +
+                          "feel: a scripted session at 60 fps, every frame's time with its moment.",
+            DefaultValueFactory = _ => "rates",
+        };
+        mode.AcceptOnlyFromAmong("rates", "idle", "feel");
+        var screen = new Option<string?>("--screen") { Description = "With --mode idle: the screen to leave alone.", HelpName = "NAME" };
         var command = new Command(Name, "Measure start-up and frame rates in a window (for the benchmark).")
         {
-            seconds, size, dataDir, levels, level,
+            seconds, size, dataDir, levels, level, mode, screen,
         };
         command.Hidden = true;
         command.SetAction(r =>
@@ -41,8 +49,7 @@ internal static class WindowBenchCommand
                 error.WriteLine($"--size expects WxH, such as 540x960; got '{r.GetValue(size)}'.");
                 return HostCommandLine.UsageError;
             }
-            var watcher = new WindowBenchWatcher(r.GetValue(seconds));
-            int code = GamePlay.Run(new PlayOptions
+            var options = new PlayOptions
             {
                 DataDir = r.GetValue(dataDir),
                 LevelsFile = r.GetValue(levels),
@@ -52,8 +59,26 @@ internal static class WindowBenchCommand
                 Height = height,
                 Bot = true,
                 Uncapped = true,
-                Watcher = watcher,
-            }, error);
+            };
+            switch (r.GetValue(mode))
+            {
+                case "idle":
+                {
+                    var idle = new IdleBenchWatcher(r.GetValue(seconds));
+                    int idleCode = GamePlay.Run(options with { Uncapped = false, Screen = r.GetValue(screen) ?? "menu", Bot = false, Watcher = idle }, error);
+                    output.WriteLine(idle.ToJson());
+                    return idleCode != 0 ? idleCode : idle.Problem is null ? 0 : 1;
+                }
+                case "feel":
+                {
+                    var feel = new FeelBenchWatcher(r.GetValue(seconds));
+                    int feelCode = GamePlay.Run(options with { Uncapped = false, Watcher = feel, BotFor = feel.MakeBot }, error);
+                    output.WriteLine(feel.ToJson());
+                    return feelCode != 0 ? feelCode : feel.Problem is null ? 0 : 1;
+                }
+            }
+            var watcher = new WindowBenchWatcher(r.GetValue(seconds));
+            int code = GamePlay.Run(options with { Watcher = watcher }, error);
             output.WriteLine(watcher.ToJson());
             return code != 0 ? code : watcher.Problem is null ? 0 : 1;
         });

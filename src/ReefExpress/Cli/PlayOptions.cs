@@ -22,6 +22,8 @@ internal sealed record PlayOptions
     public int? Frames { get; init; }
     public string? Screen { get; init; }
     public bool Bot { get; init; }
+    /// <summary>With <see cref="Bot"/>: makes the bot for the window's pointer (the benchmark's scripted runs steer it); null plays on as usual.</summary>
+    public Func<Tools.Bot.IBotPointer, Tools.IInputDriver>? BotFor { get; init; }
     public bool FixedStep { get; init; }
     public bool Stats { get; init; }
     /// <summary>The log also takes the lines of routine events, such as one per endless platform.</summary>

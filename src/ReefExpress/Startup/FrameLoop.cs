@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Raylib_cs;
 using ReefExpress.Audio;
 using ReefExpress.Cli;
 using ReefExpress.Engine;
@@ -29,12 +28,17 @@ internal sealed class FrameLoop
     private readonly DeviceFrame _deviceFrame = new();
     private readonly FrameClock _clock;
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
+    private readonly StillScreen _still = new();
+    private readonly SceneFade _fade = new();
+    private long _lastFrameStart;
+    private int _settledLoads;
+    private int _framesSinceLoad;
     private readonly IInputDriver? _bot;
     private bool _screenOpened;
     private string? _screenProblem;
     private int _nextResize;
     private int _framesInPlayingScene;
-    // Drives the sea's waves; counts real (unscaled) time so the sea moves in menus too.
+    // Drives the sea's waves; real time, resting with the game on a stopped screen so that it can stand still.
     private float _looksTime;
 
     /// <summary>Notes each frame's time and input in the session's record.</summary>
@@ -55,7 +59,8 @@ internal sealed class FrameLoop
         _widgets = widgets;
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
-        _bot = options.Bot ? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame)) : null;
+        _bot = !options.Bot ? null
+            : options.BotFor?.Invoke(new BotMouse(_deviceFrame)) ?? Autoplay.CreateWindowBot(new BotMouse(_deviceFrame));
         _screenOpened = options.Screen is null;
         if (options.Screen is { } name) _screenProblem = $"the screen \"{name}\" was never opened: the playing scene did not start in time";
     }
@@ -72,7 +77,7 @@ internal sealed class FrameLoop
             _window.HandleFullscreenKeys(PlayerOptions.Of(_runtime).Keys);
             ApplyResize();
             _window.TrackPlacement();
-            float dt = _clock.NextFrameTime(Raylib.GetFrameTime());
+            float dt = _clock.NextFrameTime(SinceLastFrame());
             int width = _window.RenderWidth, height = _window.RenderHeight;
 
             long inputStart = Stopwatch.GetTimestamp();
@@ -99,26 +104,38 @@ internal sealed class FrameLoop
             _audio.Update(dt);
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
 
-            _looksTime += dt;
+            bool stopped = _runtime.Clock.TimeScale == 0f;
+            SettleAfterSceneLoad(stopped);
+            _fade.Follow(_runtime.SceneLoads, dt);
+            if (!stopped) _looksTime += dt;
             trace?.Frame(_clock.Frames, _looksTime, _runtime, _soundStarts);
-            _window.BeginFrame();
-            long drawStart = Stopwatch.GetTimestamp();
-            _scene.Draw(_runtime.Roots, width, height, _looksTime);
-            double sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
-            _clock.AddTiming(FrameClock.Part.Scene, drawStart);
-            drawStart = Stopwatch.GetTimestamp();
-            _widgets.TextScale = PlayerOptions.Of(_runtime).TextScale;
-            _widgets.Draw(_runtime.Roots, width, height);
-            _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
+            bool last = _options.Frames is { } frames && _clock.Frames >= frames;
+            // Over a stopped game a frame that would look like the last one is not drawn again.
+            int fingerprint = stopped ? ScreenFingerprint.Of(_runtime.Roots, width, height, _deviceFrame) : 0;
+            bool draw = _still.ShouldDraw(stopped && !_fade.Active, fingerprint) || last;
+            double sceneSeconds = 0;
+            if (draw)
+            {
+                _window.BeginFrame();
+                long drawStart = Stopwatch.GetTimestamp();
+                if (!_fade.Covers) _scene.Draw(_runtime.Roots, width, height, _looksTime);
+                sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
+                _clock.AddTiming(FrameClock.Part.Scene, drawStart);
+                drawStart = Stopwatch.GetTimestamp();
+                _widgets.TextScale = PlayerOptions.Of(_runtime).TextScale;
+                if (!_fade.Covers) _widgets.Draw(_runtime.Roots, width, height);
+                _fade.Draw(width, height);
+                _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
+            }
             _clock.WorkDone();
 
-            bool last = _options.Frames is { } frames && _clock.Frames >= frames;
             if (last && _options.ScreenshotFile is { } file && !_window.SaveScreenshot(file))
             {
                 _stderr.WriteLine($"cannot save the screenshot to {file}");
                 exitCode = 1;
             }
-            _window.EndFrame();
+            if (draw) _window.EndFrame();
+            else _window.KeepFrame();
             if (last) break;
             if (_options.Watcher?.FrameShown(_runtime, sceneSeconds, _scene) == false) break;
             if (!_options.Uncapped) _pacer.WaitForNextFrame();
@@ -129,9 +146,42 @@ internal sealed class FrameLoop
             _stderr.WriteLine(problem);
             exitCode = 1;
         }
-        if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}");
+        if (_options.Stats) _stderr.WriteLine(_clock.Summary() + $", parts drawn in the last frame: {_scene.LastPartCount}, frames kept still: {_still.Skipped}");
         return exitCode;
     }
+
+    /// <summary>Seconds since the last frame started (the window library's own count stops when a frame is not drawn).</summary>
+    private float SinceLastFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        float seconds = _lastFrameStart == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastFrameStart, now).TotalSeconds;
+        _lastFrameStart = now;
+        return seconds;
+    }
+
+    /// <summary>
+    /// Once a scene has loaded and stands stopped in its menu, the garbage of building it is collected
+    /// and its memory given back: on a still screen the pause is not seen, and the run that follows
+    /// starts on an empty young generation instead of collecting in its first frames.
+    /// </summary>
+    private void SettleAfterSceneLoad(bool stopped)
+    {
+        if (_runtime.SceneLoads == _settledLoads) return;
+        if (!stopped || _runtime.CurrentScene is not ((int)EScene.Game or (int)EScene.Endless))
+        {
+            _framesSinceLoad = 0;
+            return;
+        }
+        // After the scene's first frames, which start its behaviours and fill the renderer's caches.
+        if (++_framesSinceLoad < SettleFrames) return;
+        _settledLoads = _runtime.SceneLoads;
+        MemoryGiveBack.Now();
+    }
+
+    private const int SettleFrames = 3;
+
+    /// <summary>Frames over a stopped game that were not drawn again.</summary>
+    public long FramesKeptStill => _still.Skipped;
 
     private void ApplyResize()
     {
@@ -160,3 +210,4 @@ internal sealed class FrameLoop
         _runtime.WriteLog(_screenProblem);
     }
 }
+

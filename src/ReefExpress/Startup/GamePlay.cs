@@ -5,11 +5,11 @@ using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
 using ReefExpress.Rendering;
 using ReefExpress.Engine.Storage;
-using ReefExpress.Game.Core;
 using ReefExpress.Tools;
 using ReefExpress.Tools.Replays;
 using ReefExpress.Trace;
@@ -27,6 +27,7 @@ internal static class GamePlay
         RunRecordReader? replay = null;
         if (options.ReplayFile is { } replayFile && (replay = Replay.Open("reef-express", replayFile, assets, stderr)) is null)
             return HostCommandLine.UsageError;
+        WarmLevelsReader(assets);
         if (!DisplayProbe.CanReach(Environment.GetEnvironmentVariable))
         {
             stderr.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -47,6 +48,17 @@ internal static class GamePlay
             return 1;
         }
     }
+
+    /// <summary>
+    /// The JSON reader makes its tables for the levels' types on first use, a good part of the
+    /// first frame's tick; that is done on another core while the store and the window open. The
+    /// game still reads the file itself, as always; a text that does not parse is its to report.
+    /// </summary>
+    private static void WarmLevelsReader(GameAssets assets) => Task.Run(() =>
+    {
+        try { MainManager.ParseLevels(assets.LevelsJson); }
+        catch (System.Text.Json.JsonException) { }
+    });
 
     private static bool TryLoadAssets(string? levelsFile, TextWriter stderr, out GameAssets assets)
     {

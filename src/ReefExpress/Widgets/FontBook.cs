@@ -43,10 +43,17 @@ internal sealed class FontBook : IDisposable
         return _utf8;
     }
 
-    private Font Load(int size)
+    private unsafe Font Load(int size)
     {
         Font font = Raylib.LoadFontEx(_path!, size, _codepoints, _codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Raylib keeps every glyph's pixels once more beside the atlas, for drawing text into images,
+        // which the game never does: text is drawn from the atlas and measured from the glyph boxes.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return font;
     }
 

@@ -48,7 +48,7 @@ internal sealed class WidgetRenderer
     }
 
     /// <summary>Whether a root subtree has a canvas at all, worked out again only when the subtree changed.</summary>
-    private static bool MayHoldCanvas(SceneObject root)
+    internal static bool MayHoldCanvas(SceneObject root)
     {
         var entry = RootEntry.Of(root);
         if (entry.CanvasVersion != root.TreeChanges)

@@ -124,6 +124,9 @@ internal sealed class GameWindow : IDisposable
 
     public void EndFrame() => Raylib.EndDrawing();
 
+    /// <summary>Ends a frame that drew nothing: the last picture stays on the screen, the devices are read.</summary>
+    public void KeepFrame() => Raylib.PollInputEvents();
+
     /// <summary>
     /// Saves what has been drawn this frame as a PNG of the picture's own pixels (on a scaled display,
     /// more than the window's size in screen units); call before <see cref="EndFrame"/>.

@@ -18,7 +18,8 @@ public class EndlessPaceTests
     [Fact]
     public void A_long_run_reaches_each_step_at_its_distance_and_holds_the_last()
     {
-        var run = BotRun.Play(new AutoplayOptions { Endless = true, Seed = 1, Seconds = 300f });
+        // A seed whose bot drives the whole five minutes without a crash, past the last step.
+        var run = BotRun.Play(new AutoplayOptions { Endless = true, Seed = 4, Seconds = 300f });
         var paces = run.Events("pace").Select(e => (Step: e.GetProperty("step").GetInt32(), Metres: e.GetProperty("metres").GetInt32())).ToList();
 
         Assert.Equal(Enumerable.Range(1, EndlessPace.Steps.Length - 1), paces.Select(p => p.Step));

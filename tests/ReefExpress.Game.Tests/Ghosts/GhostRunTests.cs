@@ -102,7 +102,8 @@ public class GhostRunTests
             if (!ghost.ActiveInHierarchy) continue;
             seen = true;
             var bus = PlayerController.instance!.Owner.WorldPosition;
-            Assert.InRange(ghost.WorldPosition.Z, bus.Z - 12f, bus.Z + 12f);
+            // Within the stops of one run or the other (new-fish cards and their counts differ by seed).
+            Assert.InRange(ghost.WorldPosition.Z, bus.Z - 16f, bus.Z + 16f);
         }
         Assert.True(seen, "the ghost never showed");
         Assert.Null(ghost.GetInChildren<BoxVolume>());

@@ -45,11 +45,16 @@ internal sealed class BotRun
     public readonly List<string> Allocations = new();
 
     /// <summary>Plays until <paramref name="seconds"/> of game time; returns the frames whose tick allocated.</summary>
-    public int PlayUntil(float seconds)
+    public int PlayUntil(float seconds) => Play(seconds, int.MaxValue);
+
+    /// <summary>Plays <paramref name="frames"/> frames (or until the run ends); returns the frames whose tick allocated.</summary>
+    public int PlayFrames(int frames) => Play(float.MaxValue, frames);
+
+    private int Play(float seconds, int frames)
     {
         int allocating = 0;
         Allocations.Clear();
-        for (int frame = 0; frame < seconds * 60 + 3600 && !_watcher.Ended && _watcher.Seconds(Runtime) < seconds; frame++)
+        for (int frame = 0; frame < frames && frame < seconds * 60 + 3600 && !_watcher.Ended && _watcher.Seconds(Runtime) < seconds; frame++)
         {
             BeforeEachFrame?.Invoke(Runtime);
             _bot.Drive(Runtime);
