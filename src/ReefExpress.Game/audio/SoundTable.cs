@@ -20,7 +20,9 @@ public sealed record SoundRow
     internal Func<NoiseSource, int, SynthClip> Render { get; init; } =
         (_, _) => throw new InvalidOperationException("a sound without a way to render it");
 
-    public string Name => Sound.ToString();
+    /// <summary>The sound's name, made once: the mixer asks for it as voices start.</summary>
+    public string Name => _name ??= Sound.ToString();
+    private string? _name;
 
     /// <summary>Music and the engine hum are continuous; every other sound is a one-shot.</summary>
     public bool Loops => Class is SoundClass.Music or SoundClass.Engine;
@@ -66,8 +68,8 @@ public static class SoundTable
     /// <summary>The row of a sound by its name; null for a name of no sound (a take's clip included).</summary>
     public static SoundRow? Named(string clip)
     {
-        foreach (var row in Rows)
-            if (clip == row.Name) return row;
+        for (int i = 0; i < Rows.Count; i++)
+            if (clip == Rows[i].Name) return Rows[i];
         return null;
     }
 

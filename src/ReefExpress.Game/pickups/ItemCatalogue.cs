@@ -106,8 +106,8 @@ public static class ItemCatalogue
     /// <summary>The row of an item type; null for a number that names none.</summary>
     public static ItemRow? Of(int type)
     {
-        foreach (var row in All)
-            if ((int)row.Type == type) return row;
+        for (int i = 0; i < All.Count; i++)
+            if ((int)All[i].Type == type) return All[i];
         return null;
     }
 
@@ -129,7 +129,7 @@ public static class ItemCatalogue
     /// <summary>The rows the endless road puts at <paramref name="place"/>, in item-type order.</summary>
     public static IEnumerable<ItemRow> At(EndlessPlace place) => All.Where(r => r.Endless == place);
 
-    private static List<ItemRow> Rows()
+    private static ItemRow[] Rows()
     {
         var rows = new List<ItemRow>
         {
@@ -162,7 +162,7 @@ public static class ItemCatalogue
                 Build = r => ItemTemplates.Fisherman(r, s),
             });
         }
-        return rows;
+        return rows.ToArray();
     }
 
     private static ItemRow Pickup(EInterested type, ItemKind kind, Model look, EAudio sound, int upFront,
