@@ -64,13 +64,13 @@ public static class GameSurface
     public static int EndlessPaceStep(GameRuntime runtime) => runtime.Instances.Get<World.EndlessRoad>()?.PaceStep ?? 0;
 
     /// <summary>The screens <see cref="OpenScreen"/> knows, by name.</summary>
-    public static IReadOnlyList<string> OpenableScreens => ScreenOpener.Names;
+    public static IReadOnlyList<string> OpenableScreens => ScreenTable.Names;
 
     /// <summary>
     /// Opens a named screen of the loaded playing scene as a player would reach it (for screenshots);
     /// false for an unknown name or without a playing scene. Nothing is stored on the way.
     /// </summary>
-    public static bool OpenScreen(GameRuntime runtime, string name) => ScreenOpener.Open(runtime, name);
+    public static bool OpenScreen(GameRuntime runtime, string name) => ScreenTable.Open(runtime, name);
 
     /// <summary>A screen to open as soon as the playing scene has started; the caller hands it each frame after the tick.</summary>
     public static ScreenRequest RequestScreen(string name) => new(name);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using ReefExpress.Engine.Physics;
-using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
@@ -62,34 +60,26 @@ public sealed class LevelTemplates
         }
         var items = new HashSet<int>();
         var roadItems = new Dictionary<int, RoadItem>();
-        foreach (var (type, template) in pickups.Items)
+        foreach (var (type, _) in pickups.Items)
         {
             if (!items.Add((int)type)) continue;
-            if (rules != null) roadItems.Add((int)type, RoadItemOf(template, rules));
+            if (rules != null) roadItems.Add((int)type, RoadItemOf(ItemCatalogue.Of(type), rules));
         }
         return new LevelTemplates(markers, items, places, roadItems, rules);
     }
 
-    /// <summary>What the template's behaviour does, and the reach of the trigger beside it.</summary>
-    private static RoadItem RoadItemOf(SceneObject template, RoadRules rules)
+    /// <summary>What the catalogue says the item does, and how far its trigger reaches from its place.</summary>
+    private static RoadItem RoadItemOf(ItemRow row, RoadRules rules) => row.Kind switch
     {
-        if (template.Get<CollectibleMoney>() != null)
-        {
-            int coins = template.Tag == Constants.ObjectTags.singularMoney ? rules.CoinValue
-                : template.Tag == Constants.ObjectTags.pluralMoney ? rules.StackValue : 0;
-            return Reach(template, RoadItemKind.Coins, coins);
-        }
-        if (template.Get<CollectibleGas>() != null) return Reach(template, RoadItemKind.FuelCan);
-        if (template.Get<ObstacleManhole>() != null) return Reach(template, RoadItemKind.Manhole);
-        // Every other obstacle on the road itself stops the run; a fisherman stands beside it and only gives a fish.
-        if (template.Get<BaseObstacle>() is { } obstacle && obstacle is not ObstacleFisherman) return Reach(template, RoadItemKind.Hazard);
-        return new RoadItem(RoadItemKind.Harmless, 0f, 0f);
-    }
+        ItemKind.Coin => Reach(row, RoadItemKind.Coins, rules.CoinValue),
+        ItemKind.CoinStack => Reach(row, RoadItemKind.Coins, rules.StackValue),
+        ItemKind.FuelCan => Reach(row, RoadItemKind.FuelCan),
+        ItemKind.Manhole => Reach(row, RoadItemKind.Manhole),
+        ItemKind.Hazard => Reach(row, RoadItemKind.Hazard),
+        // He stands beside the road and only gives a fish.
+        ItemKind.Fisherman => new RoadItem(RoadItemKind.Harmless, 0f, 0f),
+        _ => throw new InvalidOperationException($"the drive check does not know what item type {row.Type} ({row.Kind}) does"),
+    };
 
-    private static RoadItem Reach(SceneObject template, RoadItemKind kind, int coins = 0)
-    {
-        var box = template.Get<BoxVolume>();
-        if (box is null) return new RoadItem(RoadItemKind.Harmless, 0f, 0f);
-        return new RoadItem(kind, MathF.Abs(box.Center.X) + box.Size.X / 2f, MathF.Abs(box.Center.Z) + box.Size.Z / 2f, coins);
-    }
+    private static RoadItem Reach(ItemRow row, RoadItemKind kind, int coins = 0) => new(kind, row.HalfWidth, row.HalfDepth, coins);
 }

@@ -2,6 +2,7 @@ using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Audio.Synth;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
@@ -90,7 +91,7 @@ public sealed class SoundManager : Behaviour
             source.ClassGain = IsMusic(i) ? options.MusicGain : options.EffectsGain;
     }
 
-    private static bool IsMusic(int audio) => Array.IndexOf(Music, (EAudio)audio) >= 0;
+    private static bool IsMusic(int audio) => SoundTable.Of(audio)?.Class == SoundClass.Music;
 
     // Real time: the crash, the pause and the ad stop the game's clock, and the sound carries on through them.
     protected override void OnFrame()
@@ -280,11 +281,9 @@ public sealed class SoundManager : Behaviour
     }
 
     /// <summary>True for the clips of the music class (the menu, level and endless pieces).</summary>
-    public static bool IsMusicClip(string clip) =>
-        clip is nameof(EAudio.BgMainMenu) or nameof(EAudio.BgGamePlay) or nameof(EAudio.BgEndless);
+    public static bool IsMusicClip(string clip) => SoundTable.Named(clip)?.Class == SoundClass.Music;
 
-    private static bool IsContinuous(int source) =>
-        source is (int)EAudio.BgMainMenu or (int)EAudio.BgGamePlay or (int)EAudio.BgEndless or (int)EAudio.BusLoop;
+    private static bool IsContinuous(int source) => SoundTable.Of(source)?.Loops == true;
 
     // ---- music -----------------------------------------------------------------------------------
 
@@ -305,7 +304,7 @@ public sealed class SoundManager : Behaviour
             coming.Play(handOver ? MusicCrossFadeSeconds : coming.EdgeFadeSeconds);
     }
 
-    private static readonly EAudio[] Music = [EAudio.BgMainMenu, EAudio.BgGamePlay, EAudio.BgEndless];
+    private static readonly EAudio[] Music = SoundTable.Music;
 
     private void PlayOrPause(EAudio music)
     {

@@ -2,15 +2,16 @@ using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
+using ReefExpress.Game.Pickups;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bot;
 
 /// <summary>What the bot recognises on the road, by the look of it.</summary>
-public enum SeenKind { Coin, CoinStack, FuelCan, Cone, Barricade, Manhole, Fisherman, Fish }
+public enum SeenKind { Coin, CoinStack, FuelCan, Hazard, Manhole, Fisherman, Fish }
 
-/// <summary>One thing in view: what it is and where it is drawn.</summary>
-public readonly record struct Seen(SeenKind Kind, Vector3 Position);
+/// <summary>One thing in view: what it is, where it is drawn, and how far across and along the road the bot reckons it reaches.</summary>
+public readonly record struct Seen(SeenKind Kind, Vector3 Position, float HalfWidth, float HalfDepth);
 
 /// <summary>
 /// The bot's view of the scene: the bus and the things around it, recognised by their looks and
@@ -20,6 +21,12 @@ public readonly record struct Seen(SeenKind Kind, Vector3 Position);
 public sealed class BotEyes
 {
     private readonly List<Seen> _things = new(256);
+
+    // The road items by the names of their looks, as the catalogue draws them.
+    private readonly Dictionary<string, ItemRow> _items = ItemCatalogue.All.ToDictionary(r => r.Look.Name, StringComparer.Ordinal);
+
+    /// <summary>How far a fish in the water reaches, as the bot reckons it.</summary>
+    private const float FishHalfWidth = 0.6f, FishHalfDepth = 1f;
 
     public IReadOnlyList<Seen> Things => _things;
 
@@ -55,9 +62,9 @@ public sealed class BotEyes
         if (!o.Active || o.IsBeingDestroyed || o == Bus) return;
         if (o.Get<Look>() is { Visible: true } look)
         {
-            if (Recognise(look.Model.Name) is { } kind)
+            if (Recognise(look.Model.Name, o.WorldPosition) is { } seen)
             {
-                _things.Add(new Seen(kind, o.WorldPosition));
+                _things.Add(seen);
                 return; // what it carries (a fisherman's catch) is part of it
             }
             if (Deck is null && look.Model.Name == "PlatformDeck") Deck = o;
@@ -74,16 +81,20 @@ public sealed class BotEyes
         return false;
     }
 
-    private static SeenKind? Recognise(string model) => model switch
+    private Seen? Recognise(string model, Vector3 at)
     {
-        "Coin" => SeenKind.Coin,
-        "CoinStack" => SeenKind.CoinStack,
-        "FuelCan" => SeenKind.FuelCan,
-        "Cone" => SeenKind.Cone,
-        "Barricade" or "RedBarricade" => SeenKind.Barricade,
-        "Manhole" => SeenKind.Manhole,
-        _ when model.StartsWith("Fisherman", StringComparison.Ordinal) => SeenKind.Fisherman,
-        _ when IsFish(model) => SeenKind.Fish,
-        _ => null,
+        if (_items.TryGetValue(model, out var row)) return new Seen(KindOf(row.Kind), at, row.Bot.HalfWidth, row.Bot.HalfDepth);
+        return IsFish(model) ? new Seen(SeenKind.Fish, at, FishHalfWidth, FishHalfDepth) : null;
+    }
+
+    private static SeenKind KindOf(ItemKind kind) => kind switch
+    {
+        ItemKind.Coin => SeenKind.Coin,
+        ItemKind.CoinStack => SeenKind.CoinStack,
+        ItemKind.FuelCan => SeenKind.FuelCan,
+        ItemKind.Hazard => SeenKind.Hazard,
+        ItemKind.Manhole => SeenKind.Manhole,
+        ItemKind.Fisherman => SeenKind.Fisherman,
+        _ => throw new InvalidOperationException($"the bot does not know what a {kind} is"),
     };
 }

@@ -131,7 +131,7 @@ public sealed class BotPlanner
         for (int i = 0; i < _near.Count; i++)
         {
             var thing = _near[i];
-            float reach = BusHalfLength + HalfDepth(thing.Kind) + (IsHazard(thing.Kind) ? RoomAlong : 0f);
+            float reach = BusHalfLength + thing.HalfDepth + (IsHazard(thing.Kind) ? RoomAlong : 0f);
             float dz = thing.Position.Z - busZ;
             _dz[i] = dz;
             _from[i] = Math.Max(0, (int)MathF.Ceiling((dz - reach) / _perStep));
@@ -148,8 +148,8 @@ public sealed class BotPlanner
             var thing = _near[i];
             if (IsHazard(thing.Kind))
             {
-                float hardReach = BusHalfLength + HalfDepth(thing.Kind) + HazardMarginAlong;
-                float hardWidth = BusHalfWidth + HalfWidth(thing.Kind) + HazardMargin;
+                float hardReach = BusHalfLength + thing.HalfDepth + HazardMarginAlong;
+                float hardWidth = BusHalfWidth + thing.HalfWidth + HazardMargin;
                 float roomWidth = hardWidth + RoomAcross;
                 bool close = false;
                 for (int s = _from[i]; s <= _to[i]; s++)
@@ -184,28 +184,10 @@ public sealed class BotPlanner
         if (thing.Kind == SeenKind.Fish)
             return thing.Position.Y > -1.3f &&
                    (thing.Position.X < 0f ? busX - BusHalfWidth <= -FishReach : busX + BusHalfWidth >= FishReach);
-        return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + HalfWidth(thing.Kind);
+        return MathF.Abs(busX - thing.Position.X) < BusHalfWidth + thing.HalfWidth;
     }
 
-    private static bool IsHazard(SeenKind kind) => kind is SeenKind.Cone or SeenKind.Barricade;
-
-    private static float HalfDepth(SeenKind kind) => kind switch
-    {
-        SeenKind.Fisherman => 0.65f,
-        SeenKind.Fish => 1f,
-        SeenKind.Cone => 0.3f,
-        SeenKind.Barricade => 0.2f,
-        _ => 0.5f,
-    };
-
-    private static float HalfWidth(SeenKind kind) => kind switch
-    {
-        SeenKind.Cone => 0.3f,
-        SeenKind.Barricade => 0.45f,
-        SeenKind.Manhole => 0.4f,
-        SeenKind.Fisherman => 0.62f,
-        _ => 0.6f,
-    };
+    private static bool IsHazard(SeenKind kind) => kind is SeenKind.Hazard;
 
     private float Value(SeenKind kind) => kind switch
     {

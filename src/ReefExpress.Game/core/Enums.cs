@@ -1,6 +1,9 @@
 namespace ReefExpress.Game.Core;
 
-/// <summary>Clip numbers; each is also the position of its audio source on the sound manager.</summary>
+/// <summary>
+/// The game's sounds, each described once in the sound table; a number is the position of the
+/// sound's source on the sound manager, which plays and mixes by it.
+/// </summary>
 public enum EAudio
 {
     BgMainMenu = 0,

@@ -12,7 +12,7 @@ public sealed class PickupTemplates
         Fish = fish;
     }
 
-    /// <summary>One template per item type, in item-type order (1 to 17).</summary>
+    /// <summary>One template per item type, in the item catalogue's order.</summary>
     public IReadOnlyList<(EInterested Type, SceneObject Template)> Items { get; }
 
     /// <summary>One template per fish species, tagged with the species key.</summary>

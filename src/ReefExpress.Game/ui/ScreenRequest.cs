@@ -34,7 +34,7 @@ public sealed class ScreenRequest
         }
         if (++_framesInPlayingScene < 2) return;
         _opened = true;
-        if (ScreenOpener.Open(runtime, _name))
+        if (ScreenTable.Open(runtime, _name))
         {
             Problem = null;
             return;

@@ -18,8 +18,12 @@ public sealed class EndlessWorldGenerator : Behaviour
     public static SceneObject? lastPlatform => Instances.Of<EndlessRoad>()?.LastPlatform;
 
     public SceneObject? boatOne, boatTwo, islandOne, islandTwo;
-    /// <summary>Entries 0-6: road items for the road markers; 7-16: fishermen for the fisherman spots.</summary>
-    public SceneObject?[] moneyPrefabs = Array.Empty<SceneObject?>();
+    /// <summary>What a road marker may carry, and what a fisherman spot may (the catalogue's endless places).</summary>
+    public SceneObject?[] roadItems = Array.Empty<SceneObject?>(), fishermen = Array.Empty<SceneObject?>();
+    /// <summary>How many copies of each of <see cref="roadItems"/> and <see cref="fishermen"/> are made when the road is built.</summary>
+    public int[] roadItemsUpFront = Array.Empty<int>(), fishermenUpFront = Array.Empty<int>();
+    /// <summary>The single coin that road markers left empty may carry.</summary>
+    public SceneObject? extraCoin;
     public float fishSpawnProbability = 20;
     public float moneySpawnProbability = 5;
     /// <summary>
@@ -32,10 +36,6 @@ public sealed class EndlessWorldGenerator : Behaviour
     private const int RoadMarkers = 4;
     private const int FirstFishermanSpot = 4;
     private const int LastFishermanSpot = 5;
-    private const int FirstRoadItem = 0;
-    private const int SingleCoin = (int)EInterested.MoneySingular - 1;
-    private const int RoadItemsEnd = 7;
-    private const int FishermenEnd = 17;
     private static readonly Vector3 LeftSpotTurn = new(0f, -90f, 0f);
 
     // Islands and boats come back from recycled platforms and dress the next ones.
@@ -77,8 +77,8 @@ public sealed class EndlessWorldGenerator : Behaviour
         PlatformPool.instance?.GeneratePool();
         foreach (var template in new[] { islandOne, islandTwo, boatOne, boatTwo })
             if (template != null) _scenery.Fill(Runtime, template, SceneryPerTemplate);
-        for (int k = 0; k < moneyPrefabs.Length; k++)
-            if (moneyPrefabs[k] is { } template) _items.Fill(template, ItemsUpFront(k));
+        Fill(roadItems, roadItemsUpFront);
+        Fill(fishermen, fishermenUpFront);
     }
 
     /// <summary>Adds the next platform of the chain and dresses it; adds nothing when the pool has none.</summary>
@@ -138,11 +138,11 @@ public sealed class EndlessWorldGenerator : Behaviour
             if (itemChance <= a)
             {
                 if (coinChance > 0f && Runtime.Random.Range(0, 100) < coinChance
-                    && Prefab(SingleCoin) is { } coin && i < platform.ChildCount)
+                    && extraCoin is { } coin && i < platform.ChildCount)
                     Attach(coin, platform, i, Constants.GameValues.moneyHeight);
                 continue;
             }
-            var template = Prefab(Runtime.Random.Range(FirstRoadItem, RoadItemsEnd));
+            var template = Drawn(roadItems);
             if (template is null || i >= platform.ChildCount) continue;
             float height = template.Tag == Constants.ObjectTags.obstacle
                 ? Constants.GameValues.obstacleHeight
@@ -156,7 +156,7 @@ public sealed class EndlessWorldGenerator : Behaviour
             if (itemChance <= a || i >= platform.ChildCount) continue;
             var spot = platform.ChildAt(i);
             if (spot.Tag != Constants.ObjectTags.fishermanLocation) continue;
-            var template = Prefab(Runtime.Random.Range(RoadItemsEnd, FishermenEnd));
+            var template = Drawn(fishermen);
             if (template is null) continue;
             var fisherman = Attach(template, platform, i, Constants.GameValues.obstacleHeight);
             if (spot.WorldPosition.X < 0f) fisherman.WorldEuler = LeftSpotTurn;
@@ -173,12 +173,14 @@ public sealed class EndlessWorldGenerator : Behaviour
         return clone;
     }
 
-    // Made when the road is built, so that none is made while it runs: about one and a half times the
-    // most the bot's long runs ever had out at once on the road's busiest step (coins, any other item,
-    // a fisherman).
-    private static int ItemsUpFront(int k) => k == SingleCoin ? 40 : k < RoadItemsEnd ? 16 : 8;
+    // Made when the road is built, so that none is made while it runs.
+    private void Fill(SceneObject?[] templates, int[] upFront)
+    {
+        for (int k = 0; k < templates.Length; k++)
+            if (templates[k] is { } template) _items.Fill(template, k < upFront.Length ? upFront[k] : 0);
+    }
 
-    private SceneObject? Prefab(int k) => k < moneyPrefabs.Length ? moneyPrefabs[k] : null;
+    private SceneObject? Drawn(SceneObject?[] templates) => templates.Length == 0 ? null : templates[Runtime.Random.Range(0, templates.Length)];
 
     private static Vector3 RoadForward(EndlessRoad road) => road.DummyPlayer?.Forward ?? Vector3.UnitZ;
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
@@ -162,8 +163,7 @@ public sealed class PlatformPool : Behaviour
         return null;
     }
 
-    public float InterestedHeight(int type) =>
-        type < 4 ? Constants.GameValues.moneyHeight : Constants.GameValues.obstacleHeight;
+    public float InterestedHeight(int type) => ItemCatalogue.Of(type)?.Height ?? Constants.GameValues.obstacleHeight;
 
     /// <summary>Reorders the template rows by a fresh random GUID each (an in-place sort, no garbage).</summary>
     private void ShuffleRows()

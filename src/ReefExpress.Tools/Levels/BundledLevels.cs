@@ -1,4 +1,5 @@
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 
 namespace ReefExpress.Tools.Levels;
 
@@ -16,7 +17,9 @@ public static class BundledLevels
 
     private const int Coin = (int)EInterested.MoneySingular, Cone = (int)EInterested.Cone;
     private static readonly int[] AllPlatforms = [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10];
-    private static readonly int[] EveryHazard = [(int)EInterested.Cone, (int)EInterested.Barricade, (int)EInterested.BarricadeRed];
+    /// <summary>Every hazard of the catalogue, the cone (the first a player meets) first.</summary>
+    private static readonly int[] EveryHazard =
+        [Cone, .. ItemCatalogue.All.Where(r => r.Kind == ItemKind.Hazard && (int)r.Type != Cone).Select(r => (int)r.Type)];
 
     public static LevelBase First() => new()
     {
@@ -54,14 +57,14 @@ public static class BundledLevels
         {
             Id = 4, Platforms = 16, PlatformTypes = [0, 1, 2, 3, 4, 5], Hazards = [Cone, (int)EInterested.Barricade],
             HazardChance = 0.5, MostHazardsPerPlatform = 1, StackChance = 0.8, CoinChance = 0.2,
-            ManholeChance = 0.12, FishermanChance = 0.2, FuelCanBelow = 45, Fishermen = [8, 9, 10, 11],
+            ManholeChance = 0.12, FishermanChance = 0.2, FuelCanBelow = 45, Fishermen = FirstFishermen(4),
             FishChance = 45, FishStepMin = 4, FishStepMax = 9, ExpectedCoins = 95,
         },
         new()
         {
             Id = 5, Platforms = 20, PlatformTypes = AllPlatforms[..8], Hazards = EveryHazard,
             HazardChance = 0.55, MostHazardsPerPlatform = 2, StackChance = 0.8, CoinChance = 0.2,
-            ManholeChance = 0.12, FishermanChance = 0.2, FuelCanBelow = 45, Fishermen = [8, 9, 10, 11, 12, 13],
+            ManholeChance = 0.12, FishermanChance = 0.2, FuelCanBelow = 45, Fishermen = FirstFishermen(6),
             FishChance = 45, FishStepMin = 5, FishStepMax = 10, ExpectedCoins = 115,
         },
         Long(6, 25, hazardChance: 0.6, stackChance: 0.8, coinChance: 0.2, manholeChance: 0.15, fishermanChance: 0.22, fuelCanBelow: 50,
@@ -83,6 +86,9 @@ public static class BundledLevels
         Long(14, 100, hazardChance: 0.8, stackChance: 0.8, coinChance: 0.2, manholeChance: 0.25, fishermanChance: 0.3, fuelCanBelow: 40,
             fish: (28, 3, 8), expectedCoins: 390, showsEveryType: true),
     ];
+
+    /// <summary>The first <paramref name="count"/> fishermen of the catalogue.</summary>
+    private static int[] FirstFishermen(int count) => LevelRecipe.AllFishermen[..count];
 
     /// <summary>A level of the later kind: every platform type, every hazard, up to two hazards a platform.</summary>
     private static LevelRecipe Long(int id, int platforms, double hazardChance, double stackChance, double coinChance,

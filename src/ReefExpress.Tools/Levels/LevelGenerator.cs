@@ -1,4 +1,5 @@
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Tools.Levels;
@@ -17,6 +18,9 @@ public sealed class LevelGenerator
     private const int LeftSpot = PlatformDesigns.LeftFishermanLocation, RightSpot = PlatformDesigns.RightFishermanLocation;
     /// <summary>A level may be a little less crowded per platform than the one before it, never much.</summary>
     private const double DensityLeeway = 0.95;
+    // The item types of the kinds only one type has, as the catalogue names them.
+    private static readonly int FuelCan = (int)ItemCatalogue.TheOne(ItemKind.FuelCan), Manhole = (int)ItemCatalogue.TheOne(ItemKind.Manhole),
+        Coin = (int)ItemCatalogue.TheOne(ItemKind.Coin), Stack = (int)ItemCatalogue.TheOne(ItemKind.CoinStack);
 
     private readonly LevelTemplates _templates;
     private readonly RoadRules _rules;
@@ -145,7 +149,7 @@ public sealed class LevelGenerator
                 {
                     int m = markers[rng.Next(markers.Count)];
                     used[m] = true;
-                    Add(platform, (int)EInterested.Gas, m + 1);
+                    Add(platform, FuelCan, m + 1);
                     fuel = Math.Min(fuel + _rules.FuelCan, _rules.FullTank);
                 }
             }
@@ -156,7 +160,7 @@ public sealed class LevelGenerator
                 {
                     int m = markers[rng.Next(markers.Count)];
                     used[m] = true;
-                    Add(platform, (int)EInterested.Manhole, m + 1);
+                    Add(platform, Manhole, m + 1);
                     fuel -= _rules.ManholeCost;
                 }
             }
@@ -164,8 +168,8 @@ public sealed class LevelGenerator
             {
                 if (used[m] || (closed & (1 << lanes[m])) != 0) continue;
                 double r = rng.NextDouble();
-                if (r < recipe.StackChance) Add(platform, (int)EInterested.MoneyPlural, m + 1);
-                else if (r < recipe.StackChance + recipe.CoinChance) Add(platform, (int)EInterested.MoneySingular, m + 1);
+                if (r < recipe.StackChance) Add(platform, Stack, m + 1);
+                else if (r < recipe.StackChance + recipe.CoinChance) Add(platform, Coin, m + 1);
             }
             foreach (int spot in new[] { LeftSpot, RightSpot })
             {

@@ -1,3 +1,5 @@
+using ReefExpress.Game.Pickups;
+
 namespace ReefExpress.Tools.Levels;
 
 /// <summary>
@@ -39,5 +41,7 @@ public sealed record LevelRecipe
     /// <summary>The level must show every platform type and every item type (for the long levels).</summary>
     public bool ShowsEveryType { get; init; }
 
-    public static readonly int[] AllFishermen = [8, 9, 10, 11, 12, 13, 14, 15, 16, 17];
+    /// <summary>Every fisherman of the catalogue, in item-type order.</summary>
+    public static readonly int[] AllFishermen =
+        ItemCatalogue.All.Where(r => r.Kind == ItemKind.Fisherman).Select(r => (int)r.Type).ToArray();
 }

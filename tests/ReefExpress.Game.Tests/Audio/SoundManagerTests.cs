@@ -27,15 +27,17 @@ public class SoundManagerTests
     }
 
     [Fact]
-    public void Each_source_names_a_synthesised_clip_of_the_same_position_and_looping()
+    public void Each_source_names_a_synthesised_clip_that_loops_as_it_does_and_every_clip_has_a_source()
     {
-        var bank = SoundBank.BuildAll();
+        // The sources find their clips by name: where a clip stands in the bank does not matter.
+        var bank = SoundBank.BuildAll().ToDictionary(clip => clip.Name);
         var manager = ScreensContent.SoundManagerObject();
         Assert.Equal(bank.Count, manager.Count<AudioSource>());
         for (int i = 0; i < manager.Count<AudioSource>(); i++)
         {
-            Assert.Equal(bank[i].Name, manager.GetNth<AudioSource>(i)!.Clip);
-            Assert.Equal(bank[i].Loops, manager.GetNth<AudioSource>(i)!.Loops);
+            var source = manager.GetNth<AudioSource>(i)!;
+            Assert.True(bank.TryGetValue(source.Clip, out var clip), $"source {i} names no clip: {source.Clip}");
+            Assert.Equal(clip!.Loops, source.Loops);
         }
     }
 

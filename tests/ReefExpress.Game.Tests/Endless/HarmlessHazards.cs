@@ -16,7 +16,7 @@ internal static class HarmlessHazards
 {
     public static void Apply()
     {
-        foreach (var template in EndlessWorldGenerator.instance?.moneyPrefabs ?? Array.Empty<SceneObject?>())
+        foreach (var template in EndlessWorldGenerator.instance?.roadItems ?? Array.Empty<SceneObject?>())
             if (template is { Tag: Constants.ObjectTags.obstacle } && (template.Get<ObstacleCone>() != null || template.Get<ObstacleBarricade>() != null))
                 Sink(template);
     }

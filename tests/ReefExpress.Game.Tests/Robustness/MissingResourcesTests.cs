@@ -65,9 +65,9 @@ public sealed class MissingResourcesTests : IDisposable
 
         // The services' screens need the desktop's services, which a headless world runs without.
         int opened = 0;
-        foreach (string screen in ScreenOpener.Names)
+        foreach (string screen in ScreenTable.Names)
         {
-            if (!ScreenOpener.Open(game.Runtime, screen)) continue;
+            if (!ScreenTable.Open(game.Runtime, screen)) continue;
             opened++;
             game.Frames(30, (_, _) => { });
             game.Runtime.LoadScene((int)EScene.Game);

@@ -37,9 +37,9 @@ public class StoredValuesTests
         game.BotFrames(2);
 
         int opened = 0;
-        foreach (string screen in ScreenOpener.Names)
+        foreach (string screen in ScreenTable.Names)
         {
-            if (!ScreenOpener.Open(game.Runtime, screen)) continue;
+            if (!ScreenTable.Open(game.Runtime, screen)) continue;
             opened++;
             game.Frames(20, (_, _) => { });
             game.Runtime.LoadScene((int)EScene.Game);

@@ -27,7 +27,7 @@ public class ScreenOpenerTests
         _ => null,
     };
 
-    public static TheoryData<string> Names() => new(ScreenOpener.Names);
+    public static TheoryData<string> Names() => new(ScreenTable.Names);
 
     [Theory]
     [MemberData(nameof(Names))]
@@ -37,7 +37,7 @@ public class ScreenOpenerTests
         var scene = PlayingScene.Start(services: kit.Services);
         Collector.instance!.CollectPluralMoney();
 
-        Assert.True(ScreenOpener.Open(scene.Runtime, name));
+        Assert.True(ScreenTable.Open(scene.Runtime, name));
         scene.Frames(1);
         LocalServicesKit.Await(kit.Review.Requested, "the review request");
         scene.Frames(2);
@@ -52,7 +52,7 @@ public class ScreenOpenerTests
     public void An_unknown_name_opens_nothing()
     {
         var scene = PlayingScene.Start();
-        Assert.False(ScreenOpener.Open(scene.Runtime, "credits"));
+        Assert.False(ScreenTable.Open(scene.Runtime, "credits"));
         Assert.True(scene.Ui.isMenuOn);
     }
 }

@@ -24,7 +24,7 @@ public class TextSizeLayoutTests
         var data = new TheoryData<int, int, int, string>();
         foreach (int size in PlayerOptions.TextSizes)
             foreach (var (w, h) in Windows)
-                foreach (string screen in ScreenOpener.Names)
+                foreach (string screen in ScreenTable.Names)
                     data.Add(size, w, h, screen);
         return data;
     }
@@ -41,7 +41,7 @@ public class TextSizeLayoutTests
         var kit = new LocalServicesKit();
         var scene = PlayingScene.Start(store: store, services: kit.Services);
         scene.Runtime.Input.SetScreen(width, height);
-        Assert.True(ScreenOpener.Open(scene.Runtime, screen));
+        Assert.True(ScreenTable.Open(scene.Runtime, screen));
         scene.Frames(1);
         LocalServicesKit.Await(kit.Review.Requested, "the review request");
         scene.Frames(2);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.World;
@@ -18,13 +19,13 @@ public class EndlessGeneratorTests
 
     /// <summary>
     /// An endless world of fixture platforms: <paramref name="amount"/> pooled clones of one template
-    /// (growth off), the starting platform at the origin, all 17 item templates in type order.
+    /// (growth off), the starting platform at the origin, the item templates where the catalogue puts them.
     /// </summary>
     private static Chain Endless(int amount = 8, Vector3[]? markers = null, string?[]? spotTags = null,
         float fish = 0f, float money = 0f, float dummyYaw = 0f, bool withFish = true)
     {
-        var moneyPrefabs = new SceneObject?[17];
-        for (int k = 0; k < 17; k++) moneyPrefabs[k] = Fixtures.ItemTemplate((EInterested)(k + 1));
+        SceneObject?[] At(EndlessPlace place) => ItemCatalogue.At(place).Select(r => (SceneObject?)Fixtures.ItemTemplate(r.Type)).ToArray();
+        var roadItems = At(EndlessPlace.RoadMarker);
         var start = Fixtures.Platform("Start");
         var generator = new EndlessWorldGenerator
         {
@@ -32,7 +33,11 @@ public class EndlessGeneratorTests
             islandTwo = Fixtures.Item("IslandTwo", Constants.ObjectTags.environment),
             boatOne = Fixtures.Item("BoatOne", Constants.ObjectTags.environment),
             boatTwo = Fixtures.Item("BoatTwo", Constants.ObjectTags.environment),
-            moneyPrefabs = moneyPrefabs,
+            roadItems = roadItems,
+            fishermen = At(EndlessPlace.FishermanSpot),
+            roadItemsUpFront = ItemCatalogue.At(EndlessPlace.RoadMarker).Select(r => r.EndlessUpFront).ToArray(),
+            fishermenUpFront = ItemCatalogue.At(EndlessPlace.FishermanSpot).Select(r => r.EndlessUpFront).ToArray(),
+            extraCoin = roadItems[0],
             fishSpawnProbability = fish,
             moneySpawnProbability = money,
             secondBasePrefab = start,

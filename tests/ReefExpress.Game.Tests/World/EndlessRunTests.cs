@@ -1,6 +1,7 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Scenes.World;
 using ReefExpress.Game.World;
@@ -56,12 +57,15 @@ public class EndlessRunTests
     }
 
     [Fact]
-    public void Entry_k_of_the_money_prefabs_holds_the_template_of_item_type_k_plus_one()
+    public void The_road_markers_and_fisherman_spots_draw_from_the_catalogue_rows_placed_there_in_type_order()
     {
         var (_, generator) = Run(fish: 20f, money: 5f);
 
-        Assert.Equal(17, generator.moneyPrefabs.Length);
-        for (int k = 0; k < 17; k++) Assert.Equal(((EInterested)(k + 1)).ToString(), generator.moneyPrefabs[k]!.Name);
+        Assert.Equal(ItemCatalogue.At(EndlessPlace.RoadMarker).Select(r => r.Type.ToString()), generator.roadItems.Select(t => t!.Name));
+        Assert.Equal(ItemCatalogue.At(EndlessPlace.FishermanSpot).Select(r => r.Type.ToString()), generator.fishermen.Select(t => t!.Name));
+        Assert.Equal(ItemCatalogue.At(EndlessPlace.RoadMarker).Select(r => r.EndlessUpFront), generator.roadItemsUpFront);
+        Assert.Equal(ItemCatalogue.At(EndlessPlace.FishermanSpot).Select(r => r.EndlessUpFront), generator.fishermenUpFront);
+        Assert.Equal(nameof(EInterested.MoneySingular), generator.extraCoin!.Name);
     }
 
     [Fact]

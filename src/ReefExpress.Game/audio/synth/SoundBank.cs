@@ -7,50 +7,32 @@ namespace ReefExpress.Game.Audio.Synth;
 public static class SoundBank
 {
     /// <summary>
-    /// Renders the game clips: the list index is the clip number the game plays by, and after the
-    /// clips by number come the extra takes of the sounds that vary, in the order the sound manager
-    /// holds them.
+    /// Renders the clips of the sound table, in its order, then the extra takes of the sounds that
+    /// vary, in the order the sound manager holds them. Each clip carries its sound's name: the
+    /// sources find their clips by name, not by place in the list.
     /// </summary>
     public static IReadOnlyList<SynthClip> BuildAll(int seed = 1)
     {
-        // The three pieces of music take most of the time (each is mastered through a limiter): side by side.
-        SynthClip? menu = null, run = null, endless = null;
-        Parallel.Invoke(
-            () => menu = MenuTheme.Render(Noise(seed, 0)),
-            () => run = RunTheme.Render(Noise(seed, 1)),
-            () => endless = EndlessTheme.Render(Noise(seed, 18)));
-        SynthClip[] clips =
-        [
-            menu!,
-            run!,
-            InterfaceSounds.Click(Noise(seed, 2)),
-            BusSounds.EngineLoop(Noise(seed, 3)),
-            BusSounds.BusDrop(Noise(seed, 4)),
-            RewardSounds.Win(Noise(seed, 5)),
-            RewardSounds.CollectFuel(),
-            InterfaceSounds.ModeSwitch(Noise(seed, 7)),
-            RewardSounds.FishToAquarium(Noise(seed, 8)),
-            BusSounds.FishermanHit(Noise(seed, 9)),
-            InterfaceSounds.ShopTabSwitch(Noise(seed, 10)),
-            BusSounds.BusStop(Noise(seed, 11)),
-            RewardSounds.FishCollect(Noise(seed, 12)),
-            RewardSounds.Coin(Noise(seed, 13)),
-            BusSounds.Crash(Noise(seed, 14)),
-            CueSounds.NewSpecies(Noise(seed, 15)),
-            CueSounds.LowFuel(),
-            CueSounds.LoseSting(Noise(seed, 17)),
-            endless!,
-            RewardSounds.FishCollect(Noise(seed, 19), take: 1),
-            RewardSounds.FishCollect(Noise(seed, 20), take: 2),
-            BusSounds.FishermanHit(Noise(seed, 21), take: 1),
-            BusSounds.FishermanHit(Noise(seed, 22), take: 2),
-            InterfaceSounds.Click(Noise(seed, 23), take: 1),
-            InterfaceSounds.Click(Noise(seed, 24), take: 2),
-            BusSounds.Crash(Noise(seed, 25), take: 1),
-            BusSounds.Crash(Noise(seed, 26), take: 2),
-        ];
-        return Array.AsReadOnly(clips);
+        var rows = SoundTable.Rows;
+        var clips = new List<SynthClip>(rows.Count + SoundVariety.ExtraTakes);
+        var main = new SynthClip[rows.Count];
+        // The pieces of music take most of the time (each is mastered through a limiter): side by side.
+        var music = Enumerable.Range(0, rows.Count).Where(i => rows[i].Class == SoundClass.Music).ToArray();
+        Parallel.ForEach(music, i => main[i] = Render(rows[i], seed, take: 0));
+        for (int i = 0; i < rows.Count; i++)
+            if (rows[i].Class != SoundClass.Music) main[i] = Render(rows[i], seed, take: 0);
+        clips.AddRange(main);
+        foreach (var variation in SoundVariety.Variations)
+            for (int take = 1; take < variation.Takes; take++)
+                clips.Add(Render(SoundTable.Of(variation.Sound), seed, take));
+        return clips.AsReadOnly();
     }
 
-    private static NoiseSource Noise(int seed, int clipNumber) => new(seed, clipNumber);
+    private static SynthClip Render(SoundRow row, int seed, int take)
+    {
+        int stream = take == 0 ? row.Stream
+            : take <= row.TakeStreams.Length ? row.TakeStreams[take - 1]
+            : throw new InvalidOperationException($"{row.Name} has no noise stream for take {take}");
+        return row.Render(new NoiseSource(seed, stream), take);
+    }
 }

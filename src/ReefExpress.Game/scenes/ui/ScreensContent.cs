@@ -3,6 +3,7 @@ using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Audio.Synth;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Services;
 using ReefExpress.Game.Shop;
@@ -17,21 +18,20 @@ public static class ScreensContent
     /// <summary>The sources on the sound manager: one per clip number, then the extra takes of the sounds that vary.</summary>
     public static int ClipCount => SoundManager.ClipCount + SoundVariety.ExtraTakes;
 
-    // Music and the engine hum are continuous; every other clip is a one-shot.
-    private static bool Loops(EAudio clip) => clip is EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BgEndless or EAudio.BusLoop;
+    private static bool Loops(EAudio clip) => SoundTable.Of(clip).Loops;
 
     // Loops rise and fall instead of starting or stopping at full level: music over a few
     // milliseconds, the engine hum a little longer, as an engine spins up and down.
-    private static float EdgeFade(EAudio clip) => clip switch
+    private static float EdgeFade(EAudio clip) => SoundTable.Of(clip).Class switch
     {
-        EAudio.BgMainMenu or EAudio.BgGamePlay or EAudio.BgEndless => SoundManager.MusicEdgeFadeSeconds,
-        EAudio.BusLoop => SoundManager.EngineFadeSeconds,
+        SoundClass.Music => SoundManager.MusicEdgeFadeSeconds,
+        SoundClass.Engine => SoundManager.EngineFadeSeconds,
         _ => 0f,
     };
 
     /// <summary>
-    /// The sound manager's object with its sources in clip order: the position of a source is
-    /// its clip number, and its clip is the synthesised sound of the same name.
+    /// The sound manager's object with its sources in sound-number order: the position of a source
+    /// is its sound's number, and its clip is the synthesised sound of the same name.
     /// </summary>
     public static SceneObject SoundManagerObject()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Scenes.World;
@@ -111,7 +112,11 @@ public static class WorldContent
             islandTwo = scenery.IslandTwo,
             boatOne = scenery.BoatOne,
             boatTwo = scenery.BoatTwo,
-            moneyPrefabs = MoneyPrefabs(pickups),
+            roadItems = EndlessTemplates(pickups, EndlessPlace.RoadMarker),
+            fishermen = EndlessTemplates(pickups, EndlessPlace.FishermanSpot),
+            roadItemsUpFront = EndlessUpFront(EndlessPlace.RoadMarker),
+            fishermenUpFront = EndlessUpFront(EndlessPlace.FishermanSpot),
+            extraCoin = TemplateOf(pickups, ItemCatalogue.TheOne(ItemKind.Coin)),
             moneySpawnProbability = EndlessItemChance,
             extraCoinProbability = EndlessExtraCoinChance,
             secondBasePrefab = start,
@@ -155,15 +160,17 @@ public static class WorldContent
         return rows;
     }
 
-    /// <summary>Entry k holds the template of item type k + 1: road items 0-6, fishermen 7-16 (null where none exists).</summary>
-    private static SceneObject?[] MoneyPrefabs(PickupTemplates pickups)
+    /// <summary>The templates of the item types the catalogue puts at <paramref name="place"/> on the endless road, in item-type order.</summary>
+    private static SceneObject?[] EndlessTemplates(PickupTemplates pickups, EndlessPlace place) =>
+        ItemCatalogue.At(place).Select(row => TemplateOf(pickups, row.Type)).ToArray();
+
+    // Null where the world was given no template of the type.
+    private static SceneObject? TemplateOf(PickupTemplates pickups, EInterested type)
     {
-        var prefabs = new SceneObject?[(int)EInterested.FishermanPinkfish];
-        foreach (var (type, template) in pickups.Items)
-        {
-            int k = (int)type - 1;
-            if (k >= 0 && k < prefabs.Length && prefabs[k] is null) prefabs[k] = template;
-        }
-        return prefabs;
+        foreach (var (t, template) in pickups.Items)
+            if (t == type) return template;
+        return null;
     }
+
+    private static int[] EndlessUpFront(EndlessPlace place) => ItemCatalogue.At(place).Select(row => row.EndlessUpFront).ToArray();
 }
