@@ -39,22 +39,21 @@ public sealed class FrontDoorTests
         "ReefExpress.Game.Replays.RunRecordHeader", "ReefExpress.Game.Replays.RunRecordReader", "ReefExpress.Game.Replays.RunRecorder",
         "ReefExpress.Game.Replays.RunReplay", "ReefExpress.Game.Replays.RecordingStore", "ReefExpress.Game.Replays.ReplayStore",
         "ReefExpress.Game.Replays.StoreEntry", "ReefExpress.Game.Replays.RecordFiles",
+        // The item types, described once: the drive check, the level tools and the bot read their rows.
+        "ReefExpress.Game.Pickups.ItemCatalogue", "ReefExpress.Game.Pickups.ItemKind", "ReefExpress.Game.Pickups.ItemRow",
         // The levels file as the game reads it.
         "ReefExpress.Game.Core.LevelWrapper", "ReefExpress.Game.Core.LevelBase", "ReefExpress.Game.Core.PlatformModel",
         "ReefExpress.Game.Core.PlatformTypeModel", "ReefExpress.Game.Core.InterestItemModel", "ReefExpress.Game.Core.FishAmountModel",
         "ReefExpress.Game.Core.EPlatformType", "ReefExpress.Game.Core.EInterested",
     ];
 
-    // The tools' own model of the road (the drive check's item templates, the road's measures, the
-    // fuel rules and the rare species) still reads these; the item catalogue is to take their place,
-    // and this list only ever shrinks.
-    private static readonly string[] ToolsUntilTheItemCatalogue =
+    // The drive check's model of the road (its measures, the platforms' templates, the fuel rules)
+    // still reads these beside the item catalogue; this list only ever shrinks.
+    private static readonly string[] ToolsRoadModel =
     [
-        "ReefExpress.Game.Core.Collector", "ReefExpress.Game.Core.Constants", "ReefExpress.Game.Pickups.BaseObstacle",
-        "ReefExpress.Game.Pickups.CollectibleGas", "ReefExpress.Game.Pickups.CollectibleMoney", "ReefExpress.Game.Pickups.ObstacleFisherman",
-        "ReefExpress.Game.Pickups.ObstacleManhole", "ReefExpress.Game.Scenes.Bus.BusContent", "ReefExpress.Game.Scenes.PickupTemplates",
-        "ReefExpress.Game.Scenes.SharedLooks", "ReefExpress.Game.Scenes.World.PlatformTemplates", "ReefExpress.Game.Scenes.World.RoadGeometry",
-        "ReefExpress.Game.Scenes.World.WorldContent",
+        "ReefExpress.Game.Core.Collector", "ReefExpress.Game.Core.Constants", "ReefExpress.Game.Scenes.Bus.BusContent",
+        "ReefExpress.Game.Scenes.PickupTemplates", "ReefExpress.Game.Scenes.SharedLooks", "ReefExpress.Game.Scenes.World.PlatformTemplates",
+        "ReefExpress.Game.Scenes.World.RoadGeometry", "ReefExpress.Game.Scenes.World.WorldContent",
     ];
 
     public static TheoryData<string> Programs => new() { "player", "designers", "tools" };
@@ -67,7 +66,7 @@ public sealed class FrontDoorTests
         {
             "player" => (typeof(HostCommandLine).Assembly.Location, Face),
             "designers" => (typeof(DesignerCommandLine).Assembly.Location, Face),
-            _ => (typeof(Autoplay).Assembly.Location, [.. Face, .. ToolsUntilTheItemCatalogue]),
+            _ => (typeof(Autoplay).Assembly.Location, [.. Face, .. ToolsRoadModel]),
         };
 
         var named = GameTypesNamedBy(path);
@@ -91,7 +90,7 @@ public sealed class FrontDoorTests
     {
         var game = typeof(GameSurface).Assembly;
 
-        Assert.All(Face.Concat(ToolsUntilTheItemCatalogue), name => Assert.NotNull(game.GetType(name)));
+        Assert.All(Face.Concat(ToolsRoadModel), name => Assert.NotNull(game.GetType(name)));
     }
 
     private static SortedSet<string> GameTypesNamedBy(string path)
