@@ -2,8 +2,8 @@ using System.Numerics;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.Bus;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.World;
 using ReefExpress.Tools.Levels;
 
 namespace ReefExpress.Tools;

@@ -32,7 +32,7 @@ public sealed class FrontDoorTests
         // The player's options the window and the keys follow.
         "ReefExpress.Game.Options.PlayerOptions", "ReefExpress.Game.Options.KeyBindings", "ReefExpress.Game.Options.KeyAction",
         // The rendered sounds the device plays.
-        "ReefExpress.Game.Audio.Synth.SoundBank", "ReefExpress.Game.Audio.Synth.SynthClip", "ReefExpress.Game.Audio.Synth.SoundClass",
+        "ReefExpress.Game.Synth.SoundBank", "ReefExpress.Game.Synth.SynthClip", "ReefExpress.Game.Synth.SoundClass",
         // The master's limiter the device output passes, and the meter its figures are read with.
         "ReefExpress.Game.Audio.Mix.TruePeakLimiter", "ReefExpress.Game.Audio.Mix.LoudnessMeter",
         // A run's record, and a record played back.
@@ -51,9 +51,9 @@ public sealed class FrontDoorTests
     // still reads these beside the item catalogue; this list only ever shrinks.
     private static readonly string[] ToolsRoadModel =
     [
-        "ReefExpress.Game.Core.Collector", "ReefExpress.Game.Core.Constants", "ReefExpress.Game.Scenes.Bus.BusContent",
-        "ReefExpress.Game.Scenes.PickupTemplates", "ReefExpress.Game.Scenes.SharedLooks", "ReefExpress.Game.Scenes.World.PlatformTemplates",
-        "ReefExpress.Game.Scenes.World.RoadGeometry", "ReefExpress.Game.Scenes.World.WorldContent",
+        "ReefExpress.Game.Core.Collector", "ReefExpress.Game.Core.Constants", "ReefExpress.Game.Bus.BusContent",
+        "ReefExpress.Game.Pickups.PickupTemplates", "ReefExpress.Game.Scenes.SharedLooks", "ReefExpress.Game.World.PlatformTemplates",
+        "ReefExpress.Game.World.RoadGeometry", "ReefExpress.Game.World.WorldContent",
     ];
 
     public static TheoryData<string> Programs => new() { "player", "designers", "tools" };

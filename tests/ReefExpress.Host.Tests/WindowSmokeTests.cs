@@ -1,5 +1,5 @@
 using ReefExpress.Engine.Widgets;
-using ReefExpress.Game.Scenes.Ui;
+using ReefExpress.Game.Ui;
 using ReefExpress.Game;
 
 namespace ReefExpress.Host.Tests;

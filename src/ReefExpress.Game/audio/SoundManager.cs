@@ -2,7 +2,7 @@ using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Synth;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;

@@ -1,4 +1,4 @@
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Synth;
 using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Audio;

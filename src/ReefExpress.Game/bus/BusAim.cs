@@ -3,7 +3,7 @@ using ReefExpress.Engine;
 using ReefExpress.Engine.Input;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Widgets;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Bus;

@@ -1,8 +1,8 @@
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Audio;
-using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Bus;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Rendering;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Bus;
 

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Audio;
-using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
+using ReefExpress.Game.Core;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Pickups;

@@ -2,8 +2,7 @@ using System.Numerics;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Pickups;

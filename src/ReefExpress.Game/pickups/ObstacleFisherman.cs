@@ -2,9 +2,9 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Ui;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Game.Pickups;

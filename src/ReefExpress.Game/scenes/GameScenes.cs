@@ -1,9 +1,9 @@
 using ReefExpress.Engine;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
-using ReefExpress.Game.Scenes.Ui;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.Ui;
+using ReefExpress.Game.World;
 using ReefExpress.Game.Services;
 
 namespace ReefExpress.Game.Scenes;

@@ -1,8 +1,8 @@
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
-using ReefExpress.Game.Scenes.Bus;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.Bus;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Scenes;
 

@@ -6,8 +6,8 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
-using ReefExpress.Game.Core;
 using ReefExpress.Game.Ui;
+using ReefExpress.Game.Core;
 
 namespace ReefExpress.Game.Shop;
 

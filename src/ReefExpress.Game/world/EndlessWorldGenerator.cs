@@ -2,7 +2,6 @@ using System.Numerics;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 

@@ -3,7 +3,6 @@ using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
-using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 

@@ -1,6 +1,5 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.World;
 
 namespace ReefExpress.Game.World;
 

@@ -1,6 +1,6 @@
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Tools.Levels;
 

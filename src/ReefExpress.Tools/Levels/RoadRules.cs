@@ -1,6 +1,6 @@
 using ReefExpress.Game.Core;
 using ReefExpress.Game;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Tools.Levels;

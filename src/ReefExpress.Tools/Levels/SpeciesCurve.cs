@@ -1,5 +1,5 @@
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 using static ReefExpress.Game.Core.Constants;
 
 namespace ReefExpress.Tools.Levels;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Tools.Levels;
 

@@ -1,5 +1,5 @@
 using ReefExpress.Game;
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Synth;
 
 namespace ReefExpress.Tools.Sounds;
 

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Audio;
 using System.Diagnostics;
 using System.Globalization;
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Synth;
 
 namespace ReefExpress.Tools.Sounds;
 

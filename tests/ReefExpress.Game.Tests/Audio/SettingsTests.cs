@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Audio;
 using ReefExpress.Engine.Storage;
-using ReefExpress.Game.Audio;
+using ReefExpress.Game.Ui;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Tests.Ui;
 

@@ -1,8 +1,8 @@
 using ReefExpress.Engine.Audio;
 using ReefExpress.Game.Audio;
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Ui;
+using ReefExpress.Game.Synth;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Ui;
 using ReefExpress.Game.Tests.Ui;
 
 namespace ReefExpress.Game.Tests.Audio;

@@ -1,5 +1,5 @@
 using ReefExpress.Game.Audio.Mix;
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Synth;
 
 namespace ReefExpress.Game.Tests.AudioSynth;
 

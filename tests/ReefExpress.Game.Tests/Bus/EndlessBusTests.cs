@@ -3,8 +3,6 @@ using ReefExpress.Engine.Physics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
-using ReefExpress.Game.Scenes.World;
 using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.Bus;

@@ -1,7 +1,7 @@
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Bus;

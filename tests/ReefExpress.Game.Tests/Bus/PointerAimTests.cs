@@ -1,7 +1,7 @@
 using System.Numerics;
 using ReefExpress.Engine.Input;
 using ReefExpress.Game.Bus;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.Bus;
 

@@ -8,12 +8,11 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Engine.Widgets;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Ui;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.Bus;
-using ReefExpress.Game.Scenes.World;
-using ReefExpress.Game.Ui;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.Bus;
 

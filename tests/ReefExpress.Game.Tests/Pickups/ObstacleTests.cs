@@ -3,8 +3,7 @@ using ReefExpress.Engine.Animation;
 using ReefExpress.Engine.Physics;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
-using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.Bus;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Tests.Bus;
 using static ReefExpress.Game.Core.Constants;
 

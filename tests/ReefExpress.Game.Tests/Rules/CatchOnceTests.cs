@@ -2,8 +2,7 @@ using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
-using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.Bus;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Tests.Bus;
 using static ReefExpress.Game.Core.Constants;
 

@@ -1,7 +1,6 @@
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.World;
-using ReefExpress.Game.Tests.Robustness;
 using ReefExpress.Game.World;
+using ReefExpress.Game.Tests.Robustness;
 
 namespace ReefExpress.Game.Tests.Rules;
 

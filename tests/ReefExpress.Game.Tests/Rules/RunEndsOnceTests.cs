@@ -1,8 +1,8 @@
 using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.Bus;
+using ReefExpress.Game.Pickups;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Tests.Bus;
 using ReefExpress.Game.Ui;
 using static ReefExpress.Game.Core.Constants;

@@ -3,7 +3,6 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
-using ReefExpress.Game.Scenes.Bus;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -11,7 +10,7 @@ namespace ReefExpress.Game.Tests.Ui;
 /// <summary>Sound captions for the cues that carry news, and reduce motion's stillness.</summary>
 public class AccessibleCuesTests
 {
-    private static readonly Scenes.PickupTemplates Pickups = BusContent.BuildPickupTemplates();
+    private static readonly ReefExpress.Game.Pickups.PickupTemplates Pickups = BusContent.BuildPickupTemplates();
 
     private static PlayingScene Running(bool captions = false, bool reduceMotion = false)
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ReefExpress.Game.Bus;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
 
 namespace ReefExpress.Game.Tests.Ui;
 
@@ -11,7 +10,7 @@ namespace ReefExpress.Game.Tests.Ui;
 /// </summary>
 public class LoseReactionTests
 {
-    private static readonly Scenes.PickupTemplates Pickups = BusContent.BuildPickupTemplates();
+    private static readonly ReefExpress.Game.Pickups.PickupTemplates Pickups = BusContent.BuildPickupTemplates();
 
     private static PlayingScene DriveInto(EInterested hazard, float z = 12f)
     {

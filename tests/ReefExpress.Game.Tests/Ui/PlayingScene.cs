@@ -8,10 +8,10 @@ using System.Numerics;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Audio;
+using ReefExpress.Game.Ui;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Services;
-using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
 

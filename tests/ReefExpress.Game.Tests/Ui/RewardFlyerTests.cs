@@ -1,6 +1,6 @@
 using System.Numerics;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.Bus;
+using ReefExpress.Game.Bus;
 using ReefExpress.Game.Ui;
 
 namespace ReefExpress.Game.Tests.Ui;
@@ -8,7 +8,7 @@ namespace ReefExpress.Game.Tests.Ui;
 /// <summary>A picked-up reward shows where it goes: coins fly to the counter, which pops; a fuel can shows +20.</summary>
 public class RewardFlyerTests
 {
-    private static readonly Scenes.PickupTemplates Pickups = BusContent.BuildPickupTemplates();
+    private static readonly ReefExpress.Game.Pickups.PickupTemplates Pickups = BusContent.BuildPickupTemplates();
 
     private static PlayingScene DriveOver(EInterested item)
     {

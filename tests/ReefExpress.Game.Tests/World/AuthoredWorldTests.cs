@@ -3,7 +3,6 @@ using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.World;
 using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.World;

@@ -1,7 +1,8 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Core;
+using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 using ReefExpress.Tools;
 
 namespace ReefExpress.Game.Tests.World;

@@ -1,6 +1,6 @@
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Game.Core;
-using ReefExpress.Game.Scenes.World;
+using ReefExpress.Game.World;
 
 namespace ReefExpress.Game.Tests.World;
 

@@ -2,7 +2,6 @@ using ReefExpress.Engine.Storage;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Pickups;
 using ReefExpress.Game.Scenes;
-using ReefExpress.Game.Scenes.World;
 using ReefExpress.Game.World;
 using ReefExpress.Tools.Levels;
 

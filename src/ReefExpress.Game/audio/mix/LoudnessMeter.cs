@@ -1,4 +1,4 @@
-using ReefExpress.Game.Audio.Synth;
+using ReefExpress.Game.Synth;
 
 namespace ReefExpress.Game.Audio.Mix;
 
