@@ -264,10 +264,6 @@ public sealed class GameRuntime
         // made room for; once it has run, the run's own pauses leave the room as it is.
         if (steps > 0) _steppedSinceLoad = true;
         else if (!_steppedSinceLoad) Physics.MakeRoomForColliders();
-        // While a new scene stands stopped (its menu), its first step's filing of every collider is
-        // made room for; once it has run, the run's own pauses leave the room as it is.
-        if (steps > 0) _steppedSinceLoad = true;
-        else if (!_steppedSinceLoad) Physics.MakeRoomForColliders();
         for (int s = 0; s < steps; s++)
         {
             VisitRoots(Hook.Fixed);
