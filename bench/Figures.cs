@@ -54,14 +54,20 @@ internal static class SoakFigures
     public static void Add(Report report, SoakResult r)
     {
         string? lost = r.BotLost ? $"the bot lost after {r.Minutes:0.0} min; measured up to there" : null;
-        double objects = r.ObjectsAtEnd / (double)Math.Max(1, r.ObjectsAfterFirstMinute);
-        double heap = r.HeapAtEnd / (double)Math.Max(1, r.HeapAfterFirstMinute);
-        report.Add(new Figure("soak: live objects after 1 min", r.ObjectsAfterFirstMinute, "objects", Note: lost));
+        if (r.BaselineMinutes < 0)
+        {
+            report.Add(new Figure("soak: the road at its busiest", r.Minutes, "min", new Target("reached", false), Note: lost ?? "never reached"));
+            return;
+        }
+        double objects = r.ObjectsAtEnd / (double)Math.Max(1, r.ObjectsAtBaseline);
+        double heap = r.HeapAtEnd / (double)Math.Max(1, r.HeapAtBaseline);
+        string at = $"at {r.BaselineMinutes:0.0} min, the road at its busiest";
+        report.Add(new Figure("soak: live objects at the busiest road", r.ObjectsAtBaseline, "objects", Note: lost is null ? at : $"{at}; {lost}"));
         report.Add(new Figure("soak: live objects at the end", r.ObjectsAtEnd, "objects", Note: $"at most {r.MostObjects} on the way"));
-        report.Add(new Figure("soak: live objects end/first minute", objects, "x", new Target("1 ± 5 %", Flat(objects))));
-        report.Add(new Figure("soak: heap after 1 min", r.HeapAfterFirstMinute / 1e6, "MB"));
+        report.Add(new Figure("soak: live objects end/busiest road", objects, "x", new Target("1 ± 5 %", Flat(objects))));
+        report.Add(new Figure("soak: heap at the busiest road", r.HeapAtBaseline / 1e6, "MB"));
         report.Add(new Figure("soak: heap at the end", r.HeapAtEnd / 1e6, "MB"));
-        report.Add(new Figure("soak: heap end/first minute", heap, "x", new Target("1 ± 5 %", Flat(heap))));
+        report.Add(new Figure("soak: heap end/busiest road", heap, "x", new Target("1 ± 5 %", Flat(heap))));
     }
 
     private static bool Flat(double ratio) => Math.Abs(ratio - 1) <= Flatness;

@@ -6,9 +6,12 @@ using ReefExpress.Game.Bot;
 
 namespace ReefExpress.Bench;
 
-/// <summary>Live objects and the managed heap after the first minute of a long endless run and at its end.</summary>
-internal sealed record SoakResult(float Minutes, int ObjectsAfterFirstMinute, int ObjectsAtEnd, int MostObjects,
-    long HeapAfterFirstMinute, long HeapAtEnd, bool BotLost);
+/// <summary>
+/// Live objects and the managed heap of a long endless run: once the road is at its busiest (its last
+/// pace step, and at least a minute in) and at the run's end.
+/// </summary>
+internal sealed record SoakResult(float Minutes, float BaselineMinutes, int ObjectsAtBaseline, int ObjectsAtEnd, int MostObjects,
+    long HeapAtBaseline, long HeapAtEnd, bool BotLost);
 
 /// <summary>
 /// A long endless run by the bot. The tank is kept from running dry so that the run lasts; the road's
@@ -29,26 +32,29 @@ internal static class SoakRun
         });
         var bot = new PlayBot();
         int frames = (int)(minutes * framesPerMinute);
-        int objectsAfterFirstMinute = 0, most = 0;
-        long heapAfterFirstMinute = 0;
+        int objectsAtBaseline = 0, most = 0, baselineFrame = -1;
+        long heapAtBaseline = 0;
+        int busiest = Game.World.EndlessPace.Steps.Length - 1;
         int frame = 0;
         for (; frame < frames && !bot.RunOver; frame++)
         {
             GameSurface.KeepTankFull(runtime);
             bot.Drive(runtime);
             runtime.Tick(LogicRun.FrameTime);
-            if (frame == framesPerMinute)
+            // The road steps up to its busiest first; from there on nothing may grow.
+            if (baselineFrame < 0 && frame >= framesPerMinute && GameSurface.EndlessPaceStep(runtime) == busiest)
             {
-                objectsAfterFirstMinute = runtime.CountObjects();
-                heapAfterFirstMinute = SettledHeap();
+                baselineFrame = frame;
+                objectsAtBaseline = runtime.CountObjects();
+                heapAtBaseline = SettledHeap();
             }
-            if (frame > framesPerMinute && frame % 600 == 0) most = Math.Max(most, runtime.CountObjects());
+            if (baselineFrame >= 0 && frame > baselineFrame && frame % 600 == 0) most = Math.Max(most, runtime.CountObjects());
         }
         int objectsAtEnd = runtime.CountObjects();
         long heapAtEnd = SettledHeap();
         GC.KeepAlive(runtime);
-        return new SoakResult(frame / (float)framesPerMinute, objectsAfterFirstMinute, objectsAtEnd,
-            Math.Max(most, objectsAtEnd), heapAfterFirstMinute, heapAtEnd, bot.RunOver);
+        return new SoakResult(frame / (float)framesPerMinute, baselineFrame / (float)framesPerMinute, objectsAtBaseline, objectsAtEnd,
+            Math.Max(most, objectsAtEnd), heapAtBaseline, heapAtEnd, bot.RunOver);
     }
 
     // Everything unreachable is gone before the heap is read, finalisers included.
