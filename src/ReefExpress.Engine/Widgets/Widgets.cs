@@ -45,7 +45,7 @@ public sealed class TextWidget : Component
     // A number shown with ShowNumber is written here; its string is made only when Text is read.
     private char[] _chars = new char[MostNumberChars];
     private int _charCount = -1;
-    private const int MostNumberChars = 32;
+    private const int MostNumberChars = 64;
 
     public string Text
     {
@@ -70,18 +70,38 @@ public sealed class TextWidget : Component
     /// Shows <paramref name="before"/>, the number and <paramref name="after"/> without allocating: a
     /// counter that changes every frame makes no garbage (a reader of <see cref="Text"/> gets a string).
     /// </summary>
-    public void ShowNumber(int value, string before = "", string after = "")
+    public void ShowNumber(int value, string before = "", string after = "") => ShowNumbers(before, value, after, null, "");
+
+    /// <summary>
+    /// Shows <paramref name="before"/>, <paramref name="first"/>, <paramref name="middle"/>, the
+    /// <paramref name="second"/> number when there is one, and <paramref name="after"/>, without
+    /// allocating; <paramref name="format"/> is the numbers' format ("N0" for thousands separators).
+    /// </summary>
+    public void ShowNumbers(string before, int first, string middle, int? second, string after, string format = "")
     {
+        var culture = System.Globalization.CultureInfo.InvariantCulture;
         var span = _chars.AsSpan();
-        if (before.Length + after.Length + 11 > span.Length)
+        // 15 characters hold any 32-bit number, with separators and sign.
+        if (before.Length + middle.Length + after.Length + 30 > span.Length)
         {
-            Text = before + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + after;
+            Text = before + first.ToString(format, culture) + middle + second?.ToString(format, culture) + after;
             return;
         }
-        before.AsSpan().CopyTo(span);
-        value.TryFormat(span[before.Length..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
-        after.AsSpan().CopyTo(span[(before.Length + digits)..]);
-        _charCount = before.Length + digits + after.Length;
+        int at = Append(span, 0, before);
+        first.TryFormat(span[at..], out int written, format, culture);
+        at = Append(span, at + written, middle);
+        if (second is { } number)
+        {
+            number.TryFormat(span[at..], out written, format, culture);
+            at += written;
+        }
+        _charCount = Append(span, at, after);
+    }
+
+    private static int Append(Span<char> span, int at, string text)
+    {
+        text.AsSpan().CopyTo(span[at..]);
+        return at + text.Length;
     }
 
     public float FontSize { get; set; } = 48f;

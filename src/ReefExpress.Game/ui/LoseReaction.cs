@@ -163,16 +163,16 @@ public sealed class LoseReaction : Behaviour
     private void Describe()
     {
         if (txtCause != null) txtCause.Text = LossCauseText.Describe(_cause);
-        if (txtProgress != null) txtProgress.Text = Progress();
+        if (txtProgress != null) ShowProgress(txtProgress);
         if (newBest != null) newBest.Active = EndlessOdometer.instance is { BeatenThisRun: true };
         stakes?.Describe();
     }
 
-    private string Progress()
+    // Written into the widget's own characters: the frame a run ends makes no garbage.
+    private void ShowProgress(TextWidget progress)
     {
-        if (EndlessOdometer.instance is { } odometer) return $"Drove {odometer.Metres} m";
-        int level = MainManager.instance?.level ?? 1;
-        return $"Made it {LevelProgress.PercentOf(Bus())}% of level {level}";
+        if (EndlessOdometer.instance is { } odometer) progress.ShowNumber(odometer.Metres, "Drove ", " m");
+        else progress.ShowNumbers("Made it ", LevelProgress.PercentOf(Bus()), "% of level ", MainManager.instance?.level ?? 1, "");
     }
 
     private SceneObject? Bus()

@@ -18,19 +18,15 @@ public sealed class RunStakes : Behaviour
     {
         if (text == null) return;
         int money = Collector.instance?.GetMoney() ?? 0;
-        text.Text = EndlessOdometer.instance is { } odometer
-            ? Banked(money, Math.Max(odometer.Metres, odometer.PreviousBest))
-            : Lost(money);
+        // Written into the widget's own characters: the frame a run ends makes no garbage.
+        if (EndlessOdometer.instance is { } odometer)
+            text.ShowNumbers("Banked ", Math.Max(0, money), " \u00b7 Best ", Math.Max(odometer.Metres, odometer.PreviousBest), " m", NumberFormat);
+        else if (money == 1) text.Text = "1 coin lost";
+        else if (money <= 0) text.Text = "";
+        else text.ShowNumbers("", money, " coins lost", null, "", NumberFormat);
     }
 
-    public static string Lost(int coins) => coins switch
-    {
-        <= 0 => "",
-        1 => "1 coin lost",
-        _ => Number(coins) + " coins lost",
-    };
+    private const string NumberFormat = "N0";
 
-    public static string Banked(int coins, int bestMetres) => $"Banked {Number(Math.Max(0, coins))} \u00b7 Best {Number(bestMetres)} m";
-
-    public static string Number(int value) => value.ToString("N0", CultureInfo.InvariantCulture);
+    public static string Number(int value) => value.ToString(NumberFormat, CultureInfo.InvariantCulture);
 }

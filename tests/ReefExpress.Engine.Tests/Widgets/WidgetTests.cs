@@ -47,6 +47,33 @@ public class WidgetTests
         Assert.Equal(shown, text.Chars.ToString());
     }
 
+    [Theory]
+    [InlineData("Banked ", 327, " \u00b7 Best ", 2021, " m", "N0", "Banked 327 \u00b7 Best 2,021 m")]
+    [InlineData("Made it ", 69, "% of level ", 1, "", "", "Made it 69% of level 1")]
+    [InlineData("", 1234567, " coins lost", null, "", "N0", "1,234,567 coins lost")]
+    [InlineData("B ", int.MinValue, " \u00b7 ", int.MaxValue, " m", "N0", "B -2,147,483,648 \u00b7 2,147,483,647 m")]
+    public void Two_numbers_are_shown_as_their_text_would_be(string before, int first, string middle, int? second, string after, string format, string shown)
+    {
+        var text = new TextWidget { Text = "old" };
+        text.ShowNumbers(before, first, middle, second, after, format);
+        Assert.Equal(shown, text.Chars.ToString());
+        Assert.Equal(shown, text.Text);
+    }
+
+    [Fact]
+    public void Showing_two_numbers_allocates_nothing()
+    {
+        var text = new TextWidget();
+        text.ShowNumbers("Banked ", 1, " \u00b7 Best ", 2, " m", "N0");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) text.ShowNumbers("Banked ", i * 37, " \u00b7 Best ", i * 4001, " m", "N0");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Banked 36,963 \u00b7 Best 3,996,999 m", text.Chars.ToString());
+    }
+
     [Fact]
     public void Showing_numbers_allocates_nothing_and_copies_keep_their_own_characters()
     {
