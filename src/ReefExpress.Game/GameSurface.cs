@@ -52,10 +52,10 @@ public static class GameSurface
     public const float SeaLossHeight = BusRunEnds.SeaLossHeight;
 
     /// <summary>The size of the box with which the bus meets what lies on the road.</summary>
-    public static System.Numerics.Vector3 BusSize => ReefExpress.Game.Bus.BusBuilder.TriggerSize;
+    public static System.Numerics.Vector3 BusSize => Bus.BusBuilder.TriggerSize;
 
     /// <summary>How loud a rendered clip sounds: its loudest 400 ms, in LUFS.</summary>
-    public static float LoudnessOf(ReefExpress.Game.Synth.SynthClip clip) => ReefExpress.Game.Synth.Loudness.LoudestMomentary(clip);
+    public static float LoudnessOf(Synth.SynthClip clip) => Synth.Loudness.LoudestMomentary(clip);
 
     /// <summary>The metres of the endless run under way (0 outside one).</summary>
     public static int EndlessMetres(GameRuntime runtime) => runtime.Instances.Get<EndlessOdometer>()?.Metres ?? 0;
