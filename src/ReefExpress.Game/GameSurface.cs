@@ -120,7 +120,7 @@ public static class GameSurface
     }
 
     /// <summary>The topmost screen showing: "menu", "run", "pause", "shop", "ad", "loading" and so on.</summary>
-    public static string TopmostScreen(GameRuntime runtime) => ScreenNames.Topmost(runtime);
+    public static string TopmostScreen(GameRuntime runtime) => ScreenTable.Topmost(runtime);
 
     /// <summary>The bus's place (null without a bus), the fuel and the run's money (null outside a playing scene).</summary>
     public static RunReadout Readout(GameRuntime runtime)

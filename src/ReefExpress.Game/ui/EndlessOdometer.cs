@@ -73,7 +73,7 @@ public sealed class EndlessOdometer : Behaviour
         if (_distance == 0f && options.RelaxedDriving != _bestIsRelaxed) ReadBest();
         // As far as the platforms moved this step; the road's pace follows the distance.
         var road = Runtime.Instances.GetOrAdd<EndlessRoad>();
-        _distance += Constants.GameValues.platformMoveSpeed * road.Pace.Speed * options.DriveSpeed;
+        _distance += road.StepDistance(options.DriveSpeed);
         road.PaceStep = EndlessPace.StepAt(_distance);
         if (Metres >= _storedBest + WriteEveryMetres) WriteBest();
     }

@@ -15,4 +15,7 @@ public sealed class EndlessRoad
     public int PaceStep;
 
     public PaceStep Pace => EndlessPace.Steps[PaceStep];
+
+    /// <summary>How far the road slides toward the bus in one fixed step, at the player's drive speed.</summary>
+    public float StepDistance(float driveSpeed) => Core.Constants.GameValues.platformMoveSpeed * Pace.Speed * driveSpeed;
 }

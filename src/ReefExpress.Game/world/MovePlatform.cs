@@ -1,6 +1,5 @@
 using ReefExpress.Engine.Scene;
 using ReefExpress.Game.Bus;
-using ReefExpress.Game.Core;
 using ReefExpress.Game.Options;
 
 namespace ReefExpress.Game.World;
@@ -15,8 +14,7 @@ public sealed class MovePlatform : Behaviour
         // Level platforms carry the mover too; without an endless bus there is no run to move for.
         if (!move || EndlessPlayerController.instance is not { isFinished: false }) return;
         var forward = EndlessPlayerController.dummyPlayer?.Forward ?? System.Numerics.Vector3.UnitZ;
-        float speed = Constants.GameValues.platformMoveSpeed * Runtime.Instances.GetOrAdd<EndlessRoad>().Pace.Speed
-            * PlayerOptions.Of(Runtime).DriveSpeed;
-        Owner.WorldPosition -= speed * forward;
+        float distance = Runtime.Instances.GetOrAdd<EndlessRoad>().StepDistance(PlayerOptions.Of(Runtime).DriveSpeed);
+        Owner.WorldPosition -= distance * forward;
     }
 }

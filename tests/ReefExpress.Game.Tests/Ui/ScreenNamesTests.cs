@@ -18,9 +18,9 @@ public class ScreenNamesTests
             StartScene = (int)EScene.Game,
         });
 
-        Assert.Equal("menu", ScreenNames.Topmost(runtime));
+        Assert.Equal("menu", ScreenTable.Topmost(runtime));
         runtime.Tick(PlayingScene.Fps60);
-        Assert.Equal("menu", ScreenNames.Topmost(runtime));
+        Assert.Equal("menu", ScreenTable.Topmost(runtime));
     }
 
     [Fact]
@@ -29,6 +29,6 @@ public class ScreenNamesTests
         var scene = PlayingScene.Start();
         scene.Ui.OpenAquarium();
         scene.Frames(1);
-        Assert.Equal("aquarium", ScreenNames.Topmost(scene.Runtime));
+        Assert.Equal("aquarium", ScreenTable.Topmost(scene.Runtime));
     }
 }
