@@ -6,14 +6,7 @@
 #   tools/accessibility-pictures.sh [OUT_DIR]   (default: docs/screenshots)
 set -euo pipefail
 cd "$(dirname "$0")/.."
-out=${1:-docs/screenshots}
-mkdir -p "$out"
-
-dotnet build src/ReefExpress.Designer -c Release -nologo -v quiet
-exe=src/ReefExpress/bin/Release/net10.0/ReefExpress
-# The bot's runs that make the saved progress come from the designers' program.
-designer=src/ReefExpress.Designer/bin/Release/net10.0/ReefExpress.Designer
-data=$(mktemp -d)
+source tools/pictures-build.sh "$@"
 work=$(mktemp -d)
 trap 'rm -rf "$data" "$work"' EXIT
 
