@@ -24,7 +24,9 @@ internal sealed class BenchOptions
         "                       each after the warm-up (about half a minute; the other options above still apply)\n" +
         "  --faults             only the saves under attack: locks during a win and during endless banking, parallel\n" +
         "                       writers, two endless runs on one folder, kill -9, a full disk (about 10 minutes;\n" +
-        "                       with --quick about a minute)";
+        "                       with --quick about a minute)\n" +
+        "  --start-up           only the start-up as a player has it: the game and the empty window published as they\n" +
+        "                       ship, started in turn, and their size on disk (about two minutes)";
 
     public float LevelSeconds { get; private set; } = 600f;
     public float EndlessMinutes { get; private set; } = 5f;
@@ -40,6 +42,7 @@ internal sealed class BenchOptions
     public bool Quick { get; private set; }
     public bool AllocationsOnly { get; private set; }
     public bool FaultsOnly { get; private set; }
+    public bool StartUpOnly { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static BenchOptions? Parse(string[] args, out string? error)
@@ -79,6 +82,7 @@ internal sealed class BenchOptions
                 case "--no-window": o.Window = false; break;
                 case "--allocations": o.AllocationsOnly = true; break;
                 case "--faults": o.FaultsOnly = true; break;
+                case "--start-up": o.StartUpOnly = true; break;
                 default:
                     error = $"cannot use '{a}' (unknown, or its value is missing or not a positive number)";
                     return null;

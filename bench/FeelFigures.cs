@@ -115,15 +115,32 @@ internal static class FeelFigures
         return 0;
     }
 
-    /// <summary>The start-up goals: the game's first frame and menu against the empty window's first frame.</summary>
-    public static void AddStartUp(Report report, EmptyWindowOutcome empty, double firstFrameMs, double menuMs)
+    /// <summary>
+    /// The start-up goals: the game's first frame and menu against the empty window's first frame, as
+    /// shipped when the published builds could be measured, else from the bench's own builds.
+    /// </summary>
+    public static void AddStartUp(Report report, ShippedStartUpOutcome? shipped, EmptyWindowOutcome? empty, WindowOutcome? window)
     {
-        double ratio = firstFrameMs / Math.Max(empty.FirstFrameMs, 1e-9);
+        double jitRatio = double.NaN;
+        if (empty != null && window is { FirstFrameMs: var jitFirst } && double.IsFinite(jitFirst))
+            jitRatio = jitFirst / Math.Max(empty.FirstFrameMs, 1e-9);
+        if (shipped is null && !double.IsFinite(jitRatio))
+        {
+            report.Skip("goal: start-up against the empty window", "no window figures");
+            return;
+        }
+        var (first, menu, emptyFirst, how) = shipped != null
+            ? (shipped.FirstFrameMs, shipped.MenuMs, shipped.EmptyFirstFrameMs, "both as shipped")
+            : (window!.FirstFrameMs, window.MenuMs, empty!.FirstFrameMs, "the bench's own builds; the shipped ones could not be measured");
+        double ratio = first / Math.Max(emptyFirst, 1e-9);
         report.Add(new Figure("goal: start-up: first frame / empty window", ratio, "x", new Target($"<= {FirstFrameRatio}", ratio <= FirstFrameRatio),
-            $"{firstFrameMs:0} ms against {empty.FirstFrameMs:0} ms"));
-        double over = (menuMs - empty.FirstFrameMs) / 1000 - LoadingWait;
+            $"{first:0} ms against {emptyFirst:0} ms, {how}"));
+        if (shipped != null && double.IsFinite(jitRatio))
+            report.Add(new Figure("start-up: first frame / empty window, the bench's own builds", jitRatio, "x",
+                Note: "compiled as they run, not ahead; shown, not held to the target"));
+        double over = (menu - emptyFirst) / 1000 - LoadingWait;
         report.Add(new Figure("goal: start-up: menu past the loading wait", over, "s", new Target($"<= {MenuSlack}", over <= MenuSlack),
-            $"the level menu {menuMs / 1000:0.00} s after the start, the empty window's first frame at {empty.FirstFrameMs / 1000:0.00} s, the loading screen waits {LoadingWait} s"));
+            $"the level menu {menu / 1000:0.00} s after the start, the empty window's first frame at {emptyFirst / 1000:0.00} s, the loading screen waits {LoadingWait} s"));
     }
 
     private static JsonElement Parse(string json)

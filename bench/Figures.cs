@@ -126,7 +126,8 @@ internal static class WindowFigures
         string starts = runs.Count == 1 ? "one start" : $"median of {runs.Count} starts";
         double game = Median(runs, r => r.GameFps), empty = Median(runs, r => r.EmptyFps);
         double ratio = Median(runs, r => r.GameFps / Math.Max(r.EmptyFps, 1e-9));
-        report.Add(new Figure("start-up: to the first frame", Median(runs, r => r.FirstFrameMs), "ms", Note: starts));
+        report.Add(new Figure("start-up: to the first frame", Median(runs, r => r.FirstFrameMs), "ms", Note: starts + "; the window with the loading backdrop"));
+        report.Add(new Figure("start-up: to the loading screen", Median(runs, r => r.LoadingMs), "ms", Note: "the loading scene's first frame"));
         report.Add(new Figure("start-up: to the level menu", Median(runs, r => r.MenuMs), "ms"));
         report.Add(new Figure("window: level scene, bot driving", game, "fps",
             Note: $"level 1, {first.Width}x{first.Height}, vsync and frame cap off" + (runs.Any(r => r.RunEnded) ? "; the run ended while counted" : "")));

@@ -34,6 +34,18 @@ if (options.FaultsOnly)
     Console.WriteLine($"faults: {report.TargetsMet} targets met, {report.TargetsMissed} not met");
     return 0;
 }
+if (options.StartUpOnly)
+{
+    if (WindowBench.Unavailable() is { } why)
+    {
+        report.Skip("start-up as shipped", why);
+        return 0;
+    }
+    report.Section("start-up as a player has it: the game and the empty window as they ship");
+    FeelFigures.AddStartUp(report, ShippedStartUp.Add(report, options), null, null);
+    Console.WriteLine($"start-up: {report.TargetsMet} targets met, {report.TargetsMissed} not met");
+    return 0;
+}
 
 #if DEBUG
 Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");
@@ -93,8 +105,12 @@ else
 longLevel.Delete();
 
 EmptyWindowOutcome? empty = null;
+ShippedStartUpOutcome? shipped = null;
 if (window != null)
 {
+    report.Section("start-up as a player has it: the game and the empty window as they ship");
+    shipped = ShippedStartUp.Add(report, options);
+
     report.Section($"feel: screens left alone at 60 fps, against an empty window ({SoundOutput.Describe()})");
     empty = FeelFigures.AddIdle(report, options);
     if (empty is null) failures++;
@@ -104,9 +120,7 @@ if (window != null)
 
 report.Section("goals");
 GoalFigures.Add(report, levelRuns, longRun, endlessRun, rounds, lengthRounds, window);
-if (empty != null && window is { FirstFrameMs: var firstFrame, MenuMs: var menu } && double.IsFinite(firstFrame))
-    FeelFigures.AddStartUp(report, empty, firstFrame, menu);
-else report.Skip("goal: start-up against the empty window", "no window figures");
+FeelFigures.AddStartUp(report, shipped, empty, window);
 
 var settings = new Dictionary<string, string>
 {

@@ -8,7 +8,7 @@ namespace ReefExpress.Bench;
 /// <param name="PlainFps">The last level frame's triangles drawn with the library's plainest call; NaN when not measured.</param>
 internal sealed record WindowResult(double FirstFrameMs, double MenuMs, double GameFps, double EmptyFps,
     int Width, int Height, bool RunEnded, double SceneMs, double PartsDrawn,
-    double SceneDraws, double PlainFps, double PlainTriangles, double PlainDraws, double TrianglesDrawn = double.NaN, double PlacingMs = double.NaN)
+    double SceneDraws, double PlainFps, double PlainTriangles, double PlainDraws, double TrianglesDrawn = double.NaN, double PlacingMs = double.NaN, double LoadingMs = double.NaN)
 {
     /// <summary>Scene work per 1000 triangles sent: what a frame costs at the density it draws.</summary>
     public double SceneMsPerThousandTriangles => SceneMs / (TrianglesDrawn / 1000);
@@ -129,7 +129,7 @@ internal static class WindowBench
             r.GetProperty("runEnded").GetBoolean(),
             Number(r, "sceneMs"), Number(r, "partsDrawn"), Number(r, "sceneDraws"),
             Number(r, "plainFps") is > 0 and var plain ? plain : double.NaN, Number(r, "plainTriangles"), Number(r, "plainDraws"),
-            Number(r, "trianglesDrawn"), Number(r, "placingMs"));
+            Number(r, "trianglesDrawn"), Number(r, "placingMs"), Since("loadingFrameMs"));
     }
 
     private static double Number(JsonElement r, string key) =>

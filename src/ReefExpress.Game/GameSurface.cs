@@ -1,5 +1,6 @@
 using System.Numerics;
 using ReefExpress.Engine;
+using ReefExpress.Engine.Core;
 using ReefExpress.Engine.Rendering;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Widgets;
@@ -65,6 +66,9 @@ public static class GameSurface
 
     /// <summary>The screens <see cref="OpenScreen"/> knows, by name.</summary>
     public static IReadOnlyList<string> OpenableScreens => ScreenTable.Names;
+
+    /// <summary>The loading screen's colour: what a window shows while the game is still being built.</summary>
+    public static Rgba LoadingBackdrop => LoadingScreen.Backdrop;
 
     /// <summary>
     /// Opens a named screen of the loaded playing scene as a player would reach it (for screenshots);

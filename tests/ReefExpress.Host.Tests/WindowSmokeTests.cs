@@ -77,13 +77,14 @@ public sealed class WindowSmokeTests
     {
         using var scratch = new ScratchFolder();
         string data = scratch.PathOf("data");
-        string[] args = ["--data-dir", data, "--scene", "2", "--bot", "--fixed-step", "--frames", "300"];
+        // A fixed seed: the same road every time, so the count does not hang on how the bot fares on a random one.
+        string[] args = ["--data-dir", data, "--scene", "2", "--seed", "1", "--bot", "--fixed-step", "--frames", "420"];
         var run = ProgramRun.Run(verbose ? [.. args, "--verbose"] : args);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         string logFile = Path.Combine(data, Engine.Storage.LogFile.FileName);
         int lines = File.Exists(logFile) ? File.ReadAllLines(logFile).Count(l => l.EndsWith("Olustu", StringComparison.Ordinal)) : 0;
-        if (verbose) Assert.True(lines >= 3, $"{lines} platform lines in four seconds of endless play");
+        if (verbose) Assert.True(lines >= 3, $"{lines} platform lines in seven seconds of endless play");
         else Assert.Equal(0, lines);
     }
 

@@ -23,7 +23,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(60);
 
     private readonly Stopwatch _since = Stopwatch.StartNew();
-    private DateTime? _firstFrame, _menuFrame;
+    private DateTime? _firstFrame, _loadingFrame, _menuFrame;
     private int _runFrames;
     private long _measureStart;
     private int _measuredFrames;
@@ -61,10 +61,13 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
     public int Height { get; private set; }
     public string? Problem { get; private set; }
 
+    public void WindowShown() => _firstFrame ??= DateTime.UtcNow;
+
     public bool FrameShown(GameRuntime runtime, double sceneSeconds, SceneRenderer scene)
     {
         var now = DateTime.UtcNow;
         _firstFrame ??= now;
+        _loadingFrame ??= now;
         if (_since.Elapsed > GiveUpAfter)
         {
             Problem = _menuFrame is null ? "the level menu never showed" : "the run never started";
@@ -167,7 +170,7 @@ internal sealed class WindowBenchWatcher(double phaseSeconds) : IFrameWatcher
         static string N(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
         double processStart = (Process.GetCurrentProcess().StartTime.ToUniversalTime() - DateTime.UnixEpoch).TotalMilliseconds;
         string problem = Problem is null ? "null" : System.Text.Json.JsonSerializer.Serialize(Problem);
-        return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
+        return $"{{\"processStartMs\":{N(processStart)},\"firstFrameMs\":{Ms(_firstFrame)},\"loadingFrameMs\":{Ms(_loadingFrame)},\"menuFrameMs\":{Ms(_menuFrame)}," +
                $"\"width\":{Width},\"height\":{Height},\"gameFps\":{N(GameFps)},\"gameFrames\":{GameFrames}," +
                $"\"emptyFps\":{N(EmptyFps)},\"emptyFrames\":{EmptyFrames},\"sceneMs\":{N(SceneMs)},\"partsDrawn\":{N(PartsDrawn)}," +
                $"\"sceneDraws\":{N(SceneDraws)},\"trianglesDrawn\":{N(TrianglesDrawn)},\"verticesSent\":{N(VerticesSent)},\"placingMs\":{N(PlacingMs)},\"plainFps\":{N(PlainFps)},\"plainFrames\":{PlainFrames}," +

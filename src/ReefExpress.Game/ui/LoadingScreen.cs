@@ -18,7 +18,8 @@ public static class LoadingScreen
 
     /// <summary>The bar's fill colour; the window test looks for it.</summary>
     public static readonly Rgba BarColour = Rgba.Html("#ffd23f");
-    private static readonly Rgba BackgroundFallback = Rgba.Html("#1b8fb5");
+    /// <summary>The background's own colour: alone when its picture is missing, and in a window that shows before the scene is built.</summary>
+    public static readonly Rgba Backdrop = Rgba.Html("#1b8fb5");
     private static readonly Rgba BannerFallback = Rgba.Html("#23a3c4");
     private static readonly Rgba TitleColour = Rgba.White;
     private static readonly Rgba TipColour = Rgba.Html("#e8f8ff");
@@ -30,7 +31,7 @@ public static class LoadingScreen
         canvas.Add(new WidgetCanvas());
 
         var background = UiKit.Node(canvas, "Background", Box.Fill());
-        var image = background.Add(new ImageWidget { Colour = BackgroundFallback });
+        var image = background.Add(new ImageWidget { Colour = Backdrop });
         if (kit.UiSprite("loading_bg") is { } sprite)
         {
             image.Sprite = sprite;

@@ -110,7 +110,7 @@ internal static class HostCommandLine
         screen.AcceptOnlyFromAmong([.. GameSurface.OpenableScreens]);
         var bot = new Option<bool>("--bot") { Description = "Let the bot play instead of the mouse and keys." };
         var fixedStep = new Option<bool>("--fixed-step") { Description = "Advance every frame by exactly 1/60 s (repeatable screenshots)." };
-        var stats = new Option<bool>("--stats") { Description = "Print frame times and allocations on exit." };
+        var stats = new Option<bool>("--stats") { Description = "Print when the window, the loading screen and the level menu first showed, and frame times and allocations on exit." };
         var verbose = VerboseOption();
         var adFail = new Option<bool>("--ad-fail") { Description = "Let every interstitial fail to load (to see the game without ads)." };
         var trace = new Option<string?>("--trace")

@@ -21,6 +21,7 @@ internal static class GamePlay
 {
     public static int Run(PlayOptions options, TextWriter stderr)
     {
+        if (options is { Stats: true, Watcher: null }) options = options with { Watcher = new StartUpMoments(stderr) };
         if (!TryLoadAssets(options.LevelsFile, stderr, out var assets)) return HostCommandLine.UsageError;
         RunRecordReader? replay = null;
         if (options.ReplayFile is { } replayFile && (replay = RunReplay.Open("reef-express", replayFile, assets, stderr)) is null)
@@ -36,7 +37,19 @@ internal static class GamePlay
         storage.Log.Verbose = options.Verbose;
         try
         {
-            return RunWindow(options, assets, storage, replay, stderr);
+            // Without --size the window comes back as the last launch left it; --size is for this launch only.
+            WindowPlacement? remembered = options.RememberWindow ? WindowPlacementStore.Load(storage.Store) : null;
+            using var window = GameWindow.Open(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, vsync: !options.Uncapped);
+            if (window is null)
+            {
+                stderr.WriteLine(DisplayProbe.NoDisplayMessage);
+                return 1;
+            }
+            // The loading screen's colour first, the rest of the game built behind it.
+            window.Show(remembered, GameSurface.LoadingBackdrop);
+            options.Watcher?.WindowShown();
+            window.ApplyIcon(storage.Log.Write);
+            return RunWindow(options, assets, storage, window, replay, stderr);
         }
         catch (Exception e)
         {
@@ -74,19 +87,9 @@ internal static class GamePlay
         }
     }
 
-    private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, RunRecordReader? replay, TextWriter stderr)
+    private static int RunWindow(PlayOptions options, GameAssets assets, HostStorage storage, GameWindow window, RunRecordReader? replay, TextWriter stderr)
     {
         Action<string> log = storage.Log.Write;
-        // Without --size the window comes back as the last launch left it; --size is for this launch only.
-        WindowPlacement? remembered = options.RememberWindow ? WindowPlacementStore.Load(storage.Store) : null;
-        using var window = GameWindow.Open(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height, log,
-            vsync: !options.Uncapped);
-        if (window is null)
-        {
-            stderr.WriteLine(DisplayProbe.NoDisplayMessage);
-            return 1;
-        }
-        if (remembered is { } placement) window.Restore(placement);
         using var audio = AudioDevice.Open(GameClips.Build, log, options.AudioOutFile);
         using var textures = new TextureCache(log);
         using var fonts = new FontBook(Path.Combine(AppContext.BaseDirectory, "Fonts"), log);

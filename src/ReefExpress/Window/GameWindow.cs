@@ -1,6 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using ReefExpress.Engine.Core;
 using ReefExpress.Game.Options;
+using ReefExpress.Rendering;
 
 namespace ReefExpress.Window;
 
@@ -19,10 +21,13 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Opens the window, or returns null when no window can be made.</summary>
-    public static GameWindow? Open(int width, int height, Action<string> log, bool vsync = true)
+    /// <summary>
+    /// Opens the window hidden, or returns null when no window can be made. It stays off the screen
+    /// until <see cref="Show"/> has put it in its place.
+    /// </summary>
+    public static GameWindow? Open(int width, int height, bool vsync = true)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(vsync ? flags | ConfigFlags.VSyncHint : flags);
         // Raylib's own chatter would bury the game's log; keep its warnings and errors only.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
@@ -33,22 +38,29 @@ internal sealed class GameWindow : IDisposable
         // The frame loop keeps the pace itself (see FramePacer); Raylib's own wait oversleeps under load.
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        WindowIcon.Apply(Path.Combine(AppContext.BaseDirectory, WindowIcon.FolderName), log);
         var window = new GameWindow();
         window.TrackPlacement();
         return window;
     }
 
     /// <summary>
-    /// Puts the window where an earlier launch left it. The size was given at opening; the position is
-    /// used only while it still lies on a connected display (else the system places the window).
+    /// Brings the window onto the screen, where an earlier launch left it when that still lies on a
+    /// connected display (else where the system places it), and shows the backdrop at once: the
+    /// player sees the game's window while the rest of it is built. The size was given at opening.
     /// </summary>
-    public void Restore(WindowPlacement placement)
+    public void Show(WindowPlacement? placement, Rgba backdrop)
     {
-        if (placement.IsOnAnyDisplay(Displays())) Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement is { } at && at.IsOnAnyDisplay(Displays())) Raylib.SetWindowPosition(at.X, at.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         TrackPlacement();
-        if (placement.Fullscreen && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        if (placement is { Fullscreen: true } && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
+        BeginFrame();
+        Raylib.ClearBackground(SkyPainter.ToColor(backdrop));
+        EndFrame();
     }
+
+    /// <summary>Gives the window the bus icon; after its first picture, since reading the icons takes a few milliseconds.</summary>
+    public void ApplyIcon(Action<string> log) => WindowIcon.Apply(Path.Combine(AppContext.BaseDirectory, WindowIcon.FolderName), log);
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
