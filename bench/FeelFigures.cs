@@ -72,7 +72,7 @@ internal static class FeelFigures
         double memory = menuRss / Math.Max(emptyRss, 1);
         report.Add(new Figure("memory: empty window, RSS", emptyRss / 1e6, "MB", Note: $"with the sound device open; {silentRss / 1e6:0} MB without"));
         report.Add(new Figure("memory: menu RSS / empty window", memory, "x", new Target($"<= {MemoryRatio}", memory <= MemoryRatio),
-            $"{menuRss / 1e6:0} MB at the menu with the sound device open"));
+            $"{menuRss / 1e6:0} MB at the menu with the sound device open, {screens["menu"].GetProperty("managedHeapBytes").GetDouble() / 1e6:0.0} MB of it the managed heap"));
         return new EmptyWindowOutcome(FrameStats.Median(emptyFirst), emptyRss, silentRss);
     }
 

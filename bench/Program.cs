@@ -27,6 +27,7 @@ var report = new Report(Console.Out);
 var assets = GameAssets.Load();
 int failures = 0;
 if (options.AllocationsOnly) return AllocationBench.Run(report, assets, options, args);
+if (options.IdleOnly) return IdleBench.Run(report, options, args);
 if (options.FaultsOnly)
 {
     FaultRun.Add(report, options.Quick);

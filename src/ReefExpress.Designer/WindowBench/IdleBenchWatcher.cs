@@ -28,6 +28,8 @@ internal sealed class IdleBenchWatcher(double seconds) : IFrameWatcher
 
     public double CpuPercent { get; private set; } = double.NaN;
     public long RssBytes { get; private set; }
+    /// <summary>The managed heap after the last collection, for telling it apart from native memory.</summary>
+    public long ManagedHeapBytes { get; private set; }
     public string? Problem { get; private set; }
 
     public bool FrameShown(GameRuntime runtime, double sceneSeconds, SceneRenderer scene)
@@ -52,6 +54,7 @@ internal sealed class IdleBenchWatcher(double seconds) : IFrameWatcher
         var self = Process.GetCurrentProcess();
         CpuPercent = (self.TotalProcessorTime - _cpuAtStart).TotalSeconds / elapsed * 100;
         RssBytes = self.WorkingSet64;
+        ManagedHeapBytes = GC.GetGCMemoryInfo().HeapSizeBytes;
         return false;
     }
 
@@ -59,6 +62,6 @@ internal sealed class IdleBenchWatcher(double seconds) : IFrameWatcher
     {
         static string N(double v) => double.IsFinite(v) ? v.ToString("0.###", CultureInfo.InvariantCulture) : "null";
         string problem = Problem is null ? "null" : System.Text.Json.JsonSerializer.Serialize(Problem);
-        return $"{{\"cpuPercent\":{N(CpuPercent)},\"rssBytes\":{RssBytes},\"frames\":{_frames},\"framesDrawn\":{_drawn},\"problem\":{problem}}}";
+        return $"{{\"cpuPercent\":{N(CpuPercent)},\"rssBytes\":{RssBytes},\"managedHeapBytes\":{ManagedHeapBytes},\"frames\":{_frames},\"framesDrawn\":{_drawn},\"problem\":{problem}}}";
     }
 }

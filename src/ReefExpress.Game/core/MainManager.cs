@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using ReefExpress.Engine.Runtime;
 using ReefExpress.Engine.Scene;
 using ReefExpress.Engine.Storage;
@@ -26,8 +27,6 @@ public sealed class MainManager : Behaviour
     /// reach; it keeps a runaway file from building a road that takes minutes to lay out.
     /// </summary>
     public const int MostPlatformsPerLevel = 500;
-
-    private static readonly JsonSerializerOptions ReaderOptions = new() { IncludeFields = true };
 
     protected override void OnCreated() => LongLived.Claim(this);
 
@@ -188,7 +187,7 @@ public sealed class MainManager : Behaviour
     /// </summary>
     public static LevelWrapper? ParseLevels(string text)
     {
-        var wrapper = JsonSerializer.Deserialize<LevelWrapper>(text, ReaderOptions);
+        var wrapper = JsonSerializer.Deserialize(text, LevelsFileJson.Default.LevelWrapper);
         if (wrapper is null) return null;
         wrapper.levels = DropNulls(wrapper.levels);
         foreach (var l in wrapper.levels)
@@ -237,3 +236,11 @@ public sealed class MainManager : Behaviour
         return practice;
     }
 }
+
+/// <summary>
+/// The levels file's reader, written at build time: reading by reflection built and compiled about
+/// 2 MB of code at every start, kept for the session, for the one file.
+/// </summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(LevelWrapper))]
+internal sealed partial class LevelsFileJson : JsonSerializerContext;

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 
 namespace ReefExpress.Game.Replays;
@@ -10,7 +9,7 @@ namespace ReefExpress.Game.Replays;
 /// </summary>
 public sealed record RunRecordHeader(byte[] LevelsHash, int Seed, bool Endless, int Level, int StartScene, long StartedAtTicks, string Services)
 {
-    public static byte[] HashOf(string levelsJson) => SHA256.HashData(Encoding.UTF8.GetBytes(levelsJson));
+    public static byte[] HashOf(string levelsJson) => RecordHash.Of(Encoding.UTF8.GetBytes(levelsJson));
 }
 
 /// <summary>
@@ -26,7 +25,7 @@ internal static class RunRecordFormat
     public const byte Boot = (byte)'B';
     public const byte Frame = (byte)'F';
     public const byte End = (byte)'E';
-    public const int HashBytes = 32;
+    public const int HashBytes = RecordHash.Bytes;
     /// <summary>The longest record read: hours of frames; anything bigger is not ours.</summary>
     public const long MostBytes = 512L * 1024 * 1024;
 

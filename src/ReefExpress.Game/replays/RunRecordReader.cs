@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using ReefExpress.Engine.Input;
 using ReefExpress.Engine.Storage;
 
@@ -67,7 +66,7 @@ public sealed class RunRecordReader
             return null;
         }
         int body = bytes.Length - RunRecordFormat.HashBytes;
-        if (body < magic.Length + 1 || !SHA256.HashData(bytes.AsSpan(0, body)).AsSpan().SequenceEqual(bytes.AsSpan(body)))
+        if (body < magic.Length + 1 || !RecordHash.Of(bytes.AsSpan(0, body)).AsSpan().SequenceEqual(bytes.AsSpan(body)))
         {
             problem = "the record is damaged or cut short (its check does not match)";
             return null;

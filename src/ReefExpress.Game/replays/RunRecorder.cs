@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using ReefExpress.Engine.Input;
 
 namespace ReefExpress.Game.Replays;
@@ -12,7 +11,7 @@ public sealed class RunRecorder : IDisposable
 {
     private readonly Stream _output;
     private readonly RecordingStore _store;
-    private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    private readonly RecordHash _hash = new();
     private readonly MemoryStream _chunk = new(256);
     private readonly BinaryWriter _w;
     private readonly InputState _lastInput = new();
@@ -67,14 +66,13 @@ public sealed class RunRecorder : IDisposable
         _w.Write(RunRecordFormat.End);
         _w.Write(_frames);
         Flush();
-        _output.Write(_hash.GetHashAndReset());
+        _output.Write(_hash.Finish());
         _output.Flush();
     }
 
     public void Dispose()
     {
         Finish();
-        _hash.Dispose();
         _output.Dispose();
     }
 
@@ -89,7 +87,7 @@ public sealed class RunRecorder : IDisposable
     {
         _w.Flush();
         var bytes = new ReadOnlySpan<byte>(_chunk.GetBuffer(), 0, (int)_chunk.Length);
-        _hash.AppendData(bytes);
+        _hash.Append(bytes);
         _output.Write(bytes);
         _chunk.SetLength(0);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using ReefExpress.Engine;
 using ReefExpress.Engine.Core;
 using ReefExpress.Game.Scenes;
@@ -60,13 +61,13 @@ public static class RunReplay
     }
 
     /// <summary>The services' settings as a record keeps them.</summary>
-    public static string ServicesText(ServiceSettings settings) => JsonSerializer.Serialize(settings);
+    public static string ServicesText(ServiceSettings settings) => JsonSerializer.Serialize(settings, ServicesTextJson.Default.ServiceSettings);
 
     private static ServiceSettings ServiceSettingsOf(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize<ServiceSettings>(text) ?? new ServiceSettings();
+            return JsonSerializer.Deserialize(text, ServicesTextJson.Default.ServiceSettings) ?? new ServiceSettings();
         }
         catch (JsonException)
         {
@@ -74,3 +75,7 @@ public static class RunReplay
         }
     }
 }
+
+/// <summary>The services' settings in a record, written and read without reflection (see the levels file's reader).</summary>
+[JsonSerializable(typeof(ServiceSettings))]
+internal sealed partial class ServicesTextJson : JsonSerializerContext;

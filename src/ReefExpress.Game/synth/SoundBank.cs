@@ -19,7 +19,8 @@ public static class SoundBank
         var main = new SynthClip[rows.Count];
         // The pieces of music take most of the time (each is mastered through a limiter): side by side.
         var music = Enumerable.Range(0, rows.Count).Where(i => rows[i].Class == SoundClass.Music).ToArray();
-        Parallel.ForEach(music, i => main[i] = Render(rows[i], seed, take: 0));
+        // One task each; the parallel loops' machinery would stay loaded and compiled for the session.
+        Task.WaitAll(Array.ConvertAll(music, i => Task.Run(() => main[i] = Render(rows[i], seed, take: 0))));
         for (int i = 0; i < rows.Count; i++)
             if (rows[i].Class != SoundClass.Music) main[i] = Render(rows[i], seed, take: 0);
         clips.AddRange(main);

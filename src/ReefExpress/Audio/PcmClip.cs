@@ -1,7 +1,21 @@
 namespace ReefExpress.Audio;
 
-/// <summary>A sound as 16-bit mono samples, ready for the device.</summary>
-internal sealed record PcmClip(string Name, short[] Samples, int SampleRate);
+/// <summary>
+/// A sound as 16-bit mono samples, ready for the device: in <see cref="Samples"/>, or for a long
+/// loop (the music) only in <see cref="Packed"/>, <see cref="Samples"/> then empty.
+/// </summary>
+internal sealed record PcmClip(string Name, short[] Samples, int SampleRate)
+{
+    public PackedSamples? Packed { get; init; }
+
+    public int Length => Packed?.Length ?? Samples.Length;
+
+    /// <summary>A reader of the clip as a loop, of its own.</summary>
+    public LoopSamples AsLoop() => Packed is { } packed ? new LoopSamples(packed) : new LoopSamples(Samples);
+
+    /// <summary>Every sample in one array (unpacked again for a packed clip).</summary>
+    public short[] AllSamples() => Packed?.Unpack() ?? Samples;
+}
 
 /// <summary>One playing instance of a clip for one audio source.</summary>
 internal interface IVoice : IDisposable

@@ -26,7 +26,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
     public void Load(IReadOnlyList<PcmClip> clips)
     {
         foreach (var clip in clips)
-            if (clip.Samples.Length > 0 && clip.Samples.Length <= clip.SampleRate * LongestPreloadedSeconds)
+            if (clip.Length > 0 && clip.Length <= clip.SampleRate * LongestPreloadedSeconds)
                 _toPreload.Enqueue(clip);
     }
 
@@ -39,11 +39,12 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
     private unsafe Sound SoundOf(PcmClip clip)
     {
         if (_sounds.TryGetValue(clip.Name, out var sound)) return sound;
-        fixed (short* samples = clip.Samples)
+        short[] all = clip.AllSamples();
+        fixed (short* samples = all)
         {
             var wave = new Wave
             {
-                SampleCount = (uint)clip.Samples.Length,
+                SampleCount = (uint)all.Length,
                 SampleRate = (uint)clip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
@@ -58,7 +59,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
 
     public IVoice Create(PcmClip clip, bool loops)
     {
-        if (clip.Samples.Length == 0) return new MuteVoice();
+        if (clip.Length == 0) return new MuteVoice();
         if (loops) return new LoopVoice(clip);
         return new EffectVoice(Raylib.LoadSoundAlias(SoundOf(clip)));
     }
@@ -129,7 +130,7 @@ internal sealed class RaylibVoiceFactory : IVoiceFactory
 
         public LoopVoice(PcmClip clip)
         {
-            _fader = new StreamFader(clip.Samples, clip.SampleRate);
+            _fader = new StreamFader(clip.AsLoop(), clip.SampleRate);
             _reader = new LoopReader(_fader);
             Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
             _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);

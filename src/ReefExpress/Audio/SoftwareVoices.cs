@@ -79,11 +79,11 @@ internal sealed class SoftwareVoices : IVoiceFactory
 
         public Voice(PcmClip clip, bool loops, int outputRate, bool isMusic)
         {
-            _samples = clip.Samples;
             _rateRatio = clip.SampleRate / (double)outputRate;
             IsMusic = isMusic;
+            _samples = loops ? [] : clip.AllSamples();
             if (!loops) return;
-            _loop = new StreamFader(clip.Samples, clip.SampleRate);
+            _loop = new StreamFader(clip.AsLoop(), clip.SampleRate);
             _reader = new LoopReader(_loop, _rateRatio);
         }
 

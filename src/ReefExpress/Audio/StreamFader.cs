@@ -14,10 +14,9 @@ internal sealed class StreamFader
 
     private enum AfterFall { Hold, Rewind, Restart }
 
-    private readonly short[] _samples;
+    private readonly LoopSamples _samples;
     private readonly int _sampleRate;
     private readonly object _gate = new();
-    private int _cursor;
     private float _level;
     // Level change per sample: up, down, or 0 when settled at the top or at silence.
     private float _step;
@@ -26,7 +25,9 @@ internal sealed class StreamFader
     // Set under the lock whenever the level settles or is asked to move.
     private volatile bool _silent = true;
 
-    public StreamFader(short[] samples, int sampleRate)
+    public StreamFader(short[] samples, int sampleRate) : this(new LoopSamples(samples), sampleRate) { }
+
+    public StreamFader(LoopSamples samples, int sampleRate)
     {
         _samples = samples;
         _sampleRate = sampleRate;
@@ -42,7 +43,7 @@ internal sealed class StreamFader
         {
             if (_level <= 0f)
             {
-                _cursor = 0;
+                _samples.Rewind();
                 Rise(fadeSeconds);
             }
             else
@@ -100,9 +101,8 @@ internal sealed class StreamFader
                     target.Slice(i).Clear();
                     break;
                 }
-                short sample = _samples[_cursor];
+                short sample = _samples.Next();
                 target[i] = _level >= 1f ? sample : (short)(sample * Shape(_level));
-                if (++_cursor == _samples.Length) _cursor = 0;
             }
             Settle();
         }
@@ -130,10 +130,10 @@ internal sealed class StreamFader
         switch (_afterFall)
         {
             case AfterFall.Rewind:
-                _cursor = 0;
+                _samples.Rewind();
                 break;
             case AfterFall.Restart:
-                _cursor = 0;
+                _samples.Rewind();
                 _afterFall = AfterFall.Hold;
                 if (_restartStep > 0f) _step = _restartStep;
                 else _level = 1f;

@@ -79,6 +79,20 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Unloads the widget textures whose files are not in <paramref name="kept"/>; they load again if drawn again.</summary>
+    public int ReleaseSpritesExcept(IReadOnlySet<string> kept)
+    {
+        int released = 0;
+        foreach (var (file, texture) in _sprites)
+        {
+            if (kept.Contains(file)) continue;
+            if (texture.Id != 0) Raylib.UnloadTexture(texture);
+            _sprites.Remove(file);
+            released++;
+        }
+        return released;
+    }
+
     public void Dispose()
     {
         foreach (var t in _scene.Values) if (t.Id != 0) Raylib.UnloadTexture(t);

@@ -173,6 +173,8 @@ internal sealed class FrameLoop
         }
         // After the scene's first frames, which start its behaviours and fill the renderer's caches.
         if (++_framesSinceLoad < SettleFrames) return;
+        // The first scene to settle follows the loading screen, whose pictures are not seen again.
+        if (_settledLoads == 0) _widgets.LetGoOfSpritesNotIn(_runtime.Roots);
         _settledLoads = _runtime.SceneLoads;
         MemoryGiveBack.Now();
     }

@@ -43,18 +43,59 @@ internal sealed class FontBook : IDisposable
         return _utf8;
     }
 
+    // Raylib's own gap round each glyph in the atlas.
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// What loading the font file at a size does, with the atlas cut off below its last row of
+    /// glyphs: Raylib sizes it to a power of two with room to spare, and a third to a half of it
+    /// would stay empty for the session (the 64-pixel size alone wastes about 1.5 MB).
+    /// </summary>
     private unsafe Font Load(int size)
     {
-        Font font = Raylib.LoadFontEx(_path!, size, _codepoints, _codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // Raylib keeps every glyph's pixels once more beside the atlas, for drawing text into images,
-        // which the game never does: text is drawn from the atlas and measured from the glyph boxes.
-        for (int i = 0; i < font.GlyphCount; i++)
+        int dataSize = 0;
+        byte* data = Raylib.LoadFileData(_path!, ref dataSize);
+        if (data == null) return Raylib.GetFontDefault();
+        GlyphInfo* glyphs;
+        fixed (int* codepoints = _codepoints)
+            glyphs = Raylib.LoadFontData(data, dataSize, size, codepoints, _codepoints.Length, FontType.Default);
+        Raylib.UnloadFileData(data);
+        if (glyphs == null) return Raylib.GetFontDefault();
+        int count = _codepoints.Length;
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, GlyphPadding, 0);
+        int height = AtlasRowsUsed(new ReadOnlySpan<Rectangle>(recs, count), atlas.Height);
+        if (height < atlas.Height) Raylib.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        var font = new Font
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The glyphs' own pixels are only for drawing text into images, which the game never does:
+        // text is drawn from the atlas and measured from the glyph boxes.
+        for (int i = 0; i < count; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
         return font;
+    }
+
+    /// <summary>
+    /// The atlas height that keeps every glyph box with its padding and one empty row below, so a
+    /// glyph's filtered edge reads the same empty texels as in the full atlas.
+    /// </summary>
+    internal static int AtlasRowsUsed(ReadOnlySpan<Rectangle> boxes, int atlasHeight)
+    {
+        float bottom = 0f;
+        foreach (var box in boxes) bottom = MathF.Max(bottom, box.Y + box.Height);
+        return Math.Min(atlasHeight, (int)MathF.Ceiling(bottom) + GlyphPadding + 1);
     }
 
     // Bullet, ellipsis, euro, lira, arrows, star, tick, cross and a note.

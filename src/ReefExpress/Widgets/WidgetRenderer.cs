@@ -20,6 +20,7 @@ internal sealed class WidgetRenderer
 
     private readonly List<SceneObject> _canvasObjects = new();
     private readonly List<WidgetCanvas> _canvases = new();
+    private readonly HashSet<string> _spriteFiles = new(StringComparer.Ordinal);
     private readonly TextureCache _textures;
     private readonly FontBook _fonts;
 
@@ -45,6 +46,16 @@ internal sealed class WidgetRenderer
             var mapping = new PixelMapping(ppu, height);
             VisitChildren(_canvasObjects[i], rect, CanvasTransform.Identity, mapping, 1f);
         }
+    }
+
+    /// <summary>
+    /// Lets go of the textures of pictures no widget under <paramref name="roots"/> shows: once the
+    /// loading screen is gone, its full-window background is not seen again.
+    /// </summary>
+    public int LetGoOfSpritesNotIn(IReadOnlyList<SceneObject> roots)
+    {
+        SpriteFiles.Collect(roots, _spriteFiles);
+        return _textures.ReleaseSpritesExcept(_spriteFiles);
     }
 
     /// <summary>Whether a root subtree has a canvas at all, worked out again only when the subtree changed.</summary>
