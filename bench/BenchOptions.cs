@@ -22,6 +22,8 @@ internal sealed class BenchOptions
         "  --no-window          leave out the rendering and start-up figures\n" +
         "  --allocations        only the bytes allocated per frame: every level and the endless run, played once\n" +
         "                       each after the warm-up (about half a minute; the other options above still apply)\n" +
+        "  --session-only       only the scripted window session and the empty window for as long (about\n" +
+        "                       1.5 minutes; --session-endless and --size still apply)\n" +
         "  --faults             only the saves under attack: locks during a win and during endless banking, parallel\n" +
         "                       writers, two endless runs on one folder, kill -9, a full disk (about 10 minutes;\n" +
         "                       with --quick about a minute)";
@@ -40,6 +42,7 @@ internal sealed class BenchOptions
     public bool Quick { get; private set; }
     public bool AllocationsOnly { get; private set; }
     public bool FaultsOnly { get; private set; }
+    public bool SessionOnly { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static BenchOptions? Parse(string[] args, out string? error)
@@ -79,6 +82,7 @@ internal sealed class BenchOptions
                 case "--no-window": o.Window = false; break;
                 case "--allocations": o.AllocationsOnly = true; break;
                 case "--faults": o.FaultsOnly = true; break;
+                case "--session-only": o.SessionOnly = true; break;
                 default:
                     error = $"cannot use '{a}' (unknown, or its value is missing or not a positive number)";
                     return null;

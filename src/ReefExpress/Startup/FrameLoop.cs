@@ -6,6 +6,7 @@ using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Bot;
 using ReefExpress.Game.Options;
+using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Ui;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
@@ -45,6 +46,9 @@ internal sealed class FrameLoop
     public Game.Replays.RunRecorder? Recorder { get; init; }
     /// <summary>Plays a record instead of the devices' input.</summary>
     public ReplayFeed? Replay { get; init; }
+    /// <summary>The levels a run is rehearsed on while the loading screen shows (see <see cref="RunRehearsal"/>).</summary>
+    public GameAssets? Rehearse { get; init; }
+    private RunRehearsal? _rehearsal;
 
     /// <param name="soundStarts">With --trace: the game's audio backend, noting the sounds each frame starts.</param>
     public FrameLoop(PlayOptions options, GameWindow window, GameRuntime runtime, AudioDevice audio,
@@ -70,6 +74,8 @@ internal sealed class FrameLoop
         using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
         if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
+        // Not for a set number of frames (pictures, tests): nothing runs long enough to feel it.
+        if (Rehearse != null && _options.Frames is null && _runtime.CurrentScene == (int)EScene.Loading) _rehearsal = RunRehearsal.Start(Rehearse);
         // The close button and the game's own Quit end the loop between frames; the store already holds everything.
         while (!_window.CloseRequested && !_runtime.QuitRequested)
         {
@@ -99,6 +105,11 @@ internal sealed class FrameLoop
             }
             _clock.AddTiming(FrameClock.Part.Game, tickStart);
             _screen?.AfterFrame(_runtime);
+            if (_rehearsal != null && _runtime.CurrentScene != (int)EScene.Loading)
+            {
+                _rehearsal.Stop();
+                _rehearsal = null;
+            }
             long audioStart = Stopwatch.GetTimestamp();
             _audio.Update(dt);
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
@@ -117,12 +128,16 @@ internal sealed class FrameLoop
             {
                 _window.BeginFrame();
                 long drawStart = Stopwatch.GetTimestamp();
-                if (!_fade.Covers) _scene.Draw(_runtime.Roots, width, height, _looksTime);
+                WarmUpScene(width, height);
+                // The black frames draw the new scene under the black, its widgets in both and the 3D
+                // scene in the last: textures and fonts load and the renderer's buffers grow there,
+                // spread over the two, not in the first frame that shows it.
+                if (!_fade.Covers || _fade.LastBlack) _scene.Draw(_runtime.Roots, width, height, _looksTime);
                 sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
                 _clock.AddTiming(FrameClock.Part.Scene, drawStart);
                 drawStart = Stopwatch.GetTimestamp();
                 _widgets.TextScale = PlayerOptions.Of(_runtime).TextScale;
-                if (!_fade.Covers) _widgets.Draw(_runtime.Roots, width, height);
+                _widgets.Draw(_runtime.Roots, width, height);
                 _fade.Draw(width, height);
                 _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
             }
@@ -178,6 +193,25 @@ internal sealed class FrameLoop
     }
 
     private const int SettleFrames = 3;
+
+    /// <summary>
+    /// Behind the loading screen (which is drawn over it): once a scene of every kind of part, so
+    /// that the first level's picture finds the renderer compiled and the driver's shaders built;
+    /// then the text sizes of the menus and the driving screen.
+    /// </summary>
+    private void WarmUpScene(int width, int height)
+    {
+        if (_runtime.CurrentScene != (int)EScene.Loading || _clock.Frames < 2) return;
+        if (!_sceneWarm)
+        {
+            _sceneWarm = true;
+            _scene.Draw(SceneWarmUp.Build(), width, height, 0f);
+        }
+        // Then the text sizes, one a frame.
+        else if (!_fontsWarm) _fontsWarm = !_widgets.LoadNextFont();
+    }
+
+    private bool _sceneWarm, _fontsWarm;
 
     /// <summary>Frames over a stopped game that were not drawn again.</summary>
     public long FramesKeptStill => _still.Skipped;
