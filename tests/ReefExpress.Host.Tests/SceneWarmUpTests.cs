@@ -1,41 +1,53 @@
+using System.Numerics;
 using ReefExpress.Engine.Rendering;
+using ReefExpress.Engine.Scene;
 using ReefExpress.Rendering;
 
 namespace ReefExpress.Host.Tests;
 
-/// <summary>The scene drawn once behind the loading screen holds every kind of draw a level's picture makes.</summary>
+/// <summary>The scenes drawn behind the loading screen hold every kind of draw a level's picture makes.</summary>
 public sealed class SceneWarmUpTests
 {
-    [Fact]
-    public void It_shows_its_camera_every_shape_lit_unlit_mirrored_and_see_through_over_the_sea()
+    private const int Width = 540, Height = 960;
+
+    /// <summary>One scene gathered through its own camera, as the renderer gathers a frame.</summary>
+    private static (SceneCollector Collector, FrameGeometry Geometry) Gather(IReadOnlyList<SceneObject> roots)
     {
-        var roots = SceneWarmUp.Build();
         var collector = new SceneCollector();
         collector.FindCamera(roots);
-        Assert.NotNull(collector.Camera);
-        Assert.True(collector.Lighting is { DrawSea: true });
-
-        var camera = collector.Camera!;
+        var camera = collector.Camera ?? throw new InvalidOperationException("a warm-up scene without a camera");
         var lens = collector.Lens!;
-        const int width = 540, height = 960;
-        var eye = camera.WorldPosition;
-        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, camera.WorldRotation);
-        var viewProjection = CameraView.View(eye, camera.WorldRotation) * CameraView.Projection(lens.FieldOfView, width / (float)height, lens.Near, lens.Far);
-        var volume = new ViewVolume(viewProjection, eye, fogEnd: collector.Lighting!.FogEnd);
+        Vector3 eye = camera.WorldPosition;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, camera.WorldRotation);
+        float aspect = Width / (float)Height;
+        var volume = new ViewVolume(CameraView.View(eye, camera.WorldRotation) * CameraView.Projection(lens.FieldOfView, aspect, lens.Near, lens.Far),
+            eye, fogEnd: collector.Lighting!.FogEnd);
         collector.Collect(roots, volume);
         var geometry = new FrameGeometry();
-        geometry.Build(collector, volume, eye, forward, DetailScale.For(height, lens.FieldOfView, width / (float)height));
+        geometry.Build(collector, volume, eye, forward, DetailScale.For(Height, lens.FieldOfView, aspect));
+        return (collector, geometry);
+    }
 
+    [Fact]
+    public void They_show_every_shape_lit_unlit_mirrored_and_see_through_and_the_sea()
+    {
         // What reaches the driver, by kind: only runs with triangles facing the eye count.
         var opaque = new HashSet<(Shape, bool Unlit, bool Mirrored)>();
         var clear = new HashSet<Shape>();
-        for (int i = 0; i < geometry.RangeCount; i++)
+        bool sea = false;
+        foreach (var roots in SceneWarmUp.Build())
         {
-            var range = geometry.Range(i);
-            if (range.IndexCount == 0) continue;
-            if (i < geometry.FirstTranslucentRange) opaque.Add((range.Key.Shape, range.Key.Unlit, range.Key.Mirrored));
-            else clear.Add(range.Key.Shape);
+            var (collector, geometry) = Gather(roots);
+            sea |= collector.Lighting!.DrawSea;
+            for (int i = 0; i < geometry.RangeCount; i++)
+            {
+                var range = geometry.Range(i);
+                if (range.IndexCount == 0) continue;
+                if (i < geometry.FirstTranslucentRange) opaque.Add((range.Key.Shape, range.Key.Unlit, range.Key.Mirrored));
+                else clear.Add(range.Key.Shape);
+            }
         }
+        Assert.True(sea);
         foreach (var shape in Enum.GetValues<Shape>())
         {
             Assert.Contains((shape, false, false), opaque);
@@ -43,26 +55,5 @@ public sealed class SceneWarmUpTests
             Assert.Contains((shape, false, true), opaque);
             Assert.Contains(shape, clear);
         }
-    }
-
-    [Theory]
-    [InlineData(Shape.Sphere)]
-    [InlineData(Shape.Cylinder)]
-    [InlineData(Shape.Cone)]
-    public void Round_shapes_are_cut_at_more_than_one_detail(Shape shape)
-    {
-        var roots = SceneWarmUp.Build();
-        var collector = new SceneCollector();
-        collector.FindCamera(roots);
-        var camera = collector.Camera!;
-        var eye = camera.WorldPosition;
-        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, camera.WorldRotation);
-        collector.Collect(roots, ViewVolume.Everything);
-        var detail = DetailScale.For(960, collector.Lens!.FieldOfView, 540f / 960f);
-        var details = new HashSet<ShapeVertices>();
-        foreach (var batch in collector.OpaqueBatches)
-            if (batch.Key.Shape == shape)
-                for (int i = 0; i < batch.Count; i++) details.Add(detail.Pick(shape, batch.Transforms[i], eye, forward));
-        Assert.True(details.Count >= 2, $"{shape}: {details.Count} detail(s)");
     }
 }

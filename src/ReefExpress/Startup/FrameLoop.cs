@@ -33,6 +33,7 @@ internal sealed class FrameLoop
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly StillScreen _still = new();
     private readonly SceneFade _fade = new();
+    private readonly LoadingWarmUp _warmUp;
     private long _lastFrameStart;
     private int _settledLoads;
     private int _framesSinceLoad;
@@ -61,6 +62,7 @@ internal sealed class FrameLoop
         _audio = audio;
         _scene = scene;
         _widgets = widgets;
+        _warmUp = new LoadingWarmUp(scene, widgets);
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
         _bot = !options.Bot ? null
@@ -128,7 +130,8 @@ internal sealed class FrameLoop
             {
                 _window.BeginFrame();
                 long drawStart = Stopwatch.GetTimestamp();
-                WarmUpScene(width, height);
+                // Behind the loading screen's picture, which is drawn over it.
+                if (_runtime.CurrentScene == (int)EScene.Loading && _clock.Frames >= 2) _warmUp.Frame(width, height);
                 // The black frames draw the new scene under the black, its widgets in both and the 3D
                 // scene in the last: textures and fonts load and the renderer's buffers grow there,
                 // spread over the two, not in the first frame that shows it.
@@ -193,25 +196,6 @@ internal sealed class FrameLoop
     }
 
     private const int SettleFrames = 3;
-
-    /// <summary>
-    /// Behind the loading screen (which is drawn over it): once a scene of every kind of part, so
-    /// that the first level's picture finds the renderer compiled and the driver's shaders built;
-    /// then the text sizes of the menus and the driving screen.
-    /// </summary>
-    private void WarmUpScene(int width, int height)
-    {
-        if (_runtime.CurrentScene != (int)EScene.Loading || _clock.Frames < 2) return;
-        if (!_sceneWarm)
-        {
-            _sceneWarm = true;
-            _scene.Draw(SceneWarmUp.Build(), width, height, 0f);
-        }
-        // Then the text sizes, one a frame.
-        else if (!_fontsWarm) _fontsWarm = !_widgets.LoadNextFont();
-    }
-
-    private bool _sceneWarm, _fontsWarm;
 
     /// <summary>Frames over a stopped game that were not drawn again.</summary>
     public long FramesKeptStill => _still.Skipped;
