@@ -51,7 +51,7 @@ internal sealed class RunRehearsal
     public void Stop() => _stop = true;
 
     /// <summary>Plays the parts on the calling thread (the runtime belongs to the thread that ticks it).</summary>
-    internal void Play(GameAssets assets)
+    private void Play(GameAssets assets)
     {
         var runtime = GameBoot.Start(new GameOptions
         {
