@@ -24,6 +24,8 @@ internal sealed class BenchOptions
         "                       each after the warm-up (about half a minute; the other options above still apply)\n" +
         "  --idle               only the screens left alone and the memory at the menu, each against the empty\n" +
         "                       window (about 1.5 minutes; --idle-seconds and --size still apply)\n" +
+        "  --session            only the scripted window session and the empty window for as long (about\n" +
+        "                       1.5 minutes; --session-endless and --size still apply)\n" +
         "  --faults             only the saves under attack: locks during a win and during endless banking, parallel\n" +
         "                       writers, two endless runs on one folder, kill -9, a full disk (about 10 minutes;\n" +
         "                       with --quick about a minute)\n" +
@@ -46,6 +48,7 @@ internal sealed class BenchOptions
     public bool FaultsOnly { get; private set; }
     public bool StartUpOnly { get; private set; }
     public bool IdleOnly { get; private set; }
+    public bool SessionOnly { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they make no sense.</summary>
     public static BenchOptions? Parse(string[] args, out string? error)
@@ -87,6 +90,7 @@ internal sealed class BenchOptions
                 case "--faults": o.FaultsOnly = true; break;
                 case "--start-up": o.StartUpOnly = true; break;
                 case "--idle": o.IdleOnly = true; break;
+                case "--session": o.SessionOnly = true; break;
                 default:
                     error = $"cannot use '{a}' (unknown, or its value is missing or not a positive number)";
                     return null;

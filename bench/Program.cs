@@ -47,6 +47,16 @@ if (options.StartUpOnly)
     Console.WriteLine($"start-up: {report.TargetsMet} targets met, {report.TargetsMissed} not met");
     return 0;
 }
+if (options.SessionOnly)
+{
+    if (WindowBench.Unavailable() is { } unavailable)
+    {
+        report.Skip("session", unavailable);
+        return 0;
+    }
+    report.Section($"feel: a scripted session at 60 fps, against an empty window ({SoundOutput.Describe()})");
+    return FeelFigures.AddSession(report, options);
+}
 
 #if DEBUG
 Console.WriteLine("note: this is a Debug build; the figures are only meaningful with -c Release");

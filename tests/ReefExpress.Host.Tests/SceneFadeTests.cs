@@ -41,6 +41,21 @@ public sealed class SceneFadeTests
     }
 
     [Fact]
+    public void The_new_scene_is_drawn_under_the_last_black_frame_only()
+    {
+        var fade = new SceneFade();
+        fade.Follow(1, Frame);
+        var under = new List<bool>();
+        fade.Follow(2, Frame);
+        for (int i = 0; i < 4; i++)
+        {
+            under.Add(fade.LastBlack);
+            fade.Follow(2, Frame);
+        }
+        Assert.Equal([false, true, false, false], under);
+    }
+
+    [Fact]
     public void A_load_during_a_fade_starts_it_again()
     {
         var fade = new SceneFade();

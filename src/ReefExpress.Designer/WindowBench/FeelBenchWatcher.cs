@@ -66,6 +66,7 @@ internal sealed class FeelBenchWatcher(double endlessSeconds) : IFrameWatcher
             : finish && !_wasFinish ? "finish"
             : ad != _wasAd ? "ad"
             : end && !_wasEnd ? "run end screen"
+            : runtime.CurrentScene == (int)EScene.Loading ? "loading"
             : runtime.Clock.TimeScale == 0f ? "stopped" : menu ? "menu" : end ? "after the run" : "run";
         bool playing = runtime.Clock.TimeScale > 0f && !menu && !end && runtime.CurrentScene != (int)EScene.Loading;
         if (_last != 0)

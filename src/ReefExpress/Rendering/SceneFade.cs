@@ -24,6 +24,9 @@ internal sealed class SceneFade
     /// <summary>True while the frame shows black only: the scene and the widgets need not be drawn.</summary>
     public bool Covers => _black > 0;
 
+    /// <summary>The last frame of plain black: the new scene may be drawn under it, unseen.</summary>
+    public bool LastBlack => _black == 1;
+
     /// <summary>Once a frame, after the game's tick, with the runtime's count of loaded scenes.</summary>
     public void Follow(int sceneLoads, float frameTime)
     {

@@ -6,6 +6,7 @@ using ReefExpress.Game;
 using ReefExpress.Game.Core;
 using ReefExpress.Game.Bot;
 using ReefExpress.Game.Options;
+using ReefExpress.Game.Scenes;
 using ReefExpress.Game.Ui;
 using ReefExpress.Input;
 using ReefExpress.Rendering;
@@ -32,6 +33,7 @@ internal sealed class FrameLoop
     private readonly FramePacer _pacer = new(GameWindow.FramesPerSecond);
     private readonly StillScreen _still = new();
     private readonly SceneFade _fade = new();
+    private readonly LoadingWarmUp _warmUp;
     private long _lastFrameStart;
     private int _settledLoads;
     private int _framesSinceLoad;
@@ -45,6 +47,9 @@ internal sealed class FrameLoop
     public Game.Replays.RunRecorder? Recorder { get; init; }
     /// <summary>Plays a record instead of the devices' input.</summary>
     public ReplayFeed? Replay { get; init; }
+    /// <summary>The levels a run is rehearsed on while the loading screen shows (see <see cref="RunRehearsal"/>).</summary>
+    public GameAssets? Rehearse { get; init; }
+    private RunRehearsal? _rehearsal;
 
     /// <param name="soundStarts">With --trace: the game's audio backend, noting the sounds each frame starts.</param>
     public FrameLoop(PlayOptions options, GameWindow window, GameRuntime runtime, AudioDevice audio,
@@ -57,6 +62,7 @@ internal sealed class FrameLoop
         _audio = audio;
         _scene = scene;
         _widgets = widgets;
+        _warmUp = new LoadingWarmUp(scene, widgets);
         _stderr = stderr;
         _clock = new FrameClock(options.FixedStep);
         _bot = !options.Bot ? null
@@ -70,6 +76,8 @@ internal sealed class FrameLoop
         using var trace = _options.TraceFile is { } path ? FrameTrace.Open(path, _stderr) : null;
         if (_options.TraceFile != null && trace is null) return 1;
         int exitCode = 0;
+        // Not for a set number of frames (pictures, tests): nothing runs long enough to feel it.
+        if (Rehearse != null && _options.Frames is null && _runtime.CurrentScene == (int)EScene.Loading) _rehearsal = RunRehearsal.Start(Rehearse);
         // The close button and the game's own Quit end the loop between frames; the store already holds everything.
         while (!_window.CloseRequested && !_runtime.QuitRequested)
         {
@@ -99,6 +107,11 @@ internal sealed class FrameLoop
             }
             _clock.AddTiming(FrameClock.Part.Game, tickStart);
             _screen?.AfterFrame(_runtime);
+            if (_rehearsal != null && _runtime.CurrentScene != (int)EScene.Loading)
+            {
+                _rehearsal.Stop();
+                _rehearsal = null;
+            }
             long audioStart = Stopwatch.GetTimestamp();
             _audio.Update(dt);
             _clock.AddTiming(FrameClock.Part.Audio, audioStart);
@@ -117,12 +130,17 @@ internal sealed class FrameLoop
             {
                 _window.BeginFrame();
                 long drawStart = Stopwatch.GetTimestamp();
-                if (!_fade.Covers) _scene.Draw(_runtime.Roots, width, height, _looksTime);
+                // Behind the loading screen's picture, which is drawn over it.
+                if (_runtime.CurrentScene == (int)EScene.Loading && _clock.Frames >= 2) _warmUp.Frame(width, height);
+                // The black frames draw the new scene under the black, its widgets in both and the 3D
+                // scene in the last: textures and fonts load and the renderer's buffers grow there,
+                // spread over the two, not in the first frame that shows it.
+                if (!_fade.Covers || _fade.LastBlack) _scene.Draw(_runtime.Roots, width, height, _looksTime);
                 sceneSeconds = Stopwatch.GetElapsedTime(drawStart).TotalSeconds;
                 _clock.AddTiming(FrameClock.Part.Scene, drawStart);
                 drawStart = Stopwatch.GetTimestamp();
                 _widgets.TextScale = PlayerOptions.Of(_runtime).TextScale;
-                if (!_fade.Covers) _widgets.Draw(_runtime.Roots, width, height);
+                _widgets.Draw(_runtime.Roots, width, height);
                 _fade.Draw(width, height);
                 _clock.AddTiming(FrameClock.Part.Widgets, drawStart);
             }

@@ -137,7 +137,7 @@ internal static class GamePlay
         if (options.AudioOnly is { } only) GameSurface.HearOnly(runtime, only);
         try
         {
-            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts) { Recorder = record?.Recorder }.Run();
+            return new FrameLoop(options, window, runtime, audio, scene, widgets, stderr, soundStarts) { Recorder = record?.Recorder, Rehearse = assets }.Run();
         }
         finally
         {

@@ -33,6 +33,25 @@ internal sealed class FontBook : IDisposable
         return _fonts[i] ??= Load(Sizes[i]);
     }
 
+    /// <summary>
+    /// Rasterises the smallest size up to <paramref name="pixelSize"/> not loaded yet; false when all
+    /// of them are. A size takes a few milliseconds, so a waiting screen loads one a frame.
+    /// </summary>
+    public bool LoadNext(float pixelSize)
+    {
+        if (_path is null) return false;
+        for (int i = 0; i < Sizes.Length && Sizes[i] <= pixelSize; i++)
+        {
+            if (_fonts[i] != null) continue;
+            _fonts[i] = Load(Sizes[i]);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Sizes rasterised so far (for the tests).</summary>
+    internal int LoadedSizes => _fonts.Count(f => f != null);
+
     /// <summary>The text as a null-terminated UTF-8 buffer, reused from call to call.</summary>
     public byte[] Utf8(string text)
     {

@@ -33,6 +33,15 @@ internal sealed class WidgetRenderer
         _fonts = fonts;
     }
 
+    /// <summary>
+    /// The largest text size loaded ahead, while a screen waits: menus, the driving screen and the
+    /// cards' lines. Titles above it are rasterised when first shown.
+    /// </summary>
+    public const float FontsAheadPixels = 64f;
+
+    /// <summary>Loads one more of the text sizes up to <see cref="FontsAheadPixels"/>; false once they are all in.</summary>
+    public bool LoadNextFont() => _fonts.LoadNext(FontsAheadPixels);
+
     public void Draw(IReadOnlyList<SceneObject> roots, int width, int height)
     {
         _canvasObjects.Clear();
