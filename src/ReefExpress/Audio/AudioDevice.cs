@@ -18,6 +18,9 @@ internal sealed class AudioDevice : IDisposable
 
     public IAudioBackend Backend { get; }
 
+    /// <summary>The clips are built and with the device (or there is no device): building them leaves nothing more behind.</summary>
+    public bool ClipsSettled => _player?.Ready ?? true;
+
     /// <param name="capturePath">With `--audio-out`: where the copy of the device's output goes.</param>
     public static AudioDevice Open(Func<IReadOnlyList<PcmClip>> buildClips, Action<string> log, string? capturePath = null)
     {

@@ -14,9 +14,9 @@ internal static class GameClips
         var clips = new PcmClip[bank.Count];
         for (int i = 0; i < bank.Count; i++)
             clips[i] = Keep(bank[i]);
-        // The synthesis leaves several times the clips' own size of scratch buffers behind; the heap
-        // would keep that memory for good. Given back now, while the loading screen shows, not in a run.
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The synthesis leaves several times the clips' own size of scratch buffers behind: the frame
+        // loop gives them back once the clips are in and the first scene stands still (a collection
+        // here would stop the loading screen's frames).
         return clips;
     }
 

@@ -189,8 +189,9 @@ internal sealed class FrameLoop
             _framesSinceLoad = 0;
             return;
         }
-        // After the scene's first frames, which start its behaviours and fill the renderer's caches.
-        if (++_framesSinceLoad < SettleFrames) return;
+        // After the scene's first frames, which start its behaviours and fill the renderer's caches, and
+        // once the sound clips are built, whose scratch is the largest part of what is given back.
+        if (++_framesSinceLoad < SettleFrames || !_audio.ClipsSettled) return;
         // The first scene to settle follows the loading screen, whose pictures are not seen again.
         if (_settledLoads == 0) _widgets.LetGoOfSpritesNotIn(_runtime.Roots);
         _settledLoads = _runtime.SceneLoads;

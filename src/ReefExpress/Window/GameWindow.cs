@@ -18,6 +18,8 @@ internal sealed class GameWindow : IDisposable
     private readonly List<DisplayArea> _displays = new();
     private readonly CloseSignals _signals = new();
     private WindowPlacement _windowed;
+    private Vector2 _position;
+    private int _framesToPosition;
 
     private GameWindow() { }
 
@@ -39,7 +41,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         var window = new GameWindow();
-        window.TrackPlacement();
+        window.TrackPlacement(positionNow: true);
         return window;
     }
 
@@ -52,7 +54,7 @@ internal sealed class GameWindow : IDisposable
     {
         if (placement is { } at && at.IsOnAnyDisplay(Displays())) Raylib.SetWindowPosition(at.X, at.Y);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        TrackPlacement();
+        TrackPlacement(positionNow: true);
         if (placement is { Fullscreen: true } && !IsFullscreen) Raylib.ToggleBorderlessWindowed();
         BeginFrame();
         Raylib.ClearBackground(SkyPainter.ToColor(backdrop));
@@ -66,18 +68,31 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Notes the window's size and position while it is an ordinary window; full screen and minimised
-    /// are left out, so leaving either returns to what was noted last. Call once a frame.
+    /// are left out, so leaving either returns to what was noted last. Call once a frame: the size
+    /// is read every time, the position (a round trip to the display server) twice a second, and
+    /// whenever the window is about to leave the ordinary state or be stored.
     /// </summary>
-    public void TrackPlacement()
+    public void TrackPlacement(bool positionNow = false)
     {
         if (IsFullscreen || Raylib.IsWindowMinimized()) return;
-        Vector2 at = Raylib.GetWindowPosition();
-        _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y,
+        if (positionNow || --_framesToPosition <= 0)
+        {
+            _position = Raylib.GetWindowPosition();
+            _framesToPosition = FramesPerSecond / 2;
+        }
+        _windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)_position.X, (int)_position.Y,
             HasPosition: true, Fullscreen: false);
     }
 
     /// <summary>What to store for the next launch: the windowed size and position, and whether it is full screen now.</summary>
-    public WindowPlacement Placement => _windowed with { Fullscreen = IsFullscreen };
+    public WindowPlacement Placement
+    {
+        get
+        {
+            TrackPlacement(positionNow: true);
+            return _windowed with { Fullscreen = IsFullscreen };
+        }
+    }
 
     private List<DisplayArea> Displays()
     {
@@ -117,7 +132,10 @@ internal sealed class GameWindow : IDisposable
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Pressed(keys.Key(KeyAction.Fullscreen, 0)) || Pressed(keys.Key(KeyAction.Fullscreen, 1))
             || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            TrackPlacement(positionNow: true);
             Raylib.ToggleBorderlessWindowed();
+        }
     }
 
     private static bool Pressed(int code) => code != 0 && Raylib.IsKeyPressed((KeyboardKey)code);
