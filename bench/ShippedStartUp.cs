@@ -103,45 +103,27 @@ internal static class ShippedStartUp
 
     private static void Publish(string root, string project, string output, params string[] extra)
     {
-        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("dotnet") { WorkingDirectory = root };
         foreach (string a in (string[])["publish", project, "-p:PublishDir=" + output + Path.DirectorySeparatorChar, "-nologo", .. extra])
             start.ArgumentList.Add(a);
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("dotnet publish could not be started");
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(PublishTimeout))
+        var (stdout, stderr, exitCode, _) = WindowBench.RunToEnd(start, "publishing " + project, PublishTimeout);
+        if (exitCode != 0)
         {
-            child.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"publishing {project} took over {PublishTimeout.TotalMinutes:0} minutes");
-        }
-        child.WaitForExit();
-        if (child.ExitCode != 0)
-        {
-            string why = (stdout.Result + stderr.Result).Split('\n').LastOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase))?.Trim() ?? "";
-            throw new InvalidOperationException($"publishing {project} failed (exit code {child.ExitCode}) {why}".Trim());
+            string why = (stdout + stderr).Split('\n').LastOrDefault(l => l.Contains("error", StringComparison.OrdinalIgnoreCase))?.Trim() ?? "";
+            throw new InvalidOperationException($"publishing {project} failed (exit code {exitCode}) {why}".Trim());
         }
     }
 
     /// <summary>Starts a program and returns the last line of its output that <paramref name="wanted"/> picks, with when it was spawned.</summary>
     private static (string Line, DateTime Spawned) Start(string program, string[] args, Func<string, bool> wanted)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program);
         foreach (string a in args) start.ArgumentList.Add(a);
-        using var child = new Process { StartInfo = start };
-        var spawned = DateTime.UtcNow;
-        child.Start();
-        var stdout = child.StandardOutput.ReadToEndAsync();
-        var stderr = child.StandardError.ReadToEndAsync();
-        if (!child.WaitForExit(StartTimeout))
-        {
-            child.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"{Path.GetFileName(program)} did not finish within {StartTimeout.TotalSeconds:0} s");
-        }
-        child.WaitForExit();
-        string output = stdout.Result + "\n" + stderr.Result;
+        var (stdout, stderr, exitCode, spawned) = WindowBench.RunToEnd(start, Path.GetFileName(program), StartTimeout);
+        string output = stdout + "\n" + stderr;
         if (output.Contains("no display", StringComparison.Ordinal)) throw new InvalidOperationException(WindowBench.NoDisplay);
         return (output.Split('\n').LastOrDefault(wanted)?.Trim()
-                ?? throw new InvalidOperationException($"{Path.GetFileName(program)} ended with exit code {child.ExitCode} and did not say when it showed"),
+                ?? throw new InvalidOperationException($"{Path.GetFileName(program)} ended with exit code {exitCode} and did not say when it showed"),
             spawned);
     }
 

@@ -80,12 +80,7 @@ internal static class WindowBench
     /// <summary>Starts a .NET program of the bench's folder (by its own executable where there is one) and reads its last JSON line.</summary>
     private static (string Json, DateTime Spawned) RunChild(string program, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
+        var start = new ProcessStartInfo();
         string apphost = Path.ChangeExtension(program, OperatingSystem.IsWindows() ? ".exe" : null);
         if (File.Exists(apphost)) start.FileName = apphost;
         else
@@ -95,25 +90,35 @@ internal static class WindowBench
         }
         foreach (string a in args) start.ArgumentList.Add(a);
 
+        var (output, errors, exitCode, spawned) = RunToEnd(start, Path.GetFileNameWithoutExtension(program), ChildTimeout);
+        errors = errors.Trim();
+        if (errors.Contains("no display", StringComparison.Ordinal)) throw new NoDisplayException();
+        string? line = output.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
+        if (line is null)
+            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} ended with exit code {exitCode} and no figures: {LastLine(errors)}");
+        if (exitCode != 0)
+            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} ended with exit code {exitCode}: {Problem(line) ?? LastLine(errors)}");
+        return (line, spawned);
+    }
+
+    /// <summary>Runs a child with its output redirected to its end, killed past <paramref name="timeout"/>; what it printed, its exit code and when it was spawned.</summary>
+    public static (string Output, string Errors, int ExitCode, DateTime Spawned) RunToEnd(ProcessStartInfo start, string name, TimeSpan timeout)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
         using var child = new Process { StartInfo = start };
         var spawned = DateTime.UtcNow;
         child.Start();
         var stderr = child.StandardError.ReadToEndAsync();
         var stdout = child.StandardOutput.ReadToEndAsync();
-        if (!child.WaitForExit(ChildTimeout))
+        if (!child.WaitForExit(timeout))
         {
             child.Kill(entireProcessTree: true);
-            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} did not finish within {ChildTimeout.TotalSeconds:0} s");
+            throw new InvalidOperationException($"{name} did not finish within {timeout.TotalSeconds:0} s");
         }
         child.WaitForExit();
-        string output = stdout.Result, errors = stderr.Result.Trim();
-        if (errors.Contains("no display", StringComparison.Ordinal)) throw new NoDisplayException();
-        string? line = output.Split('\n').LastOrDefault(l => l.TrimStart().StartsWith('{'));
-        if (line is null)
-            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} ended with exit code {child.ExitCode} and no figures: {LastLine(errors)}");
-        if (child.ExitCode != 0)
-            throw new InvalidOperationException($"{Path.GetFileNameWithoutExtension(program)} ended with exit code {child.ExitCode}: {Problem(line) ?? LastLine(errors)}");
-        return (line, spawned);
+        return (stdout.Result, stderr.Result, child.ExitCode, spawned);
     }
 
     private static WindowResult Parse(string line, DateTime spawned)
