@@ -53,35 +53,18 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(IReadOnlyList<SceneObject> roots, int width, int height, float time)
     {
-        _collector.FindCamera(roots);
-        SceneLighting lighting = _collector.Lighting ?? DefaultLighting;
-        if (_collector.Camera is not { } camera || _collector.Lens is not { } lens)
+        if (Gather(roots, width, height, _collector, _geometry) is not { } sight)
         {
-            SkyPainter.Draw(lighting, horizonY: height, width);
+            SkyPainter.Draw(_collector.Lighting ?? DefaultLighting, horizonY: height, width);
             _geometry.Clear();
             LastPartCount = 0;
             LastPlacingSeconds = 0;
             LastCamera = null;
             return;
         }
-
-        Vector3 eye = camera.WorldPosition;
-        Quaternion rotation = camera.WorldRotation;
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        float near = MathF.Max(0.01f, lens.Near), far = MathF.Max(near + 1f, lens.Far);
-        Matrix4x4 view = CameraView.View(eye, rotation);
-        float fov = Math.Clamp(lens.FieldOfView, 1f, 170f), aspect = width / (float)Math.Max(1, height);
-        Matrix4x4 projection = CameraView.Projection(fov, aspect, near, far);
-
+        var (lighting, eye, forward, far, view, projection, placingSeconds) = sight;
         SkyPainter.Draw(lighting, HorizonY(eye, forward, view * projection, far, width, height), width);
-
-        // Past the end of the fog everything has the horizon's colour, as the sky and sea there do.
-        float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
-        var volume = new ViewVolume(view * projection, eye, fogEnd);
-        _collector.Collect(roots, volume);
-        long placing = Stopwatch.GetTimestamp();
-        _geometry.Build(_collector, volume, eye, forward, DetailScale.For(height, fov, aspect));
-        LastPlacingSeconds = Stopwatch.GetElapsedTime(placing).TotalSeconds;
+        LastPlacingSeconds = placingSeconds;
         LastPartCount = _geometry.PartCount;
 
         Begin3D(view, projection);
@@ -95,6 +78,33 @@ internal sealed class SceneRenderer : IDisposable
         DrawRanges(_geometry.FirstTranslucentRange, _geometry.RangeCount);
         Rlgl.EnableDepthMask();
         End3D();
+    }
+
+    /// <summary>
+    /// The gathering half of a frame, which needs no GL: the view through the roots' first active
+    /// camera, and the parts in it placed into <paramref name="geometry"/> as world-space triangles.
+    /// Null when the roots have no camera.
+    /// </summary>
+    internal static SceneSight? Gather(IReadOnlyList<SceneObject> roots, int width, int height, SceneCollector collector, FrameGeometry geometry)
+    {
+        collector.FindCamera(roots);
+        if (collector.Camera is not { } camera || collector.Lens is not { } lens) return null;
+        SceneLighting lighting = collector.Lighting ?? DefaultLighting;
+        Vector3 eye = camera.WorldPosition;
+        Quaternion rotation = camera.WorldRotation;
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float near = MathF.Max(0.01f, lens.Near), far = MathF.Max(near + 1f, lens.Far);
+        Matrix4x4 view = CameraView.View(eye, rotation);
+        float fov = Math.Clamp(lens.FieldOfView, 1f, 170f), aspect = width / (float)Math.Max(1, height);
+        Matrix4x4 projection = CameraView.Projection(fov, aspect, near, far);
+
+        // Past the end of the fog everything has the horizon's colour, as the sky and sea there do.
+        float fogEnd = lighting.FogEnd > lighting.FogStart ? lighting.FogEnd : float.PositiveInfinity;
+        var volume = new ViewVolume(view * projection, eye, fogEnd);
+        collector.Collect(roots, volume);
+        long placing = Stopwatch.GetTimestamp();
+        geometry.Build(collector, volume, eye, forward, DetailScale.For(height, fov, aspect));
+        return new SceneSight(lighting, eye, forward, far, view, projection, Stopwatch.GetElapsedTime(placing).TotalSeconds);
     }
 
     private void DrawRanges(int first, int end)
@@ -170,3 +180,7 @@ internal sealed class SceneRenderer : IDisposable
 
 /// <summary>A frame's view and projection (row-vector, as <see cref="CameraView"/> makes them) and where the sea lay; a value, so a frame makes no garbage.</summary>
 internal readonly record struct SceneCamera(Matrix4x4 View, Matrix4x4 Projection, Matrix4x4? Sea);
+
+/// <summary>What a frame sees through its camera, as <see cref="SceneRenderer.Gather"/> worked it out.</summary>
+internal readonly record struct SceneSight(SceneLighting Lighting, Vector3 Eye, Vector3 Forward, float Far,
+    Matrix4x4 View, Matrix4x4 Projection, double PlacingSeconds);

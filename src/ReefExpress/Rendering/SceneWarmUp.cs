@@ -45,19 +45,7 @@ internal static class SceneWarmUp
     {
         var collector = new SceneCollector();
         var geometry = new FrameGeometry();
-        foreach (var roots in scenes)
-        {
-            collector.FindCamera(roots);
-            if (collector.Camera is not { } camera || collector.Lens is not { } lens) continue;
-            Vector3 eye = camera.WorldPosition;
-            Quaternion rotation = camera.WorldRotation;
-            Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
-            const float aspect = 9f / 16f;
-            var volume = new ViewVolume(CameraView.View(eye, rotation) * CameraView.Projection(lens.FieldOfView, aspect, lens.Near, lens.Far), eye,
-                collector.Lighting?.FogEnd ?? lens.Far);
-            collector.Collect(roots, volume);
-            geometry.Build(collector, volume, eye, forward, DetailScale.For(960, lens.FieldOfView, aspect));
-        }
+        foreach (var roots in scenes) SceneRenderer.Gather(roots, 540, 960, collector, geometry);
     }
 
     private static SceneObject Camera(bool sea)
